@@ -1,0 +1,152 @@
+using System.Collections;
+
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// A component with a lifecycle, the base of every game component.
+/// <para>
+/// The engine calls, per object: <c>Awake</c> once, at the first activation (after a template's
+/// build has set the fields); <c>OnEnable</c> at each activation while enabled; <c>Start</c> once,
+/// before the first frame step; then each frame <c>FixedUpdate</c> (zero or more fixed steps of
+/// 0.02 s), <c>Update</c> and <c>LateUpdate</c>; <c>OnDisable</c> at each deactivation or when
+/// disabled; <c>OnDestroy</c> when the object is destroyed at the end of the frame. A class that does
+/// not override a frame step costs nothing for it. Physics calls <c>OnTriggerEnter</c> and
+/// <c>OnTriggerExit</c>. An exception thrown by any of these is logged and the frame goes on.
+/// </para>
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal List<Coroutine>? Coroutines;
+
+    internal BehaviourType TypeInfo { get; }
+
+    protected Behaviour()
+    {
+        TypeInfo = BehaviourType.Of(GetType());
+    }
+
+    /// <summary>Enabled behaviours on active objects receive frame steps.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            GameObject go = gameObject;
+            if (!IsDestroyed && go.activeInHierarchy)
+            {
+                go.Context.Lifecycle.EnabledChanged(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled, and its object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && Live;
+
+    internal override bool IsEnabledForLifecycle => _enabled;
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    internal override void InvokeAwake() => Awake();
+
+    internal override void InvokeOnEnable() => OnEnable();
+
+    internal override void InvokeStart() => Start();
+
+    internal override void InvokeOnDisable() => OnDisable();
+
+    internal override void InvokeOnDestroy() => OnDestroy();
+
+    // --- deferred work -------------------------------------------------------------------------
+
+    /// <summary>Calls the named method of this behaviour after <paramref name="seconds"/> of game time.</summary>
+    public void Invoke(string methodName, float seconds) =>
+        gameObject.Context.Scheduler.AddInvoke(this, methodName, seconds, -1f);
+
+    /// <summary>Calls the named method after <paramref name="first"/> seconds, then every <paramref name="every"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float first, float every)
+    {
+        if (every <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(every), "a repeating call needs a positive interval");
+        }
+
+        gameObject.Context.Scheduler.AddInvoke(this, methodName, first, every);
+    }
+
+    public void CancelInvoke(string methodName) => gameObject.Context.Scheduler.CancelInvoke(this, methodName);
+
+    public void CancelInvoke() => gameObject.Context.Scheduler.CancelInvoke(this, null);
+
+    public bool IsInvoking(string methodName) => gameObject.Context.Scheduler.IsInvoking(this, methodName);
+
+    /// <summary>
+    /// Starts a routine that runs at once up to its first yield. It may yield <c>null</c> (next frame),
+    /// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitForEndOfFrame"/>,
+    /// an <see cref="AsyncOperation"/>, another <see cref="Coroutine"/> or a nested routine. It stops when
+    /// its object is deactivated or destroyed.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            throw new InvalidOperationException($"{this}: a routine cannot start on an inactive object");
+        }
+
+        return gameObject.Context.Scheduler.StartCoroutine(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllCoroutines() => Scheduler.StopAll(this);
+}

@@ -1,0 +1,269 @@
+namespace Treadstorm.Engine;
+
+/// <summary>Settings a host gives the engine when it creates a context.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Seed of the shared random generator; null draws one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The persistent data folder; null uses the platform's folder for the game.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Where read-only content (Config/...) ships; null uses the program's folder.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Also write log lines to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Also append log lines to "log.txt" in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>The system language name reported to the game (for example "Chinese"); null reads the environment.</summary>
+    public string? SystemLanguage { get; init; }
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// One running engine: its clock, scenes, scheduler, input, random generator, log, storage and
+/// subsystems. The host creates one and drives it frame by frame; the Unity-like static accessors
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Random"/>, …) read the current context.
+/// <para>
+/// The frame, in order: 1. input; 2. zero or more fixed steps (FixedUpdate, then the physics step and
+/// trigger contacts); 3. Update; 4. due invokes and routines; 5. LateUpdate; 6. the host draws;
+/// 7. end-of-frame routines; 8. pending destructions and scene switches.
+/// </para>
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    [ThreadStatic]
+    private static EngineContext? _current;
+
+    private readonly List<EngineObject> _pendingDestroy = new(64);
+    private readonly List<EngineObject> _destroyBatch = new(64);
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+
+    public EngineContext(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        TimeState = new TimeState();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneRegistry(this);
+        Input = new InputState();
+        Random = new RandomSource(Options.Seed ?? Environment.TickCount);
+        Screen = new ScreenState { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
+        Storage = new StorageLocations(Options.DataDirectory, Options.ContentRoot);
+        Log = new LogSink(Options.LogToConsole, Options.LogToFile ? Storage.LogFilePath : null);
+        Prefs = new PreferenceStore(Storage.PreferencesPath, Log);
+        SystemLanguage = Options.SystemLanguage ?? SystemLanguageNames.FromEnvironment();
+        _current = this;
+    }
+
+    /// <summary>The context of the running game (per thread), or null outside one.</summary>
+    public static EngineContext? Current => _current;
+
+    internal static EngineContext Require() =>
+        _current ?? throw new InvalidOperationException("no engine context is running on this thread");
+
+    public EngineOptions Options { get; }
+
+    internal TimeState TimeState { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal SceneRegistry Scenes { get; }
+
+    public InputState Input { get; }
+
+    internal RandomSource Random { get; }
+
+    internal ScreenState Screen { get; }
+
+    internal StorageLocations Storage { get; }
+
+    public LogSink Log { get; }
+
+    internal PreferenceStore Prefs { get; }
+
+    public string SystemLanguage { get; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>: the host ends its loop after this frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Exceptions thrown by game callbacks and logged, since the context started.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Game objects alive (created and not yet destroyed).</summary>
+    public int LiveObjectCount { get; private set; }
+
+    /// <summary>Makes this context the current one on the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The subsystem of a type, created on first use.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out IEngineSystem? existing))
+        {
+            return (T)existing;
+        }
+
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    /// <summary>The subsystem of a type if one exists.</summary>
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out IEngineSystem? existing) ? (T)existing : null;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        _systemsByType[system.GetType()] = system;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Steps 1 to 5 of a frame: input is already in <see cref="Input"/>.</summary>
+    public void BeginFrame(float realDeltaTime)
+    {
+        MakeCurrent();
+        TimeState t = TimeState;
+        float unscaled = Math.Clamp(realDeltaTime, 0f, t.MaximumDeltaTime);
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaled;
+        t.UnscaledTime += unscaled;
+        t.RealtimeSinceStartup += realDeltaTime > 0f ? realDeltaTime : 0f;
+        t.DeltaTime = unscaled * t.TimeScale;
+        t.Time += t.DeltaTime;
+
+        Input.BeginFrame();
+        Lifecycle.RunPendingStarts();
+        ForEachSystem(static s => s.AfterInput());
+
+        // Fixed steps: as many 0.02 s steps as fit between the last fixed time and the new game time.
+        const double tolerance = 1e-7;
+        while (t.FixedTime + TimeState.FixedStep <= t.Time + tolerance)
+        {
+            t.FixedTime += TimeState.FixedStep;
+            t.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                Lifecycle.RunFixedUpdate();
+                ForEachSystem(static s => s.AfterFixedUpdate(TimeState.FixedStep));
+            }
+            finally
+            {
+                t.InFixedStep = false;
+            }
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        Scheduler.RunFrameWork();
+        ForEachSystem(static s => s.AfterUpdate());
+        Lifecycle.RunLateUpdate();
+        ForEachSystem(static s => s.AfterLateUpdate());
+    }
+
+    /// <summary>Steps 7 and 8 of a frame, after the host has drawn.</summary>
+    public void EndFrame()
+    {
+        MakeCurrent();
+        TimeState.InEndOfFrame = true;
+        try
+        {
+            Scheduler.RunEndOfFrame();
+            ForEachSystem(static s => s.EndOfFrame());
+        }
+        finally
+        {
+            TimeState.InEndOfFrame = false;
+        }
+
+        FlushDestroys();
+        if (Scenes.SwitchPending)
+        {
+            ForEachSystem(static s => s.BeforeSceneUnload());
+            Scenes.RunPendingSwitch();
+            FlushDestroys();
+        }
+
+        Input.EndFrame();
+    }
+
+    /// <summary>A whole frame without drawing.</summary>
+    public void RunFrame(float realDeltaTime)
+    {
+        BeginFrame(realDeltaTime);
+        EndFrame();
+    }
+
+    internal void QueueDestroy(EngineObject obj) => _pendingDestroy.Add(obj);
+
+    internal void FlushDestroys()
+    {
+        // Destroying may queue more (OnDestroy destroying a bar object, say): repeat until none is left.
+        while (_pendingDestroy.Count > 0)
+        {
+            _destroyBatch.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            foreach (EngineObject obj in _destroyBatch)
+            {
+                Lifecycle.Destroy(obj);
+            }
+
+            _destroyBatch.Clear();
+        }
+    }
+
+    internal void NoteCreated(GameObject go)
+    {
+        LiveObjectCount++;
+        Lifecycle.ObjectCreated(go);
+    }
+
+    internal void NoteDestroyed(GameObject _) => LiveObjectCount--;
+
+    /// <summary>Runs a callback of game code; an exception is logged with its source and the frame goes on.</summary>
+    internal void Guard<T>(T target, Action<T> action)
+    {
+        try
+        {
+            action(target);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            ReportException(target, ex);
+        }
+    }
+
+    internal void ReportException(object? source, Exception ex)
+    {
+        ExceptionCount++;
+        Log.Write(LogLevel.Error, $"{ex.GetType().Name} in {source}: {ex.Message}\n{ex.StackTrace}");
+    }
+
+    private void ForEachSystem(Action<IEngineSystem> hook)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            Guard(_systems[i], hook);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Treadstorm.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen. Positions are in pixels with the origin at the bottom left.</summary>
+public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position, Vector2 deltaPosition);
+
+/// <summary>The keys the game and the host look at.</summary>
+public enum KeyCode
+{
+    None,
+    Escape,
+    Return,
+    Space,
+    F11,
+    F12,
+}
+
+/// <summary>
+/// The input of one frame, filled by the host (or a test) before the frame runs. The host reports
+/// where each finger is; the phases follow from one frame to the next: a new finger has
+/// <see cref="TouchPhase.Began"/>, a finger that moved <see cref="TouchPhase.Moved"/>, one that did
+/// not <see cref="TouchPhase.Stationary"/>, and a finger that lifted is reported once as
+/// <see cref="TouchPhase.Ended"/>. The mouse is touch 0 on the desktop.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<int, Vector2> _down = new();
+    private readonly Dictionary<int, Vector2> _previous = new();
+    private readonly List<Touch> _touches = new(8);
+    private readonly HashSet<KeyCode> _keysDown = new();
+    private readonly HashSet<KeyCode> _keysHeld = new();
+    private readonly HashSet<KeyCode> _keysUp = new();
+    private readonly HashSet<KeyCode> _keysReleasedThisFrame = new();
+    private readonly HashSet<KeyCode> _keysPressedThisFrame = new();
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Where the pointer hovers (pixels, origin bottom left), for hover feedback; null without one.</summary>
+    public Vector2? PointerPosition { get; set; }
+
+    /// <summary>Puts a finger down or moves it (pixels, origin bottom left).</summary>
+    public void SetFinger(int fingerId, Vector2 position) => _down[fingerId] = position;
+
+    /// <summary>Lifts a finger; it is reported as ended in the next frame.</summary>
+    public void ReleaseFinger(int fingerId) => _down.Remove(fingerId);
+
+    public bool IsFingerDown(int fingerId) => _down.ContainsKey(fingerId);
+
+    /// <summary>A key went down this frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        if (_keysHeld.Add(key))
+        {
+            _keysPressedThisFrame.Add(key);
+        }
+    }
+
+    /// <summary>A key came up this frame.</summary>
+    public void ReleaseKey(KeyCode key)
+    {
+        if (_keysHeld.Remove(key) || _keysPressedThisFrame.Contains(key))
+        {
+            _keysReleasedThisFrame.Add(key);
+        }
+    }
+
+    /// <summary>Press and release in one frame, as a quick tap of the back key.</summary>
+    public void TapKey(KeyCode key)
+    {
+        _keysPressedThisFrame.Add(key);
+        _keysReleasedThisFrame.Add(key);
+    }
+
+    internal void BeginFrame()
+    {
+        _touches.Clear();
+        foreach ((int id, Vector2 pos) in _down)
+        {
+            if (_previous.TryGetValue(id, out Vector2 before))
+            {
+                Vector2 delta = pos - before;
+                _touches.Add(new Touch(id, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, pos, delta));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, TouchPhase.Began, pos, Vector2.Zero));
+            }
+        }
+
+        foreach ((int id, Vector2 pos) in _previous)
+        {
+            if (!_down.ContainsKey(id))
+            {
+                _touches.Add(new Touch(id, TouchPhase.Ended, pos, Vector2.Zero));
+            }
+        }
+
+        _touches.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
+        _previous.Clear();
+        foreach ((int id, Vector2 pos) in _down)
+        {
+            _previous[id] = pos;
+        }
+
+        _keysDown.Clear();
+        _keysDown.UnionWith(_keysPressedThisFrame);
+        _keysUp.Clear();
+        _keysUp.UnionWith(_keysReleasedThisFrame);
+        _keysPressedThisFrame.Clear();
+        _keysReleasedThisFrame.Clear();
+    }
+
+    internal void EndFrame()
+    {
+    }
+
+    internal bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+
+    internal bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
+
+    internal bool GetKey(KeyCode key) => _keysHeld.Contains(key) || _keysDown.Contains(key);
+}
+
+/// <summary>The touches and keys of the current frame.</summary>
+public static class Input
+{
+    private static InputState State => EngineContext.Require().Input;
+
+    public static int touchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static IReadOnlyList<Touch> touches => State.Touches;
+
+    /// <summary>The key went up during this frame (the device back key is <see cref="KeyCode.Escape"/>).</summary>
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    /// <summary>The pointer's position in pixels (origin bottom left), or null.</summary>
+    public static Vector2? pointerPosition => State.PointerPosition;
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Treadstorm.Engine;
+
+/// <summary>An axis-aligned rectangle from (x, y) with a width and height.</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2f, y + height / 2f);
+
+    /// <summary>True when the point lies inside; the lower edges count, the upper ones do not.</summary>
+    public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
+}

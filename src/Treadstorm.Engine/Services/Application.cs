@@ -1,0 +1,63 @@
+namespace Treadstorm.Engine;
+
+/// <summary>Facts about the running program and the way to end it.</summary>
+public static class Application
+{
+    /// <summary>The persistent data folder: writable, private to the game, kept between runs.</summary>
+    public static string persistentDataPath => EngineContext.Require().Storage.DataDirectory;
+
+    /// <summary>Where the read-only content ships.</summary>
+    public static string contentPath => EngineContext.Require().Storage.ContentRoot;
+
+    /// <summary>The system language by its English name ("Chinese", "English", …).</summary>
+    public static string systemLanguage => EngineContext.Require().SystemLanguage;
+
+    /// <summary>Asks the host to end after the current frame.</summary>
+    public static void Quit() => EngineContext.Require().QuitRequested = true;
+
+    public static bool isQuitting => EngineContext.Current?.QuitRequested ?? false;
+}
+
+/// <summary>Maps the environment's locale to the language names the game compares with.</summary>
+public static class SystemLanguageNames
+{
+    public static string FromEnvironment()
+    {
+        string? locale = Environment.GetEnvironmentVariable("LC_ALL");
+        if (string.IsNullOrEmpty(locale))
+        {
+            locale = Environment.GetEnvironmentVariable("LC_MESSAGES");
+        }
+
+        if (string.IsNullOrEmpty(locale))
+        {
+            locale = Environment.GetEnvironmentVariable("LANG");
+        }
+
+        return FromLocale(locale);
+    }
+
+    /// <summary>"zh_CN.UTF-8" gives "Chinese", "en_GB" "English"; unknown or empty gives "English".</summary>
+    public static string FromLocale(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale) || locale is "C" or "POSIX")
+        {
+            return "English";
+        }
+
+        string code = locale.Split('_', '-', '.', '@')[0].ToLowerInvariant();
+        return code switch
+        {
+            "zh" => "Chinese",
+            "ja" => "Japanese",
+            "ko" => "Korean",
+            "fr" => "French",
+            "de" => "German",
+            "es" => "Spanish",
+            "it" => "Italian",
+            "pt" => "Portuguese",
+            "ru" => "Russian",
+            _ => "English",
+        };
+    }
+}

@@ -1,0 +1,41 @@
+namespace Treadstorm.Engine;
+
+internal sealed class RandomSource(int seed)
+{
+    private System.Random _random = new(seed);
+
+    public int Seed { get; private set; } = seed;
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new System.Random(seed);
+    }
+
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    public float Range(float minInclusive, float maxInclusive) =>
+        minInclusive + (float)_random.NextDouble() * (maxInclusive - minInclusive);
+
+    public float Value() => (float)_random.NextDouble();
+}
+
+/// <summary>The shared random generator of the game; seed it to make a run repeat exactly.</summary>
+public static class Random
+{
+    private static RandomSource Source => EngineContext.Require().Random;
+
+    /// <summary>A whole number with min ≤ n &lt; max; min when the range is empty.</summary>
+    public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
+
+    /// <summary>A number between min and max.</summary>
+    public static float Range(float minInclusive, float maxInclusive) => Source.Range(minInclusive, maxInclusive);
+
+    /// <summary>A number in [0, 1).</summary>
+    public static float value => Source.Value();
+
+    public static void InitState(int seed) => Source.Reseed(seed);
+
+    public static int seed => Source.Seed;
+}
