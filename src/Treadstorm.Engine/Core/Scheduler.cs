@@ -10,6 +10,10 @@ namespace Treadstorm.Engine;
 /// </summary>
 internal sealed class Scheduler
 {
+    // Frame deltas are floats summed into a double clock: 25 frames of 0.02 s land a hair under 0.5 s.
+    // A due time within this tolerance counts as reached, so "after 0.5 s" means the 25th such frame.
+    private const double TimeTolerance = 1e-6;
+
     private readonly EngineContext _context;
     private readonly List<InvokeCall> _invokes = new(128);
     private readonly Stack<InvokeCall> _freeInvokes = new();
@@ -118,7 +122,7 @@ internal sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             InvokeCall call = _invokes[i];
-            if (call.Cancelled || call.Due > now)
+            if (call.Cancelled || call.Due > now + TimeTolerance)
             {
                 continue;
             }
@@ -150,7 +154,7 @@ internal sealed class Scheduler
 
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroys[i].When <= now)
+            if (_delayedDestroys[i].When <= now + TimeTolerance)
             {
                 EngineObject target = _delayedDestroys[i].Target;
                 _delayedDestroys.RemoveAt(i);
@@ -206,8 +210,8 @@ internal sealed class Scheduler
         return co.Kind switch
         {
             Coroutine.WaitKind.NextFrame => co.Frame < frame,
-            Coroutine.WaitKind.GameTime => time.Time >= co.Until,
-            Coroutine.WaitKind.RealTime => time.RealtimeSinceStartup >= co.Until,
+            Coroutine.WaitKind.GameTime => time.Time + TimeTolerance >= co.Until,
+            Coroutine.WaitKind.RealTime => time.RealtimeSinceStartup + TimeTolerance >= co.Until,
             Coroutine.WaitKind.Operation => co.Operation is null || co.Operation.isDone,
             Coroutine.WaitKind.Routine => co.Awaited is null || co.Awaited.IsDone,
             Coroutine.WaitKind.Condition => co.Condition is null || Check(co),

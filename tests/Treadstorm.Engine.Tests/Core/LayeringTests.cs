@@ -1,0 +1,10 @@
+namespace Treadstorm.Engine.Tests.Core;
+
+public sealed class LayeringTests
+{
+    [Fact]
+    public void TheEngineDoesNotReferenceTheWindowLibrary() =>
+        Assert.DoesNotContain(
+            typeof(GameObject).Assembly.GetReferencedAssemblies(),
+            a => a.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+}

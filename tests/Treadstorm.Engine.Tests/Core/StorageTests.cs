@@ -1,0 +1,91 @@
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Engine.Tests.Core;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "treadstorm-storage-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir))
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+
+    private EngineHarness Start() => new(new EngineOptions { Seed = 1, DataDirectory = _dataDir, SystemLanguage = "English" });
+
+    [Fact]
+    public void PreferencesSurviveARestart()
+    {
+        using (Start())
+        {
+            PlayerPrefs.SetInt("level", 3);
+            PlayerPrefs.SetFloat("MusicVulome", 0.35f);
+            PlayerPrefs.SetString("lang", "中文");
+            PlayerPrefs.Save();
+        }
+
+        using (Start())
+        {
+            Assert.Equal(3, PlayerPrefs.GetInt("level"));
+            Assert.Equal(0.35f, PlayerPrefs.GetFloat("MusicVulome"));
+            Assert.Equal("中文", PlayerPrefs.GetString("lang"));
+            Assert.Equal(-1, PlayerPrefs.GetInt("missing", -1));
+        }
+    }
+
+    [Fact]
+    public void AnUnreadablePreferenceFileIsKeptAsideAndTheGameGoesOn()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), "{ not json");
+
+        using EngineHarness h = Start();
+
+        Assert.Equal(7, PlayerPrefs.GetInt("level", 7));
+        Assert.Single(h.ErrorLines);
+        string aside = Assert.Single(Directory.GetFiles(_dataDir, "prefs.json.*"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void AtomicWriteKeepsThePreviousVersionAsBackup()
+    {
+        Directory.CreateDirectory(_dataDir);
+        string path = Path.Combine(_dataDir, "save.xml");
+        string backup = path + ".bak";
+
+        AtomicFile.WriteAllBytes(path, "one"u8, backup);
+        AtomicFile.WriteAllBytes(path, "two"u8, backup);
+
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal("one", File.ReadAllText(backup));
+        Assert.Equal(2, Directory.GetFiles(_dataDir).Length); // no temporary file left behind
+    }
+
+    [Theory]
+    [InlineData("../secret.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Config/../../x")]
+    public void ResourcesNeverReadOutsideTheContentFolder(string path)
+    {
+        using EngineHarness h = Start();
+        Assert.Null(Resources.LoadText(path));
+    }
+
+    [Fact]
+    public void TheSharedGeneratorRepeatsForASeedAndKeepsRangesHalfOpen()
+    {
+        int[] Draw()
+        {
+            using var h = new EngineHarness(new EngineOptions { Seed = 42 });
+            return Enumerable.Range(0, 1000).Select(_ => Random.Range(0, 3)).ToArray();
+        }
+
+        int[] first = Draw();
+        Assert.Equal(first, Draw());
+        Assert.Equal([0, 1, 2], first.Distinct().Order());
+    }
+}
