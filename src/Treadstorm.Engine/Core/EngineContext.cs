@@ -96,6 +96,46 @@ public sealed class EngineContext : IDisposable
     /// <summary>Set by <see cref="Application.Quit"/>: the host ends its loop after this frame.</summary>
     public bool QuitRequested { get; internal set; }
 
+    internal event Action? CloseRequested;
+
+    internal event Action<bool>? FocusChanged;
+
+    internal bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The host's window close button: the game's close handlers run (they save and quit); with none,
+    /// the program quits at once.
+    /// </summary>
+    public void RequestClose()
+    {
+        MakeCurrent();
+        Action? handlers = CloseRequested;
+        if (handlers is null)
+        {
+            QuitRequested = true;
+            return;
+        }
+
+        Guard(handlers, static h => h());
+    }
+
+    /// <summary>The host tells the game that its window lost (false) or got back (true) the focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        HasFocus = focused;
+        Action<bool>? handlers = FocusChanged;
+        if (handlers is not null)
+        {
+            Guard(handlers, h => h(focused));
+        }
+    }
+
     /// <summary>Exceptions thrown by game callbacks and logged, since the context started.</summary>
     public int ExceptionCount { get; private set; }
 

@@ -16,6 +16,26 @@ public static class Application
     public static void Quit() => EngineContext.Require().QuitRequested = true;
 
     public static bool isQuitting => EngineContext.Current?.QuitRequested ?? false;
+
+    /// <summary>
+    /// Raised when the player closes the window. A handler takes over the way out (saving first, say)
+    /// and ends with <see cref="Quit"/>; with no handler the program quits at once.
+    /// </summary>
+    public static event Action? closeRequested
+    {
+        add => EngineContext.Require().CloseRequested += value;
+        remove => EngineContext.Require().CloseRequested -= value;
+    }
+
+    /// <summary>Raised with false when the window loses the input focus and with true when it gets it back.</summary>
+    public static event Action<bool>? focusChanged
+    {
+        add => EngineContext.Require().FocusChanged += value;
+        remove => EngineContext.Require().FocusChanged -= value;
+    }
+
+    /// <summary>Whether the window has the input focus (always true headless).</summary>
+    public static bool isFocused => EngineContext.Current?.HasFocus ?? true;
 }
 
 /// <summary>Maps the environment's locale to the language names the game compares with.</summary>

@@ -1,0 +1,46 @@
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Engine.Tests.Core;
+
+public sealed class ApplicationTests
+{
+    [Fact]
+    public void ClosingTheWindowQuitsAtOnceWithoutAHandler()
+    {
+        using var h = EngineHarness.Create();
+        h.Context.RequestClose();
+        Assert.True(h.Context.QuitRequested);
+    }
+
+    [Fact]
+    public void ACloseHandlerTakesOverTheWayOut()
+    {
+        using var h = EngineHarness.Create();
+        var order = new List<string>();
+        Application.closeRequested += () =>
+        {
+            order.Add("saved");
+            Application.Quit();
+        };
+
+        h.Context.RequestClose();
+
+        Assert.Equal(["saved"], order);
+        Assert.True(h.Context.QuitRequested);
+    }
+
+    [Fact]
+    public void FocusChangesAreReportedOncePerChange()
+    {
+        using var h = EngineHarness.Create();
+        var seen = new List<bool>();
+        Application.focusChanged += seen.Add;
+
+        h.Context.SetFocus(false);
+        h.Context.SetFocus(false);
+        h.Context.SetFocus(true);
+
+        Assert.Equal([false, true], seen);
+        Assert.True(Application.isFocused);
+    }
+}
