@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Treadstorm.Engine;
+using Debug = Treadstorm.Engine.Debug;
+
+namespace Treadstorm.Desktop.Host;
+
+/// <summary>What the window loop needs to know of the command line.</summary>
+internal sealed record LoopSettings
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Seconds of real time after which the program ends on its own; null runs until closed.</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Screenshots to take: seconds since start and the file to write.</summary>
+    public IReadOnlyList<(double Seconds, string File)> Screenshots { get; init; } = [];
+}
+
+/// <summary>
+/// The real window: turns the mouse, touch points and keys into the engine's input, runs the engine's
+/// frame on real time, draws, and handles the window's own keys (F11 and Alt+Enter fullscreen, F12
+/// screenshot). The close button goes to the game's close handlers, which save and quit.
+/// </summary>
+internal sealed class WindowHost
+{
+    private readonly EngineContext _engine;
+    private readonly IFrameDrawer _drawer;
+    private readonly LoopSettings _settings;
+    private readonly Queue<(double Seconds, string File)> _screenshots;
+    private readonly Stopwatch _clock = new();
+    private bool _mouseDown;
+
+    public WindowHost(EngineContext engine, IFrameDrawer drawer, LoopSettings settings)
+    {
+        _engine = engine;
+        _drawer = drawer;
+        _settings = settings;
+        _screenshots = new Queue<(double, string)>(settings.Screenshots.OrderBy(s => s.Seconds));
+    }
+
+    /// <summary>Frame times in milliseconds, for the figures printed at the end of a run.</summary>
+    public List<float> FrameTimes { get; } = new(4096);
+
+    public void Run()
+    {
+        NativeMemory.KeepHeapResident();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_settings.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_settings.Width, _settings.Height, "Treadstorm");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(640, 360);
+        try
+        {
+            _engine.MakeCurrent();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _drawer.Load();
+            Loop();
+        }
+        finally
+        {
+            _drawer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop()
+    {
+        _clock.Start();
+        long last = _clock.ElapsedTicks;
+        while (!_engine.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _engine.RequestClose();
+                if (_engine.QuitRequested)
+                {
+                    break;
+                }
+            }
+
+            long now = _clock.ElapsedTicks;
+            float delta = (float)((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+
+            HandleWindowKeys();
+            FeedInput();
+            _engine.SetFocus(Raylib.IsWindowFocused());
+
+            _engine.BeginFrame(delta);
+            Raylib.BeginDrawing();
+            _drawer.Draw();
+            Raylib.EndDrawing();
+            TakeDueScreenshots();
+            _engine.EndFrame();
+
+            FrameTimes.Add((float)((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency));
+            if (_settings.QuitAfter is double limit && _clock.Elapsed.TotalSeconds >= limit)
+            {
+                break;
+            }
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless windowed fullscreen: what players expect, without a display mode change.
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            string file = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            Capture(file);
+        }
+
+        if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
+        {
+            Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        }
+    }
+
+    private void FeedInput()
+    {
+        InputState input = _engine.Input;
+        int height = Screen.height;
+        Vector2 mouse = Raylib.GetMousePosition();
+        var flipped = new Vector2(mouse.X, height - mouse.Y); // the engine's screen origin is bottom left
+        input.PointerPosition = flipped;
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            input.SetFinger(0, flipped);
+            _mouseDown = true;
+        }
+        else if (_mouseDown)
+        {
+            input.ReleaseFinger(0);
+            _mouseDown = false;
+        }
+
+        // Real touch points beyond the first (the first is the mouse on the desktop).
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 1; i < 10; i++)
+        {
+            if (i < count)
+            {
+                Vector2 p = Raylib.GetTouchPosition(i);
+                input.SetFinger(i, new Vector2(p.X, height - p.Y));
+            }
+            else if (input.IsFingerDown(i))
+            {
+                input.ReleaseFinger(i);
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.PressKey(KeyCode.Escape);
+        }
+
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
+        {
+            input.ReleaseKey(KeyCode.Escape);
+        }
+    }
+
+    private void TakeDueScreenshots()
+    {
+        double elapsed = _clock.Elapsed.TotalSeconds;
+        while (_screenshots.Count > 0 && _screenshots.Peek().Seconds <= elapsed)
+        {
+            Capture(_screenshots.Dequeue().File);
+        }
+    }
+
+    private static void Capture(string file)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, file))
+            {
+                Debug.Log($"screenshot saved: {file}");
+            }
+            else
+            {
+                Debug.LogError($"screenshot could not be written: {file}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
