@@ -1,0 +1,106 @@
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// The online services of one engine context: the settings, the advert service, analytics and
+/// attribution. Each is made on first use (the settings file, the local advert network, the local
+/// journal services) and can be replaced by a test or the host.
+/// <para>
+/// In the frame it hands the frame's touches to the local rewarded video (right after input, before
+/// other systems) and runs the local advert network after Update.
+/// </para>
+/// </summary>
+public sealed class ServiceRegistry : IEngineSystem
+{
+    private ServiceSettings? _settings;
+    private IAdvertMediation? _adverts;
+    private IAnalytics? _analytics;
+    private IAttribution? _attribution;
+    private EventJournal? _journal;
+
+    /// <summary>Before the UI's touch routing, so that an open video takes the touches first.</summary>
+    public int Order => -100;
+
+    public ServiceSettings Settings
+    {
+        get => _settings ??= ServiceSettings.Load();
+        set => _settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IAdvertMediation Adverts
+    {
+        get => _adverts ??= new LocalAdvertNetwork(Settings.localAdverts);
+        set => _adverts = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IAnalytics Analytics
+    {
+        get => _analytics ??= new LocalAnalytics(Journal);
+        set => _analytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IAttribution Attribution
+    {
+        get => _attribution ??= new LocalAttribution(Journal);
+        set => _attribution = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The advert service if one was made or set (never makes one).</summary>
+    internal IAdvertMediation? AdvertsIfAny => _adverts;
+
+    /// <summary>The journal that the local analytics and attribution write.</summary>
+    public EventJournal Journal => _journal ??= EventJournal.ForCurrentContext();
+
+    void IEngineSystem.AfterInput()
+    {
+        if (_adverts is LocalAdvertNetwork local)
+        {
+            local.RouteTouches(EngineContext.Require().Input.Touches);
+        }
+    }
+
+    void IEngineSystem.AfterUpdate()
+    {
+        if (_adverts is LocalAdvertNetwork local)
+        {
+            local.Tick();
+        }
+    }
+}
+
+/// <summary>The game's access to the online services of the running engine context.</summary>
+public static class OnlineServices
+{
+    public static ServiceRegistry Registry => EngineContext.Require().GetSystem<ServiceRegistry>();
+
+    public static ServiceSettings Settings
+    {
+        get => Registry.Settings;
+        set => Registry.Settings = value;
+    }
+
+    public static IAdvertMediation Adverts
+    {
+        get => Registry.Adverts;
+        set => Registry.Adverts = value;
+    }
+
+    public static IAnalytics Analytics
+    {
+        get => Registry.Analytics;
+        set => Registry.Analytics = value;
+    }
+
+    public static IAttribution Attribution
+    {
+        get => Registry.Attribution;
+        set => Registry.Attribution = value;
+    }
+
+    /// <summary>The open local rewarded video, for the host to draw and the bot to find; null when none is open.</summary>
+    public static RewardedVideoOverlay? OpenVideo =>
+        EngineContext.Current?.FindSystem<ServiceRegistry>()?.AdvertsIfAny is LocalAdvertNetwork { Video.IsOpen: true } local ? local.Video : null;
+
+    /// <summary>A full-screen advert takes the touches: the game's touch handling must not act on them.</summary>
+    public static bool IsInputBlocked =>
+        EngineContext.Current?.FindSystem<ServiceRegistry>()?.AdvertsIfAny is { IsBlockingInput: true };
+}

@@ -1,0 +1,166 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// Keys, ids and tokens of the online services, and the behaviour of the local advert network, read
+/// from a JSON settings file.
+/// <para>
+/// Rules: the data folder's "services.json" wins over the shipped "Config/services.json"; a missing
+/// file falls through to the next; a malformed one is reported with one error line naming it and falls
+/// through too; with no usable file the built-in defaults apply (empty ids, a local network that always
+/// fills). Services are not essential: loading never throws. The service key never appears in a log
+/// line or in <see cref="ToString"/>.
+/// </para>
+/// </summary>
+public sealed class ServiceSettings
+{
+    /// <summary>File name of the settings, in the data folder or under "Config/" in the content root.</summary>
+    public const string FileName = "services.json";
+
+    /// <summary>The advert service key (86 letters and digits). A secret: never logged.</summary>
+    public string advertServiceKey { get; set; } = string.Empty;
+
+    /// <summary>The rewarded ad unit id (16 hexadecimal digits).</summary>
+    public string rewardedAdUnitId { get; set; } = string.Empty;
+
+    /// <summary>The attribution event token sent for each finished rewarded advert (6 characters).</summary>
+    public string rewardedAdEventToken { get; set; } = string.Empty;
+
+    /// <summary>How the advert network on this machine behaves.</summary>
+    public LocalAdvertSettings localAdverts { get; set; } = new();
+
+    /// <summary>Where these settings came from: a file path, or "built-in defaults".</summary>
+    [JsonIgnore]
+    public string Source { get; private set; } = "built-in defaults";
+
+    /// <summary>The key as it may appear in a log: only its length.</summary>
+    public static string Mask(string? secret) =>
+        string.IsNullOrEmpty(secret) ? "(none)" : $"(hidden, {secret.Length} characters)";
+
+    /// <summary>
+    /// The settings of the running game: the data folder's file, else the shipped one, else defaults.
+    /// </summary>
+    public static ServiceSettings Load()
+    {
+        EngineContext context = EngineContext.Require();
+        return Load(context.Storage.DataDirectory, context.Storage.ContentRoot, context.Log);
+    }
+
+    /// <summary>As <see cref="Load()"/>, from the given folders, reporting to <paramref name="log"/>.</summary>
+    public static ServiceSettings Load(string dataDirectory, string contentRoot, LogSink log)
+    {
+        string[] candidates =
+        [
+            Path.Combine(dataDirectory, FileName),
+            Path.Combine(contentRoot, "Config", FileName),
+        ];
+        foreach (string path in candidates)
+        {
+            if (TryLoadFile(path, log, out ServiceSettings? settings))
+            {
+                return settings;
+            }
+        }
+
+        return new ServiceSettings();
+    }
+
+    /// <summary>
+    /// Reads one settings file. False when it is missing (silently) or unreadable (with one error line
+    /// naming the file).
+    /// </summary>
+    public static bool TryLoadFile(string path, LogSink log, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ServiceSettings? settings)
+    {
+        settings = null;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            settings = JsonSerializer.Deserialize(File.ReadAllBytes(path), ServiceSettingsJson.Default.ServiceSettings)
+                ?? throw new JsonException("the file holds no settings object");
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Write(LogLevel.Error, $"service settings file {path} could not be read ({OneLine(ex.Message)}); going on without it");
+            settings = null;
+            return false;
+        }
+
+        settings.advertServiceKey ??= string.Empty;
+        settings.rewardedAdUnitId ??= string.Empty;
+        settings.rewardedAdEventToken ??= string.Empty;
+        settings.localAdverts ??= new LocalAdvertSettings();
+        settings.localAdverts.failureCodes ??= [];
+        settings.Source = path;
+        foreach (string problem in settings.Problems())
+        {
+            log.Write(LogLevel.Warning, $"service settings file {path}: {problem}");
+        }
+
+        return true;
+    }
+
+    /// <summary>Values that do not have the form the services issue (the values are used anyway).</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (!(advertServiceKey.Length == 86 && advertServiceKey.All(char.IsAsciiLetterOrDigit)))
+        {
+            yield return $"advertServiceKey {Mask(advertServiceKey)} is not 86 letters and digits";
+        }
+
+        if (!(rewardedAdUnitId.Length == 16 && rewardedAdUnitId.All(char.IsAsciiHexDigit)))
+        {
+            yield return $"rewardedAdUnitId \"{rewardedAdUnitId}\" is not 16 hexadecimal digits";
+        }
+
+        if (rewardedAdEventToken.Length != 6)
+        {
+            yield return $"rewardedAdEventToken \"{rewardedAdEventToken}\" is not 6 characters";
+        }
+    }
+
+    public override string ToString() =>
+        $"services from {Source}: key {Mask(advertServiceKey)}, ad unit {rewardedAdUnitId}, event token {rewardedAdEventToken}";
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}
+
+/// <summary>How the advert network on this machine behaves: all of it can be set so that tests make it fail.</summary>
+public sealed class LocalAdvertSettings
+{
+    /// <summary>Chance (0..1) that a finished load has an advert.</summary>
+    public float fillRate { get; set; } = 1f;
+
+    /// <summary>Real seconds from a load request to its answer.</summary>
+    public float loadDelaySeconds { get; set; } = 1f;
+
+    /// <summary>The first loads fail with these codes, one code per load, in order.</summary>
+    public List<int> failureCodes { get; set; } = [];
+
+    /// <summary>The code of a load that found no advert to fill it.</summary>
+    public int noFillErrorCode { get; set; } = AdvertErrorCodes.NoFill;
+
+    /// <summary>Length of the rewarded video in real seconds.</summary>
+    public float videoSeconds { get; set; } = 5f;
+
+    /// <summary>Seed of the network's own generator (fill draws); null takes the engine's seed.</summary>
+    public int? seed { get; set; }
+
+    /// <summary>What a watched video pays, as the network reports it (the game decides the real reward).</summary>
+    public string rewardLabel { get; set; } = "reward";
+
+    public int rewardAmount { get; set; } = 1;
+}
+
+[JsonSerializable(typeof(ServiceSettings))]
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.Strict)]
+internal sealed partial class ServiceSettingsJson : JsonSerializerContext;

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Treadstorm.Engine;
+
+/// <summary>Small value tweens of scene objects, outside the UI toolkit.</summary>
+public static class ValueTween
+{
+    /// <summary>
+    /// Moves the object's local position from where it is now to <paramref name="to"/> in
+    /// <paramref name="seconds"/> of the chosen clock, in a straight line at even speed.
+    /// </summary>
+    public static LocalPositionTween MoveLocal(GameObject target, Vector3 to, float seconds, TimeBase timeBase = TimeBase.Game)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return MoveLocal(target.transform, to, seconds, timeBase);
+    }
+
+    public static LocalPositionTween MoveLocal(Transform target, Vector3 to, float seconds, TimeBase timeBase = TimeBase.Game)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var tween = new LocalPositionTween(target, target.localPosition, to, Math.Max(0f, seconds), timeBase, ServiceTimers.Now(timeBase));
+        if (tween.Duration <= 0f)
+        {
+            target.localPosition = to;
+            tween.Stop();
+            return tween;
+        }
+
+        EngineContext.Require().GetSystem<ServiceTimers>().Add(tween);
+        return tween;
+    }
+
+    /// <summary>Stops every local-position tween running on the object, where it stands.</summary>
+    public static void StopAll(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        EngineContext.Require().FindSystem<ServiceTimers>()?.StopTweens(target.transform);
+    }
+}
+
+/// <summary>
+/// A running move of a local position (made by <see cref="ValueTween.MoveLocal(GameObject, Vector3, float, TimeBase)"/>).
+/// <para>
+/// Rules: it is applied after Update each frame; at the end time the position is exactly the target
+/// and the tween ends; <see cref="Stop"/> leaves the object where it is and nothing moves it again; a
+/// destroyed object ends the tween. An inactive object keeps moving.
+/// </para>
+/// </summary>
+public sealed class LocalPositionTween
+{
+    private readonly double _start;
+
+    internal LocalPositionTween(Transform target, Vector3 from, Vector3 to, float duration, TimeBase timeBase, double start)
+    {
+        Target = target;
+        From = from;
+        To = to;
+        Duration = duration;
+        TimeBase = timeBase;
+        _start = start;
+    }
+
+    public Transform Target { get; }
+
+    public Vector3 From { get; }
+
+    public Vector3 To { get; }
+
+    public float Duration { get; }
+
+    public TimeBase TimeBase { get; }
+
+    /// <summary>Still moving: not finished, stopped or orphaned.</summary>
+    public bool IsPlaying { get; private set; } = true;
+
+    /// <summary>Reached its target.</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>Stops the move where the object is now.</summary>
+    public void Stop() => IsPlaying = false;
+
+    internal void Step(double gameNow, double realNow)
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        if (Target.IsDestroyed)
+        {
+            IsPlaying = false;
+            return;
+        }
+
+        double now = TimeBase == TimeBase.Game ? gameNow : realNow;
+        double t = (now - _start) / Duration;
+        if (t + ServiceTimers.Tolerance >= 1d)
+        {
+            Target.localPosition = To;
+            IsComplete = true;
+            IsPlaying = false;
+            return;
+        }
+
+        Target.localPosition = Vector3.Lerp(From, To, (float)Math.Max(0d, t));
+    }
+}
