@@ -1,0 +1,10 @@
+namespace Treadstorm.Game;
+
+/// <summary>The game's global configuration: which language folder the tables and the UI use.</summary>
+public sealed class GameConfig
+{
+    public static GameConfig instance = new();
+
+    /// <summary>Language folder under Config/ ("cn" or "en").</summary>
+    public string lang = "cn";
+}

@@ -1,0 +1,107 @@
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Data;
+
+public sealed class PlayerAttributeTests : IDisposable
+{
+    private readonly EngineHarness _harness;
+
+    public PlayerAttributeTests()
+    {
+        GameStatics.ResetAll();
+        _harness = EngineHarness.Create(seed: 1);
+        ConfigTables.LoadAll();
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    [Fact]
+    public void AFreshRecordTakesTheLevelZeroValuesAtItsFirstRefresh()
+    {
+        var attributes = new PlayerAttribute();
+        Assert.All(Ids, id => Assert.Equal(0f, attributes.getAttributeValueByPropId(id)));
+
+        attributes.RefreshAttributes();
+
+        Assert.All(Ids, id => Assert.Equal(Ratio(id, 0), attributes.getAttributeValueByPropId(id)));
+    }
+
+    [Fact]
+    public void TheLastAttributeToReachFifteenSwitchesAllToTheirTopValues()
+    {
+        var attributes = new PlayerAttribute();
+        foreach (int id in Ids)
+        {
+            attributes.setAttributeByPropId(id, 15, 0f);
+        }
+
+        attributes.setAttributeByPropId(16, 14, 0f);
+        attributes.RefreshAttributes();
+        Assert.All(Ids, id => Assert.Equal(Ratio(id, attributes.getAttributeLevelByPropId(id)), attributes.getAttributeValueByPropId(id)));
+
+        attributes.setAttributeByPropId(16, 15, Ratio(16, 15));
+        attributes.RefreshAttributes();
+        Assert.All(Ids, id => Assert.Equal(GoldPropConfig.instance.gold_prop_list[id].max_ratio, attributes.getAttributeValueByPropId(id)));
+    }
+
+    [Fact]
+    public void AllAtTheTopSetsEveryLevelToExactlyFifteen()
+    {
+        var attributes = new PlayerAttribute();
+        foreach (int id in Ids)
+        {
+            attributes.setAttributeByPropId(id, 15 + id - 11, 0f);
+        }
+
+        attributes.RefreshAttributes();
+
+        Assert.All(Ids, id => Assert.Equal(15, attributes.getAttributeLevelByPropId(id)));
+    }
+
+    [Fact]
+    public void ALevelWithoutAnEntryKeepsItsValue()
+    {
+        var attributes = new PlayerAttribute();
+        attributes.setAttributeByPropId(14, 40, 3.25f);
+
+        attributes.RefreshAttributes();
+
+        Assert.Equal(3.25f, attributes.armor);
+        Assert.Equal(Ratio(15, 0), attributes.weapons);
+    }
+
+    [Theory]
+    [InlineData(new[] { 20, 16, 15, 18, 17, 19 }, 15, true)]
+    [InlineData(new[] { 20, 16, 3, 18, 17, 19 }, 3, false)]
+    [InlineData(new[] { 15, 15, 15, 15, 15, 14 }, 14, false)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0 }, 0, false)]
+    public void LowestLevelIsCappedAtFifteen(int[] levels, int lowest, bool allAtTop)
+    {
+        var attributes = new PlayerAttribute();
+        for (int i = 0; i < 6; i++)
+        {
+            attributes.setAttributeByPropId(11 + i, levels[i], 1f);
+        }
+
+        Assert.Equal(lowest, attributes.minReachedLevel());
+        Assert.Equal(allAtTop, attributes.isAllReachMaxLevel(15));
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(17)]
+    [InlineData(0)]
+    public void OtherIdsAreNoAttribute(int id)
+    {
+        var attributes = new PlayerAttribute();
+        attributes.setAttributeByPropId(id, 5, 5f);
+
+        Assert.Equal(-1, attributes.getAttributeLevelByPropId(id));
+        Assert.Equal(-1f, attributes.getAttributeValueByPropId(id));
+        Assert.All(Ids, i => Assert.Equal(0, attributes.getAttributeLevelByPropId(i)));
+    }
+
+    private static IEnumerable<int> Ids => Enumerable.Range(11, 6);
+
+    private static float Ratio(int id, int level) => GoldPropConfig.instance.GetGoldPropByPropAndLevel(id, level)!.ratio;
+}

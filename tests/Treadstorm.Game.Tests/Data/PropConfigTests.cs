@@ -1,0 +1,90 @@
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Data;
+
+public sealed class PropConfigTests : IDisposable
+{
+    private readonly EngineHarness _harness;
+
+    public PropConfigTests()
+    {
+        GameStatics.ResetAll();
+        _harness = EngineHarness.Create(seed: 1);
+        NpcPropConfig.instance.Parse(DataFixtures.SmallDrops, DataFixtures.DropsFile);
+        GoldPropConfig.instance.Parse(DataFixtures.SmallGold, DataFixtures.GoldFile);
+        MoneyPropConfig.instance.Parse(DataFixtures.SmallCatalogue, DataFixtures.CatalogueFile);
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    [Fact]
+    public void DropsFollowTheirWeights()
+    {
+        // Kind 1 has weights 3 and 1: draws 0, 1, 2 give the first entry, draw 3 the second.
+        var seen = new HashSet<int>();
+        for (int seed = 0; seen.Count < 4 && seed < 1000; seed++)
+        {
+            Engine.Random.InitState(seed);
+            int draw = Engine.Random.Range(0, 4);
+            seen.Add(draw);
+
+            Engine.Random.InitState(seed);
+            Prop? drop = NpcPropConfig.instance.RandomNpcProp(1);
+
+            Assert.Equal(draw < 3 ? 1 : 6, drop?.prop_id);
+        }
+
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Theory]
+    [InlineData(2)] // every weight 0
+    [InlineData(3)] // no entries
+    public void AKindWithNothingToDrawDropsNothing(int npcId) =>
+        Assert.Null(NpcPropConfig.instance.RandomNpcProp(npcId));
+
+    [Fact]
+    public void AnUnknownKindDrawsNoRandomNumber()
+    {
+        Engine.Random.InitState(9);
+
+        Assert.Null(NpcPropConfig.instance.RandomNpcProp(104));
+
+        int next = Engine.Random.Range(0, 1_000_000);
+        Engine.Random.InitState(9);
+        Assert.Equal(Engine.Random.Range(0, 1_000_000), next);
+    }
+
+    [Theory]
+    [InlineData(14, 0, 0f)]
+    [InlineData(14, 2, 1f)]
+    [InlineData(14, 3, null)] // above the highest level
+    [InlineData(15, -1, null)]
+    [InlineData(17, 0, null)] // no such gold prop
+    public void GoldPropLevelsAreFoundByPropAndLevel(int propId, int level, float? ratio) =>
+        Assert.Equal(ratio, GoldPropConfig.instance.GetGoldPropByPropAndLevel(propId, level)?.ratio);
+
+    [Theory]
+    [InlineData("FixBox", 11)]
+    [InlineData("Speed", 12)]
+    [InlineData("Shield", 14)]
+    [InlineData("FirePower", 15)]
+    [InlineData("firepower", -1)]
+    [InlineData("FirePower ", -1)]
+    [InlineData("Magnet", -1)]
+    [InlineData("", -1)]
+    public void PropNamesMapExactlyToIds(string name, int propId) =>
+        Assert.Equal(propId, MoneyPropConfig.instance.StringToPropId(name));
+
+    [Theory]
+    [InlineData("Shield", 4, 14)]
+    [InlineData("FirePower", 1, 15)]
+    public void CatalogueLookupByNameIgnoresTheShopSlot(string name, int itemId, int propId)
+    {
+        MoneyProp? prop = MoneyPropConfig.instance.getMoneyPropByPropName(name);
+
+        Assert.Equal((itemId, propId), (prop?.item_id, prop?.prop_id));
+        Assert.Same(prop, MoneyPropConfig.instance.getMoneyPropByPropId(propId));
+        Assert.Null(MoneyPropConfig.instance.getMoneyPropByPropName("Magnet"));
+    }
+}

@@ -1,0 +1,155 @@
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Data;
+
+/// <summary>The configuration the game ships: both languages load and hold a playable, rising campaign.</summary>
+public sealed class ShippedConfigTests : IDisposable
+{
+    private static readonly int[] EnemyKinds = [1, 2, 3, 4, 5, 101, 102, 103, 104, 105, 106, 107];
+
+    private readonly EngineHarness _harness;
+
+    public ShippedConfigTests()
+    {
+        GameStatics.ResetAll();
+        _harness = EngineHarness.Create(seed: 1);
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    [Theory]
+    [InlineData("cn")]
+    [InlineData("en")]
+    public void BothLanguagesLoad(string lang)
+    {
+        GameConfig.instance.lang = lang;
+
+        ConfigTables.LoadAll();
+
+        Assert.Equal(8, LevelConfig.instance.levels_num);
+        Assert.Equal(6, GoldPropConfig.instance.gold_prop_list.Count);
+        Assert.Equal(4, MoneyPropConfig.instance.money_prop_list.Count);
+        Assert.Empty(_harness.ErrorLines);
+    }
+
+    [Fact]
+    public void TheDefaultLanguageIsChinese()
+    {
+        Assert.Equal("cn", GameConfig.instance.lang);
+        ConfigTables.LoadAll();
+
+        Assert.Equal("道具吸附", GoldPropConfig.instance.gold_prop_list[11].name);
+        Assert.Equal("护盾", MoneyPropConfig.instance.getMoneyPropByPropName("Shield")!.name);
+    }
+
+    [Theory]
+    [InlineData("Levels.xml")]
+    [InlineData("GoldProps.xml")]
+    [InlineData("NpcProps.xml")]
+    [InlineData("MoneyProps.xml")]
+    public void TheLanguagesDifferOnlyInTexts(string fileName)
+    {
+        string Numbers(string lang) => System.Text.RegularExpressions.Regex.Replace(
+            DataFixtures.ShippedText(lang, fileName), "(Name|Desc|Unit)=\"[^\"]*\"", "$1=\"\"");
+
+        Assert.Equal(Numbers("cn"), Numbers("en"));
+        Assert.NotEqual(DataFixtures.ShippedText("cn", fileName), DataFixtures.ShippedText("en", fileName));
+    }
+
+    [Fact]
+    public void EverySubLevelIsPlayableAndTheCampaignGetsHarder()
+    {
+        ConfigTables.LoadAll();
+        var kindsUsed = new HashSet<int>();
+        double previousFirst = 0;
+        int firstBossLevel = 0;
+        for (int level = 1; level <= 8; level++)
+        {
+            double previous = 0;
+            for (int sub = 1; sub <= 3; sub++)
+            {
+                SubLevelInfo info = LevelConfig.instance.levels[level].sub_levels[sub];
+                string where = $"{level}-{sub}";
+
+                // every entry spawns in every wave, so the HUD's counters can reach zero
+                Assert.True(info.npcs.Values.Sum(n => n.num) == info.npc_num, where);
+                Assert.InRange(info.npc_num, 1, 30);
+                kindsUsed.UnionWith(info.npcs.Keys);
+                if (firstBossLevel == 0 && info.npcs.Values.Any(n => n.boss == 1))
+                {
+                    firstBossLevel = level;
+                }
+
+                double toughness = info.wave_num * info.npcs.Values.Sum(n => n.num * n.blood);
+                Assert.True(toughness > previous, $"{where} is not harder than the sub-level before it");
+                previous = toughness;
+                if (sub == 1)
+                {
+                    Assert.True(toughness > previousFirst, $"{where} is not harder than the previous level's first");
+                    previousFirst = toughness;
+                }
+            }
+
+            Assert.Contains(LevelConfig.instance.levels[level].sub_levels[3].npcs.Values, n => n.boss == 1 || level == 1);
+        }
+
+        Assert.Equal(EnemyKinds, kindsUsed.Order());
+        Assert.InRange(firstBossLevel, 2, 4);
+    }
+
+    [Fact]
+    public void EveryUpgradeCostsGoldAndHelps()
+    {
+        ConfigTables.LoadAll();
+        long total = 0;
+        foreach (GoldProp prop in GoldPropConfig.instance.gold_prop_list.Values)
+        {
+            Assert.Equal(15, prop.max_level);
+
+            // attack speed is seconds between volleys: smaller is better
+            int better = prop.prop_id == 16 ? -1 : 1;
+            for (int level = 1; level <= prop.max_level; level++)
+            {
+                PropLevel step = prop.prop_levels[level];
+                PropLevel below = prop.prop_levels[level - 1];
+                Assert.True(step.cost > 0 && step.cost >= below.cost, $"{prop.prop_id} level {level} cost");
+                Assert.True(better * (step.ratio - below.ratio) > 0, $"{prop.prop_id} level {level} does not help");
+                total += step.cost;
+            }
+
+            Assert.True(better * (prop.max_ratio - prop.prop_levels[15].ratio) > 0, $"{prop.prop_id} top value");
+        }
+
+        // the whole tank must be within reach of a few passes through the campaign
+        Assert.InRange(total, 10_000, 60_000);
+        Assert.True(GoldPropConfig.instance.gold_prop_list[11].prop_levels[0].ratio > 5, "pickups are collected within 5 units anyway");
+    }
+
+    [Fact]
+    public void EveryEnemyKindDropsSomething()
+    {
+        ConfigTables.LoadAll();
+
+        Assert.Equal(EnemyKinds, NpcPropConfig.instance.npc_prop_list.Keys.Order());
+        foreach (NpcProp kind in NpcPropConfig.instance.npc_prop_list.Values)
+        {
+            Assert.Equal([1, 2, 3, 4, 5, 6], kind.prop_list.Select(p => p.prop_id).Distinct().Order());
+            Assert.Contains(kind.prop_list, p => p.prop_id == 1 && p.num > 0 && p.ratio > 0);
+        }
+    }
+
+    [Fact]
+    public void TheCatalogueHoldsTheFourBattleProps()
+    {
+        ConfigTables.LoadAll();
+
+        foreach (string name in new[] { "FixBox", "Speed", "Shield", "FirePower" })
+        {
+            MoneyProp? prop = MoneyPropConfig.instance.getMoneyPropByPropName(name);
+            Assert.NotNull(prop);
+            Assert.True(prop.num > 0 && prop.cost > 0 && prop.ratio > 0, name);
+        }
+
+        Assert.True(MoneyPropConfig.instance.getMoneyPropByPropName("Speed")!.ratio > 1);
+    }
+}
