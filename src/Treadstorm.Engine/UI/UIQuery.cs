@@ -14,7 +14,7 @@ public readonly record struct UIButtonInfo(GameObject gameObject, string name, s
 /// Lists what can be pressed: every active, enabled UI box collider whose rectangle lies (at least
 /// partly) on screen and whose widget (on the object or, failing that, below it) is visible. A button
 /// is <see cref="UIButtonInfo.isReachable"/> when a touch at its centre would reach it (nothing lies
-/// in front). Results are sorted front to back. For tests and the bot; it allocates.
+/// in front). Results are sorted front to back (nearer first, then later in the hierarchy first). For tests and the bot; it allocates.
 /// </summary>
 public static class UIQuery
 {
@@ -45,7 +45,11 @@ public static class UIQuery
             results[i] = b with { isReachable = UICamera.Raycast(b.center) == b.gameObject };
         }
 
-        results.Sort(static (a, b) => a.viewZ.CompareTo(b.viewZ));
+        // Front to back, as touches see them: nearer first, then later in the hierarchy first.
+        List<UIButtonInfo> ordered = results.Select(static (b, i) => (b, i)).OrderBy(static x => x.b.viewZ).ThenByDescending(static x => x.i)
+            .Select(static x => x.b).ToList();
+        results.Clear();
+        results.AddRange(ordered);
     }
 
     /// <summary>The reachable visible button of a name (the front-most when several share it), or null.</summary>
