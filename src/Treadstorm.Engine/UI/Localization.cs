@@ -64,8 +64,21 @@ public sealed class Localization : Behaviour
 /// <summary>Sets the text of the label on its object from a key, now and whenever the language changes.</summary>
 public sealed class UILocalize : Behaviour
 {
-    /// <summary>The key; empty takes the label's text at wake-up as the key.</summary>
-    public string key { get; set; } = string.Empty;
+    private string _key = string.Empty;
+
+    /// <summary>The key; empty takes the label's text at wake-up as the key. Setting it applies it at once.</summary>
+    public string key
+    {
+        get => _key;
+        set
+        {
+            _key = value ?? string.Empty;
+            if (isActiveAndEnabled)
+            {
+                Apply();
+            }
+        }
+    }
 
     /// <summary>Applies the current language's text.</summary>
     public void Apply()
@@ -78,9 +91,9 @@ public sealed class UILocalize : Behaviour
 
     protected override void Awake()
     {
-        if (key.Length == 0 && GetComponent<UILabel>() is { } label)
+        if (_key.Length == 0 && GetComponent<UILabel>() is { } label)
         {
-            key = label.text;
+            _key = label.text;
         }
     }
 
