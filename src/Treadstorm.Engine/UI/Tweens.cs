@@ -250,7 +250,7 @@ public sealed class TweenPosition : UITweener
         set => transform.localPosition = value;
     }
 
-    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+    protected override void OnUpdate(float t, bool isFinished) => value = from * (1f - t) + to * t;
 
     /// <summary>Moves <paramref name="go"/> from where it is to local <paramref name="position"/> over <paramref name="duration"/> seconds.</summary>
     public static TweenPosition Begin(GameObject go, float duration, Vector3 position)
@@ -275,7 +275,7 @@ public sealed class TweenScale : UITweener
         set => transform.localScale = value;
     }
 
-    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+    protected override void OnUpdate(float t, bool isFinished) => value = from * (1f - t) + to * t;
 
     public static TweenScale Begin(GameObject go, float duration, Vector3 scale)
     {
@@ -309,7 +309,7 @@ public sealed class TweenAlpha : UITweener
         }
     }
 
-    protected override void OnUpdate(float t, bool isFinished) => value = from + (to - from) * t;
+    protected override void OnUpdate(float t, bool isFinished) => value = from * (1f - t) + to * t;
 
     public static TweenAlpha Begin(GameObject go, float duration, float alpha)
     {
@@ -344,7 +344,9 @@ public sealed class TweenColor : UITweener
     }
 
     protected override void OnUpdate(float t, bool isFinished) =>
-        value = new Color(from.r + (to.r - from.r) * t, from.g + (to.g - from.g) * t, from.b + (to.b - from.b) * t, from.a + (to.a - from.a) * t);
+        value = new Color(Blend(from.r, to.r, t), Blend(from.g, to.g, t), Blend(from.b, to.b, t), Blend(from.a, to.a, t));
+
+    private static float Blend(float a, float b, float t) => a * (1f - t) + b * t;
 
     public static TweenColor Begin(GameObject go, float duration, Color color)
     {

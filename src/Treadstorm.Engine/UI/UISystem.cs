@@ -61,7 +61,8 @@ public sealed class UISystem : IEngineSystem
     private readonly List<UIJoystick> _joysticks = new(2);
     private readonly List<Press> _presses = new(4);
     private readonly Dictionary<string, UIAtlas> _atlases = new(StringComparer.Ordinal);
-    private readonly DrawOrder _drawOrder = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<UIDrawItem> DrawOrder = CompareDrawOrder;
     private int _sequence;
     private GameObject? _hovered;
 
@@ -550,7 +551,7 @@ public sealed class UISystem : IEngineSystem
             }
         }
 
-        _draw.Sort(_drawOrder);
+        _draw.Sort(DrawOrder);
     }
 
     private static bool TryMakeItem(UIWidget w, out UIDrawItem item)
@@ -609,24 +610,21 @@ public sealed class UISystem : IEngineSystem
         return true;
     }
 
-    private sealed class DrawOrder : IComparer<UIDrawItem>
+    private static int CompareDrawOrder(UIDrawItem a, UIDrawItem b)
     {
-        public int Compare(UIDrawItem a, UIDrawItem b)
+        int c = a.sortOrder.CompareTo(b.sortOrder);
+        if (c != 0)
         {
-            int c = a.sortOrder.CompareTo(b.sortOrder);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            if (MathF.Abs(a.viewZ - b.viewZ) > 1e-4f)
-            {
-                return b.viewZ.CompareTo(a.viewZ);
-            }
-
-            c = a.depth.CompareTo(b.depth);
-            return c != 0 ? c : a.widget.Sequence.CompareTo(b.widget.Sequence);
+            return c;
         }
+
+        if (MathF.Abs(a.viewZ - b.viewZ) > 1e-4f)
+        {
+            return b.viewZ.CompareTo(a.viewZ);
+        }
+
+        c = a.depth.CompareTo(b.depth);
+        return c != 0 ? c : a.widget.Sequence.CompareTo(b.widget.Sequence);
     }
 
     private readonly record struct Press(int FingerId, GameObject Target, UISlider? Slider);

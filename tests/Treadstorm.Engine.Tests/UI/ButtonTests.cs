@@ -174,4 +174,39 @@ public class ButtonTests
         h.Tap(UIQuery.FindButton("StartGame")!.Value.center);
         Assert.Equal("StartGame", UISystem.Current.lastClicked!.name);
     }
+
+    [Fact]
+    public void Hover_and_press_tint_the_button_on_real_time_and_it_returns_to_its_own_colour()
+    {
+        using var h = EngineHarness.Create();
+        UIRoot root = UiFixture.Root(h);
+        UIButton? button = null;
+        UISprite? sprite = null;
+        var own = new Color(0.2f, 0.4f, 0.6f, 1f);
+        h.Build(() =>
+        {
+            Time.timeScale = 0f; // a paused game's menu still reacts
+            RecordingScreen pause = UiFixture.Screen(root.transform, "Pause", -26f);
+            GameObject go = UiFixture.Button(pause.transform, "Continue", Vector2.Zero, new Vector2(200f, 80f));
+            sprite = go.GetComponent<UISprite>();
+            sprite!.color = own;
+            button = go.GetComponent<UIButton>();
+        });
+
+        h.Context.Input.PointerPosition = UiFixture.ScreenCentre;
+        h.StepSeconds(0.3f);
+        Assert.True(button!.isHovered);
+        Assert.Equal(button.hover, sprite!.color);
+        Assert.Equal("Continue", UICamera.hoveredObject!.name);
+
+        UiFixture.Hold(h, UiFixture.ScreenCentre, frames: 15);
+        Assert.Equal(button.pressed, sprite.color);
+
+        h.TouchUp();
+        h.Context.Input.PointerPosition = null;
+        h.StepSeconds(0.3f);
+        Assert.False(button.isHovered);
+        Assert.Equal(own, sprite.color);
+        Assert.Null(UICamera.hoveredObject);
+    }
 }
