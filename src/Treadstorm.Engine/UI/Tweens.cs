@@ -94,7 +94,10 @@ public abstract class UITweener : Behaviour
         enabled = true;
     }
 
-    /// <summary>Plays the other way from where the tween is (a finished opening animation plays back).</summary>
+    /// <summary>
+    /// Plays the other way from where the tween is (a finished opening animation plays back). A tween
+    /// that never played sits at its start, so toggling it ends at once (its finished callbacks run).
+    /// </summary>
     public void Toggle() => Play(_direction < 0f);
 
     /// <summary>Puts the tween at the start of its current direction (0 forward, 1 backward) and applies it.</summary>
