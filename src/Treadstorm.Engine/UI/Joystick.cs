@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// The on-screen stick: a floating control over a region of the screen (by default the left 45 % and
+/// lower 60 %).
+/// <para>
+/// What the engine guarantees: the stick follows ONE finger — the first that goes down inside
+/// <see cref="activeArea"/> and was not taken by a UI collider (the lowest finger id when several go
+/// down in the same frame); other fingers never steal it. Its base jumps to where that finger went
+/// down and the handle follows the finger, its offset from the base clamped to <see cref="radius"/>.
+/// Once per frame while the finger is held (from the frame it goes down), after the frame's input
+/// and before any Update, <see cref="onValueChanged"/> is raised with the handle's offset divided by
+/// the radius: length at most 1, no dead zone, zero when the finger has not moved from where it went
+/// down. When the finger lifts nothing is raised and the base and handle return to their resting
+/// places; the same happens, silently, when the stick is deactivated. The mouse is touch 0.
+/// </para>
+/// </summary>
+public sealed class UIJoystick : Behaviour
+{
+    private Vector3 _baseRest;
+    private Vector3 _handleRest;
+
+    /// <summary>The region that starts the stick, in fractions of the screen (origin bottom left).</summary>
+    public Rect activeArea { get; set; } = new(0f, 0f, 0.45f, 0.6f);
+
+    /// <summary>How far the handle may move from the base, in virtual pixels.</summary>
+    public float radius { get; set; } = 80f;
+
+    /// <summary>The stick's base (a child of the stick), moved to where the finger goes down.</summary>
+    public UIWidget? baseWidget { get; set; }
+
+    /// <summary>The handle (a child of the stick), moved with the finger.</summary>
+    public UIWidget? handleWidget { get; set; }
+
+    /// <summary>Raised once per frame while held, with the deflection (length at most 1).</summary>
+    public event Action<Vector2>? onValueChanged;
+
+    /// <summary>The last deflection; zero when not held.</summary>
+    public Vector2 value { get; private set; }
+
+    public bool isHeld => fingerId >= 0;
+
+    /// <summary>The finger holding the stick, or −1.</summary>
+    public int fingerId { get; private set; } = -1;
+
+    /// <summary>
+    /// Builds a stick named "Joystick" under <paramref name="parent"/> with a base sprite "Base" and a
+    /// handle sprite "Handle" resting at <paramref name="restPosition"/> (local, virtual pixels).
+    /// </summary>
+    public static UIJoystick Create(Transform parent, Vector3 restPosition, string baseSprite = "joystick_base",
+        string handleSprite = "joystick_handle", float radius = 80f)
+    {
+        var go = new GameObject("Joystick") { layer = parent.gameObject.layer };
+        go.transform.SetParent(parent, false);
+        UIJoystick stick = go.AddComponent<UIJoystick>();
+        stick.radius = radius;
+        GameObject b = go.CreateChild("Base", restPosition);
+        UISprite bs = b.AddComponent<UISprite>();
+        bs.spriteName = baseSprite;
+        bs.width = bs.height = radius * 2f;
+        bs.alpha = 0.6f;
+        GameObject h = go.CreateChild("Handle", restPosition);
+        UISprite hs = h.AddComponent<UISprite>();
+        hs.spriteName = handleSprite;
+        hs.width = hs.height = radius;
+        hs.depth = 1;
+        stick.baseWidget = bs;
+        stick.handleWidget = hs;
+        return stick;
+    }
+
+    protected override void OnEnable()
+    {
+        UISystem.Current.AddJoystick(this);
+    }
+
+    protected override void OnDisable()
+    {
+        UISystem.Current.RemoveJoystick(this);
+        Release();
+    }
+
+    internal void Process(IReadOnlyList<Touch> touches, UISystem ui)
+    {
+        if (fingerId >= 0)
+        {
+            for (int i = 0; i < touches.Count; i++)
+            {
+                Touch t = touches[i];
+                if (t.fingerId != fingerId)
+                {
+                    continue;
+                }
+
+                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    break;
+                }
+
+                Follow(t.position);
+                Raise();
+                return;
+            }
+
+            // Lifted (or gone): spring back without an event.
+            Release();
+            return;
+        }
+
+        var area = new Rect(activeArea.x * Screen.width, activeArea.y * Screen.height,
+            activeArea.width * Screen.width, activeArea.height * Screen.height);
+        for (int i = 0; i < touches.Count; i++)
+        {
+            Touch t = touches[i];
+            if (t.phase != TouchPhase.Began || !area.Contains(t.position) || ui.IsFingerTaken(t.fingerId) || ui.IsJoystickFinger(t.fingerId))
+            {
+                continue;
+            }
+
+            fingerId = t.fingerId;
+            TakeRest();
+            if (baseWidget is { } b)
+            {
+                Vector2 p = ToLocal(t.position);
+                b.transform.localPosition = new Vector3(p, b.transform.localPosition.Z);
+            }
+
+            Follow(t.position);
+            Raise();
+            return;
+        }
+    }
+
+    private void Follow(Vector2 screen)
+    {
+        Vector2 centre = baseWidget is { } b ? new Vector2(b.transform.localPosition.X, b.transform.localPosition.Y) : new Vector2(_baseRest.X, _baseRest.Y);
+        Vector2 offset = ToLocal(screen) - centre;
+        float r = radius > 0f ? radius : 1f;
+        if (offset.LengthSquared() > r * r)
+        {
+            offset = Vector2.Normalize(offset) * r;
+        }
+
+        value = offset / r;
+        if (value.LengthSquared() > 1f)
+        {
+            value = Vector2.Normalize(value);
+        }
+
+        if (handleWidget is { } h)
+        {
+            h.transform.localPosition = new Vector3(centre + offset, h.transform.localPosition.Z);
+        }
+    }
+
+    private void Raise()
+    {
+        try
+        {
+            onValueChanged?.Invoke(value);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            EngineContext.Require().ReportException(this, ex);
+        }
+    }
+
+    private void Release()
+    {
+        fingerId = -1;
+        value = Vector2.Zero;
+        if (baseWidget is { } b && !b.IsDestroyed)
+        {
+            b.transform.localPosition = _baseRest;
+        }
+
+        if (handleWidget is { } h && !h.IsDestroyed)
+        {
+            h.transform.localPosition = _handleRest;
+        }
+    }
+
+    /// <summary>While no finger holds the stick its parts are at rest: remember where, to return there.</summary>
+    private void TakeRest()
+    {
+        if (baseWidget is { } b)
+        {
+            _baseRest = b.transform.localPosition;
+        }
+
+        if (handleWidget is { } h)
+        {
+            _handleRest = h.transform.localPosition;
+        }
+    }
+
+    /// <summary>A screen point in the stick's own space (virtual pixels).</summary>
+    private Vector2 ToLocal(Vector2 screen)
+    {
+        if (UIRoot.FindFor(transform) is { } root)
+        {
+            return root.ScreenToLocal(transform, screen);
+        }
+
+        // No UI root above: the screen's centre is the origin and 720 virtual pixels span its height.
+        float k = 720f / Screen.height;
+        return (screen - new Vector2(Screen.width, Screen.height) / 2f) * k;
+    }
+}

@@ -1,0 +1,142 @@
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// Texts by language: the game registers a table of key → text for each language and chooses the
+/// current one; <see cref="UILocalize"/> components follow the choice. A key that the current table
+/// lacks reads as the key itself. The state belongs to the engine context; the component version
+/// lets a scene object carry the setting.
+/// </summary>
+public sealed class Localization : Behaviour
+{
+    /// <summary>The current language name ("" until one is chosen).</summary>
+    public static string language
+    {
+        get => State.Language;
+        set => State.SetLanguage(value ?? string.Empty);
+    }
+
+    /// <summary>The languages that have a table.</summary>
+    public static IReadOnlyCollection<string> knownLanguages => State.Tables.Keys;
+
+    /// <summary>This object's view of the current language (the same for every carrier).</summary>
+    public string currentLanguage
+    {
+        get => language;
+        set => language = value;
+    }
+
+    private static LocalizationState State => UISystem.Current.Localization;
+
+    /// <summary>Adds (or replaces) the table of a language; labels update when it is the current one.</summary>
+    public static void Register(string languageName, IReadOnlyDictionary<string, string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        State.Tables[languageName] = new Dictionary<string, string>(texts, StringComparer.Ordinal);
+        if (string.Equals(languageName, State.Language, StringComparison.Ordinal))
+        {
+            State.Notify();
+        }
+    }
+
+    /// <summary>The text of a key in the current language, or the key itself when there is none.</summary>
+    public static string Get(string key) => TryGet(key, out string text) ? text : key;
+
+    public static bool TryGet(string key, out string text)
+    {
+        if (State.Tables.TryGetValue(State.Language, out Dictionary<string, string>? table) && table.TryGetValue(key, out string? found))
+        {
+            text = found;
+            return true;
+        }
+
+        text = key;
+        return false;
+    }
+
+    public static bool Exists(string key) => TryGet(key, out _);
+
+    /// <summary>Calls <paramref name="listener"/> after each change of language (until removed).</summary>
+    public static void AddListener(Action listener) => State.Listeners.Add(listener);
+
+    public static void RemoveListener(Action listener) => State.Listeners.Remove(listener);
+}
+
+/// <summary>Sets the text of the label on its object from a key, now and whenever the language changes.</summary>
+public sealed class UILocalize : Behaviour
+{
+    private string _key = string.Empty;
+
+    /// <summary>The key; empty takes the label's text at wake-up as the key. Setting it applies it at once.</summary>
+    public string key
+    {
+        get => _key;
+        set
+        {
+            _key = value ?? string.Empty;
+            if (isActiveAndEnabled)
+            {
+                Apply();
+            }
+        }
+    }
+
+    /// <summary>Applies the current language's text.</summary>
+    public void Apply()
+    {
+        if (key.Length > 0 && GetComponent<UILabel>() is { } label)
+        {
+            label.text = Localization.Get(key);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_key.Length == 0 && GetComponent<UILabel>() is { } label)
+        {
+            _key = label.text;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        UISystem.Current.Localization.Labels.Add(this);
+        Apply();
+    }
+
+    protected override void OnDisable() => UISystem.Current.Localization.Labels.Remove(this);
+}
+
+internal sealed class LocalizationState
+{
+    public Dictionary<string, Dictionary<string, string>> Tables { get; } = new(StringComparer.Ordinal);
+
+    public List<UILocalize> Labels { get; } = new();
+
+    public List<Action> Listeners { get; } = new();
+
+    public string Language { get; private set; } = string.Empty;
+
+    public void SetLanguage(string value)
+    {
+        if (string.Equals(Language, value, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Language = value;
+        Notify();
+    }
+
+    public void Notify()
+    {
+        for (int i = 0; i < Labels.Count; i++)
+        {
+            Labels[i].Apply();
+        }
+
+        for (int i = 0; i < Listeners.Count; i++)
+        {
+            Listeners[i]();
+        }
+    }
+}

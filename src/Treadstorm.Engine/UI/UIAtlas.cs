@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Treadstorm.Engine;
+
+/// <summary>One picture of an atlas: its default size in pixels and, for sliced drawing, its border.</summary>
+public readonly record struct UISpriteData(string name, int width, int height, Vector4 border = default)
+{
+    /// <summary>The host's handle of the picture (a texture region); the engine never reads it.</summary>
+    public object? image { get; init; }
+
+    public float borderLeft => border.X;
+
+    public float borderBottom => border.Y;
+
+    public float borderRight => border.Z;
+
+    public float borderTop => border.W;
+}
+
+/// <summary>
+/// A named set of pictures that sprites choose from by name. The host registers the pictures it
+/// generates; the engine only needs their default sizes and borders. A name that the atlas does not
+/// hold answers <see cref="defaultSize"/> and is recorded (and logged once) in <see cref="missingSprites"/>,
+/// so that a headless run works without any pictures and a missing one is easy to find.
+/// </summary>
+public sealed class UIAtlas
+{
+    private readonly Dictionary<string, UISpriteData> _sprites = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+
+    public UIAtlas(string name)
+    {
+        this.name = name;
+    }
+
+    public string name { get; }
+
+    /// <summary>The size answered for a picture the atlas does not hold.</summary>
+    public Vector2 defaultSize { get; set; } = new(64f, 64f);
+
+    /// <summary>Log each unknown name once (at info level) as well as recording it.</summary>
+    public bool logMissing { get; set; } = true;
+
+    public IReadOnlyCollection<string> spriteNames => _sprites.Keys;
+
+    /// <summary>Names asked for that the atlas does not hold.</summary>
+    public IReadOnlyCollection<string> missingSprites => _missing;
+
+    /// <summary>The atlas of a name in the current engine context, created empty on first use.</summary>
+    public static UIAtlas Get(string atlasName) => UISystem.Current.GetAtlas(atlasName);
+
+    /// <summary>The atlas that sprites without an atlas of their own use ("Default").</summary>
+    public static UIAtlas main => UISystem.Current.GetAtlas("Default");
+
+    /// <summary>Adds or replaces a picture.</summary>
+    public void Add(UISpriteData sprite)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sprite.name);
+        _sprites[sprite.name] = sprite;
+        _missing.Remove(sprite.name);
+    }
+
+    public void Add(string spriteName, int width, int height, Vector4 border = default, object? image = null) =>
+        Add(new UISpriteData(spriteName, width, height, border) { image = image });
+
+    public bool Contains(string spriteName) => _sprites.ContainsKey(spriteName);
+
+    public bool TryGetSprite(string spriteName, out UISpriteData sprite) => _sprites.TryGetValue(spriteName, out sprite);
+
+    /// <summary>The picture of a name; for an unknown name a stand-in of <see cref="defaultSize"/>, recorded as missing.</summary>
+    public UISpriteData GetSprite(string spriteName)
+    {
+        if (_sprites.TryGetValue(spriteName, out UISpriteData sprite))
+        {
+            return sprite;
+        }
+
+        if (spriteName.Length > 0 && _missing.Add(spriteName) && logMissing)
+        {
+            Debug.Log($"atlas '{name}' has no picture '{spriteName}'");
+        }
+
+        return new UISpriteData(spriteName, (int)defaultSize.X, (int)defaultSize.Y);
+    }
+
+    public override string ToString() => $"UIAtlas '{name}' ({_sprites.Count} pictures)";
+}
