@@ -12,9 +12,11 @@ namespace Treadstorm.Engine;
 /// pairs in which at least one collider is a trigger, the layer matrix allows the pair and the two lie
 /// under different roots, and the exact test keeps those that overlap; 4. pairs that stopped touching
 /// report exit, new pairs report enter, exits first. A notification goes to every enabled behaviour
-/// of each of the two objects, with the other collider. Before each call the engine checks that both
-/// colliders are still live, so a handler that deactivates an object stops the rest of that object's
-/// notifications in the step. A collider that leaves the world drops its contacts silently.
+/// of each of the two objects, with the other collider. A contact is delivered only if both colliders
+/// are live when its turn comes, and each side only while its own collider stays live: a handler that
+/// deactivates its object stops the rest of that object's notifications in the step, while the other
+/// side of the contact under way is still told. A collider that leaves the world (disabled,
+/// deactivated, destroyed) drops its contacts without exit notifications.
 /// </para>
 /// </summary>
 internal sealed class PhysicsWorld : IEngineSystem
@@ -371,12 +373,14 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private static void Notify(in TriggerEvent ev, bool enter, EngineContext? context)
     {
-        NotifyObject(ev, ev.A.gameObject, ev.B, enter, context);
-        NotifyObject(ev, ev.B.gameObject, ev.A, enter, context);
+        NotifyObject(ev.A, ev.GenA, ev.B, enter, context);
+        NotifyObject(ev.B, ev.GenB, ev.A, enter, context);
     }
 
-    private static void NotifyObject(in TriggerEvent ev, GameObject target, Collider other, bool enter, EngineContext? context)
+    /// <summary>Tells the behaviours of <paramref name="own"/>'s object, while that collider stays live.</summary>
+    private static void NotifyObject(Collider own, int generation, Collider other, bool enter, EngineContext? context)
     {
+        GameObject target = own.gameObject;
         List<Component> components = target._components;
         for (int k = 0; k < components.Count; k++)
         {
@@ -385,7 +389,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                 continue;
             }
 
-            if (!IsCurrent(ev.A, ev.GenA) || !IsCurrent(ev.B, ev.GenB))
+            if (!IsCurrent(own, generation))
             {
                 return;
             }
