@@ -180,8 +180,9 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < n; i++)
         {
             Collider c = _colliders[i];
-            _shapes[i] = c.ComputeShape();
-            _state[i] = new ColliderState(c.transform.root, c.gameObject.layer, c.isTrigger);
+            WorldShape shape = c.ComputeShape();
+            _shapes[i] = shape;
+            _state[i] = new ColliderState(c.transform.root, c.gameObject.layer, c.isTrigger, shape.Min, shape.Max);
         }
     }
 
@@ -192,9 +193,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         _grid.Begin(CellSize, n);
         for (int i = 0; i < n; i++)
         {
-            ref WorldShape s = ref _shapes[i];
-            _grid.CellRange(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1);
             ref ColliderState st = ref _state[i];
+            _grid.CellRange(st.Min, st.Max, out int x0, out int z0, out int x1, out int z1);
             st.CellX = x0;
             st.CellZ = z0;
             if (UniformGrid.IsOversized(x0, z0, x1, z1))
@@ -235,8 +235,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                     continue;
                 }
 
-                ref WorldShape a = ref _shapes[i];
-                _grid.CellRange(a.Min, a.Max, out int x0, out int z0, out int x1, out int z1);
+                _grid.CellRange(si.Min, si.Max, out int x0, out int z0, out int x1, out int z1);
                 for (int cz = z0; cz <= z1; cz++)
                 {
                     for (int cx = x0; cx <= x1; cx++)
@@ -300,9 +299,12 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private void Consider(int i, int j)
     {
+        // The cheap tests first, on the compact per-collider state; the full shapes only for the exact test.
         ref ColliderState si = ref _state[i];
         ref ColliderState sj = ref _state[j];
-        if (!(si.Trigger || sj.Trigger) || !_shapes[i].BoundsOverlap(_shapes[j]) ||
+        if (!(si.Trigger || sj.Trigger) ||
+            si.Min.X > sj.Max.X || si.Max.X < sj.Min.X || si.Min.Z > sj.Max.Z || si.Max.Z < sj.Min.Z ||
+            si.Min.Y > sj.Max.Y || si.Max.Y < sj.Min.Y ||
             !LayersTouch(si.Layer, sj.Layer) || ReferenceEquals(si.Root, sj.Root) ||
             !Geometry.Overlaps(_shapes[i], _shapes[j]))
         {
@@ -661,18 +663,22 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private struct ColliderState
     {
+        public Vector3 Min;
+        public Vector3 Max;
         public Transform Root;
         public int Layer;
-        public bool Trigger;
-        public bool Oversized;
         public int CellX;
         public int CellZ;
+        public bool Trigger;
+        public bool Oversized;
 
-        public ColliderState(Transform root, int layer, bool trigger)
+        public ColliderState(Transform root, int layer, bool trigger, Vector3 min, Vector3 max)
         {
             Root = root;
             Layer = layer;
             Trigger = trigger;
+            Min = min;
+            Max = max;
         }
     }
 
