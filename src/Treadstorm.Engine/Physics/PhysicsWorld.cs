@@ -157,6 +157,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             RefreshShapes();
             BuildGrid();
             FindContacts();
+            _gridFresh = false; // handlers may move things: their queries read volumes afresh
             Deliver();
         }
         finally
