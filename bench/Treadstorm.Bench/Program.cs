@@ -11,6 +11,7 @@ public static class Program
     public static int Main()
     {
         Print("engine_empty_frame_us", EmptyFrameMicroseconds(), "us");
+        BroadphaseBench.Run();
         return 0;
     }
 

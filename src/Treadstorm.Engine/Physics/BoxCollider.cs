@@ -2,10 +2,20 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>An axis-aligned box in its object's space: a centre and a size.</summary>
+/// <summary>
+/// A box in its object's space: a centre and a size. In the world it is an oriented box that turns
+/// with its object and stretches with the lossy scale.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 center { get; set; }
 
     public Vector3 size { get; set; } = Vector3.One;
+
+    internal override WorldShape ComputeShape()
+    {
+        Transform t = transform;
+        Vector3 half = Vector3.Abs(size * t.lossyScale) * 0.5f;
+        return WorldShape.Box(t.TransformPoint(center), t.rotation, half);
+    }
 }

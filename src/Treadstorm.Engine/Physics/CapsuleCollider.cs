@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>A capsule in its object's space along one axis (0 x, 1 y, 2 z).</summary>
+/// <summary>
+/// A capsule in its object's space along one axis (0 x, 1 y, 2 z): <see cref="height"/> is the whole
+/// length, end caps included; a height below twice the radius makes it a sphere.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     public Vector3 center { get; set; }
@@ -12,4 +15,23 @@ public sealed class CapsuleCollider : Collider
     public float height { get; set; } = 2f;
 
     public int direction { get; set; } = 1;
+
+    internal override WorldShape ComputeShape()
+    {
+        Transform t = transform;
+        Vector3 s = t.lossyScale;
+        (Vector3 axis, float along, float across) = direction switch
+        {
+            0 => (Vector3.UnitX, MathF.Abs(s.X), MaxAbs(s.Y, s.Z)),
+            2 => (Vector3.UnitZ, MathF.Abs(s.Z), MaxAbs(s.X, s.Y)),
+            _ => (Vector3.UnitY, MathF.Abs(s.Y), MaxAbs(s.X, s.Z)),
+        };
+        return CapsuleShape(t.TransformPoint(center), t.TransformDirection(axis), radius * across, height * along);
+    }
+
+    internal static WorldShape CapsuleShape(Vector3 center, Vector3 axis, float radius, float height)
+    {
+        float halfCore = MathF.Max(0f, height * 0.5f - radius);
+        return WorldShape.Capsule(center - axis * halfCore, center + axis * halfCore, radius);
+    }
 }

@@ -2,10 +2,19 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>A sphere in its object's space.</summary>
+/// <summary>A sphere in its object's space; the radius grows with the largest axis of the scale.</summary>
 public sealed class SphereCollider : Collider
 {
     public Vector3 center { get; set; }
 
     public float radius { get; set; } = 0.5f;
+
+    internal override WorldShape ComputeShape()
+    {
+        Transform t = transform;
+        Vector3 c = t.TransformPoint(center);
+        Vector3 s = t.lossyScale;
+        float r = radius * MaxAbs(MaxAbs(s.X, s.Y), s.Z);
+        return WorldShape.Capsule(c, c, r);
+    }
 }
