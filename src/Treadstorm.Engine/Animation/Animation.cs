@@ -98,6 +98,7 @@ public sealed class Animation : Behaviour
         }
 
         StopState();
+        state.ForgetTargets();
         state.time = state.speed < 0f ? state.length : 0f;
         state.StartFrame = Time.frameCount;
         state.enabled = true;

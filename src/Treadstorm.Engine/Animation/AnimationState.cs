@@ -6,6 +6,7 @@ public sealed class AnimationState
     // Per curve of the clip: its target transform and the alpha targets on it, found on first sample.
     private Transform?[]? _targets;
     private IAlphaTarget[]?[]? _alphaTargets;
+    private bool[]? _looked; // looked up already (a missing path is not searched for every frame)
 
     internal AnimationState(Animation owner, AnimationClip clip, string name)
     {
@@ -72,6 +73,15 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>Looks the curve targets up again at the next sample (children may have come since).</summary>
+    internal void ForgetTargets()
+    {
+        if (_looked is not null)
+        {
+            Array.Clear(_looked);
+        }
+    }
+
     internal void Sample(float t)
     {
         IReadOnlyList<ClipCurve> curves = clip.Curves;
@@ -79,21 +89,24 @@ public sealed class AnimationState
         {
             _targets = new Transform?[curves.Count];
             _alphaTargets = new IAlphaTarget[]?[curves.Count];
+            _looked = new bool[curves.Count];
         }
 
         for (int i = 0; i < curves.Count; i++)
         {
             ClipCurve curve = curves[i];
             Transform? target = _targets[i];
-            if (target is null || target.IsDestroyed)
+            if (!_looked![i] || target is { IsDestroyed: true })
             {
+                _looked[i] = true;
                 target = Resolve(curve.Path);
                 _targets[i] = target;
                 _alphaTargets![i] = null;
-                if (target is null)
-                {
-                    continue;
-                }
+            }
+
+            if (target is null)
+            {
+                continue;
             }
 
             System.Numerics.Vector4 v = curve.Evaluate(t);
