@@ -27,5 +27,7 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
 
+    internal double LengthSeconds => (double)samples / frequency;
+
     public override string ToString() => $"AudioClip '{name}' ({length:0.00} s)";
 }

@@ -1,0 +1,30 @@
+namespace Treadstorm.Engine;
+
+public enum LightType
+{
+    /// <summary>Parallel light along the object's forward axis.</summary>
+    Directional,
+
+    /// <summary>Light from the object's position, fading out at <see cref="Light.range"/>.</summary>
+    Point,
+}
+
+/// <summary>A light; enabled lights on active objects are in <see cref="RenderWorld.lights"/>.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType type { get; set; } = LightType.Directional;
+
+    public Color color { get; set; } = Color.white;
+
+    public float intensity { get; set; } = 1f;
+
+    /// <summary>Reach of a point light in world units.</summary>
+    public float range { get; set; } = 10f;
+
+    /// <summary>The direction the light travels (a directional light's forward axis).</summary>
+    public System.Numerics.Vector3 direction => transform.forward;
+
+    protected override void OnEnable() => gameObject.Context.GetSystem<RenderWorld>().lights.Add(this);
+
+    protected override void OnDisable() => gameObject.Context.GetSystem<RenderWorld>().lights.Remove(this);
+}

@@ -1,0 +1,14 @@
+namespace Treadstorm.Engine;
+
+/// <summary>Holds the mesh that the <see cref="MeshRenderer"/> on the same object draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? sharedMesh { get; set; }
+
+    /// <summary>The same as <see cref="sharedMesh"/>: meshes never change, so there is nothing to copy.</summary>
+    public Mesh? mesh
+    {
+        get => sharedMesh;
+        set => sharedMesh = value;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// A read-only view of things a host draws each frame (enabled renderers, lights, …). Iterating it with
+/// foreach or by index allocates nothing; the order is arbitrary and changes as items come and go.
+/// </summary>
+public sealed class RenderList<T> where T : class
+{
+    private readonly List<T> _items = new(256);
+    private readonly Dictionary<T, int> _index = new(256, ReferenceEqualityComparer.Instance);
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
+
+    public bool Contains(T item) => _index.ContainsKey(item);
+
+    /// <summary>The items as a span, valid until the list next changes.</summary>
+    public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items);
+
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    internal void Add(T item)
+    {
+        if (_index.TryAdd(item, _items.Count))
+        {
+            _items.Add(item);
+        }
+    }
+
+    internal void Remove(T item)
+    {
+        if (!_index.Remove(item, out int at))
+        {
+            return;
+        }
+
+        int last = _items.Count - 1;
+        if (at != last)
+        {
+            T moved = _items[last];
+            _items[at] = moved;
+            _index[moved] = at;
+        }
+
+        _items.RemoveAt(last);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// A shader as the rendering model knows it: a name the host maps to its own program, a draw queue,
+/// and the properties it declares with their defaults. Built in:
+/// <list type="bullet">
+/// <item>"Lit": lit by the directional light and the ambient term; "_Color" tint (white), "_Color1"
+/// flash brightness ((0.6, 0.6, 0.6) is the resting level, white the full flash), "_MainTex".</item>
+/// <item>"Unlit": "_Color" and "_MainTex", no lighting.</item>
+/// <item>"Transparent": lit, blended by alpha ("_Color" alpha times the texture's), drawn after opaque ones.</item>
+/// <item>"Particle": unlit, additive, for particles and glows; "_Color", "_MainTex".</item>
+/// </list>
+/// Any other name gives a lit opaque shader declaring "_Color" and "_MainTex".
+/// </summary>
+public sealed class Shader
+{
+    public const int OpaqueQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    private static readonly ConcurrentDictionary<string, Shader> s_shaders = new(StringComparer.Ordinal);
+    private readonly (int Id, Color Value)[] _colors;
+    private readonly int[] _textures;
+
+    static Shader()
+    {
+        Register(new Shader("Lit", OpaqueQueue, [("_Color", Color.white), ("_Color1", new Color(0.6f, 0.6f, 0.6f, 1f))], ["_MainTex"]));
+        Register(new Shader("Unlit", OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
+        Register(new Shader("Transparent", TransparentQueue, [("_Color", Color.white)], ["_MainTex"]));
+        Register(new Shader("Particle", TransparentQueue, [("_Color", Color.white)], ["_MainTex"]));
+    }
+
+    private Shader(string name, int renderQueue, (string Name, Color Value)[] colors, string[] textures)
+    {
+        this.name = name;
+        this.renderQueue = renderQueue;
+        _colors = colors.Select(c => (Material.PropertyToID(c.Name), c.Value)).ToArray();
+        _textures = textures.Select(Material.PropertyToID).ToArray();
+    }
+
+    public string name { get; }
+
+    /// <summary>Draw order: opaque (2000) before transparent (3000).</summary>
+    public int renderQueue { get; }
+
+    /// <summary>The shader of a name (created on first use for names that are not built in).</summary>
+    public static Shader Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return s_shaders.GetOrAdd(name, static n => new Shader(n, OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
+    }
+
+    public bool HasProperty(int id) => Array.IndexOf(_textures, id) >= 0 || TryGetDefaultColor(id, out _);
+
+    internal bool TryGetDefaultColor(int id, out Color value)
+    {
+        foreach ((int i, Color v) in _colors)
+        {
+            if (i == id)
+            {
+                value = v;
+                return true;
+            }
+        }
+
+        value = default;
+        return false;
+    }
+
+    private static void Register(Shader shader) => s_shaders[shader.name] = shader;
+
+    public override string ToString() => $"Shader '{name}'";
+}
