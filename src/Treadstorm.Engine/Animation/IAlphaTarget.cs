@@ -1,6 +1,6 @@
 namespace Treadstorm.Engine;
 
-/// <summary>Something whose opacity an animation's alpha curve drives (UI widgets, for one).</summary>
+/// <summary>Something whose opacity fades: widgets and panels; alpha tweens and animation curves drive it.</summary>
 public interface IAlphaTarget
 {
     /// <summary>Opacity, 0 (invisible) to 1.</summary>

@@ -167,7 +167,7 @@ public sealed class UIJoystick : Behaviour
         }
     }
 
-    private void Release()
+    internal void Release()
     {
         fingerId = -1;
         value = Vector2.Zero;

@@ -48,6 +48,12 @@ public sealed class UIRoot : Behaviour
     public static UIRoot Create(string name = "UI Root (2D)", int layer = DefaultLayer, float cameraDepth = 10f)
     {
         var go = new GameObject(name) { layer = layer };
+        // Widgets' colliders are hit-tested in 2D; in the 3D world they must not stop tanks or meet shells.
+        for (int other = 0; other < 32; other++)
+        {
+            Physics.IgnoreLayerCollision(layer, other, true);
+        }
+
         UIRoot root = go.AddComponent<UIRoot>();
         GameObject camGo = go.CreateChild("Camera");
         Camera cam = camGo.AddComponent<Camera>();

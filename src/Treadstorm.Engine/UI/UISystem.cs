@@ -180,6 +180,26 @@ public sealed class UISystem : IEngineSystem
 
     void IEngineSystem.AfterInput()
     {
+        if (OnlineServices.IsInputBlocked)
+        {
+            // A full-screen advert has the touches: let go of every press and stick without a click.
+            for (int i = 0; i < _presses.Count; i++)
+            {
+                if (EngineObject.Exists(_presses[i].Target))
+                {
+                    _presses[i].Target.GetComponent<UIButton>()?.SetPressed(false);
+                }
+            }
+
+            _presses.Clear();
+            for (int i = 0; i < _joysticks.Count; i++)
+            {
+                _joysticks[i].Release();
+            }
+
+            return;
+        }
+
         IReadOnlyList<Touch> touches = EngineContext.Require().Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>Something with an alpha that fades (widgets, panels); the alpha tween drives it.</summary>
-public interface IAlphaTarget
-{
-    float alpha { get; set; }
-}
-
 /// <summary>The point of a widget's rectangle that sits on its transform's position.</summary>
 public enum UIPivot
 {
