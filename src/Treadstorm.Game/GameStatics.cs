@@ -10,6 +10,11 @@ public static class GameStatics
     {
         // flow
         GameConfig.instance = new GameConfig();
+        UIManager.ResetStatics();
+        GameLevel.ResetStatics();
+
+        // battle
+        PlayerManager.ResetStatics();
 
         // data
         LevelConfig.instance = new LevelConfig();

@@ -1,0 +1,395 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The game's one long-lived controller: the global state every battle component consults, the
+/// shared battle flags, the screens (created under the UI root at a depth, smaller z in front), the
+/// music, and the preference keys. It lives in the start scene and survives every scene load.
+/// </summary>
+public sealed class UIManager : Behaviour
+{
+    // ---- global state shared by the battle ----------------------------------------------------
+
+    public static GameState gameState = GameState.Init;
+
+    public static UIManager? UIManagerScript;
+
+    /// <summary>The effects layer "UI Root (2D)/Camera/SpecialEffect": banners, bars, markers, floating texts.</summary>
+    public static GameObject? SpecialEffect;
+
+    public static GameObject? MultiLanguageMgr;
+
+    public static float firePowerProp;
+    public static float magnetProp;
+    public static float shieldProp;
+    public static float speedProp;
+
+    public static bool isShowWaveTip;
+
+    public static Transform? selectPlayerTarget;
+
+    public static string currentLang = string.Empty;
+
+    public static int showQuality;
+    public static int preDay = -1;
+    public static int dayLogIndex = 2;
+    public static int[] firstDayLogIn = new int[3];
+    public static int[] levelStarNum = new int[50];
+    public static int[] levelStarNum02 = new int[50];
+
+    // ---- set up in the start scene --------------------------------------------------------------
+
+    public Camera? uiCamera;
+    public Transform? UIParent;
+
+    /// <summary>Music: 0 menu loop, 1 to 4 battle loops, 5 defeat, 6 victory.</summary>
+    public AudioClip[] backClip = [];
+
+    public Template? backGroundTemplate;
+    public Template? gameMenuTemplate;
+    public Template? gameSettingTemplate;
+    public Template? gameLevelTemplate;
+    public Template? loadingTemplate;
+    public Template? gameSceneTemplate;
+    public Template? pauseTemplate;
+    public Template? gameOverTemplate;
+    public Template? goldShopTemplate;
+    public Template? moneyShopTemplate;
+    public Template? gameHelpTemplate;
+
+    // ---- weak handles of the live screens (absent once destroyed) -------------------------------
+
+    private GameObject? _backGround;
+    private GameObject? _gameMenu;
+    private GameObject? _gameSetting;
+    private GameObject? _gameLevel;
+    private GameObject? _loading;
+    private GameObject? _gameScene;
+    private GameObject? _pause;
+    private GameObject? _gameOver;
+    private GameObject? _goldShop;
+    private GameObject? _moneyShop;
+    private GameObject? _gameHelp;
+    private GameObject? _joy;
+
+    public GameObject? backGround => Live(_backGround);
+    public GameObject? gameMenu => Live(_gameMenu);
+    public GameObject? gameSetting => Live(_gameSetting);
+    public GameObject? gameLevel => Live(_gameLevel);
+    public GameObject? loading => Live(_loading);
+    public GameObject? gameScene => Live(_gameScene);
+    public GameObject? pause => Live(_pause);
+    public GameObject? gameOver => Live(_gameOver);
+    public GameObject? GoldShop => Live(_goldShop);
+    public GameObject? MoneyShop => Live(_moneyShop);
+    public GameObject? gameHelp => Live(_gameHelp);
+    public GameObject? joy => Live(_joy);
+
+    private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
+
+    /// <summary>Puts the statics back to a new process's values (tests).</summary>
+    internal static void ResetStatics()
+    {
+        gameState = GameState.Init;
+        UIManagerScript = null;
+        SpecialEffect = null;
+        MultiLanguageMgr = null;
+        firePowerProp = magnetProp = shieldProp = speedProp = 0f;
+        isShowWaveTip = false;
+        selectPlayerTarget = null;
+        currentLang = string.Empty;
+        showQuality = 0;
+        preDay = -1;
+        dayLogIndex = 2;
+        firstDayLogIn = new int[3];
+        levelStarNum = new int[50];
+        levelStarNum02 = new int[50];
+    }
+
+    // ---- start-up -------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(transform.root.gameObject);
+        PlayerManager.playerAttribute[0] = new PlayerAttribute();
+        PlayerManager.playerAttribute[1] = new PlayerAttribute();
+        GetData();
+        UIManagerScript = this;
+        gameState = GameState.Init;
+    }
+
+    protected override void Start()
+    {
+        Debug.Log("UIManager start");
+        MultiLanguageMgr = GameObject.Find("MultiLanguageMgr");
+        Localization.language = GameConfig.instance.lang;
+        ConfigTables.LoadAll();
+        if (!File.Exists(GameData.SavePath))
+        {
+            GameData.instance.CreateUserData();
+        }
+
+        GameData.instance.ReadUserData();
+        SpecialEffect = GameObject.Find("UI Root (2D)/Camera/SpecialEffect");
+        Invoke(nameof(ShowGame), 1f);
+    }
+
+    public void ShowGame()
+    {
+        ShowBackGround(0, 0f);
+        ShowGameMenu();
+    }
+
+    // ---- screens --------------------------------------------------------------------------------
+
+    private GameObject? Open(ref GameObject? handle, Template? template, float z)
+    {
+        if (EngineObject.Exists(handle))
+        {
+            return null;
+        }
+
+        if (template is null || UIParent is null)
+        {
+            Debug.LogError($"UIManager: no screen template or UI parent for a screen at z {z}");
+            handle = null;
+            return null;
+        }
+
+        handle = InstantiateChild(template, UIParent, z);
+        return handle;
+    }
+
+    public void ShowBackGround(int state, float nextZ)
+    {
+        if (Open(ref _backGround, backGroundTemplate, nextZ) is null && _backGround is { } existing && !existing.IsDestroyed)
+        {
+            System.Numerics.Vector3 p = existing.transform.localPosition;
+            existing.transform.localPosition = new System.Numerics.Vector3(p.X, p.Y, nextZ);
+        }
+
+        if (Live(_backGround)?.transform.Find("Sprite")?.GetComponent<UIWidget>() is { } sprite)
+        {
+            if (state == 0)
+            {
+                sprite.color = new Color(1f, 1f, 1f, 1f);
+            }
+            else if (state == 1)
+            {
+                sprite.color = new Color(0.25f, 0.25f, 0.25f, 1f);
+            }
+        }
+
+        PlayBackSound(0, true);
+    }
+
+    public void CloseBackGround() => Destroy(Live(_backGround));
+
+    public void ShowGameMenu()
+    {
+        Open(ref _gameMenu, gameMenuTemplate, -1f);
+        gameState = GameState.GameMenu;
+    }
+
+    public void ShowGameSetting()
+    {
+        Open(ref _gameSetting, gameSettingTemplate, -1f);
+        gameState = GameState.GameSetting;
+    }
+
+    public void ShowGameLevel()
+    {
+        ShowBackGround(1, 0f);
+        Open(ref _gameLevel, gameLevelTemplate, -1f);
+        gameState = GameState.SelectLevel;
+    }
+
+    public void ShowLoading(float nextZ) => Open(ref _loading, loadingTemplate, nextZ);
+
+    public void ShowGameScene(float nextZ)
+    {
+        bool existed = EngineObject.Exists(_gameScene);
+        Open(ref _gameScene, gameSceneTemplate, nextZ);
+        if (existed)
+        {
+            gameState = GameState.run;
+        }
+
+        PlayBackSound(Engine.Random.Range(1, 5), true);
+    }
+
+    public void CloseGameScene() => Destroy(Live(_gameScene));
+
+    public void ShowGamePause(float nextZ)
+    {
+        Open(ref _pause, pauseTemplate, nextZ);
+        gameState = GameState.Pause;
+        Time.timeScale = 0f;
+    }
+
+    public void ShowGameOver(float nextZ)
+    {
+        Open(ref _gameOver, gameOverTemplate, nextZ);
+        PlayBackSound(5, false);
+        gameState = GameState.GameOver;
+    }
+
+    public void ShowGameWin(float nextZ)
+    {
+        Open(ref _gameOver, gameOverTemplate, nextZ);
+        PlayBackSound(6, false);
+        gameState = GameState.GameWin;
+    }
+
+    public void ShowGoldShop(float nextZ)
+    {
+        if (Open(ref _goldShop, goldShopTemplate, nextZ) is null && Live(_goldShop) is { } shop)
+        {
+            shop.SendMessage("Refresh");
+        }
+    }
+
+    public void ShowMoneyShop(float nextZ)
+    {
+        if (Open(ref _moneyShop, moneyShopTemplate, nextZ) is null && Live(_moneyShop) is { } shop)
+        {
+            shop.SendMessage("Refresh");
+        }
+    }
+
+    public void ShowGameHelp()
+    {
+        Open(ref _gameHelp, gameHelpTemplate, -1f);
+        gameState = GameState.Help;
+    }
+
+    public void ShowJoy(bool isshow)
+    {
+        if (!EngineObject.Exists(_joy))
+        {
+            _joy = GameObject.Find("Canvas/Joystick");
+        }
+
+        Live(_joy)?.SetActive(isshow);
+    }
+
+    // ---- sound ----------------------------------------------------------------------------------
+
+    public void SoundChange(float val) => UserData.instance.setSoundVolume(val);
+
+    public void MusicChange(float val)
+    {
+        UserData.instance.setMusicVolume(val);
+        PlayBackSound(-1, true);
+    }
+
+    public void PlayBackSound(int index, bool isLoop)
+    {
+        AudioSource? source = GetComponent<AudioSource>();
+        if (source is null)
+        {
+            return;
+        }
+
+        if (index != -1 && index >= 0 && index < backClip.Length)
+        {
+            source.clip = backClip[index];
+        }
+
+        float volume = UserData.instance.user_setting.music_volume;
+        if (volume > 0f)
+        {
+            if (!source.isPlaying)
+            {
+                source.Play();
+            }
+
+            source.loop = isLoop;
+            source.volume = volume;
+        }
+        else
+        {
+            source.Stop();
+        }
+    }
+
+    /// <summary>A one-shot sound effect at the sound volume; nothing when the sound is off.</summary>
+    public static void PlayMusic(AudioClip? clip)
+    {
+        float volume = UserData.instance.user_setting.sound_volume;
+        if (clip is not null && volume > 0f)
+        {
+            UISound.Play(clip, volume);
+        }
+    }
+
+    // ---- preference keys ------------------------------------------------------------------------
+
+    private static readonly string[] LevelKeys =
+        ["armorLevel", "weaponsLevel", "moveSpeedLevel", "attackSpeedLevel", "turretSpeedLevel", "propsAdsorptionLevel"];
+
+    public static void GetData()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            PlayerAttribute a = PlayerManager.playerAttribute[i] ??= new PlayerAttribute();
+            a.armorLevel = PlayerPrefs.GetInt(LevelKeys[0] + i, 0);
+            a.weaponsLevel = PlayerPrefs.GetInt(LevelKeys[1] + i, 0);
+            a.moveSpeedLevel = PlayerPrefs.GetInt(LevelKeys[2] + i, 0);
+            a.attackSpeedLevel = PlayerPrefs.GetInt(LevelKeys[3] + i, 0);
+            a.turretSpeedLevel = PlayerPrefs.GetInt(LevelKeys[4] + i, 0);
+            a.propsAdsorptionLevel = PlayerPrefs.GetInt(LevelKeys[5] + i, 0);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            firstDayLogIn[i] = PlayerPrefs.GetInt("firstDayLogIn" + i, 0);
+        }
+
+        showQuality = PlayerPrefs.GetInt("showQuality", 0);
+        currentLang = PlayerPrefs.GetString("currentLang", Application.systemLanguage);
+        preDay = PlayerPrefs.GetInt("preDay", -1);
+        dayLogIndex = PlayerPrefs.GetInt("dayLogIndex", 2);
+        for (int i = 0; i < 50; i++)
+        {
+            levelStarNum[i] = PlayerPrefs.GetInt("levelStarNum" + i, 0);
+            levelStarNum02[i] = PlayerPrefs.GetInt("levelStarNum02" + i, 0);
+        }
+    }
+
+    public static void SaveData()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            PlayerAttribute a = PlayerManager.playerAttribute[i] ??= new PlayerAttribute();
+            PlayerPrefs.SetInt(LevelKeys[0] + i, a.armorLevel);
+            PlayerPrefs.SetInt(LevelKeys[1] + i, a.weaponsLevel);
+            PlayerPrefs.SetInt(LevelKeys[2] + i, a.moveSpeedLevel);
+            PlayerPrefs.SetInt(LevelKeys[3] + i, a.attackSpeedLevel);
+            PlayerPrefs.SetInt(LevelKeys[4] + i, a.turretSpeedLevel);
+            PlayerPrefs.SetInt(LevelKeys[5] + i, a.propsAdsorptionLevel);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPrefs.SetInt("firstDayLogIn" + i, firstDayLogIn[i]);
+        }
+
+        PlayerPrefs.SetInt("showQuality", showQuality);
+        PlayerPrefs.SetString("currentLang", currentLang);
+        PlayerPrefs.SetInt("preDay", preDay);
+        PlayerPrefs.SetInt("dayLogIndex", dayLogIndex);
+        for (int i = 0; i < 50; i++)
+        {
+            PlayerPrefs.SetInt("levelStarNum" + i, levelStarNum[i]);
+            PlayerPrefs.SetInt("levelStarNum02" + i, levelStarNum02[i]);
+        }
+
+        PlayerPrefs.SetInt("playerGoldNum", UserData.instance.player_gold_num);
+        PlayerPrefs.SetInt("playerScoreNum", PlayerManager.playerScoreNum);
+        PlayerPrefs.SetFloat("SoundVulome", UserData.instance.user_setting.sound_volume);
+        PlayerPrefs.SetFloat("MusicVulome", UserData.instance.user_setting.music_volume);
+        PlayerPrefs.Save();
+    }
+}
