@@ -15,6 +15,7 @@ public static class GameStatics
 
         // battle
         PlayerManager.ResetStatics();
+        NPCManager.ResetStatics();
 
         // data
         LevelConfig.instance = new LevelConfig();
