@@ -32,6 +32,34 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>Score since the game was launched; never reset while the game runs.</summary>
     public static int playerScoreNum;
 
+    public static void AddScore(int num) => playerScoreNum += num;
+
+    public static void AddGold(int num) => UserData.instance.AddGold(num);
+
+    public static void AddHP(float hp) => playerHP = MathF.Min(playerHP + hp, playerMaxHP);
+
+    /// <summary>Damage from enemy shells, blasts and mines (the full rule comes with the battle).</summary>
+    public static void ApplyNPCDamage(float damage)
+    {
+        if (UIManager.shieldProp > 0f || playerTransform is null || !playerTransform.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        playerHP -= damage <= 0f ? 1f : damage;
+        if (playerHP <= 0f)
+        {
+            playerHP = 0f;
+            playerState = PlayerState.dead;
+        }
+    }
+
+    public static void ResurgenceBtn()
+    {
+        playerState = PlayerState.Resurrection;
+        UIManager.gameState = GameState.run;
+    }
+
     internal static void ResetStatics()
     {
         playerState = PlayerState.wait;
