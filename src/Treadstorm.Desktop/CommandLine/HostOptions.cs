@@ -226,16 +226,16 @@ public sealed record HostOptions
         foreach (Token token in r.Tokens)
         {
             // Split at the first colon only: "2.5:C:\shots\a.png" is 2.5 s and a Windows path.
-            string spec = token.Value;
-            int colon = spec.IndexOf(':', StringComparison.Ordinal);
-            string file = colon < 0 ? "" : spec[(colon + 1)..];
+            string given = token.Value;
+            int colon = given.IndexOf(':', StringComparison.Ordinal);
+            string file = colon < 0 ? "" : given[(colon + 1)..];
             if (colon <= 0 || string.IsNullOrWhiteSpace(file))
             {
-                r.AddError($"--screenshot: '{spec}' is not T:FILE (for example 3.5:shot.png).");
+                r.AddError($"--screenshot: '{given}' is not T:FILE (for example 3.5:shot.png).");
                 continue;
             }
 
-            if (Seconds(r, spec[..colon]) is double at)
+            if (Seconds(r, given[..colon]) is double at)
             {
                 requests.Add(new ScreenshotRequest(at, file));
             }
