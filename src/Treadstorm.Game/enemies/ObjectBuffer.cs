@@ -178,8 +178,20 @@ public sealed class ObjectBuffer : Behaviour
         }
 
         go.transform.SetPositionAndRotation(pos, mRotation);
+        ActivateBelow(go.transform);
         go.SetActive(true);
         return go;
+    }
+
+    /// <summary>Switches on every object below an inactive root, so the take shows the whole object again.</summary>
+    private static void ActivateBelow(Transform t)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            ActivateBelow(child);
+            child.gameObject.SetActive(true);
+        }
     }
 
     /// <summary>Gives an object back: an overflow copy is destroyed, a ring copy deactivated.</summary>
