@@ -239,9 +239,10 @@ public sealed partial class NPCManager : Behaviour
         int slot = AddSceneNpc(npc);
         if (slot < 0)
         {
-            // all slots are held although fewer enemies are counted: try this entry again on a later step
+            // every slot is held although fewer enemies are counted: an enemy without a slot could
+            // never be aimed at nor counted as gone, so it goes back unspawned
             ObjectBuffer.DestroyBufferObject(go);
-            Debug.LogError($"NPCManager: no free slot for enemy kind {info.npc_id}; the spawn waits");
+            SkipSpawn(info, $"no free slot for enemy kind {info.npc_id}");
             return;
         }
 
