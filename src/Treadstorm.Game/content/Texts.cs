@@ -22,6 +22,12 @@ public static class Texts
         ["menu_progress"] = "最远进度",
         ["menu_progress_none"] = "尚未过关",
 
+        ["pause_title"] = "暂停",
+        ["pause_continue"] = "继续战斗",
+        ["pause_retry"] = "重新开始",
+        ["pause_levels"] = "返回关卡",
+        ["pause_quit"] = "退出游戏",
+
         ["setting_title"] = "设置",
         ["setting_music"] = "音乐",
         ["setting_sound"] = "音效",
@@ -89,6 +95,12 @@ public static class Texts
         ["menu_gold"] = "Gold",
         ["menu_progress"] = "Furthest",
         ["menu_progress_none"] = "No level passed yet",
+
+        ["pause_title"] = "Paused",
+        ["pause_continue"] = "Resume",
+        ["pause_retry"] = "Restart",
+        ["pause_levels"] = "Level map",
+        ["pause_quit"] = "Quit game",
 
         ["setting_title"] = "Settings",
         ["setting_music"] = "Music",
