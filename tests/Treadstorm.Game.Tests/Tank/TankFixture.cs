@@ -58,7 +58,7 @@ internal static class TankFixture
         var table = new Buffer[PoolIds.Count];
         for (int i = 0; i < table.Length; i++)
         {
-            table[i] = new Buffer { template = counting, bufferSize = 2 };
+            table[i] = new Buffer { template = counting, bufferSize = 16 }; // no overflow copies in these tests
         }
 
         foreach ((int id, Template t) in real)
@@ -67,6 +67,7 @@ internal static class TankFixture
         }
 
         h.Build(() => EngineObject.Instantiate(new Template("ObjectBuffer", go => go.AddComponent<ObjectBuffer>().buffer = table)));
+        TakeCounter.Takes = 0; // making the rings is not a take
     }
 
     /// <summary>Sets all six upgrade levels (values from the table).</summary>
