@@ -1,12 +1,25 @@
 using Raylib_cs;
+using Treadstorm.Desktop.Assets;
+using Treadstorm.Desktop.CommandLine;
 
 namespace Treadstorm.Desktop;
 
 /// <summary>The program a player starts.</summary>
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
+        HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
+        if (options is null)
+        {
+            return exitCode;
+        }
+
+        if (options.ExportAssetsDir is { } exportDir)
+        {
+            return AssetExport.Run(exportDir, Console.Out);
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Treadstorm");
         Raylib.SetExitKey(KeyboardKey.Null);

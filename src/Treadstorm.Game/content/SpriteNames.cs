@@ -1,65 +1,198 @@
 namespace Treadstorm.Game;
 
 /// <summary>
-/// Every atlas picture the game's screens name, with what the host's painter should draw for it.
+/// Every picture the game's screens ask the atlas for, one list, each with what it shows, so that the
+/// desktop host paints each of them. Sizes are the natural pixel sizes; sliced pictures stretch.
+/// Screens and effects add their names here.
 /// </summary>
 public static class SpriteNames
 {
-    /// <summary>(name, what it shows).</summary>
-    public static readonly (string name, string description)[] All =
-    [
-        // Battle HUD
-        ("hud_gold", "a gold coin icon, round, 44 px"),
-        ("tank1", "tank icon of the first tier: a small tank seen from above-front, teal"),
-        ("tank2", "tank icon of the second tier: a twin-barrelled tank, teal with sand trim"),
-        ("tank3", "tank icon of the top tier: a heavy triple-barrelled tank with skirts, gold trim"),
-        ("hud_bar_bg", "health bar frame: a dark rounded bar with a light rim (sliced)"),
-        ("hud_bar_fill", "health bar fill: a bright green-to-yellow horizontal gradient"),
-        ("hud_wave_bg", "a dark translucent rounded plate behind the wave counter (sliced)"),
-        ("hud_wave_banner", "the new-wave banner: a wide metal plate reading \"WAVE\" on its left two thirds, room for two digits on the right"),
-        ("hud_prompt_ready", "the opening prompt: \"GET READY\" in bold letters on a translucent strip"),
-        ("UI_Num0", "banner digit 0: a big bold orange-white numeral"),
-        ("UI_Num1", "banner digit 1"),
-        ("UI_Num2", "banner digit 2"),
-        ("UI_Num3", "banner digit 3"),
-        ("UI_Num4", "banner digit 4"),
-        ("UI_Num5", "banner digit 5"),
-        ("UI_Num6", "banner digit 6"),
-        ("UI_Num7", "banner digit 7"),
-        ("UI_Num8", "banner digit 8"),
-        ("UI_Num9", "banner digit 9"),
-        ("unit_1", "enemy kind 1 icon: a small red light tank"),
-        ("unit_2", "enemy kind 2 icon: a brown medium tank"),
-        ("unit_3", "enemy kind 3 icon: a grey heavy tank"),
-        ("unit_4", "enemy kind 4 icon: the mine layer, a tank with a mine symbol"),
-        ("unit_5", "enemy kind 5 icon: the explosive carrier, a tank with a TNT crate"),
-        ("unit_101", "enemy kind 101 icon: a pattern-turret tank, spiral mark"),
-        ("unit_102", "enemy kind 102 icon: a pattern-turret tank, fan mark"),
-        ("unit_103", "enemy kind 103 icon: a pattern-turret tank, ring mark"),
-        ("unit_104", "enemy kind 104 icon: a pattern-turret tank, star mark"),
-        ("unit_105", "enemy kind 105 icon: a boss-class flying tank, small"),
-        ("unit_106", "enemy kind 106 icon: a boss-class flying tank, medium"),
-        ("unit_107", "enemy kind 107 icon: a boss-class flying tank, large with three guns"),
-        ("prop_icon_firepower", "active fire-power prop: a flame"),
-        ("prop_icon_magnet", "active magnet prop: a horseshoe magnet"),
-        ("prop_icon_shield", "active shield prop: a blue shield"),
-        ("prop_icon_speed", "active speed prop: a lightning-winged wheel"),
-        ("prop_fixbox", "prop button: a repair box with a wrench on a round button"),
-        ("prop_speed", "prop button: speed arrows on a round button"),
-        ("prop_shield", "prop button: a shield on a round button"),
-        ("prop_firepower", "prop button: a flaming shell on a round button"),
-        ("btn_pause", "pause button: two vertical bars on a round button"),
-        ("btn_goldshop", "gold shop button: a coin stack with an up arrow"),
-        ("btn_moneyshop", "prop shop button: a shopping bag"),
+    // ---- frames, panels, plates -----------------------------------------------------------------
 
-        // Result screen
-        ("result_panel", "result screen background: a framed dark metal panel (sliced)"),
-        ("win_bg", "victory picture: a tank under a golden laurel with the word \"VICTORY\""),
-        ("lose_bg", "defeat picture: a smoking wrecked tank with the word \"DEFEAT\""),
-        ("btn_return", "wide button reading \"Levels\" with a back arrow"),
-        ("btn_restart", "wide button reading \"Retry\" with a circular arrow"),
-        ("btn_next", "wide button reading \"Next\" with a forward arrow"),
-        ("btn_revive", "wide button reading \"Revive\" with a play-video symbol"),
-        ("btn_close", "a round close button with a cross"),
+    /// <summary>Plain white square (sliced): tinted full-screen dims, separators, flat fills.</summary>
+    public const string White = "white";
+
+    /// <summary>Brushed-steel panel with a darker rim (sliced): dialog bodies.</summary>
+    public const string Panel = "panel";
+
+    /// <summary>Rounded translucent near-black panel (sliced): text boxes, notices, overlays.</summary>
+    public const string PanelDark = "panel_dark";
+
+    /// <summary>Light steel panel (sliced): inner cards such as a level's block on the map.</summary>
+    public const string PanelLight = "panel_light";
+
+    /// <summary>Riveted frame (sliced): the border around dialogs.</summary>
+    public const string Frame = "frame";
+
+    /// <summary>Ribbon-shaped title plate, transparent ends (sliced horizontally): screen titles.</summary>
+    public const string TitleBar = "title_bar";
+
+    /// <summary>Big game-title banner, 640 × 140: an armoured plate with bolts and a gold edge; the title text is drawn over it.</summary>
+    public const string TitleBanner = "title_banner";
+
+    /// <summary>
+    /// Full-screen overlay for the menus, 1024 × 576: transparent in the middle, dark blue-grey bands
+    /// fading in at the top and bottom edges, so the 3D menu backdrop shows through; stretched sideways.
+    /// </summary>
+    public const string BackgroundVignette = "background_vignette";
+
+    /// <summary>Opaque dark steel background with a faint hexagonal pattern, 1024 × 576.</summary>
+    public const string Background = "background";
+
+    // ---- buttons --------------------------------------------------------------------------------
+
+    /// <summary>Neutral steel button (sliced).</summary>
+    public const string Button = "button";
+
+    /// <summary>Green "go" button (sliced): start, confirm.</summary>
+    public const string ButtonGreen = "button_green";
+
+    /// <summary>Orange button (sliced): shops, secondary actions.</summary>
+    public const string ButtonOrange = "button_orange";
+
+    /// <summary>Red button (sliced): exit, quit.</summary>
+    public const string ButtonRed = "button_red";
+
+    /// <summary>Round steel button, 88 × 88: icon buttons.</summary>
+    public const string ButtonRound = "button_round";
+
+    /// <summary>Round red close button with a white cross, 64 × 64.</summary>
+    public const string Close = "close";
+
+    // ---- sliders ---------------------------------------------------------------------------------
+
+    /// <summary>Dark rounded trough of a slider (sliced).</summary>
+    public const string SliderBar = "slider_bar";
+
+    /// <summary>Gold fill of a slider's trough (sliced).</summary>
+    public const string SliderFill = "slider_fill";
+
+    /// <summary>Round knob of a slider, 44 × 44.</summary>
+    public const string SliderThumb = "slider_thumb";
+
+    // ---- icons (64 × 64, light glyph on transparent) --------------------------------------------
+
+    /// <summary>Two vertical bars.</summary>
+    public const string IconPause = "icon_pause";
+
+    /// <summary>A right-pointing triangle.</summary>
+    public const string IconPlay = "icon_play";
+
+    /// <summary>A left arrow.</summary>
+    public const string IconBack = "icon_back";
+
+    /// <summary>A gear.</summary>
+    public const string IconSettings = "icon_settings";
+
+    /// <summary>An "i" in a circle.</summary>
+    public const string IconInfo = "icon_info";
+
+    /// <summary>A loudspeaker.</summary>
+    public const string IconSound = "icon_sound";
+
+    /// <summary>A musical note.</summary>
+    public const string IconMusic = "icon_music";
+
+    /// <summary>A house.</summary>
+    public const string IconHome = "icon_home";
+
+    /// <summary>A padlock.</summary>
+    public const string IconLock = "icon_lock";
+
+    /// <summary>A power/exit symbol.</summary>
+    public const string IconQuit = "icon_quit";
+
+    /// <summary>A gold coin, 48 × 48.</summary>
+    public const string Coin = "coin";
+
+    /// <summary>A filled gold star, 48 × 48.</summary>
+    public const string Star = "star";
+
+    // ---- level map and loading -------------------------------------------------------------------
+
+    /// <summary>Map pin of an open level (green flag on a pole), 96 × 112.</summary>
+    public const string LevelUnlocked = "level_unlocked";
+
+    /// <summary>Map pin of a locked level (grey flag with a padlock), 96 × 112.</summary>
+    public const string LevelLocked = "level_locked";
+
+    /// <summary>Round badge of an open sub-level (bright gold rim), 72 × 72; its number is drawn over it.</summary>
+    public const string SubLevelUnlocked = "sublevel_unlocked";
+
+    /// <summary>Round badge of a locked sub-level (dark grey with a padlock), 72 × 72.</summary>
+    public const string SubLevelLocked = "sublevel_locked";
+
+    /// <summary>One dot of the loading indicator (gold disc), 32 × 32.</summary>
+    public const string LoadingDot = "loading_dot";
+
+    // ---- props and upgrades (96 × 96) -------------------------------------------------------------
+
+    /// <summary>A repair kit.</summary>
+    public const string FixBox = "fixbox";
+
+    /// <summary>A speed badge.</summary>
+    public const string Speed = "speed";
+
+    /// <summary>A shield emblem.</summary>
+    public const string Shield = "shield";
+
+    /// <summary>A flame: doubled fire power.</summary>
+    public const string FirePower = "firepower";
+
+    /// <summary>A magnet: pickups fly to the tank.</summary>
+    public const string Magnet = "magnet";
+
+    /// <summary>Upgrade badge: pickup range (magnet).</summary>
+    public const string UpgradeAdsorption = "upgrade_adsorption";
+
+    /// <summary>Upgrade badge: move speed (chevrons).</summary>
+    public const string UpgradeSpeed = "upgrade_speed";
+
+    /// <summary>Upgrade badge: turret turning speed.</summary>
+    public const string UpgradeTurret = "upgrade_turret";
+
+    /// <summary>Upgrade badge: armour plate.</summary>
+    public const string UpgradeArmor = "upgrade_armor";
+
+    /// <summary>Upgrade badge: weapon damage (shell).</summary>
+    public const string UpgradeWeapons = "upgrade_weapons";
+
+    /// <summary>Upgrade badge: rate of fire (stopwatch).</summary>
+    public const string UpgradeAttackSpeed = "upgrade_attackspeed";
+
+    /// <summary>The player's tank seen from above, first tier, 96 × 96.</summary>
+    public const string Tank1 = "tank1";
+
+    /// <summary>Every sprite name above, for the painter and for checks.</summary>
+    public static readonly string[] All =
+    [
+        White, Panel, PanelDark, PanelLight, Frame, TitleBar, TitleBanner, BackgroundVignette, Background,
+        Button, ButtonGreen, ButtonOrange, ButtonRed, ButtonRound, Close,
+        SliderBar, SliderFill, SliderThumb,
+        IconPause, IconPlay, IconBack, IconSettings, IconInfo, IconSound, IconMusic, IconHome, IconLock, IconQuit, Coin, Star,
+        LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, LoadingDot,
+        FixBox, Speed, Shield, FirePower, Magnet,
+        UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
     ];
+
+    /// <summary>Textures of the 3D scenes (material texture keys), each tileable.</summary>
+    public static class Textures
+    {
+        /// <summary>Grass with dry patches, 256 × 256 tileable: the menu backdrop's ground and an arena ground.</summary>
+        public const string GroundGrass = "ground_grass";
+
+        /// <summary>Rippled sand, 256 × 256 tileable.</summary>
+        public const string GroundSand = "ground_sand";
+
+        /// <summary>Packed snow, 256 × 256 tileable.</summary>
+        public const string GroundSnow = "ground_snow";
+
+        /// <summary>Cracked dark rock, 256 × 256 tileable.</summary>
+        public const string GroundRock = "ground_rock";
+
+        /// <summary>Soft round shadow under tanks.</summary>
+        public const string BlobShadow = "blob_shadow";
+
+        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow];
+    }
 }

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Treadstorm.Desktop.Art;
+using Treadstorm.Desktop.Sound;
+
+namespace Treadstorm.Desktop.Assets;
+
+/// <summary>
+/// The developer's view of the generated assets: writes every sound as WAV and every sprite,
+/// atlas page and texture as PNG into a folder (<c>--export-assets DIR</c>).
+/// </summary>
+public static class AssetExport
+{
+    /// <summary>Exports everything; returns the process exit code.</summary>
+    public static int Run(string directory, TextWriter log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string sprites = Path.Combine(directory, "sprites");
+        string textures = Path.Combine(directory, "textures");
+        string sounds = Path.Combine(directory, "sounds");
+        Directory.CreateDirectory(sprites);
+        Directory.CreateDirectory(textures);
+
+        var clock = Stopwatch.StartNew();
+        (Atlas atlas, RgbaImage[] pages) = Atlas.BuildGameAtlas();
+        log.WriteLine($"atlas: {atlas.Entries.Count} sprites on {pages.Length} page(s) in {clock.ElapsedMilliseconds} ms");
+        for (int p = 0; p < pages.Length; p++)
+        {
+            PngWriter.Write(Path.Combine(directory, $"atlas_page{p}.png"), pages[p]);
+        }
+
+        foreach (string name in SpriteArt.Names)
+        {
+            PngWriter.Write(Path.Combine(sprites, name + ".png"), SpriteArt.Paint(name));
+        }
+
+        clock.Restart();
+        foreach (string name in TextureArt.Names)
+        {
+            PngWriter.Write(Path.Combine(textures, name + ".png"), TextureArt.Paint(name));
+        }
+
+        log.WriteLine($"textures: {TextureArt.Names.Count} in {clock.ElapsedMilliseconds} ms (with PNG writing)");
+        clock.Restart();
+        new SoundBank().ExportWav(sounds);
+        log.WriteLine($"sounds: {SoundBank.Names.Count} in {clock.ElapsedMilliseconds} ms (with WAV writing)");
+        log.WriteLine($"written to {Path.GetFullPath(directory)}");
+        return 0;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Collections.Immutable;
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Treadstorm.Desktop.CommandLine;
+
+/// <summary>
+/// What the command line asks of the host. Immutable; <see cref="Parse"/> builds it, and an
+/// option left out keeps the default shown here.
+/// </summary>
+public sealed record HostOptions
+{
+    /// <summary>The window size when <c>--size</c> is not given.</summary>
+    public const int DefaultWidth = 1280;
+
+    /// <summary>The window height when <c>--size</c> is not given.</summary>
+    public const int DefaultHeight = 720;
+
+    /// <summary>The largest window side <c>--size</c> accepts.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>The data folder instead of the platform's one, or null for the default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>"cn" or "en", or null to keep the game's own choice.</summary>
+    public string? Lang { get; init; }
+
+    /// <summary>The seed of the shared random generator, or null for a time-based one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A bot plays through the real inputs.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Quit after this many seconds of real time, or null to run until closed.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Screenshots to take, in the order given.</summary>
+    public ImmutableArray<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    /// <summary>Whether to wait for the display's vertical sync.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>No window, no sound: the same loop as fast as possible.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many finished battles (the soak), or null for no limit.</summary>
+    public int? Battles { get; init; }
+
+    /// <summary>A developer's folder to write every generated sound and picture into, then quit.</summary>
+    public string? ExportAssetsDir { get; init; }
+
+    /// <summary>
+    /// Parses the arguments. Returns the options, or null when the program should stop at once:
+    /// after <c>--help</c> (exit code 0), or after an unknown option or a bad value, when the
+    /// errors and the usage have been written to <paramref name="output"/> (exit code 1).
+    /// </summary>
+    public static HostOptions? Parse(string[] args, TextWriter output, out int exitCode)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        var cli = new Cli();
+
+        // "@file" response files are off: a data folder or screenshot path starting with '@'
+        // means that path, not the contents of a file.
+        ParseResult result = cli.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Action is not null || result.Errors.Count > 0)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            if (result.Errors.Count > 0 && exitCode == 0)
+            {
+                exitCode = 1;
+            }
+
+            return null;
+        }
+
+        exitCode = 0;
+        return new HostOptions
+        {
+            DataDir = result.GetValue(cli.DataDir),
+            Lang = result.GetValue(cli.Lang),
+            Seed = result.GetValue(cli.Seed),
+            Autoplay = result.GetValue(cli.Autoplay),
+            QuitAfterSeconds = result.GetValue(cli.QuitAfter),
+            Screenshots = [.. result.GetValue(cli.Screenshot) ?? []],
+            VSync = !result.GetValue(cli.NoVSync),
+            Width = result.GetValue(cli.Size)?.Width ?? DefaultWidth,
+            Height = result.GetValue(cli.Size)?.Height ?? DefaultHeight,
+            Headless = result.GetValue(cli.Headless),
+            Battles = result.GetValue(cli.Battles),
+            ExportAssetsDir = result.GetValue(cli.ExportAssets),
+        };
+    }
+
+    /// <summary>The option set; built per parse so that nothing is shared between calls.</summary>
+    private sealed class Cli
+    {
+        public readonly Option<string?> DataDir = new("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Keep the save file, preferences, logs and screenshots in DIR",
+            CustomParser = r => NonEmpty(r, "a folder"),
+        };
+
+        public readonly Option<string?> Lang = new("--lang")
+        {
+            HelpName = "cn|en",
+            Description = "Language of the texts and configuration",
+        };
+
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            HelpName = "N",
+            Description = "Seed of the random generator, for repeatable runs",
+        };
+
+        public readonly Option<bool> Autoplay = new("--autoplay")
+        {
+            Description = "Let a bot play through the real inputs",
+        };
+
+        public readonly Option<double?> QuitAfter = new("--quit-after")
+        {
+            HelpName = "SECONDS",
+            Description = "Quit after SECONDS of real time",
+            CustomParser = r => Seconds(r, r.Tokens.Count == 1 ? r.Tokens[0].Value : ""),
+        };
+
+        public readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
+        {
+            HelpName = "T:FILE",
+            Description = "Save a PNG screenshot to FILE after T seconds (repeatable)",
+            CustomParser = ParseScreenshots,
+        };
+
+        public readonly Option<bool> NoVSync = new("--no-vsync")
+        {
+            Description = "Do not wait for vertical sync",
+        };
+
+        public readonly Option<WindowSize?> Size = new("--size")
+        {
+            HelpName = "WxH",
+            Description = $"Window size in pixels (default {DefaultWidth}x{DefaultHeight})",
+            CustomParser = ParseSize,
+        };
+
+        public readonly Option<bool> Headless = new("--headless")
+        {
+            Description = "Run without a window or sound, as fast as possible",
+        };
+
+        public readonly Option<int?> Battles = new("--battles")
+        {
+            HelpName = "N",
+            Description = "Quit after N finished battles (with --autoplay: the soak)",
+        };
+
+        public readonly Option<string?> ExportAssets = new("--export-assets")
+        {
+            HelpName = "DIR",
+            Description = "Write every generated sound (WAV) and picture (PNG) into DIR, then quit",
+            CustomParser = r => NonEmpty(r, "a folder"),
+        };
+
+        public readonly RootCommand Root = new("Treadstorm, a tank battle game.");
+
+        public Cli()
+        {
+            Lang.AcceptOnlyFromAmong("cn", "en");
+            Battles.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int?>() is < 1)
+                {
+                    r.AddError("--battles must be 1 or more.");
+                }
+            });
+            Screenshot.AllowMultipleArgumentsPerToken = false;
+            foreach (Option option in new Option[]
+                     {
+                         DataDir, Lang, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
+                         Battles, ExportAssets,
+                     })
+            {
+                Root.Options.Add(option);
+            }
+        }
+    }
+
+    private readonly record struct WindowSize(int Width, int Height);
+
+    private static string? NonEmpty(ArgumentResult r, string what)
+    {
+        string value = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            r.AddError($"{OptionName(r)} needs {what}.");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static double? Seconds(ArgumentResult r, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+            || !double.IsFinite(seconds) || seconds < 0)
+        {
+            r.AddError($"{OptionName(r)}: '{text}' is not a number of seconds (0 or more).");
+            return null;
+        }
+
+        return seconds;
+    }
+
+    private static ScreenshotRequest[] ParseScreenshots(ArgumentResult r)
+    {
+        var requests = new List<ScreenshotRequest>();
+        foreach (Token token in r.Tokens)
+        {
+            // Split at the first colon only: "2.5:C:\shots\a.png" is 2.5 s and a Windows path.
+            string given = token.Value;
+            int colon = given.IndexOf(':', StringComparison.Ordinal);
+            string file = colon < 0 ? "" : given[(colon + 1)..];
+            if (colon <= 0 || string.IsNullOrWhiteSpace(file))
+            {
+                r.AddError($"--screenshot: '{given}' is not T:FILE (for example 3.5:shot.png).");
+                continue;
+            }
+
+            if (Seconds(r, given[..colon]) is double at)
+            {
+                requests.Add(new ScreenshotRequest(at, file));
+            }
+        }
+
+        return [.. requests];
+    }
+
+    private static WindowSize? ParseSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is > 0 and <= MaxSide && height is > 0 and <= MaxSide)
+        {
+            return new WindowSize(width, height);
+        }
+
+        r.AddError($"--size: '{text}' is not WxH (for example 1600x900, each side 1 to {MaxSide}).");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult r) =>
+        r.Parent is OptionResult option ? option.Option.Name : "option";
+}

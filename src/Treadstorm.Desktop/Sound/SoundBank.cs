@@ -1,0 +1,134 @@
+using System.Collections.Frozen;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Desktop.Sound;
+
+/// <summary>
+/// Every music clip and sound effect of the game, synthesised by code on first use and kept.
+/// The game's content asks for clips by name (the constants below). Thread-safe: the host may
+/// warm the bank up on worker threads while the window opens.
+/// </summary>
+public sealed class SoundBank
+{
+    /// <summary>The sample rate of every clip (mono).</summary>
+    public const int DefaultSampleRate = 22050;
+
+    public const string MusicMenu = "music_menu";
+    public const string MusicBattle1 = "music_battle1";
+    public const string MusicBattle2 = "music_battle2";
+    public const string MusicBattle3 = "music_battle3";
+    public const string MusicBattle4 = "music_battle4";
+    public const string MusicDefeat = "music_defeat";
+    public const string MusicVictory = "music_victory";
+
+    public const string FireCannon = "fire_cannon";
+    public const string FireMachineGun = "fire_machinegun";
+    public const string FireLaser = "fire_laser";
+    public const string FireFlame = "fire_flame";
+    public const string MissileLaunch = "missile_launch";
+    public const string HitMetal = "hit_metal";
+    public const string HitHeavy = "hit_heavy";
+    public const string ExplosionSmall = "explosion_small";
+    public const string ExplosionBig = "explosion_big";
+    public const string PickupCoin = "pickup_coin";
+    public const string PickupPowerUp = "pickup_powerup";
+    public const string PickupRepair = "pickup_repair";
+    public const string UiClick = "ui_click";
+    public const string UiBack = "ui_back";
+    public const string UiBuy = "ui_buy";
+    public const string UiDenied = "ui_denied";
+    public const string Fuse = "fuse";
+    public const string Alarm = "alarm";
+
+    /// <summary>The music in the controller's order: menu loop, four battle loops, defeat, victory.</summary>
+    public static IReadOnlyList<string> MusicOrder { get; } =
+        [MusicMenu, MusicBattle1, MusicBattle2, MusicBattle3, MusicBattle4, MusicDefeat, MusicVictory];
+
+    /// <summary>The tank's firing sounds by attack-speed tier (0 to 3; 3 is also the fire-power loop), then the missile launch.</summary>
+    public static IReadOnlyList<string> TankFiringOrder { get; } = [FireCannon, FireMachineGun, FireLaser, FireFlame, MissileLaunch];
+
+    private static readonly FrozenDictionary<string, (bool Loop, Func<int, float[]> Make)> Recipes =
+        new Dictionary<string, (bool, Func<int, float[]>)>(StringComparer.Ordinal)
+        {
+            [MusicMenu] = (true, Songs.Menu.Render),
+            [MusicBattle1] = (true, Songs.Battle1.Render),
+            [MusicBattle2] = (true, Songs.Battle2.Render),
+            [MusicBattle3] = (true, Songs.Battle3.Render),
+            [MusicBattle4] = (true, Songs.Battle4.Render),
+            [MusicDefeat] = (false, Songs.Defeat.Render),
+            [MusicVictory] = (false, Songs.Victory.Render),
+            [FireCannon] = (true, SoundEffects.CannonLoop),
+            [FireMachineGun] = (true, SoundEffects.MachineGunLoop),
+            [FireLaser] = (true, SoundEffects.LaserLoop),
+            [FireFlame] = (true, SoundEffects.FlameLoop),
+            [MissileLaunch] = (false, SoundEffects.MissileLaunch),
+            [HitMetal] = (false, r => SoundEffects.HitMetal(r, 620, 0.35)),
+            [HitHeavy] = (false, r => SoundEffects.HitMetal(r, 310, 0.6)),
+            [ExplosionSmall] = (false, r => SoundEffects.Explosion(r, 0.9, 0.7)),
+            [ExplosionBig] = (false, r => SoundEffects.Explosion(r, 2.2, 1.6)),
+            [PickupCoin] = (false, SoundEffects.PickupCoin),
+            [PickupPowerUp] = (false, SoundEffects.PickupPowerUp),
+            [PickupRepair] = (false, SoundEffects.PickupRepair),
+            [UiClick] = (false, r => SoundEffects.Click(r, 1400)),
+            [UiBack] = (false, r => SoundEffects.Click(r, 900)),
+            [UiBuy] = (false, SoundEffects.Buy),
+            [UiDenied] = (false, SoundEffects.Denied),
+            [Fuse] = (true, SoundEffects.FuseLoop),
+            [Alarm] = (false, SoundEffects.Alarm),
+        }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    private readonly FrozenDictionary<string, Lazy<AudioClip>> _clips;
+
+    /// <summary>A bank whose clips are made at <paramref name="sampleRate"/> when first asked for.</summary>
+    public SoundBank(int sampleRate = DefaultSampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
+        SampleRate = sampleRate;
+        _clips = Recipes.ToFrozenDictionary(
+            r => r.Key,
+            r => new Lazy<AudioClip>(() => new AudioClip(r.Key, r.Value.Make(sampleRate), sampleRate, 1)),
+            StringComparer.Ordinal);
+    }
+
+    /// <summary>Every clip name.</summary>
+    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+
+    /// <summary>The sample rate of this bank's clips.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>Whether the named clip is made to play looped (it then joins its end to its start without a click).</summary>
+    public static bool IsLoop(string name) => Recipes.TryGetValue(name, out var recipe) && recipe.Loop;
+
+    /// <summary>The clip of that name, made now if it was not yet.</summary>
+    /// <exception cref="KeyNotFoundException">No clip has that name.</exception>
+    public AudioClip Get(string name) =>
+        _clips.TryGetValue(name, out var clip) ? clip.Value : throw new KeyNotFoundException($"no sound named '{name}'");
+
+    /// <summary>The clip of that name, or false when there is none.</summary>
+    public bool TryGet(string name, out AudioClip? clip)
+    {
+        clip = _clips.TryGetValue(name, out var lazy) ? lazy.Value : null;
+        return clip is not null;
+    }
+
+    /// <summary>The seven music clips in <see cref="MusicOrder"/>.</summary>
+    public AudioClip[] Music() => [.. MusicOrder.Select(Get)];
+
+    /// <summary>Makes the named clips now, in parallel (all of them when none are named).</summary>
+    public void Warm(IEnumerable<string>? names = null)
+    {
+        string[] wanted = [.. names ?? Names];
+        Parallel.ForEach(wanted, name => Get(name));
+    }
+
+    /// <summary>Writes every clip as a 16-bit WAV file named after it into <paramref name="directory"/>.</summary>
+    public void ExportWav(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        Warm();
+        foreach (string name in Names)
+        {
+            WavWriter.Write(Path.Combine(directory, name + ".wav"), Get(name));
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The pause screen of a battle: resume, restart the sub-level, return to the level screen, quit,
+/// and the two volume sliders. Opened by the controller, which freezes game time (time scale 0).
+/// </summary>
+public sealed class GamePause : Behaviour
+{
+    /// <summary>The volume sliders: 0 sound, 1 music.</summary>
+    public UISlider[] slider = [];
+
+    /// <summary>The colliders of the exit and continue buttons, pulled in front of anything behind.</summary>
+    public BoxCollider? ext;
+    public BoxCollider? contin;
+
+    private AsyncOperation? _async;
+    private bool _leaving;
+
+    protected override void Start()
+    {
+        UIManager.UIManagerScript?.ShowJoy(false);
+        if (slider.Length > 0)
+        {
+            slider[0].SetValueWithoutNotify(UserData.instance.user_setting.sound_volume);
+            slider[0].onChange += SoundChange;
+        }
+
+        if (slider.Length > 1)
+        {
+            slider[1].SetValueWithoutNotify(UserData.instance.user_setting.music_volume);
+            slider[1].onChange += MusicChange;
+        }
+
+        StartCoroutine(BringCollidersForward());
+    }
+
+    private IEnumerator BringCollidersForward()
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (ext is null || contin is null)
+            {
+                yield break;
+            }
+
+            Vector3 centre = ext.center - new Vector3(0f, 0f, 1f);
+            ext.center = centre;
+            contin.center = centre;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape) && !_leaving)
+        {
+            Close();
+        }
+    }
+
+    public void SoundChange(float val) => UIManager.UIManagerScript?.SoundChange(val);
+
+    public void MusicChange(float val) => UIManager.UIManagerScript?.MusicChange(val);
+
+    public void ButtonMessage(GameObject obj)
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        switch (obj.name)
+        {
+            case "Quit":
+                UIManager.SaveAndQuit();
+                break;
+            case "ReturnGameLevel":
+                _leaving = true;
+                StartCoroutine(ReturnToLevels());
+                break;
+            case "Continue":
+            case "Close":
+                Close();
+                break;
+            case "Retry":
+                _leaving = true;
+                StartCoroutine(Restart());
+                break;
+        }
+    }
+
+    public void Close()
+    {
+        UIManager manager = UIManager.UIManagerScript!;
+        manager.ShowJoy(true);
+        UIManager.gameState = GameState.run;
+        manager.CloseBackGround();
+        Destroy(gameObject);
+    }
+
+    private IEnumerator ReturnToLevels()
+    {
+        Time.timeScale = 1f;
+        _async = SceneManager.LoadSceneAsync(GameScenes.Menu);
+        yield return _async;
+        Destroy(gameObject);
+        UIManager manager = UIManager.UIManagerScript!;
+        manager.ShowGameLevel();
+        manager.CloseGameScene();
+    }
+
+    private IEnumerator Restart()
+    {
+        _async = SceneManager.LoadSceneAsync(GameScenes.Arena);
+        yield return _async;
+        UIManager manager = UIManager.UIManagerScript!;
+        manager.CloseBackGround();
+        manager.ShowGameScene(-1f);
+        Time.timeScale = 1f;
+        Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UIManager.gameState == GameState.run)
+        {
+            Time.timeScale = 1f;
+        }
+
+        _async = null;
+    }
+}

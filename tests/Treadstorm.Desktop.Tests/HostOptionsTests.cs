@@ -1,0 +1,127 @@
+using Treadstorm.Desktop.CommandLine;
+
+namespace Treadstorm.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    private static (HostOptions? Options, int ExitCode, string Output) Run(string line)
+    {
+        var output = new StringWriter();
+        string[] args = line.Length == 0 ? [] : line.Split(' ');
+        HostOptions? options = HostOptions.Parse(args, output, out int exitCode);
+        return (options, exitCode, output.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var (options, exitCode, output) = Run("");
+        Assert.Equal(0, exitCode);
+        Assert.Equal("", output);
+        Assert.NotNull(options);
+        Assert.Null(options.DataDir);
+        Assert.Null(options.Lang);
+        Assert.Null(options.Seed);
+        Assert.False(options.Autoplay);
+        Assert.Null(options.QuitAfterSeconds);
+        Assert.Empty(options.Screenshots);
+        Assert.True(options.VSync);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+        Assert.False(options.Headless);
+        Assert.Null(options.Battles);
+    }
+
+    [Theory]
+    [InlineData("--data-dir /tmp/ts", "DataDir=/tmp/ts")]
+    [InlineData("--data-dir @saves", "DataDir=@saves")]
+    [InlineData("--lang en", "Lang=en")]
+    [InlineData("--lang cn", "Lang=cn")]
+    [InlineData("--seed 42", "Seed=42")]
+    [InlineData("--seed -7", "Seed=-7")]
+    [InlineData("--autoplay", "Autoplay=True")]
+    [InlineData("--quit-after 0", "QuitAfter=0")]
+    [InlineData("--quit-after 12.5", "QuitAfter=12.5")]
+    [InlineData("--no-vsync", "VSync=False")]
+    [InlineData("--size 1600x900", "Size=1600x900")]
+    [InlineData("--size 1X1", "Size=1x1")]
+    [InlineData("--headless", "Headless=True")]
+    [InlineData("--battles 1", "Battles=1")]
+    [InlineData("--screenshot 2:a.png", "Shots=2@a.png")]
+    [InlineData("--screenshot 0.5:C:\\shots\\b.png", "Shots=0.5@C:\\shots\\b.png")]
+    [InlineData("--screenshot 1:a.png --screenshot 3:b.png", "Shots=1@a.png,3@b.png")]
+    [InlineData("--export-assets out", "Export=out")]
+    [InlineData("--autoplay --headless --seed 3 --battles 200 --quit-after 600 --lang en",
+        "Autoplay=True Headless=True Seed=3 Battles=200 QuitAfter=600 Lang=en")]
+    public void A_valid_line_sets_exactly_its_options(string line, string expected)
+    {
+        var (options, exitCode, output) = Run(line);
+        Assert.True(options is not null, output);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(expected, Describe(options));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--lang fr")]
+    [InlineData("--lang")]
+    [InlineData("--seed many")]
+    [InlineData("--seed 99999999999")]
+    [InlineData("--quit-after -1")]
+    [InlineData("--quit-after soon")]
+    [InlineData("--quit-after NaN")]
+    [InlineData("--quit-after Infinity")]
+    [InlineData("--size 1280")]
+    [InlineData("--size 0x720")]
+    [InlineData("--size -1280x720")]
+    [InlineData("--size 1280x720x2")]
+    [InlineData("--size 99999x720")]
+    [InlineData("--screenshot a.png")]
+    [InlineData("--screenshot :a.png")]
+    [InlineData("--screenshot 2:")]
+    [InlineData("--screenshot -1:a.png")]
+    [InlineData("--screenshot 1:a.png --screenshot x:b.png")]
+    [InlineData("--battles 0")]
+    [InlineData("--data-dir")]
+    public void A_bad_line_prints_the_usage_and_fails(string line)
+    {
+        var (options, exitCode, output) = Run(line);
+        Assert.Null(options);
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains("--quit-after", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_prints_every_option_and_succeeds()
+    {
+        var (options, exitCode, output) = Run("--help");
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        foreach (string name in new[]
+                 {
+                     "--data-dir", "--lang", "--seed", "--autoplay", "--quit-after", "--screenshot",
+                     "--no-vsync", "--size", "--headless", "--battles",
+                 })
+        {
+            Assert.Contains(name, output, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>The options that differ from the defaults, in declaration order.</summary>
+    private static string Describe(HostOptions o)
+    {
+        var parts = new List<string>();
+        if (o.DataDir is not null) parts.Add($"DataDir={o.DataDir}");
+        if (o.Autoplay) parts.Add("Autoplay=True");
+        if (o.Headless) parts.Add("Headless=True");
+        if (o.Seed is not null) parts.Add($"Seed={o.Seed}");
+        if (o.Battles is not null) parts.Add($"Battles={o.Battles}");
+        if (o.QuitAfterSeconds is not null) parts.Add($"QuitAfter={o.QuitAfterSeconds}");
+        if (o.Lang is not null) parts.Add($"Lang={o.Lang}");
+        if (!o.VSync) parts.Add("VSync=False");
+        if ((o.Width, o.Height) != (1280, 720)) parts.Add($"Size={o.Width}x{o.Height}");
+        if (!o.Screenshots.IsEmpty) parts.Add("Shots=" + string.Join(",", o.Screenshots.Select(s => $"{s.AtSeconds}@{s.File}")));
+        if (o.ExportAssetsDir is not null) parts.Add($"Export={o.ExportAssetsDir}");
+        return string.Join(" ", parts);
+    }
+}

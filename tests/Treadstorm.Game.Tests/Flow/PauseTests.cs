@@ -1,0 +1,95 @@
+using System.Numerics;
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Flow;
+
+public sealed class PauseTests
+{
+    private static (EngineHarness H, UIManager Manager) Battle()
+    {
+        GameStatics.ResetAll();
+        EngineHarness h = EngineHarness.Create();
+        UIManager manager = null!;
+        h.Build(() =>
+        {
+            UIRoot root = UIRoot.Create();
+            var go = new GameObject("UIManager");
+            go.AddComponent<AudioSource>();
+            manager = go.AddComponent<UIManager>();
+            manager.UIParent = root.transform;
+            manager.pauseTemplate = PauseScreen.Template;
+        });
+        h.Step();
+        UIManager.gameState = GameState.run;
+        return (h, manager);
+    }
+
+    private static void Press(EngineHarness h, string name)
+    {
+        UIButtonInfo button = UIQuery.FindButton(name) ?? throw new InvalidOperationException($"no button {name} on screen");
+        h.Tap(button.center);
+    }
+
+    [Fact]
+    public void PauseFreezesGameTimeAndPropStrengthsUntilContinue()
+    {
+        (EngineHarness h, UIManager manager) = Battle();
+        using (h)
+        {
+            UIManager.shieldProp = 0.7f;
+            manager.ShowGamePause(-26f);
+            h.Step();
+            float frozenAt = Time.time;
+
+            h.StepSeconds(2f);
+
+            Assert.Equal(GameState.Pause, UIManager.gameState);
+            Assert.Equal(frozenAt, Time.time);
+            Assert.Equal(0.7f, UIManager.shieldProp);
+
+            Press(h, "Continue");
+            h.Step();
+            Assert.Equal(GameState.run, UIManager.gameState);
+            Assert.Equal(1f, Time.timeScale);
+            Assert.Null(manager.pause);
+        }
+    }
+
+    [Fact]
+    public void QuitWritesThePreferencesAndTheSaveFileBeforeQuitting()
+    {
+        (EngineHarness h, UIManager manager) = Battle();
+        using (h)
+        {
+            UserData.instance.setMusicVolume(0.35f);
+            manager.ShowGamePause(-26f);
+            h.Step(12); // past the ten frames that pull the exit and continue colliders forward
+
+            Press(h, "Quit");
+
+            Assert.True(h.Context.QuitRequested);
+            Assert.True(File.Exists(GameData.SavePath));
+            Assert.Contains("<music_volume>0.35</music_volume>", File.ReadAllText(GameData.SavePath), StringComparison.Ordinal);
+            Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, "prefs.json")));
+            Assert.Equal(0.35f, PlayerPrefs.GetFloat("MusicVulome"));
+        }
+    }
+
+    [Fact]
+    public void TheBackKeyResumesTheBattle()
+    {
+        (EngineHarness h, UIManager manager) = Battle();
+        using (h)
+        {
+            manager.ShowGamePause(-26f);
+            h.Step();
+
+            h.PressBack();
+            h.Step(2);
+
+            Assert.Equal(GameState.run, UIManager.gameState);
+            Assert.Equal(1f, Time.timeScale);
+        }
+    }
+}
