@@ -39,7 +39,7 @@ public sealed class GameOver : Behaviour
         {
             if (result is not null)
             {
-                result.spriteName = "lose_bg";
+                result.spriteName = SpriteNames.LoseBg;
             }
         }
         else if (UIManager.gameState == GameState.GameWin)
@@ -47,7 +47,7 @@ public sealed class GameOver : Behaviour
             UserData.instance.setPassedUserLevelAndSubLevelId(GameLevel.current_level_id, GameLevel.current_sub_level_id);
             if (result is not null)
             {
-                result.spriteName = "win_bg";
+                result.spriteName = SpriteNames.WinBg;
             }
         }
 

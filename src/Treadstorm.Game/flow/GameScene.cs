@@ -170,7 +170,7 @@ public sealed class GameScene : Behaviour
 
     /// <summary>"tank3" with every attribute at 15, else "tank2" from weapons level 8, else "tank1".</summary>
     public static string TankIcon(PlayerAttribute a) =>
-        a.isAllReachMaxLevel(PlayerAttribute.TopLevel) ? "tank3" : a.weaponsLevel >= 8 ? "tank2" : "tank1";
+        a.isAllReachMaxLevel(PlayerAttribute.TopLevel) ? SpriteNames.Tank3 : a.weaponsLevel >= 8 ? SpriteNames.Tank2 : SpriteNames.Tank1;
 
     /// <summary>The counter index of an enemy kind: 1 to 5 give 0 to 4, 101 to 107 give 5 to 11, others −1.</summary>
     public static int NpcIdToUnitsLabelIdx(int npc_id) => npc_id switch

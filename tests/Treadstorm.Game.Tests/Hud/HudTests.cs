@@ -229,4 +229,28 @@ public sealed class HudTests
         Assert.Equal(GameState.SelectLevel, UIManager.gameState);
         Assert.Equal(0, h.Context.ExceptionCount);
     }
+
+    [Fact]
+    public void EveryPictureAndTextOfTheHudAndResultScreenIsKnown()
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        var sprites = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        h.Build(() =>
+        {
+            foreach (Template template in new[] { HudScreen.Template, ResultScreen.Template })
+            {
+                GameObject screen = EngineObject.InstantiateChild(template, ui.UIParent!, 50f);
+                sprites.UnionWith(screen.GetComponentsInChildren<UISprite>(true).Select(s => s.spriteName));
+                keys.UnionWith(screen.GetComponentsInChildren<UILocalize>(true).Select(l => l.key));
+                EngineObject.Destroy(screen);
+            }
+        });
+
+        sprites.UnionWith(SpriteNames.Digits);
+        sprites.UnionWith([SpriteNames.Tank2, SpriteNames.Tank3, SpriteNames.WinBg]);
+        Assert.All(sprites, s => Assert.Contains(s, SpriteNames.All));
+        Assert.All(keys, k => Assert.True(Texts.Cn.ContainsKey(k) && Texts.En.ContainsKey(k), k));
+        Assert.Equal(SpriteNames.All.Length, SpriteNames.All.Distinct().Count());
+    }
 }

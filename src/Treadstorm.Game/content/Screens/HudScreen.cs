@@ -14,9 +14,8 @@ public static class HudScreen
     /// <summary>The prop buttons, right to left along the bottom edge.</summary>
     public static readonly string[] PropButtons = ["FixBox", "Speed", "Shield", "FirePower"];
 
-    private static readonly string[] PropButtonSprites = ["prop_fixbox", "prop_speed", "prop_shield", "prop_firepower"];
-    private static readonly string[] TimedPropIcons = ["prop_icon_firepower", "prop_icon_magnet", "prop_icon_shield", "prop_icon_speed"];
-    private static readonly int[] UnitKinds = [1, 2, 3, 4, 5, 101, 102, 103, 104, 105, 106, 107];
+    private static readonly string[] PropButtonSprites = [SpriteNames.FixBox, SpriteNames.Speed, SpriteNames.Shield, SpriteNames.FirePower];
+    private static readonly string[] TimedPropIcons = [SpriteNames.FirePower, SpriteNames.Magnet, SpriteNames.Shield, SpriteNames.Speed];
 
     private static readonly Lazy<AnimationClip> WaveTipClip = new(() => new AnimationClip("WaveTip", WrapMode.Once)
         .SetAlpha(string.Empty, new FloatKey(0f, 0f), new FloatKey(0.3f, 1f), new FloatKey(2.2f, 1f), new FloatKey(2.6f, 0f))
@@ -39,12 +38,12 @@ public static class HudScreen
         hud.bottomRight = bottomRight.transform;
 
         // Gold, tank icon, health.
-        Sprite(topLeft, "GoldIcon", "hud_gold", new Vector2(40f, -40f), 44f, 44f);
+        Sprite(topLeft, "GoldIcon", SpriteNames.Coin, new Vector2(40f, -40f), 44f, 44f);
         UILabel gold = Label(topLeft, "Gold", new Vector2(72f, -40f), 30, UITextAlignment.Left, new Color(1f, 0.86f, 0.3f, 1f));
-        hud.icon = Sprite(topLeft, "TankIcon", "tank1", new Vector2(60f, -108f), 84f, 84f);
-        UISprite barBack = Sprite(topLeft, "BloodBarBack", "hud_bar_bg", new Vector2(240f, -108f), 260f, 28f);
+        hud.icon = Sprite(topLeft, "TankIcon", SpriteNames.Tank1, new Vector2(60f, -108f), 84f, 84f);
+        UISprite barBack = Sprite(topLeft, "BloodBarBack", SpriteNames.HealthBarBg, new Vector2(240f, -108f), 260f, 28f);
         barBack.type = UISpriteType.Sliced;
-        UISprite bar = Sprite(topLeft, "BloodBar", "hud_bar_fill", new Vector2(240f, -108f), 250f, 18f, 1);
+        UISprite bar = Sprite(topLeft, "BloodBar", SpriteNames.HealthBarFg, new Vector2(240f, -108f), 250f, 18f, 1);
         bar.type = UISpriteType.Filled;
         bar.fillDirection = UIFillDirection.Horizontal;
         bar.fillAmount = 1f;
@@ -59,7 +58,7 @@ public static class HudScreen
         {
             GameObject unit = unitRow.CreateChild("Unit" + k);
             units[k] = unit.transform;
-            UISprite unitIcon = Sprite(unit, "Icon", "unit_" + UnitKinds[k], Vector2.Zero, 48f, 48f);
+            UISprite unitIcon = Sprite(unit, "Icon", SpriteNames.Units[k], Vector2.Zero, 48f, 48f);
             UILabel count = Label(unit, "Count", new Vector2(20f, -20f), 24, UITextAlignment.Left, Color.white, 2);
             unitWidgets[2 * k] = unitIcon.gameObject;
             unitWidgets[2 * k + 1] = count.gameObject;
@@ -81,18 +80,18 @@ public static class HudScreen
         hud.propSprite = propIcons;
 
         // Wave counter and banner.
-        Sprite(top, "WaveBack", "hud_wave_bg", new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
+        Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
         UILabel level = Label(top, "Level", new Vector2(-150f, -40f), 26, UITextAlignment.Right, new Color(0.85f, 0.9f, 1f, 1f));
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 
         GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -210f, 0f));
         hud.TipWavePanel = tip.AddComponent<UIPanel>();
-        Sprite(tip, "Banner", "hud_wave_banner", Vector2.Zero, 440f, 120f, 10);
+        Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, 480f, 96f, 10);
         hud.waveSprite =
         [
-            Sprite(tip, "Tens", "UI_Num0", new Vector2(104f, 0f), 44f, 62f, 11),
-            Sprite(tip, "Ones", "UI_Num1", new Vector2(150f, 0f), 44f, 62f, 11),
+            Sprite(tip, "Tens", SpriteNames.Digits[0], new Vector2(128f, 0f), 42f, 60f, 11),
+            Sprite(tip, "Ones", SpriteNames.Digits[1], new Vector2(172f, 0f), 42f, 60f, 11),
         ];
         Animation tipAnim = tip.AddComponent<Animation>();
         tipAnim.playAutomatically = false;
@@ -100,16 +99,16 @@ public static class HudScreen
         tipAnim.clip = WaveTipClip.Value;
 
         // Pause and the shops.
-        Button(topRight, "Pause", "btn_pause", new Vector2(-52f, -52f), 76f);
-        Button(topRight, "GoldShop", "btn_goldshop", new Vector2(-142f, -52f), 76f);
-        Button(topRight, "MoneyShop", "btn_moneyshop", new Vector2(-232f, -52f), 76f);
+        UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -172f, -52f, 130f, 60f, "level_gold_shop", 26);
+        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -316f, -52f, 130f, 60f, "level_money_shop", 26);
 
         // Owned props.
         var props = new GameObject[PropButtons.Length];
         for (int i = 0; i < PropButtons.Length; i++)
         {
-            GameObject b = Button(bottomRight, PropButtons[i], PropButtonSprites[i], new Vector2(-72f - 104f * i, 84f), 88f);
-            Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 4).text = "0";
+            GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
+            Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
             props[i] = b;
         }
 
@@ -118,7 +117,8 @@ public static class HudScreen
         // Opening prompt.
         GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));
         hud.PromptPanel = prompt.AddComponent<UIPanel>();
-        Sprite(prompt, "Ready", "hud_prompt_ready", Vector2.Zero, 520f, 130f, 10);
+        Sprite(prompt, "Plate", SpriteNames.PanelDark, Vector2.Zero, 520f, 110f, 10).type = UISpriteType.Sliced;
+        UiKit.Label(prompt, "Ready", "hud_ready", 0f, 0f, 48, UiKit.TextGold, depth: 11);
     }
 
     private static UISprite Sprite(GameObject parent, string name, string sprite, Vector2 at, float w, float h, int depth = 0)
@@ -142,17 +142,5 @@ public static class HudScreen
         l.depth = depth;
         l.pivot = align switch { UITextAlignment.Left => UIPivot.Left, UITextAlignment.Right => UIPivot.Right, _ => UIPivot.Center };
         return l;
-    }
-
-    internal static GameObject Button(GameObject parent, string name, string sprite, Vector2 at, float size, float height = 0f)
-    {
-        float h = height > 0f ? height : size;
-        UISprite s = Sprite(parent, name, sprite, at, size, h, 3);
-        BoxCollider c = s.gameObject.AddComponent<BoxCollider>();
-        c.size = new Vector3(size, h, 1f);
-        UIButton b = s.gameObject.AddComponent<UIButton>();
-        b.pressedScale = 0.92f;
-        b.clickSound = GameAudio.Clip(SoundNames.UiClick);
-        return s.gameObject;
     }
 }

@@ -31,22 +31,22 @@ public static class ResultScreen
         screen.tweenTrans = open;
 
         UISprite back = panel.CreateChild("Back").AddComponent<UISprite>();
-        back.spriteName = "result_panel";
+        back.spriteName = SpriteNames.Panel;
         back.type = UISpriteType.Sliced;
-        back.width = 680f;
-        back.height = 480f;
+        back.width = 720f;
+        back.height = 580f;
 
-        UISprite picture = panel.CreateChild("Result", new Vector3(0f, 70f, 0f)).AddComponent<UISprite>();
-        picture.spriteName = "lose_bg";
-        picture.width = 600f;
-        picture.height = 280f;
+        UISprite picture = panel.CreateChild("Result", new Vector3(0f, 50f, 0f)).AddComponent<UISprite>();
+        picture.spriteName = SpriteNames.LoseBg;
+        picture.width = 504f;
+        picture.height = 360f;
         picture.depth = 1;
         screen.result = picture;
 
-        screen.Return = HudScreen.Button(panel, "Return", "btn_return", new Vector2(-210f, -160f), 180f, 76f);
-        screen.gRestart = HudScreen.Button(panel, "Restart", "btn_restart", new Vector2(0f, -160f), 180f, 76f);
-        screen.gNextLevel = HudScreen.Button(panel, "NextLevel", "btn_next", new Vector2(210f, -160f), 180f, 76f);
-        screen.Resurgence = HudScreen.Button(panel, "Resurgence", "btn_revive", new Vector2(210f, -160f), 180f, 76f);
-        screen.close = HudScreen.Button(panel, "Close", "btn_close", new Vector2(310f, 210f), 64f);
+        screen.Return = UiKit.Button(panel, "Return", SpriteNames.Button, -220f, -215f, 200f, 68f, "pause_levels", 28);
+        screen.gRestart = UiKit.Button(panel, "Restart", SpriteNames.ButtonOrange, 0f, -215f, 200f, 68f, "pause_retry", 28);
+        screen.gNextLevel = UiKit.Button(panel, "NextLevel", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "level_next", 28);
+        screen.Resurgence = UiKit.Button(panel, "Resurgence", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "result_revive", 28);
+        screen.close = UiKit.Button(panel, "Close", SpriteNames.Close, 330f, 260f, 64f, 64f);
     }
 }
