@@ -194,6 +194,25 @@ public static class SpriteNames
     /// <summary>Defeat picture of the result screen, 560 × 400.</summary>
     public const string LoseBg = "lose_bg";
 
+    // ---- battle widgets on the effects layer ------------------------------------------------------
+
+    /// <summary>Dark trough of an enemy's health bar (sliced).</summary>
+    public const string HpBarBack = "hp_bar_bg";
+
+    /// <summary>Red fill of an enemy's health bar (sliced, drawn filled).</summary>
+    public const string HpBarFill = "hp_bar_fg";
+
+    /// <summary>Arrow at the screen edge toward an enemy out of view; points down at rotation 0.</summary>
+    public const string DirectionMarker = "direction_marker";
+
+    /// <summary>Wave warning banner, Chinese, dim and bright frames.</summary>
+    public const string WarningCn1 = "UI_TextEffect_Warning_CN01";
+    public const string WarningCn2 = "UI_TextEffect_Warning_CN02";
+
+    /// <summary>Wave warning banner, English, dim and bright frames.</summary>
+    public const string WarningEn1 = "UI_TextEffect_Warning_EN01";
+    public const string WarningEn2 = "UI_TextEffect_Warning_EN02";
+
     /// <summary>Every sprite name above, for the painter and for checks.</summary>
     public static readonly string[] All =
     [
@@ -205,6 +224,7 @@ public static class SpriteNames
         FixBox, Speed, Shield, FirePower, Magnet,
         UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
         Tank2, Tank3, HealthBarBg, HealthBarFg, WaveBanner, .. Digits, .. Units, WinBg, LoseBg,
+        HpBarBack, HpBarFill, DirectionMarker, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
     ];
 
     /// <summary>Textures of the 3D scenes (material texture keys), each tileable.</summary>
@@ -225,6 +245,15 @@ public static class SpriteNames
         /// <summary>Soft round shadow under tanks.</summary>
         public const string BlobShadow = "blob_shadow";
 
-        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow];
+        /// <summary>Soft round spark, additive: fire and hit sparks.</summary>
+        public const string Spark = "fx_spark";
+
+        /// <summary>Soft smoke puff: explosion smoke.</summary>
+        public const string Smoke = "fx_smoke";
+
+        /// <summary>The arena's four grounds in variant order 0 to 3 (the level picks one).</summary>
+        public static readonly string[] Grounds = [GroundGrass, GroundSand, GroundSnow, GroundRock];
+
+        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke];
     }
 }

@@ -3,95 +3,214 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-// TEMPORARY stand-in for the object pool so that the tank's code builds and its tests run on this
-// branch. The battle branch brings the real pool with the same names; drop this file for theirs.
-
-/// <summary>One pool: a fixed ring of copies of a template (stand-in).</summary>
+/// <summary>
+/// One pool: a fixed ring of inactive copies of a template. A copy is in use exactly while it is
+/// active. When every copy is in use the pool makes one extra copy named "CanDestroy", which is
+/// destroyed instead of deactivated when it comes back.
+/// </summary>
 public sealed class Buffer
 {
+    /// <summary>The name that marks an overflow copy.</summary>
+    public const string OverflowName = "CanDestroy";
+
     public Template? template;
     public int bufferSize = 1;
     public GameObject[] objects = [];
+
+    /// <summary>Ring position where the next search begins.</summary>
     public int index;
+
+    /// <summary>The object handed out last (also the cursor of the search).</summary>
     public GameObject? obj;
 
+    /// <summary>Where copies wait while they are built, so that they first wake when they are taken.</summary>
+    internal Transform? stash;
+
+    public Buffer()
+    {
+    }
+
+    public Buffer(Template template, int bufferSize)
+    {
+        this.template = template;
+        this.bufferSize = bufferSize;
+    }
+
+    /// <summary>Makes the ring: bufferSize inactive copies of the template at its own pose, with no parent.</summary>
     public void Init()
     {
-        objects = new GameObject[bufferSize];
-        for (int i = 0; i < bufferSize; i++)
+        objects = template is null ? [] : new GameObject[Math.Max(bufferSize, 0)];
+        index = 0;
+        obj = null;
+        for (int i = 0; i < objects.Length; i++)
         {
-            objects[i] = EngineObject.Instantiate(template!);
-            objects[i].SetActive(false);
+            objects[i] = MakeCopy();
         }
     }
 
-    public GameObject GetObject()
+    /// <summary>A free copy (the ring cursor moves past it), or a new overflow copy when all are in use.</summary>
+    public GameObject? GetObject()
     {
-        for (int n = 0; n < bufferSize; n++)
+        if (template is null)
+        {
+            return null;
+        }
+
+        int size = objects.Length;
+        for (int looked = 0; looked < size; looked++)
         {
             obj = objects[index];
             if (!obj.activeSelf)
             {
-                index = (index + 1) % bufferSize;
-                return obj;
+                break;
             }
 
-            index = (index + 1) % bufferSize;
+            index = (index + 1) % size;
         }
 
-        GameObject extra = EngineObject.Instantiate(template!);
-        extra.SetActive(false);
-        extra.name = "CanDestroy";
+        if (size > 0 && obj is not null && !obj.activeSelf)
+        {
+            index = (index + 1) % size;
+            return obj;
+        }
+
+        GameObject extra = MakeCopy();
+        extra.name = OverflowName;
         obj = extra;
         return extra;
     }
+
+    private GameObject MakeCopy()
+    {
+        GameObject copy = stash is not null
+            ? EngineObject.Instantiate(template!, stash)
+            : EngineObject.Instantiate(template!);
+        copy.SetActive(false);
+        if (stash is not null)
+        {
+            copy.transform.SetParent(null, true);
+        }
+
+        return copy;
+    }
 }
 
-/// <summary>The arena's pools (stand-in).</summary>
+/// <summary>
+/// The arena's object pools: everything the battle spawns often (enemies, shells, pickups, effects)
+/// is taken from here and given back instead of being created and destroyed. A pool id is the index
+/// into <see cref="buffer"/>; <see cref="PoolIds"/> lists what each id holds.
+/// </summary>
 public sealed class ObjectBuffer : Behaviour
 {
     public static ObjectBuffer? objectBuffer;
 
     public Buffer[] buffer = [];
 
+    private GameObject? _stash;
+
+    /// <summary>Builds the pool object for a scene: the pools are set before it wakes and makes the rings.</summary>
+    public static ObjectBuffer Create(Buffer[] pools, string name = "ObjectBuffer")
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        ObjectBuffer pool = go.AddComponent<ObjectBuffer>();
+        pool.buffer = pools;
+        go.SetActive(true);
+        return pool;
+    }
+
     protected override void Awake()
     {
         objectBuffer = this;
-        foreach (Buffer b in buffer)
+
+        // copies are built under an inactive holder, so that none of them wakes before it is taken
+        _stash = new GameObject("PoolStash");
+        _stash.SetActive(false);
+        for (int i = 0; i < buffer.Length; i++)
         {
-            b.Init();
+            Buffer pool = buffer[i];
+            if (pool.template is null || pool.bufferSize < 1)
+            {
+                // a configuration error: such a pool hands out only overflow copies (or nothing without a template)
+                Debug.LogError($"ObjectBuffer: pool {i} needs a template and at least one copy (size {pool.bufferSize})");
+            }
+
+            pool.stash = _stash.transform;
+            pool.Init();
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (objectBuffer == this)
+        {
+            objectBuffer = null;
+        }
+    }
+
+    /// <summary>The number of pools.</summary>
+    public int Count => buffer.Length;
+
+    /// <summary>
+    /// Takes an object from pool <paramref name="objectIndex"/>, places it and activates it with all
+    /// its children. An unknown pool id is logged as an error and gives no object.
+    /// </summary>
     public static GameObject? InstantiateObject(int objectIndex, Vector3 pos, Quaternion mRotation)
     {
-        if (objectBuffer is null || objectBuffer.IsDestroyed || objectIndex < 0 || objectIndex >= objectBuffer.buffer.Length)
+        ObjectBuffer? pools = objectBuffer;
+        if (!Exists(pools))
         {
-            Debug.LogError("ObjectBuffer: no pool " + objectIndex);
+            Debug.LogError($"ObjectBuffer: no pools in the scene (pool id {objectIndex})");
             return null;
         }
 
-        GameObject go = objectBuffer.buffer[objectIndex].GetObject();
-        go.transform.position = pos;
-        go.transform.rotation = mRotation;
+        if (objectIndex < 0 || objectIndex >= pools.buffer.Length)
+        {
+            Debug.LogError($"ObjectBuffer: pool id {objectIndex} is outside 0..{pools.buffer.Length - 1}");
+            return null;
+        }
+
+        GameObject? go = pools.buffer[objectIndex].GetObject();
+        if (go is null)
+        {
+            Debug.LogError($"ObjectBuffer: pool {objectIndex} has no template");
+            return null;
+        }
+
+        go.transform.SetPositionAndRotation(pos, mRotation);
+        ActivateBelow(go.transform);
         go.SetActive(true);
         return go;
     }
 
+    /// <summary>Switches on every object below an inactive root, so the take shows the whole object again.</summary>
+    private static void ActivateBelow(Transform t)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            ActivateBelow(child);
+            child.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Gives an object back: an overflow copy is destroyed, a ring copy deactivated.</summary>
     public static void DestroyBufferObject(GameObject? obj)
     {
-        if (obj is null || obj.IsDestroyed)
+        if (!Exists(obj))
         {
             return;
         }
 
-        if (obj.name == "CanDestroy")
+        if (obj.name == Buffer.OverflowName)
         {
             Destroy(obj);
         }
-        else
+        else if (obj.activeSelf)
         {
             obj.SetActive(false);
         }
     }
+
+    internal static void ResetStatics() => objectBuffer = null;
 }

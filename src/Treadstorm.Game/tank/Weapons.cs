@@ -76,7 +76,7 @@ public sealed class Weapons : Behaviour
     public AudioClip? _currentClip;
     public Transform? _thisTransform;
 
-    /// <summary>The tank's hit flash; the player manager flashes it on every hit.</summary>
+    /// <summary>The tank's hit flash (the player manager's "Flash" message reaches it on every hit).</summary>
     public MaterialFlash? _flash;
 
     public float guidedTimel;
@@ -116,9 +116,6 @@ public sealed class Weapons : Behaviour
         ArmorsChange();
         AttackSpeedChange();
     }
-
-    /// <summary>Flashes the tank (a hit).</summary>
-    public void Flash() => _flash?.Flash();
 
     // ---- tiers ------------------------------------------------------------------------------------
 
