@@ -15,10 +15,10 @@ public sealed class TankMoveController : Behaviour
     public const float DrivingHeight = 0.5f;
 
     // The part of the arena the camera's target may reach (the tank drives up to the walls beyond).
-    public const float CameraMinX = -77f;
-    public const float CameraMaxX = 77f;
-    public const float CameraMinZ = -60f;
-    public const float CameraMaxZ = 38f;
+    public const float CameraMinX = ArenaLayout.CameraMinX;
+    public const float CameraMaxX = ArenaLayout.CameraMaxX;
+    public const float CameraMinZ = ArenaLayout.CameraMinZ;
+    public const float CameraMaxZ = ArenaLayout.CameraMaxZ;
 
     public MovementMotor? motor;
     public Transform? character;
