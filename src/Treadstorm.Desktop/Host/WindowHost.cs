@@ -63,7 +63,11 @@ internal sealed class WindowHost
     {
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (HasGpu())
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (_settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -84,6 +88,27 @@ internal sealed class WindowHost
         {
             _drawer.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// False on Linux without a GPU render node: OpenGL is then Mesa's software rasterizer, where 4×
+    /// multisampling costs about half the frame budget.
+    /// </summary>
+    private static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 

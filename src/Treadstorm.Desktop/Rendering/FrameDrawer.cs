@@ -42,9 +42,12 @@ internal sealed class FrameDrawer : IFrameDrawer
         _video = new VideoOverlayRenderer(_font);
     }
 
+
+
     public void Draw()
     {
         _scene!.Draw();
+
         UISystem ui = UISystem.Current;
         if (_font!.HasPending)
         {

@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Batch _shadows = new();
     private Matrix4x4 _view;
 
+
     public SceneRenderer(GpuMeshes meshes, Textures textures)
     {
         _meshes = meshes;

@@ -32,8 +32,11 @@ internal static class ShaderSources
         void main()
         {
             int i = gl_InstanceID;
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            fragNormal = normalMatrix * vertexNormal;
+            // For rotation times scale, R S^-1 (the normal matrix) equals M S^-2: three dot products
+            // instead of an inverse per vertex (vertex work is the bottleneck of software GL).
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
             vec2 uv = vertexTexCoord * instUv[i].xy + instUv[i].zw;
             // Texture rows are stored top first; the game's v runs bottom to top.
             fragUv = vec2(uv.x, 1.0 - uv.y);
