@@ -12,6 +12,7 @@ public static class Program
     {
         Print("engine_empty_frame_us", EmptyFrameMicroseconds(), "us");
         BroadphaseBench.Run();
+        PoolBench.Run();
         return 0;
     }
 

@@ -1,0 +1,369 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// A bot that plays the game through a player's inputs only: it finds buttons by their widgets on
+/// screen and touches them, holds the joystick to drive, and touches enemies to pick them as targets.
+/// The host calls <see cref="BeforeFrame"/> before each frame; the bot writes that frame's touches.
+/// It reads the game's state the way a player reads the screen, to decide what to do.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private const int TapFinger = 0;
+    private const int StickFinger = 1;
+
+    private readonly EngineContext _engine;
+    private readonly List<UIButtonInfo> _buttons = new(64);
+    private readonly AutoPlayStats _stats = new();
+
+    private int _tapReleaseFrame = -1;
+    private float _nextTapTime;
+    private bool _stickDown;
+    private Vector2 _stickOrigin;
+    private float _orbitSign = 1f;
+    private float _nextOrbitFlip;
+    private float _nextTargetPick;
+    private bool _revivedThisBattle;
+    private bool _shoppedThisVisit;
+    private GameState _lastState = GameState.Init;
+    private int _battleStartFrame;
+    private bool _battlePending;
+
+    public AutoPlayer(EngineContext engine) => _engine = engine;
+
+    /// <summary>What the bot has seen so far.</summary>
+    public AutoPlayStats Stats => _stats;
+
+    /// <summary>Whether the bot buys upgrades between battles.</summary>
+    public bool BuyUpgrades { get; set; } = true;
+
+    /// <summary>Whether the bot revives once per battle through the rewarded video.</summary>
+    public bool Revive { get; set; } = true;
+
+    /// <summary>Decides this frame's touches from what is on screen.</summary>
+    public void BeforeFrame()
+    {
+        _engine.MakeCurrent();
+        InputState input = _engine.Input;
+        float now = Time.unscaledTime;
+
+        if (_tapReleaseFrame >= 0 && Time.frameCount >= _tapReleaseFrame)
+        {
+            input.ReleaseFinger(TapFinger);
+            _tapReleaseFrame = -1;
+            return; // let the release land before anything else is touched
+        }
+
+        NoteState();
+
+        if (OnlineServices.OpenVideo is { } video)
+        {
+            ReleaseStick(input);
+            if (video.WatchedToEnd && now >= _nextTapTime)
+            {
+                Tap(input, RewardedVideoOverlay.CloseButtonRect.center, now);
+            }
+
+            return;
+        }
+
+        switch (UIManager.gameState)
+        {
+            case GameState.run:
+                Drive(input, now);
+                break;
+            default:
+                ReleaseStick(input);
+                if (now >= _nextTapTime && _tapReleaseFrame < 0)
+                {
+                    Navigate(input, now);
+                }
+
+                break;
+        }
+    }
+
+    private void NoteState()
+    {
+        GameState state = UIManager.gameState;
+        if (state == _lastState)
+        {
+            return;
+        }
+
+        if (state == GameState.GameWin)
+        {
+            _stats.Wins++;
+            _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+        }
+        else if (state == GameState.SelectLevel)
+        {
+            _shoppedThisVisit = false;
+        }
+        else if (state == GameState.run && _battlePending)
+        {
+            // A battle starts when the bot entered one (a sub-level, the next one, a restart), not on a revive.
+            _battlePending = false;
+            _stats.Battles++;
+            _battleStartFrame = Time.frameCount;
+            _revivedThisBattle = false;
+        }
+
+        _lastState = state;
+    }
+
+    // ---- screens ------------------------------------------------------------------------------
+
+    private void Navigate(InputState input, float now)
+    {
+        switch (UIManager.gameState)
+        {
+            case GameState.GameMenu:
+                TapButton(input, "StartGame", now);
+                break;
+            case GameState.SelectLevel:
+                if (UIManager.UIManagerScript?.GoldShop is not null)
+                {
+                    ShopUpgrades(input, now);
+                }
+                else if (BuyUpgrades && !_shoppedThisVisit && AffordableUpgrade() && TapButton(input, "GoldShop", now))
+                {
+                    _shoppedThisVisit = true;
+                }
+                else
+                {
+                    EnterNextSubLevel(input, now);
+                }
+
+                break;
+            case GameState.GameWin:
+                if (TapButton(input, "NextLevel", now) || TapButton(input, "Return", now))
+                {
+                    _battlePending = true;
+                }
+
+                break;
+            case GameState.GameOver:
+                if (Revive && !_revivedThisBattle && TapButton(input, "Resurgence", now))
+                {
+                    _revivedThisBattle = true;
+                    _stats.Revives++;
+                }
+                else if (TapButton(input, "Restart", now) || TapButton(input, "Return", now))
+                {
+                    _stats.Losses++;
+                    _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+                    _battlePending = true;
+                }
+
+                break;
+            case GameState.Pause:
+                TapButton(input, "Continue", now);
+                break;
+            case GameState.Shop:
+                TapButton(input, "Close", now);
+                break;
+            case GameState.GameSetting:
+            case GameState.Help:
+                TapButton(input, "Close", now);
+                break;
+        }
+    }
+
+    private void ShopUpgrades(InputState input, float now)
+    {
+        for (int i = 1; i <= 6; i++)
+        {
+            int propId = PlayerAttribute.FirstPropId + i - 1;
+            if (CanBuy(propId) && TapButton(input, "Button" + i, now))
+            {
+                _stats.UpgradesBought++;
+                return;
+            }
+        }
+
+        TapButton(input, "Close", now);
+    }
+
+    private static bool AffordableUpgrade()
+    {
+        for (int propId = PlayerAttribute.FirstPropId; propId <= PlayerAttribute.LastPropId; propId++)
+        {
+            if (CanBuy(propId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool CanBuy(int propId)
+    {
+        UserData user = UserData.instance;
+        int level = user.player_attribute.getAttributeLevelByPropId(propId);
+        PropLevel? next = GoldPropConfig.instance.GetGoldPropByPropAndLevel(propId, level + 1);
+        return next is not null && user.player_gold_num >= next.cost;
+    }
+
+    private void EnterNextSubLevel(InputState input, float now)
+    {
+        UserData user = UserData.instance;
+        Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(user.max_passed_level_id, user.max_passed_sub_level_id);
+        int level = next["next_level_id"];
+        int sub = next["next_sub_level_id"];
+        if (level > GameLevel.Max_level_id)
+        {
+            // Everything is passed: replay a sub-level of the last levels.
+            level = GameLevel.Max_level_id - Engine.Random.Range(0, 3);
+            sub = Engine.Random.Range(1, 4);
+        }
+
+        string levelName = "Level_" + level;
+        string subName = "SubLevel_" + sub;
+        UIQuery.VisibleButtons(_buttons);
+        foreach (UIButtonInfo b in _buttons)
+        {
+            if (b.isReachable && b.name == subName && b.path.Contains(levelName + "/", StringComparison.Ordinal))
+            {
+                Tap(input, b.center, now);
+                _battlePending = true;
+                return;
+            }
+        }
+    }
+
+    private bool TapButton(InputState input, string name, float now)
+    {
+        if (UIQuery.FindButton(name) is { } b)
+        {
+            Tap(input, b.center, now);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Tap(InputState input, Vector2 at, float now)
+    {
+        input.SetFinger(TapFinger, at);
+        _tapReleaseFrame = Time.frameCount + 1;
+        _nextTapTime = now + 0.35f;
+        _stats.Taps++;
+    }
+
+    // ---- battle -------------------------------------------------------------------------------
+
+    private void Drive(InputState input, float now)
+    {
+        Transform? tank = PlayerManager.playerTransform;
+        if (tank is null || tank.IsDestroyed || !tank.gameObject.activeInHierarchy)
+        {
+            ReleaseStick(input);
+            return;
+        }
+
+        Vector3 me = tank.position;
+        Transform? nearest = null;
+        float nearestDistance = float.MaxValue;
+        foreach (Behaviour? npc in NPCManager.SceneNpc)
+        {
+            if (!EngineObject.Exists(npc) || !npc.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            float d = Vector3.Distance(me, npc.transform.position);
+            if (d < nearestDistance)
+            {
+                nearestDistance = d;
+                nearest = npc.transform;
+            }
+        }
+
+        Vector2 move = Vector2.Zero;
+        if (nearest is not null)
+        {
+            Vector3 away = me - nearest.position;
+            var radial = Vector2.Normalize(new Vector2(away.X, away.Z) + new Vector2(1e-4f, 0f));
+            var tangent = new Vector2(-radial.Y, radial.X) * _orbitSign;
+            float keep = Mathf.Clamp((18f - nearestDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
+            move = Vector2.Normalize(tangent + radial * keep);
+            if (now >= _nextOrbitFlip)
+            {
+                _orbitSign = -_orbitSign;
+                _nextOrbitFlip = now + 6f + Engine.Random.value * 4f;
+            }
+
+            if (now >= _nextTargetPick && _tapReleaseFrame < 0 && Camera.main is { } cam)
+            {
+                Vector3 screen = cam.WorldToScreenPoint(nearest.position);
+                if (screen.Z > 0f && screen.X > Screen.width * 0.5f && screen.Y > Screen.height * 0.2f
+                    && screen.X < Screen.width && screen.Y < Screen.height * 0.85f
+                    && !UICamera.IsOverUI(new Vector2(screen.X, screen.Y)))
+                {
+                    Tap(input, new Vector2(screen.X, screen.Y), now);
+                    _nextTargetPick = now + 3f;
+                }
+            }
+        }
+        else
+        {
+            // No enemy in the arena: drift back toward the middle.
+            var home = new Vector2(-me.X, -me.Z);
+            move = home.LengthSquared() > 25f ? Vector2.Normalize(home) * 0.6f : Vector2.Zero;
+        }
+
+        if (PlayerManager.playerHP < 40f && _tapReleaseFrame < 0 && now >= _nextTapTime)
+        {
+            if (!TapButton(input, "FixBox", now) && UIManager.shieldProp <= 0f)
+            {
+                TapButton(input, "Shield", now);
+            }
+        }
+
+        HoldStick(input, move);
+    }
+
+    private void HoldStick(InputState input, Vector2 value)
+    {
+        float radiusPixels = 80f * Screen.height / 720f;
+        if (GameObject.Find("Canvas/Joystick")?.GetComponent<UIJoystick>() is { } stick)
+        {
+            radiusPixels = stick.radius * Screen.height / 720f;
+        }
+
+        if (!_stickDown)
+        {
+            _stickOrigin = new Vector2(Screen.width * 0.16f, Screen.height * 0.22f);
+            input.SetFinger(StickFinger, _stickOrigin);
+            _stickDown = true;
+            return;
+        }
+
+        input.SetFinger(StickFinger, _stickOrigin + value * radiusPixels * 0.95f);
+    }
+
+    private void ReleaseStick(InputState input)
+    {
+        if (_stickDown)
+        {
+            input.ReleaseFinger(StickFinger);
+            _stickDown = false;
+        }
+    }
+}
+
+/// <summary>Counts of what the bot did and saw.</summary>
+public sealed class AutoPlayStats
+{
+    public int Battles;
+    public int Wins;
+    public int Losses;
+    public int Revives;
+    public int UpgradesBought;
+    public int Taps;
+    public long BattleFrames;
+}
