@@ -72,10 +72,13 @@ public static class Program
             GameScenes.Boot();
         }
 
+        // The bot plays through the same touches a person makes; --battles ends the run after that many.
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
+        Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         if (options.Headless)
         {
             var headless = new HeadlessHost(engine);
-            headless.Run(options.QuitAfterSeconds);
+            headless.Run(options.QuitAfterSeconds, until, bot is null ? null : bot.BeforeFrame);
             return 0;
         }
 
@@ -96,6 +99,8 @@ public static class Program
         var host = new WindowHost(engine, drawer, settings)
         {
             FirstFramePresented = () => Console.WriteLine($"startup_to_first_frame_ms: {SinceProcessStart():0}"),
+            BeforeFrame = bot is null ? null : bot.BeforeFrame,
+            Until = until,
         };
         host.Run();
         if (dev.Stats || options.QuitAfterSeconds is not null)

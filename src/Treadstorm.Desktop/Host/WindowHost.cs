@@ -56,6 +56,15 @@ internal sealed class WindowHost
     /// <summary>Seconds since the loop started at the end of each frame (parallel to <see cref="FrameTimes"/>).</summary>
     public List<float> FrameEnds { get; } = new(4096);
 
+    /// <summary>
+    /// When set, runs before each frame instead of the mouse (a bot that writes its own touches); the
+    /// keys still reach the game.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>When set, the loop ends once it holds (checked after each frame).</summary>
+    public Func<bool>? Until { get; set; }
+
     /// <summary>Runs once, right after the first frame was presented.</summary>
     public Action? FirstFramePresented { get; set; }
 
@@ -154,7 +163,7 @@ internal sealed class WindowHost
                 _resized = true;
                 Raylib.SetWindowSize(_settings.ResizeTo.Width, _settings.ResizeTo.Height);
             }
-            if (_settings.QuitAfter is double limit && _clock.Elapsed.TotalSeconds >= limit)
+            if ((_settings.QuitAfter is double limit && _clock.Elapsed.TotalSeconds >= limit) || (Until is not null && Until()))
             {
                 break;
             }
@@ -186,6 +195,13 @@ internal sealed class WindowHost
     {
         InputState input = _engine.Input;
         int height = Screen.height;
+        if (BeforeFrame is not null)
+        {
+            FeedKeys(input);
+            BeforeFrame();
+            return;
+        }
+
         Vector2 mouse = Raylib.GetMousePosition();
         var flipped = new Vector2(mouse.X, height - mouse.Y); // the engine's screen origin is bottom left
         input.PointerPosition = flipped;
@@ -216,6 +232,11 @@ internal sealed class WindowHost
             }
         }
 
+        FeedKeys(input);
+    }
+
+    private static void FeedKeys(InputState input)
+    {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             input.PressKey(KeyCode.Escape);
