@@ -34,6 +34,12 @@ public static class Program
             return AssetExport.Run(exportDir, Console.Out);
         }
 
+        // Music and effects are synthesised on worker threads from here on; the game's first request for
+        // a clip waits only for that clip, which is then already under way.
+        var sounds = new SoundBank();
+        _ = Task.Run(() => sounds.Warm());
+        Textures.StartPainting();
+
         using var engine = new EngineContext(new EngineOptions
         {
             Seed = options.Seed,
@@ -54,7 +60,6 @@ public static class Program
             return ConfigurationExitCode;
         }
 
-        var sounds = new SoundBank();
         GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
         using SpriteSheet sheet = SpriteSheet.Create(paint: !options.Headless);
         sheet.Register();
@@ -82,8 +87,6 @@ public static class Program
             return 0;
         }
 
-        // The clips are synthesised on worker threads while the window opens; a clip asked for first is made at once.
-        _ = Task.Run(() => sounds.Warm());
         using RaylibAudioOutput? device = OpenAudio();
         var drawer = new FrameDrawer(sheet);
         drawer.InitialTexts.AddRange(ConfigurationTexts(GameConfig.instance.lang));

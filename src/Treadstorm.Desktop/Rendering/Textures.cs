@@ -11,6 +11,7 @@ namespace Treadstorm.Desktop.Rendering;
 /// </summary>
 internal sealed class Textures : IDisposable
 {
+    private static Task<Dictionary<string, RgbaImage>>? s_painting;
     private readonly Dictionary<string, Texture2D> _byKey = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
@@ -47,20 +48,29 @@ internal sealed class Textures : IDisposable
             return White;
         }
 
-        texture = Upload(TextureArt.Paint(key), mipmaps: true, repeat: true);
+        RgbaImage picture = s_painting is not null && s_painting.GetAwaiter().GetResult().TryGetValue(key, out RgbaImage? painted)
+            ? painted
+            : TextureArt.Paint(key);
+        texture = Upload(picture, mipmaps: true, repeat: true);
         _byKey.Add(key, texture);
 
         return texture;
     }
 
-    /// <summary>Paints and uploads every known texture now (so the first battle frame does not).</summary>
-    public void Warm()
-    {
-        foreach (string key in TextureArt.Names)
+    /// <summary>Paints every known texture on worker threads (before the window opens); uploads take them from there.</summary>
+    public static void StartPainting() =>
+        s_painting ??= Task.Run(() =>
         {
-            Get(key);
-        }
-    }
+            var pictures = new RgbaImage[TextureArt.Names.Count];
+            Parallel.For(0, pictures.Length, i => pictures[i] = TextureArt.Paint(TextureArt.Names[i]));
+            var byName = new Dictionary<string, RgbaImage>(StringComparer.Ordinal);
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                byName[TextureArt.Names[i]] = pictures[i];
+            }
+
+            return byName;
+        });
 
     public static unsafe Texture2D Upload(RgbaImage picture, bool mipmaps, bool repeat)
     {
