@@ -352,10 +352,22 @@ public static class TankTemplates
     /// </summary>
     public static GameObject CreateCameraRig()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        // The start scene's camera lives across scene loads: the arena takes it over rather than
+        // adding a second main camera (the follow behaviour drives Camera.main).
+        Camera? cam = Camera.main;
+        GameObject go;
+        if (cam is not null)
+        {
+            go = cam.gameObject;
+        }
+        else
+        {
+            go = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam = go.AddComponent<Camera>();
+        }
+
         go.transform.position = new Vector3(0f, TankMoveController.DrivingHeight, 0f) + CameraOffset;
         go.transform.rotation = Quat.Euler(CameraPitch, 0f, 0f);
-        Camera cam = go.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 400f;
