@@ -18,7 +18,7 @@ public partial class WindowSmokeTests
 
     [Theory]
     [InlineData("--showcase", 200)] // 3D shapes, ground, particles, sprites and labels
-    [InlineData(null, 1)] // the game as a player starts it
+    [InlineData(null, 200)] // the game as a player starts it: the menu over its backdrop
     public void The_window_starts_draws_and_quits_cleanly(string? scene, int minColours)
     {
         string? xvfb = FindOnPath("xvfb-run");
