@@ -36,7 +36,7 @@ public static class Program
 
         // Music and effects are synthesised on worker threads from here on; the game's first request for
         // a clip waits only for that clip, which is then already under way.
-        var sounds = new SoundBank();
+        var sounds = new SoundBank(streamMusic: true);
         _ = Task.Run(() => sounds.Warm());
         Textures.StartPainting();
 
