@@ -13,6 +13,7 @@ public sealed class AutoPlayer
 {
     private const int TapFinger = 0;
     private const int StickFinger = 1;
+    private const float ScreenPause = 0.8f;
 
     private readonly EngineContext _engine;
     private readonly List<UIButtonInfo> _buttons = new(64);
@@ -92,6 +93,9 @@ public sealed class AutoPlayer
         {
             return;
         }
+
+        // A new screen: look at it for a moment before touching anything, as a player would.
+        _nextTapTime = Math.Max(_nextTapTime, Time.unscaledTime + ScreenPause);
 
         if (state == GameState.GameWin)
         {
