@@ -17,6 +17,9 @@ public static class GameStatics
         PlayerManager.ResetStatics();
         NPCManager.ResetStatics();
 
+        // services
+        AdvertManager.ResetStatics();
+
         // data
         LevelConfig.instance = new LevelConfig();
         NpcPropConfig.instance = new NpcPropConfig();
