@@ -1,10 +1,12 @@
+using System.Globalization;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
 /// <summary>
-/// The level screen, and the globals through which the chosen sub-level reaches the battle.
-/// (The screen's behaviour is filled in with the front-end.)
+/// The level screen: a map of the levels and their sub-levels, marked open or locked from the
+/// player's progress, and the globals through which the chosen sub-level reaches the battle. Progress
+/// is linear: every sub-level up to the one after the furthest passed is open.
 /// </summary>
 public sealed partial class GameLevel : Behaviour
 {
@@ -15,6 +17,12 @@ public sealed partial class GameLevel : Behaviour
     public static int next_sub_level_id;
     public static int Max_level_id = 8;
 
+    /// <summary>The screen's labels: entry 1 shows the next level's number.</summary>
+    public UILabel?[] level_label = new UILabel?[2];
+
+    /// <summary>One object per level, named "Level_" + id, with a "Flag" sprite and "SubLevel_" + k buttons.</summary>
+    public GameObject?[] levels = [];
+
     internal static void ResetStatics()
     {
         current_level_id = 0;
@@ -23,5 +31,175 @@ public sealed partial class GameLevel : Behaviour
         next_level_id = 0;
         next_sub_level_id = 0;
         Max_level_id = 8;
+    }
+
+    protected override void Start()
+    {
+        UserData user = UserData.instance;
+        user.player_attribute.RefreshAttributes();
+        current_sub_level_info = new SubLevelInfo();
+        (next_level_id, next_sub_level_id) = NextAfterFurthestPassed();
+        current_level_id = next_level_id;
+        current_sub_level_id = next_sub_level_id;
+        RefreshLevelInfo();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            Close();
+        }
+    }
+
+    /// <summary>True when the player may play the sub-level: any up to the one after the furthest passed.</summary>
+    public static bool isSubLevelOpenForUser(int level_id, int sub_level_id)
+    {
+        (int nl, int ns) = NextAfterFurthestPassed();
+        return level_id < nl || (level_id == nl && sub_level_id <= ns);
+    }
+
+    /// <summary>Marks every level and sub-level of the map open or locked.</summary>
+    public void RefreshLevelInfo()
+    {
+        if (level_label.Length > 1 && level_label[1] is { } next)
+        {
+            // Past the last level there is no further level to name: the last one stays the goal.
+            next.text = Math.Min(next_level_id, Max_level_id).ToString(CultureInfo.InvariantCulture);
+        }
+
+        int subCount = LevelConfig.instance.max_sub_level_num;
+        foreach (GameObject? level in levels)
+        {
+            if (!EngineObject.Exists(level) || !TryNumberAfter(level.name, "Level_", out int n))
+            {
+                continue;
+            }
+
+            if (level.transform.Find("Flag")?.gameObject.GetComponent<UISprite>() is { } flag)
+            {
+                flag.spriteName = isSubLevelOpenForUser(n, 1) ? SpriteNames.LevelUnlocked : SpriteNames.LevelLocked;
+            }
+
+            for (int k = 1; k <= subCount; k++)
+            {
+                Transform? sub = level.transform.Find("SubLevel_" + k.ToString(CultureInfo.InvariantCulture));
+                if (sub is null)
+                {
+                    continue;
+                }
+
+                bool open = isSubLevelOpenForUser(n, k);
+                if (sub.Find("Background")?.gameObject.GetComponent<UISprite>() is { } background)
+                {
+                    background.spriteName = open ? SpriteNames.SubLevelUnlocked : SpriteNames.SubLevelLocked;
+                }
+
+                if (sub.Find("Label")?.gameObject.GetComponent<UILabel>() is { } number)
+                {
+                    number.alpha = open ? 1f : 0.35f;
+                }
+            }
+        }
+    }
+
+    public void ButtonMessage(GameObject obj)
+    {
+        UIManager? ui = UIManager.UIManagerScript;
+        string name = obj.name;
+        float z = transform.localPosition.Z;
+        switch (name)
+        {
+            case "Close":
+                UiKit.Back();
+                Close();
+                return;
+            case "GoldShop":
+                UiKit.Click();
+                ui?.ShowBackGround(1, 0f);
+                ui?.ShowGoldShop(z - 5f);
+                return;
+            case "MoneyShop":
+                UiKit.Click();
+                ui?.ShowBackGround(1, 0f);
+                ui?.ShowMoneyShop(z - 5f);
+                return;
+        }
+
+        Debug.Log(name);
+        if (!name.Contains("SubLevel_", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        string parent = obj.transform.parent?.gameObject.name ?? string.Empty;
+        if (!TryNumberAfter(name, "SubLevel_", out int sub) || !TryNumberAfter(parent, "Level_", out int level))
+        {
+            Debug.Log($"no level and sub-level in '{parent}/{name}'");
+            return;
+        }
+
+        Debug.Log(level.ToString(CultureInfo.InvariantCulture) + ":" + sub.ToString(CultureInfo.InvariantCulture));
+        EnterSubLevel(level, sub);
+    }
+
+    /// <summary>Starts an open sub-level through the loading screen; a locked one changes nothing.</summary>
+    public void EnterSubLevel(int level_id, int sub_level_id)
+    {
+        if (!isSubLevelOpenForUser(level_id, sub_level_id) || IsDestroyPending)
+        {
+            UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiDenied));
+            return;
+        }
+
+        UiKit.Click();
+        current_level_id = level_id;
+        current_sub_level_id = sub_level_id;
+        current_sub_level_info = LevelConfig.instance.getSubLevel(level_id, sub_level_id) ?? new SubLevelInfo();
+        UIManager.UIManagerScript?.ShowLoading(transform.localPosition.Z - 25f);
+        Destroy(gameObject);
+    }
+
+    /// <summary>Back to the main menu.</summary>
+    public void Close()
+    {
+        if (IsDestroyPending)
+        {
+            return;
+        }
+
+        Destroy(gameObject);
+        if (UIManager.UIManagerScript is { } ui)
+        {
+            ui.ShowBackGround(0, 0f);
+            ui.ShowGameMenu();
+        }
+    }
+
+    private static (int Level, int SubLevel) NextAfterFurthestPassed()
+    {
+        UserData user = UserData.instance;
+        Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(user.max_passed_level_id, user.max_passed_sub_level_id);
+        return (next["next_level_id"], next["next_sub_level_id"]);
+    }
+
+    /// <summary>The whole number that follows <paramref name="prefix"/> in <paramref name="text"/>.</summary>
+    internal static bool TryNumberAfter(string text, string prefix, out int number)
+    {
+        number = 0;
+        int at = text.IndexOf(prefix, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return false;
+        }
+
+        int start = at + prefix.Length;
+        int end = start;
+        while (end < text.Length && char.IsAsciiDigit(text[end]))
+        {
+            end++;
+        }
+
+        return int.TryParse(text.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture, out number);
     }
 }

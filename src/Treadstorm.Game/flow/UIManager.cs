@@ -58,6 +58,9 @@ public sealed class UIManager : Behaviour
     public Template? moneyShopTemplate;
     public Template? gameHelpTemplate;
 
+    /// <summary>The notice panel (<see cref="Information"/>), shown over the main menu.</summary>
+    public Template? informationTemplate;
+
     // ---- weak handles of the live screens (absent once destroyed) -------------------------------
 
     private GameObject? _backGround;
@@ -72,6 +75,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _moneyShop;
     private GameObject? _gameHelp;
     private GameObject? _joy;
+    private GameObject? _information;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -85,6 +89,7 @@ public sealed class UIManager : Behaviour
     public GameObject? MoneyShop => Live(_moneyShop);
     public GameObject? gameHelp => Live(_gameHelp);
     public GameObject? joy => Live(_joy);
+    public GameObject? information => Live(_information);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -117,13 +122,30 @@ public sealed class UIManager : Behaviour
         GetData();
         UIManagerScript = this;
         gameState = GameState.Init;
+        Application.closeRequested += OnCloseRequested;
+    }
+
+    protected override void OnDestroy()
+    {
+        Application.closeRequested -= OnCloseRequested;
+        if (ReferenceEquals(UIManagerScript, this))
+        {
+            UIManagerScript = null;
+        }
     }
 
     protected override void Start()
     {
         Debug.Log("UIManager start");
         MultiLanguageMgr = GameObject.Find("MultiLanguageMgr");
-        Localization.language = GameConfig.instance.lang;
+        if (MultiLanguageMgr?.GetComponent<Localization>() is { } localization)
+        {
+            localization.currentLanguage = GameConfig.instance.lang;
+        }
+        else
+        {
+            Localization.language = GameConfig.instance.lang;
+        }
         ConfigTables.LoadAll();
         if (!File.Exists(GameData.SavePath))
         {
@@ -139,7 +161,37 @@ public sealed class UIManager : Behaviour
     {
         ShowBackGround(0, 0f);
         ShowGameMenu();
+        if (GameData.instance.RecoveredFrom is { } aside)
+        {
+            // The unreadable save was kept aside at start-up: tell the player once, over the menu.
+            ShowInformation(Texts.Format("save_recovered", aside));
+        }
     }
+
+    /// <summary>A notice over the main menu; its first click closes it.</summary>
+    public void ShowInformation(string text)
+    {
+        if (Open(ref _information, informationTemplate, -10f) is { } panel &&
+            panel.transform.Find("Panel/Text")?.gameObject.GetComponent<UILabel>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+
+    // ---- leaving the game ------------------------------------------------------------------------
+
+    /// <summary>
+    /// The one way out that keeps the progress: writes the save file and the preference keys, then ends
+    /// the game. The main menu's exit, the pause screen's quit and the window's close button use it.
+    /// </summary>
+    public static void SaveAndQuit()
+    {
+        GameData.instance.WriteUserData();
+        SaveData();
+        Application.Quit();
+    }
+
+    private void OnCloseRequested() => SaveAndQuit();
 
     // ---- screens --------------------------------------------------------------------------------
 

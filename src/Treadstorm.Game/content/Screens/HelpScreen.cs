@@ -1,0 +1,63 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>The help page: the controls, the goal, the props and the six upgrades.</summary>
+public static class HelpScreen
+{
+    private static readonly (string Sprite, string Key)[] Props =
+    [
+        (SpriteNames.FixBox, "help_fixbox"), (SpriteNames.Shield, "help_shield"), (SpriteNames.Speed, "help_speed"),
+        (SpriteNames.FirePower, "help_firepower"), (SpriteNames.Magnet, "help_magnet"), (SpriteNames.Coin, "help_coin"),
+    ];
+
+    private static readonly (string Sprite, string Key)[] Upgrades =
+    [
+        (SpriteNames.UpgradeArmor, "upgrade_armor"), (SpriteNames.UpgradeWeapons, "upgrade_weapons"),
+        (SpriteNames.UpgradeSpeed, "upgrade_speed"), (SpriteNames.UpgradeAttackSpeed, "upgrade_attackspeed"),
+        (SpriteNames.UpgradeTurret, "upgrade_turret"), (SpriteNames.UpgradeAdsorption, "upgrade_adsorption"),
+    ];
+
+    public static readonly Template Template = new("GameHelp", root =>
+    {
+        root.AddComponent<GameHelp>();
+        UiKit.ScreenPanel(root);
+        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.5f));
+        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 1200f, 660f, depth: 0, UISpriteType.Sliced);
+        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 292f, 400f, 68f, depth: 1, UISpriteType.Sliced);
+        UiKit.Label(root, "Title", "help_title", 0f, 294f, 38, UiKit.TextLight);
+        UiKit.Button(root, "Close", SpriteNames.Close, 560f, 292f, 64f, 64f);
+
+        // Controls and the goal, on the left.
+        GameObject controls = UiKit.Node(root, "Controls", -560f, 0f);
+        UiKit.Label(controls, "Header", "help_controls", 0f, 226f, 30, UiKit.TextGold, UITextAlignment.Left);
+        string[] lines = ["help_drive", "help_turret", "help_target", "help_escape"];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            UiKit.Label(controls, "Line" + i, lines[i], 0f, 186f - i * 46f, 23, UiKit.TextLight, UITextAlignment.Left, 530f);
+        }
+
+        UiKit.Label(controls, "Goal", "help_goal", 0f, -10f, 23, UiKit.TextDim, UITextAlignment.Left, 530f);
+
+        // Props, on the right.
+        GameObject props = UiKit.Node(root, "Props", 20f, 0f);
+        UiKit.Label(props, "Header", "help_props", 0f, 226f, 30, UiKit.TextGold, UITextAlignment.Left);
+        for (int i = 0; i < Props.Length; i++)
+        {
+            float y = 170f - i * 50f;
+            UiKit.Sprite(props, "Icon" + i, Props[i].Sprite, 22f, y, 44f, 44f, depth: 2);
+            UiKit.Label(props, "Text" + i, Props[i].Key, 56f, y, 22, UiKit.TextLight, UITextAlignment.Left);
+        }
+
+        // Upgrades, along the bottom.
+        GameObject upgrades = UiKit.Node(root, "Upgrades", 0f, -170f);
+        UiKit.Label(upgrades, "Header", "help_upgrades", -560f, 20f, 30, UiKit.TextGold, UITextAlignment.Left);
+        UiKit.Label(upgrades, "Text", "help_upgrades_text", -420f, 20f, 22, UiKit.TextLight, UITextAlignment.Left);
+        for (int i = 0; i < Upgrades.Length; i++)
+        {
+            float x = -475f + i * 190f;
+            UiKit.Sprite(upgrades, "Icon" + i, Upgrades[i].Sprite, x, -48f, 60f, 60f, depth: 2);
+            UiKit.Label(upgrades, "Name" + i, Upgrades[i].Key, x, -98f, 22, UiKit.TextLight);
+        }
+    });
+}

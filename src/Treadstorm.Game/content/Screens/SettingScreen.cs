@@ -1,0 +1,35 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>The settings dialog: music and sound sliders with their percentages, and the close button.</summary>
+public static class SettingScreen
+{
+    public static readonly Template Template = new("GameSetting", root =>
+    {
+        GameSetting setting = root.AddComponent<GameSetting>();
+        UiKit.ScreenPanel(root);
+        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.45f));
+        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 780f, 480f, depth: 0, UISpriteType.Sliced);
+        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 200f, 380f, 68f, depth: 1, UISpriteType.Sliced);
+        UiKit.Label(root, "Title", "setting_title", 0f, 202f, 38, UiKit.TextLight);
+
+        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 80f, nameof(GameSetting.MusicChange), 0);
+        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", -30f, nameof(GameSetting.SoundChange), 1);
+
+        UiKit.Label(root, "Hint", "setting_hint", 0f, -110f, 22, UiKit.TextDim);
+        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -180f, 260f, 72f, "setting_close", 32);
+    });
+
+    private static UISlider Row(GameObject root, GameSetting setting, string name, string icon, string captionKey, float y, string handler, int index)
+    {
+        GameObject row = UiKit.Node(root, name + "Row", 0f, y);
+        UiKit.Sprite(row, "Icon", icon, -310f, 0f, 52f, 52f, depth: 2);
+        UiKit.Label(row, "Caption", captionKey, -270f, 0f, 30, UiKit.TextLight, UITextAlignment.Left);
+        UISlider slider = UiKit.Slider(row, name + "Slider", 50f, 0f, 360f);
+        slider.eventReceiver = root;
+        slider.functionName = handler;
+        setting.valueLabel[index] = UiKit.Label(row, "Value", string.Empty, 262f, 0f, 28, UiKit.TextGold, UITextAlignment.Left);
+        return slider;
+    }
+}

@@ -1,0 +1,198 @@
+namespace Treadstorm.Game;
+
+/// <summary>
+/// Every picture the game's screens ask the atlas for, one list, each with what it shows, so that the
+/// desktop host paints each of them. Sizes are the natural pixel sizes; sliced pictures stretch.
+/// Screens and effects add their names here.
+/// </summary>
+public static class SpriteNames
+{
+    // ---- frames, panels, plates -----------------------------------------------------------------
+
+    /// <summary>Plain white square (sliced): tinted full-screen dims, separators, flat fills.</summary>
+    public const string White = "white";
+
+    /// <summary>Brushed-steel panel with a darker rim (sliced): dialog bodies.</summary>
+    public const string Panel = "panel";
+
+    /// <summary>Rounded translucent near-black panel (sliced): text boxes, notices, overlays.</summary>
+    public const string PanelDark = "panel_dark";
+
+    /// <summary>Light steel panel (sliced): inner cards such as a level's block on the map.</summary>
+    public const string PanelLight = "panel_light";
+
+    /// <summary>Riveted frame (sliced): the border around dialogs.</summary>
+    public const string Frame = "frame";
+
+    /// <summary>Ribbon-shaped title plate, transparent ends (sliced horizontally): screen titles.</summary>
+    public const string TitleBar = "title_bar";
+
+    /// <summary>Big game-title banner, 640 × 140: an armoured plate with bolts and a gold edge; the title text is drawn over it.</summary>
+    public const string TitleBanner = "title_banner";
+
+    /// <summary>
+    /// Full-screen overlay for the menus, 1024 × 576: transparent in the middle, dark blue-grey bands
+    /// fading in at the top and bottom edges, so the 3D menu backdrop shows through; stretched sideways.
+    /// </summary>
+    public const string BackgroundVignette = "background_vignette";
+
+    /// <summary>Opaque dark steel background with a faint hexagonal pattern, 1024 × 576.</summary>
+    public const string Background = "background";
+
+    // ---- buttons --------------------------------------------------------------------------------
+
+    /// <summary>Neutral steel button (sliced).</summary>
+    public const string Button = "button";
+
+    /// <summary>Green "go" button (sliced): start, confirm.</summary>
+    public const string ButtonGreen = "button_green";
+
+    /// <summary>Orange button (sliced): shops, secondary actions.</summary>
+    public const string ButtonOrange = "button_orange";
+
+    /// <summary>Red button (sliced): exit, quit.</summary>
+    public const string ButtonRed = "button_red";
+
+    /// <summary>Round steel button, 88 × 88: icon buttons.</summary>
+    public const string ButtonRound = "button_round";
+
+    /// <summary>Round red close button with a white cross, 64 × 64.</summary>
+    public const string Close = "close";
+
+    // ---- sliders ---------------------------------------------------------------------------------
+
+    /// <summary>Dark rounded trough of a slider (sliced).</summary>
+    public const string SliderBar = "slider_bar";
+
+    /// <summary>Gold fill of a slider's trough (sliced).</summary>
+    public const string SliderFill = "slider_fill";
+
+    /// <summary>Round knob of a slider, 44 × 44.</summary>
+    public const string SliderThumb = "slider_thumb";
+
+    // ---- icons (64 × 64, light glyph on transparent) --------------------------------------------
+
+    /// <summary>Two vertical bars.</summary>
+    public const string IconPause = "icon_pause";
+
+    /// <summary>A right-pointing triangle.</summary>
+    public const string IconPlay = "icon_play";
+
+    /// <summary>A left arrow.</summary>
+    public const string IconBack = "icon_back";
+
+    /// <summary>A gear.</summary>
+    public const string IconSettings = "icon_settings";
+
+    /// <summary>An "i" in a circle.</summary>
+    public const string IconInfo = "icon_info";
+
+    /// <summary>A loudspeaker.</summary>
+    public const string IconSound = "icon_sound";
+
+    /// <summary>A musical note.</summary>
+    public const string IconMusic = "icon_music";
+
+    /// <summary>A house.</summary>
+    public const string IconHome = "icon_home";
+
+    /// <summary>A padlock.</summary>
+    public const string IconLock = "icon_lock";
+
+    /// <summary>A power/exit symbol.</summary>
+    public const string IconQuit = "icon_quit";
+
+    /// <summary>A gold coin, 48 × 48.</summary>
+    public const string Coin = "coin";
+
+    /// <summary>A filled gold star, 48 × 48.</summary>
+    public const string Star = "star";
+
+    // ---- level map and loading -------------------------------------------------------------------
+
+    /// <summary>Map pin of an open level (green flag on a pole), 96 × 112.</summary>
+    public const string LevelUnlocked = "level_unlocked";
+
+    /// <summary>Map pin of a locked level (grey flag with a padlock), 96 × 112.</summary>
+    public const string LevelLocked = "level_locked";
+
+    /// <summary>Round badge of an open sub-level (bright gold rim), 72 × 72; its number is drawn over it.</summary>
+    public const string SubLevelUnlocked = "sublevel_unlocked";
+
+    /// <summary>Round badge of a locked sub-level (dark grey with a padlock), 72 × 72.</summary>
+    public const string SubLevelLocked = "sublevel_locked";
+
+    /// <summary>One dot of the loading indicator (gold disc), 32 × 32.</summary>
+    public const string LoadingDot = "loading_dot";
+
+    // ---- props and upgrades (96 × 96) -------------------------------------------------------------
+
+    /// <summary>A repair kit.</summary>
+    public const string FixBox = "fixbox";
+
+    /// <summary>A speed badge.</summary>
+    public const string Speed = "speed";
+
+    /// <summary>A shield emblem.</summary>
+    public const string Shield = "shield";
+
+    /// <summary>A flame: doubled fire power.</summary>
+    public const string FirePower = "firepower";
+
+    /// <summary>A magnet: pickups fly to the tank.</summary>
+    public const string Magnet = "magnet";
+
+    /// <summary>Upgrade badge: pickup range (magnet).</summary>
+    public const string UpgradeAdsorption = "upgrade_adsorption";
+
+    /// <summary>Upgrade badge: move speed (chevrons).</summary>
+    public const string UpgradeSpeed = "upgrade_speed";
+
+    /// <summary>Upgrade badge: turret turning speed.</summary>
+    public const string UpgradeTurret = "upgrade_turret";
+
+    /// <summary>Upgrade badge: armour plate.</summary>
+    public const string UpgradeArmor = "upgrade_armor";
+
+    /// <summary>Upgrade badge: weapon damage (shell).</summary>
+    public const string UpgradeWeapons = "upgrade_weapons";
+
+    /// <summary>Upgrade badge: rate of fire (stopwatch).</summary>
+    public const string UpgradeAttackSpeed = "upgrade_attackspeed";
+
+    /// <summary>The player's tank seen from above, first tier, 96 × 96.</summary>
+    public const string Tank1 = "tank1";
+
+    /// <summary>Every sprite name above, for the painter and for checks.</summary>
+    public static readonly string[] All =
+    [
+        White, Panel, PanelDark, PanelLight, Frame, TitleBar, TitleBanner, BackgroundVignette, Background,
+        Button, ButtonGreen, ButtonOrange, ButtonRed, ButtonRound, Close,
+        SliderBar, SliderFill, SliderThumb,
+        IconPause, IconPlay, IconBack, IconSettings, IconInfo, IconSound, IconMusic, IconHome, IconLock, IconQuit, Coin, Star,
+        LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, LoadingDot,
+        FixBox, Speed, Shield, FirePower, Magnet,
+        UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
+    ];
+
+    /// <summary>Textures of the 3D scenes (material texture keys), each tileable.</summary>
+    public static class Textures
+    {
+        /// <summary>Grass with dry patches, 256 × 256 tileable: the menu backdrop's ground and an arena ground.</summary>
+        public const string GroundGrass = "ground_grass";
+
+        /// <summary>Rippled sand, 256 × 256 tileable.</summary>
+        public const string GroundSand = "ground_sand";
+
+        /// <summary>Packed snow, 256 × 256 tileable.</summary>
+        public const string GroundSnow = "ground_snow";
+
+        /// <summary>Cracked dark rock, 256 × 256 tileable.</summary>
+        public const string GroundRock = "ground_rock";
+
+        /// <summary>Soft round shadow under tanks.</summary>
+        public const string BlobShadow = "blob_shadow";
+
+        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow];
+    }
+}

@@ -1,0 +1,158 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The front-end's texts by key, in Chinese ("cn", the default) and English ("en"); the language
+/// names are those of <see cref="GameConfig.lang"/>. Chinese texts use common simplified characters
+/// only, which the shipped font covers.
+/// </summary>
+public static class Texts
+{
+    public static readonly IReadOnlyDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["menu_title"] = "坦克风暴",
+        ["menu_subtitle"] = "驾驶战车，击退一波又一波的敌人",
+        ["menu_start"] = "开始游戏",
+        ["menu_settings"] = "设置",
+        ["menu_help"] = "帮助",
+        ["menu_exit"] = "退出游戏",
+        ["menu_version"] = "版本 1.0",
+        ["menu_gold"] = "金币",
+        ["menu_progress"] = "最远进度",
+        ["menu_progress_none"] = "尚未过关",
+
+        ["setting_title"] = "设置",
+        ["setting_music"] = "音乐",
+        ["setting_sound"] = "音效",
+        ["setting_close"] = "确定",
+        ["setting_hint"] = "调节立即生效，关闭时保存",
+
+        ["help_title"] = "游戏帮助",
+        ["help_controls"] = "操作",
+        ["help_drive"] = "在屏幕左下方按住并拖动：驾驶坦克",
+        ["help_turret"] = "炮塔会自动瞄准最近的敌人并开火",
+        ["help_target"] = "点击一个敌人：把它选为攻击目标",
+        ["help_escape"] = "Esc 键：暂停或返回上一页",
+        ["help_goal"] = "每关有三个小关，消灭所有波次的敌人即可过关，过关后开启下一小关。",
+        ["help_props"] = "道具",
+        ["help_fixbox"] = "修理箱：立即修复 30 点耐久",
+        ["help_shield"] = "护盾：10 秒内抵挡一切伤害",
+        ["help_speed"] = "加速：10 秒内行驶和炮塔转动更快",
+        ["help_firepower"] = "火力：10 秒内炮弹伤害加倍",
+        ["help_magnet"] = "磁铁：10 秒内自动吸取附近的金币和道具",
+        ["help_coin"] = "金币：敌人被击毁后掉落，可以升级坦克、购买道具",
+        ["help_upgrades"] = "升级",
+        ["help_upgrades_text"] = "在关卡地图打开升级商店，用金币提升坦克的六项属性：",
+        ["upgrade_armor"] = "装甲",
+        ["upgrade_weapons"] = "火力",
+        ["upgrade_speed"] = "移动速度",
+        ["upgrade_attackspeed"] = "射速",
+        ["upgrade_turret"] = "炮塔转速",
+        ["upgrade_adsorption"] = "道具吸附",
+        ["help_close"] = "返回",
+
+        ["level_title"] = "选择关卡",
+        ["level_next"] = "下一关",
+        ["level_back"] = "返回",
+        ["level_gold_shop"] = "升级",
+        ["level_money_shop"] = "道具",
+        ["level_locked"] = "未开启",
+        ["level_hint"] = "点击已开启的小关开始战斗",
+
+        ["loading"] = "加载中",
+        ["loading_tip_0"] = "提示：点击敌人可以指定炮塔的攻击目标。",
+        ["loading_tip_1"] = "提示：护盾生效时不会受到任何伤害。",
+        ["loading_tip_2"] = "提示：升级道具吸附后，能从更远处吸取金币。",
+        ["loading_tip_3"] = "提示：小心会布雷和自爆的敌人，保持移动！",
+        ["loading_tip_4"] = "提示：首领坦克会从空中降落，火力很猛。",
+
+        ["info_title"] = "提示",
+        ["info_continue"] = "点击任意处继续",
+        ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
+
+        ["tip_unlock_tank"] = "全部属性升到满级，即可解锁新坦克！",
+        ["tip_get_gold"] = "获得金币！",
+        ["tip_lack_gold0"] = "金币不足！",
+        ["tip_lack_gold1"] = "金币不足，去战斗中赚取更多金币吧！",
+    };
+
+    public static readonly IReadOnlyDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["menu_title"] = "TREADSTORM",
+        ["menu_subtitle"] = "Drive, aim, survive wave after wave",
+        ["menu_start"] = "Start",
+        ["menu_settings"] = "Settings",
+        ["menu_help"] = "Help",
+        ["menu_exit"] = "Exit",
+        ["menu_version"] = "Version 1.0",
+        ["menu_gold"] = "Gold",
+        ["menu_progress"] = "Furthest",
+        ["menu_progress_none"] = "No level passed yet",
+
+        ["setting_title"] = "Settings",
+        ["setting_music"] = "Music",
+        ["setting_sound"] = "Sound",
+        ["setting_close"] = "OK",
+        ["setting_hint"] = "Changes apply at once and are saved when you close",
+
+        ["help_title"] = "How to play",
+        ["help_controls"] = "Controls",
+        ["help_drive"] = "Press and drag in the lower left: drive the tank",
+        ["help_turret"] = "The turret aims at the nearest enemy and fires by itself",
+        ["help_target"] = "Click an enemy: make it the turret's target",
+        ["help_escape"] = "Escape: pause, or go back a page",
+        ["help_goal"] = "Each level has three stages. Destroy every wave to win a stage and open the next one.",
+        ["help_props"] = "Props",
+        ["help_fixbox"] = "Repair kit: restores 30 armour at once",
+        ["help_shield"] = "Shield: blocks all damage for 10 s",
+        ["help_speed"] = "Speed: faster driving and turret for 10 s",
+        ["help_firepower"] = "Fire power: double shell damage for 10 s",
+        ["help_magnet"] = "Magnet: pulls in nearby coins and props for 10 s",
+        ["help_coin"] = "Coins: dropped by destroyed enemies; buy upgrades and props",
+        ["help_upgrades"] = "Upgrades",
+        ["help_upgrades_text"] = "Open the upgrade shop on the level map and spend gold on six tank attributes:",
+        ["upgrade_armor"] = "Armour",
+        ["upgrade_weapons"] = "Weapons",
+        ["upgrade_speed"] = "Move speed",
+        ["upgrade_attackspeed"] = "Fire rate",
+        ["upgrade_turret"] = "Turret speed",
+        ["upgrade_adsorption"] = "Pickup range",
+        ["help_close"] = "Back",
+
+        ["level_title"] = "Select a stage",
+        ["level_next"] = "Next level",
+        ["level_back"] = "Back",
+        ["level_gold_shop"] = "Upgrades",
+        ["level_money_shop"] = "Props",
+        ["level_locked"] = "Locked",
+        ["level_hint"] = "Click an open stage to fight",
+
+        ["loading"] = "Loading",
+        ["loading_tip_0"] = "Tip: click an enemy to make it the turret's target.",
+        ["loading_tip_1"] = "Tip: while the shield is up, nothing hurts you.",
+        ["loading_tip_2"] = "Tip: a better pickup range pulls coins in from further away.",
+        ["loading_tip_3"] = "Tip: watch out for mine layers and bomb carriers - keep moving!",
+        ["loading_tip_4"] = "Tip: boss tanks drop in from the sky and hit hard.",
+
+        ["info_title"] = "Notice",
+        ["info_continue"] = "Click anywhere to continue",
+        ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
+
+        ["tip_unlock_tank"] = "Raise every attribute to the top level to unlock a new tank!",
+        ["tip_get_gold"] = "Gold received!",
+        ["tip_lack_gold0"] = "Not enough gold!",
+        ["tip_lack_gold1"] = "Not enough gold - earn more in battle!",
+    };
+
+    /// <summary>Gives the localisation both tables.</summary>
+    public static void Register()
+    {
+        Localization.Register("cn", Cn);
+        Localization.Register("en", En);
+    }
+
+    /// <summary>A text of the current language with its "{0}" filled in.</summary>
+    public static string Format(string key, string value) =>
+        Localization.Get(key).Replace("{0}", value, StringComparison.Ordinal);
+}

@@ -1,0 +1,40 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// A second main-menu component for menus with an opening animation and no help button: it ignores
+/// every button until the animation calls <see cref="AnimateFinished"/>.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    public bool isClickButton;
+
+    public void AnimateFinished() => isClickButton = true;
+
+    public void ButtonMessage(GameObject pressed)
+    {
+        if (!isClickButton || UIManager.UIManagerScript is not { } ui)
+        {
+            return;
+        }
+
+        switch (pressed.name)
+        {
+            case "StartGame":
+                UiKit.Click();
+                Destroy(gameObject);
+                ui.ShowGameLevel();
+                break;
+            case "SetAnOption":
+                UiKit.Click();
+                Destroy(gameObject);
+                ui.ShowGameSetting();
+                break;
+            case "ExitGame":
+                // The same way out as every other exit: the progress is written before the game ends.
+                UIManager.SaveAndQuit();
+                break;
+        }
+    }
+}

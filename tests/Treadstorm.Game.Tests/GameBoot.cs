@@ -1,0 +1,67 @@
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests;
+
+/// <summary>
+/// The game started headless from a fresh data folder, as a player starts it: statics reset, the
+/// scenes registered, scene 0 loaded, the first frame run. Press buttons by name the way a finger
+/// would, and step until a state is reached. Dispose it to end the engine context.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    private GameBoot(EngineHarness harness) => H = harness;
+
+    public EngineHarness H { get; }
+
+    public UIManager UI => UIManager.UIManagerScript ?? throw new InvalidOperationException("no screen controller");
+
+    /// <summary>Starts the game. <paramref name="beforeStart"/> runs on the fresh data folder before scene 0 loads (to plant a save file, say).</summary>
+    public static GameBoot Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English")
+    {
+        GameStatics.ResetAll();
+        GameConfig.instance.lang = lang;
+        EngineHarness h = EngineHarness.Create(seed: seed, systemLanguage: systemLanguage);
+        beforeStart?.Invoke(h);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Start);
+        h.Step();
+        return new GameBoot(h);
+    }
+
+    /// <summary>Boots and steps until the main menu is up (about 1 s).</summary>
+    public static GameBoot ToMainMenu(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null)
+    {
+        GameBoot boot = Boot(seed, lang, beforeStart);
+        Assert.True(boot.H.RunUntil(() => boot.UI.gameMenu is not null, maxFrames: 200), "the main menu did not appear");
+        boot.H.Step();
+        return boot;
+    }
+
+    /// <summary>
+    /// Taps the centre of the reachable visible button of that name, or whose path ends with it when it
+    /// holds a '/' ("Level_2/SubLevel_3"); fails with the buttons on screen when there is none.
+    /// </summary>
+    public void PressButton(string name)
+    {
+        UIButtonInfo? button = name.Contains('/', StringComparison.Ordinal)
+            ? UIQuery.VisibleButtons().Where(b => b.isReachable && b.path.EndsWith("/" + name, StringComparison.Ordinal)).Cast<UIButtonInfo?>().FirstOrDefault()
+            : UIQuery.FindButton(name);
+        if (button is null)
+        {
+            string visible = string.Join(", ", UIQuery.VisibleButtons().Select(b => b.path + (b.isReachable ? "" : " (covered)")));
+            Assert.Fail($"no reachable button '{name}' on screen; visible: {visible}");
+        }
+
+        H.Tap(button.Value.center);
+    }
+
+    /// <summary>Steps until the game state is <paramref name="state"/>; false when it is not within <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntilState(GameState state, float maxSeconds = 30f) =>
+        H.RunUntil(() => UIManager.gameState == state, maxFrames: (int)(maxSeconds / 0.02f));
+
+    /// <summary>The screen object of that name under the UI root, or null.</summary>
+    public static GameObject? Screen(string name) => GameObject.Find("UI Root (2D)/Camera/" + name);
+
+    public void Dispose() => H.Dispose();
+}
