@@ -191,7 +191,7 @@ public sealed class AdvertManager : Behaviour
     private IEnumerator SocreLessHintIE(GameObject notice)
     {
         notice.transform.localPosition = Vector3.Zero;
-        if (notice.GetComponent<UILabel>() is { text.Length: 0 } label)
+        if (notice.GetComponentInChildren<UILabel>(true) is { text.Length: 0 } label)
         {
             label.text = Localization.Get(ShopTexts.AdvertNotReady);
         }
