@@ -12,6 +12,8 @@ public static class Program
     {
         Print("engine_empty_frame_us", EmptyFrameMicroseconds(), "us");
         BroadphaseBench.Run();
+        PoolBench.Run();
+        BattleBench.Run();
         return 0;
     }
 

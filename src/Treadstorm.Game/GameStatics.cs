@@ -17,6 +17,9 @@ public static class GameStatics
         PlayerManager.ResetStatics();
         NPCManager.ResetStatics();
 
+        // enemies
+        ObjectBuffer.ResetStatics();
+
         // services
         AdvertManager.ResetStatics();
 

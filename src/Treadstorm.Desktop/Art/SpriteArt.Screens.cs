@@ -34,6 +34,42 @@ public static partial class SpriteArt
         });
     }
 
+    /// <summary>The title plate of the main menu: armoured steel with gold rims and rivets.</summary>
+    private static void TitleBanner(Canvas c)
+    {
+        float w = c.Width;
+        float h = c.Height;
+        Shape plate = Sdf.Polygon(new(40, 10), new(w - 40, 10), new(w - 4, h / 2), new(w - 40, h - 10), new(40, h - 10), new(4, h / 2));
+        c.Glow(plate, Shadow, 8, 0, 4);
+        c.Fill(Sdf.Grow(plate, 3), Ink);
+        c.Fill(plate, Paints.Bevel(SteelLight, SteelDark, 10, h - 10, 8, 0.25f, 0.3f));
+        c.Fill(Sdf.Outline(Sdf.Grow(plate, -8), 2.5f), Gold);
+        c.Fill(Sdf.Outline(Sdf.Grow(plate, -14), 1f), GoldLight.WithAlpha(0.5f));
+        foreach (float x in new[] { 70f, w - 70 })
+        {
+            foreach (float y in new[] { 30f, h - 30 })
+            {
+                Plate(c, Sdf.Circle(x, y, 5f), Rim.Lighten(0.3f), GreyDeep, 2, shadow: false, outline: 1);
+            }
+        }
+    }
+
+    /// <summary>A full-screen overlay: clear in the middle, darker bands at the top and the bottom.</summary>
+    private static void BackgroundVignette(Canvas c)
+    {
+        float w = c.Width;
+        float h = c.Height;
+        c.Shade((x, y) =>
+        {
+            float v = (y + 0.5f) / h;
+            float u = (x + 0.5f) / w;
+            float band = MathF.Max(Math.Clamp((0.22f - v) / 0.22f, 0, 1), Math.Clamp((v - 0.72f) / 0.28f, 0, 1));
+            float side = Math.Clamp((MathF.Abs(u - 0.5f) - 0.38f) / 0.12f, 0, 1);
+            float a = MathF.Max(band * band, side * side * 0.6f);
+            return Ink.WithAlpha(a * 0.85f);
+        });
+    }
+
     private static void WaveBanner(Canvas c)
     {
         float w = c.Width;

@@ -61,6 +61,8 @@ public static partial class SpriteArt
         Add("death_flash", 256, 144, DeathFlash, SliceBorder.All(60));
         Add("background", 1024, 576, Background);
         Add("wave_banner", 480, 96, WaveBanner);
+        Add("title_banner", 640, 140, TitleBanner, new SliceBorder(60, 0, 60, 0));
+        Add("background_vignette", 256, 144, BackgroundVignette);
 
         // Buttons.
         foreach ((string name, Rgba top, Rgba bottom) in new[]

@@ -29,6 +29,7 @@ public sealed class AutoPlayer
     private bool _shoppedThisVisit;
     private GameState _lastState = GameState.Init;
     private int _battleStartFrame;
+    private bool _battlePending;
 
     public AutoPlayer(EngineContext engine) => _engine = engine;
 
@@ -97,16 +98,14 @@ public sealed class AutoPlayer
             _stats.Wins++;
             _stats.BattleFrames += Time.frameCount - _battleStartFrame;
         }
-        else if (state == GameState.GameOver)
-        {
-            _stats.Losses++;
-        }
         else if (state == GameState.SelectLevel)
         {
             _shoppedThisVisit = false;
         }
-        else if (state == GameState.run && _lastState is GameState.SelectLevel or GameState.GameWin or GameState.Init or GameState.GameMenu)
+        else if (state == GameState.run && _battlePending)
         {
+            // A battle starts when the bot entered one (a sub-level, the next one, a restart), not on a revive.
+            _battlePending = false;
             _stats.Battles++;
             _battleStartFrame = Time.frameCount;
             _revivedThisBattle = false;
@@ -140,9 +139,9 @@ public sealed class AutoPlayer
 
                 break;
             case GameState.GameWin:
-                if (!TapButton(input, "NextLevel", now))
+                if (TapButton(input, "NextLevel", now) || TapButton(input, "Return", now))
                 {
-                    TapButton(input, "Return", now);
+                    _battlePending = true;
                 }
 
                 break;
@@ -152,9 +151,11 @@ public sealed class AutoPlayer
                     _revivedThisBattle = true;
                     _stats.Revives++;
                 }
-                else if (!TapButton(input, "Restart", now))
+                else if (TapButton(input, "Restart", now) || TapButton(input, "Return", now))
                 {
-                    TapButton(input, "Return", now);
+                    _stats.Losses++;
+                    _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+                    _battlePending = true;
                 }
 
                 break;
@@ -228,6 +229,7 @@ public sealed class AutoPlayer
             if (b.isReachable && b.name == subName && b.path.Contains(levelName + "/", StringComparison.Ordinal))
             {
                 Tap(input, b.center, now);
+                _battlePending = true;
                 return;
             }
         }

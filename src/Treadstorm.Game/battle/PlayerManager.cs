@@ -1,3 +1,4 @@
+using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
@@ -13,8 +14,8 @@ public enum PlayerState
 
 /// <summary>
 /// The player's side of a battle: spawns the tank, holds its health, applies enemy damage, opens the
-/// defeat screen and brings the tank back after a revive. Its data are statics other parts read.
-/// (The battle behaviour is filled in with the battle itself.)
+/// defeat screen and brings the tank back after a revive. It acts only while the game runs. Its data
+/// are statics other parts read.
 /// </summary>
 public sealed partial class PlayerManager : Behaviour
 {
@@ -32,21 +33,37 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>Score since the game was launched; never reset while the game runs.</summary>
     public static int playerScoreNum;
 
+    // ---- set up in the scene --------------------------------------------------------------------
+
+    /// <summary>The two tank templates, indexed by <see cref="currentTank"/>.</summary>
+    public Template?[] tankTemplates = new Template?[2];
+
+    /// <summary>The explosion left where the tank was destroyed.</summary>
+    public Template? playerExplo;
+
+    public Vector3 birthPos = new(0f, 0.5f, 0f);
+
+    private static readonly Quaternion LyingDown = Quat.Euler(-90f, 0f, 0f);
+
     public static void AddScore(int num) => playerScoreNum += num;
 
     public static void AddGold(int num) => UserData.instance.AddGold(num);
 
     public static void AddHP(float hp) => playerHP = MathF.Min(playerHP + hp, playerMaxHP);
 
-    /// <summary>Damage from enemy shells, blasts and mines (the full rule comes with the battle).</summary>
+    /// <summary>
+    /// Damage from enemy shells, blasts and mines: dropped while shielded or while the tank is not in
+    /// the arena; an amount of 0 or less still costs 1 health; at 0 the tank is marked destroyed.
+    /// </summary>
     public static void ApplyNPCDamage(float damage)
     {
-        if (UIManager.shieldProp > 0f || playerTransform is null || !playerTransform.gameObject.activeInHierarchy)
+        if (UIManager.shieldProp > 0f || !Exists(playerTransform) || !playerTransform.gameObject.activeInHierarchy)
         {
             return;
         }
 
         playerHP -= damage <= 0f ? 1f : damage;
+        playerTransform.gameObject.SendMessage("Flash");
         if (playerHP <= 0f)
         {
             playerHP = 0f;
@@ -58,6 +75,123 @@ public sealed partial class PlayerManager : Behaviour
     {
         playerState = PlayerState.Resurrection;
         UIManager.gameState = GameState.run;
+    }
+
+    /// <summary>
+    /// Which tank template the upgrade levels give: the two models alternate every three levels of the
+    /// lowest attribute, and the top model (all at 15) is template 1.
+    /// </summary>
+    public static int ChooseTank(PlayerAttribute levels)
+    {
+        if (levels.isAllReachMaxLevel(PlayerAttribute.TopLevel))
+        {
+            return 1;
+        }
+
+        int lowest = levels.minReachedLevel();
+        return lowest switch
+        {
+            >= 12 => 0,
+            >= 9 => 1,
+            >= 6 => 0,
+            >= 3 => 1,
+            _ => 0,
+        };
+    }
+
+    protected override void Awake()
+    {
+        UIManager.firePowerProp = 0f;
+        UIManager.magnetProp = 0f;
+        UIManager.shieldProp = 0f;
+        UIManager.speedProp = 0f;
+    }
+
+    protected override void Start() => playerState = PlayerState.birth;
+
+    protected override void Update()
+    {
+        if (UIManager.gameState != GameState.run)
+        {
+            return;
+        }
+
+        switch (playerState)
+        {
+            case PlayerState.birth:
+                Birth();
+                break;
+            case PlayerState.dead:
+                Dead();
+                break;
+            case PlayerState.Resurrection:
+                Resurrect();
+                break;
+        }
+    }
+
+    private void Birth()
+    {
+        currentTank = ChooseTank(UserData.instance.player_attribute);
+        Template? template = currentTank < tankTemplates.Length ? tankTemplates[currentTank] : null;
+        if (template is null)
+        {
+            Debug.LogError($"PlayerManager: no tank template {currentTank}");
+            playerState = PlayerState.wait;
+            return;
+        }
+
+        GameObject tank = Instantiate(template, birthPos, Quaternion.Identity);
+        playerTransform = tank.transform;
+        WeaponsScript = FindWeapons(tank);
+        playerMaxHP = playerHP = 100f;
+        playerState = PlayerState.wait;
+    }
+
+    /// <summary>The tank's weapons component: the behaviour named "Weapons" on the tank or below it.</summary>
+    private static Behaviour? FindWeapons(GameObject tank)
+    {
+        foreach (Behaviour b in tank.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b.GetType().Name == "Weapons")
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private void Dead()
+    {
+        playerState = PlayerState.wait;
+        if (Exists(playerTransform))
+        {
+            Vector3 pos = playerTransform.position;
+            if (playerExplo is not null)
+            {
+                Instantiate(playerExplo, pos, playerTransform.rotation);
+            }
+
+            ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);
+            playerTransform.gameObject.SetActive(false);
+        }
+
+        if (UIManager.UIManagerScript is { } ui && Exists(ui))
+        {
+            ui.ShowGameOver(transform.localPosition.Z - 25f);
+        }
+    }
+
+    private static void Resurrect()
+    {
+        if (Exists(playerTransform))
+        {
+            playerTransform.gameObject.SetActive(true);
+        }
+
+        playerMaxHP = playerHP = 100f;
+        playerState = PlayerState.wait;
     }
 
     internal static void ResetStatics()

@@ -76,6 +76,7 @@ public static class StartScene
         ui.gameOverTemplate = ResultScreen.Template;
         ui.gameHelpTemplate = HelpScreen.Template;
         ui.informationTemplate = InformationScreen.Template;
+        ui.pauseTemplate = PauseScreen.Template;
         EngineObject.DontDestroyOnLoad(go);
     }
 }

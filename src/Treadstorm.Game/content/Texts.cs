@@ -22,6 +22,12 @@ public static class Texts
         ["menu_progress"] = "最远进度",
         ["menu_progress_none"] = "尚未过关",
 
+        ["pause_title"] = "暂停",
+        ["pause_continue"] = "继续战斗",
+        ["pause_retry"] = "重新开始",
+        ["pause_levels"] = "返回关卡",
+        ["pause_quit"] = "退出游戏",
+
         ["setting_title"] = "设置",
         ["setting_music"] = "音乐",
         ["setting_sound"] = "音效",
@@ -69,6 +75,8 @@ public static class Texts
 
         ["info_title"] = "提示",
         ["info_continue"] = "点击任意处继续",
+        ["hud_ready"] = "准备战斗！",
+        ["result_revive"] = "复活",
         ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
 
         ["tip_unlock_tank"] = "全部属性升到满级，即可解锁新坦克！",
@@ -89,6 +97,12 @@ public static class Texts
         ["menu_gold"] = "Gold",
         ["menu_progress"] = "Furthest",
         ["menu_progress_none"] = "No level passed yet",
+
+        ["pause_title"] = "Paused",
+        ["pause_continue"] = "Resume",
+        ["pause_retry"] = "Restart",
+        ["pause_levels"] = "Level map",
+        ["pause_quit"] = "Quit game",
 
         ["setting_title"] = "Settings",
         ["setting_music"] = "Music",
@@ -137,6 +151,8 @@ public static class Texts
 
         ["info_title"] = "Notice",
         ["info_continue"] = "Click anywhere to continue",
+        ["hud_ready"] = "Get ready!",
+        ["result_revive"] = "Revive",
         ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
 
         ["tip_unlock_tank"] = "Raise every attribute to the top level to unlock a new tank!",

@@ -76,9 +76,7 @@ public sealed class GamePause : Behaviour
         switch (obj.name)
         {
             case "Quit":
-                UIManager.SaveData();
-                GameData.instance.WriteUserData();
-                Application.Quit();
+                UIManager.SaveAndQuit();
                 break;
             case "ReturnGameLevel":
                 _leaving = true;

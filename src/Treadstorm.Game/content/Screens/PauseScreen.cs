@@ -1,104 +1,38 @@
-using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>The pause screen: a dimmed backdrop, a framed panel, two volume sliders and four buttons.</summary>
+/// <summary>The pause screen: a dimmed battle, a framed panel, two volume sliders and four buttons.</summary>
 public static class PauseScreen
 {
-    public static readonly Template Template = new("GamePause", Build);
-
-    private static void Build(GameObject go)
+    public static readonly Template Template = new("GamePause", root =>
     {
-        GamePause pause = go.AddComponent<GamePause>();
-
-        // A full-screen dimmer that also takes every touch aimed at the battle behind.
-        GameObject dim = go.CreateChild("Dim", new Vector3(0f, 0f, 2f));
-        UISprite dimSprite = dim.AddComponent<UISprite>();
-        dimSprite.spriteName = "panel_dark";
-        dimSprite.width = 4000f;
-        dimSprite.height = 2000f;
-        dimSprite.color = new Color(0f, 0f, 0f, 0.6f);
-        dim.AddComponent<BoxCollider>().size = new Vector3(4000f, 2000f, 0f);
-
-        GameObject panel = go.CreateChild("Panel", new Vector3(0f, 0f, 1f));
-        UISprite frame = panel.AddComponent<UISprite>();
-        frame.spriteName = "panel_frame";
-        frame.type = UISpriteType.Sliced;
-        frame.width = 620f;
-        frame.height = 520f;
-
-        Label(go, "Title", "pause_title", new Vector2(0f, 205f), 40);
+        GamePause pause = root.AddComponent<GamePause>();
+        UiKit.ScreenPanel(root);
+        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.55f), blocksTouches: true);
+        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 700f, 560f, depth: 0, UISpriteType.Sliced);
+        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 235f, 360f, 68f, depth: 1, UISpriteType.Sliced);
+        UiKit.Label(root, "Title", "pause_title", 0f, 237f, 38, UiKit.TextLight);
 
         pause.slider =
         [
-            Slider(go, "SoundSlider", "pause_sound", new Vector2(0f, 110f)),
-            Slider(go, "MusicSlider", "pause_music", new Vector2(0f, 20f)),
+            Row(root, "Sound", SpriteNames.IconSound, "setting_sound", 130f),
+            Row(root, "Music", SpriteNames.IconMusic, "setting_music", 40f),
         ];
 
-        GameObject cont = Button(go, "Continue", "pause_continue", new Vector2(-140f, -80f), "button_green");
-        Button(go, "Retry", "pause_retry", new Vector2(140f, -80f), "button_blue");
-        Button(go, "ReturnGameLevel", "pause_levels", new Vector2(-140f, -180f), "button_blue");
-        GameObject quit = Button(go, "Quit", "pause_quit", new Vector2(140f, -180f), "button_red");
+        GameObject cont = UiKit.Button(root, "Continue", SpriteNames.ButtonGreen, -150f, -70f, 260f, 76f, "pause_continue", 30);
+        UiKit.Button(root, "Retry", SpriteNames.ButtonOrange, 150f, -70f, 260f, 76f, "pause_retry", 30);
+        UiKit.Button(root, "ReturnGameLevel", SpriteNames.ButtonOrange, -150f, -175f, 260f, 76f, "pause_levels", 30);
+        GameObject quit = UiKit.Button(root, "Quit", SpriteNames.ButtonRed, 150f, -175f, 260f, 76f, "pause_quit", 30);
         pause.ext = quit.GetComponent<BoxCollider>();
         pause.contin = cont.GetComponent<BoxCollider>();
-    }
+    });
 
-    private static UILabel Label(GameObject parent, string name, string key, Vector2 at, int size)
+    private static UISlider Row(GameObject root, string name, string icon, string captionKey, float y)
     {
-        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
-        UILabel label = go.AddComponent<UILabel>();
-        label.fontSize = size;
-        label.alignment = UITextAlignment.Center;
-        label.color = new Color(1f, 0.93f, 0.75f, 1f);
-        go.AddComponent<UILocalize>().key = key;
-        return label;
-    }
-
-    private static UISlider Slider(GameObject parent, string name, string key, Vector2 at)
-    {
-        Label(parent, name + "Label", key, at + new Vector2(-200f, 0f), 28).alignment = UITextAlignment.Center;
-        GameObject go = parent.CreateChild(name, new Vector3(at + new Vector2(60f, 0f), 0f));
-        UISprite bar = go.AddComponent<UISprite>();
-        bar.spriteName = "slider_bar";
-        bar.type = UISpriteType.Sliced;
-        bar.width = 300f;
-        bar.height = 24f;
-        go.AddComponent<BoxCollider>().size = new Vector3(320f, 48f, 0f);
-
-        GameObject fill = go.CreateChild("Foreground");
-        UISprite fg = fill.AddComponent<UISprite>();
-        fg.spriteName = "slider_fill";
-        fg.type = UISpriteType.Filled;
-        fg.width = 300f;
-        fg.height = 24f;
-        fg.depth = 1;
-
-        GameObject thumb = go.CreateChild("Thumb");
-        UISprite th = thumb.AddComponent<UISprite>();
-        th.spriteName = "slider_thumb";
-        th.width = th.height = 44f;
-        th.depth = 2;
-
-        UISlider slider = go.AddComponent<UISlider>();
-        slider.foreground = fg;
-        slider.thumb = thumb.transform;
-        slider.fullSize = new Vector2(300f, 24f);
-        return slider;
-    }
-
-    private static GameObject Button(GameObject parent, string name, string key, Vector2 at, string sprite)
-    {
-        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
-        UISprite s = go.AddComponent<UISprite>();
-        s.spriteName = sprite;
-        s.type = UISpriteType.Sliced;
-        s.width = 240f;
-        s.height = 76f;
-        go.AddComponent<BoxCollider>().size = new Vector3(240f, 76f, 0f);
-        go.AddComponent<UIButton>();
-        UILabel label = Label(go, "Label", key, Vector2.Zero, 30);
-        label.depth = 1;
-        return go;
+        GameObject row = UiKit.Node(root, name + "Row", 0f, y);
+        UiKit.Sprite(row, "Icon", icon, -290f, 0f, 52f, 52f, depth: 2);
+        UiKit.Label(row, "Caption", captionKey, -250f, 0f, 30, UiKit.TextLight, UITextAlignment.Left);
+        return UiKit.Slider(row, name + "Slider", 70f, 0f, 360f);
     }
 }

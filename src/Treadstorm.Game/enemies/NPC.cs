@@ -1,0 +1,565 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// An enemy tank. The wave director takes it from its pool and gives it its slot, kind, health, damage
+/// and boss flag; from then on it measures its distance to the player every 0.5 s, shows a health
+/// bar after hits and an edge marker while off screen, takes the player's hits through the message
+/// "ApplyPlayDamage", and when destroyed leaves effects and drops, adds score and goes back to its
+/// pool. Kind 4 lays mines; kind 5 carries explosives and blows up next to the player.
+/// </summary>
+public sealed class NPC : Behaviour
+{
+    /// <summary>The mine layer's kind.</summary>
+    public const int MineLayerKind = 4;
+
+    /// <summary>The explosive carrier's kind.</summary>
+    public const int TntKind = 5;
+
+    /// <summary>Within this distance the explosive carrier's blast reaches the player.</summary>
+    public const float BlastRadius = 20f;
+
+    /// <summary>Within this distance an ordinary enemy's gun is switched on.</summary>
+    public const float FireRange = 50f;
+
+    /// <summary>Seconds the health bar stays after the last hit.</summary>
+    public const float BloodBarTime = 3f;
+
+    public enum BossState
+    {
+        Fly = 0,
+        Move = 1,
+        Shoot = 2,
+        Dead = 3,
+    }
+
+    // ---- set in the template --------------------------------------------------------------------
+
+    public NPCAI? npcAI;
+    public BulletFlower? bulletFlower;
+    public int coinNum = 1;
+    public float moveSpeed = 6f;
+    public float stopDistance = 30f;
+    public Template? explosions;
+    public Template?[] deadlySpecialEffect = new Template?[2];
+    public Animation? mAnima;
+    public Template? bloodBarTemplate;
+    public Template? npcDireTemplate;
+    public Template? tntExplode;
+
+    // ---- set at spawn and by the battle ---------------------------------------------------------
+
+    public int npc_id;
+    public float damage;
+    public float npcDis = 1000f;
+    public float maxHealth;
+    public bool inScreen;
+    public int boss;
+    public int index = -1;
+    public float bombTime;
+    public bool isShowBlood;
+    public float showBloodTime;
+    public BossState bossState = BossState.Fly;
+
+    private Vector3 _screenPos;
+    private readonly bool[] _once = new bool[2];
+    private float _currentHealth;
+    private Transform? _thisTransform;
+    private GameObject? _bloodBar;
+    private UISprite? _bloodFill;
+    private GameObject? _npcDire;
+    private AudioSource? _sound;
+
+    /// <summary>This life has ended (an overflow copy stays active until the end of the frame).</summary>
+    private bool _gone;
+
+    private static readonly Vector3 EffectRise = new(0f, 5f, 0f);
+    private static readonly Quaternion LyingDown = Quat.Euler(-90f, 0f, 0f);
+
+    public float currentHealth => _currentHealth;
+
+    /// <summary>The explosive carrier has armed itself.</summary>
+    public bool armed => _once[0];
+
+    /// <summary>Drop id (1 to 6) to pool id; −1 for any other id.</summary>
+    public static int PropIdToObjectBufferId(int prop_id) => prop_id switch
+    {
+        1 => 8,
+        2 => 9,
+        3 => 20,
+        4 => 21,
+        5 => 22,
+        6 => 23,
+        _ => -1,
+    };
+
+    public void InitData(int index, int npc_id, float blood, float damage, int boss)
+    {
+        this.index = index;
+        this.npc_id = npc_id;
+        maxHealth = blood;
+        _currentHealth = blood;
+        this.damage = damage;
+        this.boss = boss;
+        if (npc_id == MineLayerKind)
+        {
+            bombTime = Time.time + 10f;
+        }
+        else if (npc_id == TntKind)
+        {
+            Play("walk");
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _thisTransform ??= transform;
+        _sound ??= GetComponent<AudioSource>();
+        _currentHealth = maxHealth;
+        npcDis = 1000f;
+        InvokeRepeating(nameof(DistanceAndPlayer), 0f, 0.5f);
+        _once[0] = _once[1] = false;
+        _gone = false;
+        bossState = BossState.Fly;
+    }
+
+    protected override void OnDisable()
+    {
+        CancelInvoke();
+        if (npc_id != 0 && index != -1)
+        {
+            NPCManager.RemoveSceneNpc(index);
+        }
+
+        index = -1;
+        if (npc_id == TntKind && _sound is not null)
+        {
+            _sound.loop = false;
+            _sound.Stop();
+        }
+
+        if (bulletFlower is not null)
+        {
+            bulletFlower.enabled = false;
+        }
+
+        DestroyWidgets();
+        showBloodTime = 0f;
+        isShowBlood = false;
+    }
+
+    protected override void OnDestroy() => DestroyWidgets();
+
+    private void DestroyWidgets()
+    {
+        if (_bloodBar is not null)
+        {
+            Destroy(_bloodBar);
+            _bloodBar = null;
+            _bloodFill = null;
+        }
+
+        if (_npcDire is not null)
+        {
+            Destroy(_npcDire);
+            _npcDire = null;
+        }
+    }
+
+    private void Play(string clip)
+    {
+        if (mAnima is not null && mAnima[clip] is not null)
+        {
+            mAnima.Play(clip);
+        }
+    }
+
+    private static bool SoundOn => UserData.instance.user_setting.sound_volume > 0f;
+
+    /// <summary>Every 0.5 s: the distance to the player; the explosive carrier arms itself when close.</summary>
+    public void DistanceAndPlayer()
+    {
+        Transform? player = PlayerManager.playerTransform;
+        if (!Exists(player))
+        {
+            return;
+        }
+
+        npcDis = Vector3.Distance(_thisTransform!.position, player.position);
+        if (boss == 1)
+        {
+            return;
+        }
+
+        if (npcDis <= stopDistance)
+        {
+            if (npc_id == TntKind && !_once[0])
+            {
+                _once[0] = true;
+                Play("stop");
+                if (SoundOn && _sound is not null)
+                {
+                    _sound.loop = true;
+                    _sound.Play();
+                }
+
+                Invoke(nameof(TNTExplodeWait), 0.5f);
+            }
+
+            return;
+        }
+
+        if (npc_id == TntKind)
+        {
+            if (!_once[0])
+            {
+                Order("FM");
+            }
+
+            if (SoundOn && _sound is not null)
+            {
+                _sound.Stop();
+                _sound.Play();
+            }
+        }
+        else
+        {
+            Order("FM");
+        }
+    }
+
+    private void Order(string movement)
+    {
+        if (npcAI is not null)
+        {
+            npcAI.npcMovement = movement;
+        }
+    }
+
+    public void TNTExplodeWait()
+    {
+        Play("explode");
+        if (gameObject.activeInHierarchy)
+        {
+            Invoke(nameof(TNTExplode), 0.5f);
+        }
+    }
+
+    /// <summary>The explosive carrier's blast: hurts the player within 20 units; no score, no drops.</summary>
+    public void TNTExplode()
+    {
+        if (_gone)
+        {
+            return;
+        }
+
+        _gone = true;
+        if (npcDis <= BlastRadius)
+        {
+            PlayerManager.ApplyNPCDamage(damage - Armor);
+        }
+
+        Vector3 pos = _thisTransform!.position;
+        if (tntExplode is not null)
+        {
+            // effect templates are built upright, so their own rotation is the identity
+            Instantiate(tntExplode, pos + EffectRise, Quaternion.Identity);
+        }
+
+        CountGone();
+        ObjectBuffer.DestroyBufferObject(gameObject);
+        ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);
+        ObjectBuffer.InstantiateObject(PoolIds.BlastOrDebris, pos, Quaternion.Identity);
+    }
+
+    private static float Armor => UserData.instance.player_attribute.armor;
+
+    private void CountGone()
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        NPCManager.currentSceneNpcSum--;
+        if (NPCManager.leftNpcNum.TryGetValue(npc_id, out int left))
+        {
+            NPCManager.leftNpcNum[npc_id] = left - 1;
+        }
+    }
+
+    // ---- frame ------------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (UIManager.gameState != GameState.run)
+        {
+            if (npc_id == TntKind && _sound is not null && _sound.isPlaying)
+            {
+                _sound.Pause();
+            }
+
+            if (bulletFlower is not null)
+            {
+                bulletFlower.enabled = false;
+            }
+
+            return;
+        }
+
+        if (isShowBlood)
+        {
+            showBloodTime += Time.deltaTime;
+            if (showBloodTime > BloodBarTime)
+            {
+                _bloodBar?.SetActive(false);
+                isShowBlood = false;
+            }
+            else
+            {
+                PlaceBloodBar();
+            }
+        }
+
+        PlaceDirectionMarker();
+        if (boss == 0 && npcDis <= FireRange)
+        {
+            if (bulletFlower is not null)
+            {
+                bulletFlower.enabled = true;
+            }
+
+            if (npc_id == MineLayerKind && Time.time > bombTime)
+            {
+                bombTime = Time.time + 30f;
+                ObjectBuffer.InstantiateObject(PoolIds.EnemyMine, _thisTransform!.position, _thisTransform.rotation);
+            }
+        }
+    }
+
+    /// <summary>A world point on the effects layer (its local space), or null without a camera or layer.</summary>
+    private static bool ScreenToEffects(Vector2 screen, out Vector2 local)
+    {
+        local = default;
+        if (UIManager.SpecialEffect is not { } layer || !Exists(layer) || UIRoot.FindFor(layer.transform) is not { } root)
+        {
+            return false;
+        }
+
+        local = root.ScreenToLocal(layer.transform, screen);
+        return true;
+    }
+
+    private void PlaceBloodBar()
+    {
+        if (Camera.main is not { } cam || UIManager.SpecialEffect is not { } layer || !Exists(layer))
+        {
+            return;
+        }
+
+        if (_bloodBar is null)
+        {
+            if (bloodBarTemplate is null)
+            {
+                return;
+            }
+
+            _bloodBar = InstantiateChild(bloodBarTemplate, layer.transform, 1f);
+            _bloodFill = _bloodBar.transform.Find("Fill")?.GetComponent<UISprite>();
+        }
+
+        Vector3 screen = cam.WorldToScreenPoint(_thisTransform!.position);
+        if (ScreenToEffects(new Vector2(screen.X, screen.Y), out Vector2 local))
+        {
+            _bloodBar.transform.localPosition = new Vector3(local.X, local.Y + 50f, 1f);
+        }
+
+        float fraction = maxHealth > 0f ? Math.Clamp(_currentHealth / maxHealth, 0f, 1f) : 0f;
+        _bloodBar.transform.localScale = new Vector3(1f, boss == 1 ? 2f : 1f, 1f);
+        if (_bloodFill is not null)
+        {
+            _bloodFill.fillAmount = fraction;
+        }
+
+        _bloodBar.SetActive(true);
+    }
+
+    private void PlaceDirectionMarker()
+    {
+        if (Camera.main is not { } cam)
+        {
+            return;
+        }
+
+        _screenPos = cam.WorldToScreenPoint(_thisTransform!.position);
+        float x = _screenPos.X;
+        float y = _screenPos.Y;
+        float w = Screen.width;
+        float h = Screen.height;
+        if (x > 0f && x < w && y > 0f && y < h)
+        {
+            if (_npcDire is not null && _npcDire.activeSelf)
+            {
+                _npcDire.SetActive(false);
+            }
+
+            inScreen = true;
+            return;
+        }
+
+        inScreen = false;
+        if (UIManager.SpecialEffect is not { } layer || !Exists(layer))
+        {
+            return;
+        }
+
+        if (_npcDire is null)
+        {
+            if (npcDireTemplate is null)
+            {
+                return;
+            }
+
+            _npcDire = InstantiateChild(npcDireTemplate, layer.transform, 1f);
+        }
+
+        _npcDire.SetActive(true);
+        bool insideY = y > 0f && y < h;
+        bool insideX = x > 0f && x < w;
+        if (x < 0f && insideY)
+        {
+            PlaceMarker(0f, y, -90f);
+        }
+
+        if (x > w && insideY)
+        {
+            PlaceMarker(w, y, 90f);
+        }
+
+        if (y < 0f && insideX)
+        {
+            PlaceMarker(x, 0f, 0f);
+        }
+
+        if (y > h && insideX)
+        {
+            PlaceMarker(x, h, 180f);
+        }
+
+        if (x <= 0f && y <= 0f)
+        {
+            PlaceMarker(0f, 0f, -45f);
+        }
+
+        if (x >= w && y <= 0f)
+        {
+            PlaceMarker(w, 0f, 45f);
+        }
+
+        if (x <= 0f && y >= h)
+        {
+            PlaceMarker(0f, h, -135f);
+        }
+
+        if (x >= w && y >= h)
+        {
+            PlaceMarker(w, h, 135f);
+        }
+    }
+
+    private void PlaceMarker(float sx, float sy, float angle)
+    {
+        Transform marker = _npcDire!.transform;
+        marker.localRotation = Quat.Euler(0f, 0f, angle);
+        if (ScreenToEffects(new Vector2(sx, sy), out Vector2 local))
+        {
+            marker.localPosition = new Vector3(local.X, local.Y, 1f);
+        }
+    }
+
+    // ---- damage -------------------------------------------------------------------------------------
+
+    /// <summary>A hit by the player: whole points, at least 1; at 0 health the enemy is destroyed.</summary>
+    public void ApplyPlayDamage(float amount)
+    {
+        if (_gone)
+        {
+            return;
+        }
+
+        float counted = MathF.Round(amount, MidpointRounding.AwayFromZero);
+        if (counted < 2f)
+        {
+            counted = 1f;
+        }
+
+        _currentHealth -= counted;
+        showBloodTime = 0f;
+        isShowBlood = true;
+        if (_currentHealth > 0f)
+        {
+            return;
+        }
+
+        if (npc_id == TntKind && npcDis <= BlastRadius)
+        {
+            PlayerManager.ApplyNPCDamage(counted - Armor);
+        }
+
+        _gone = true;
+        Vector3 pos = _thisTransform!.position;
+        CountGone();
+        ShowDeathEffect(pos);
+        if (explosions is not null)
+        {
+            Instantiate(explosions, pos + EffectRise, Quaternion.Identity);
+        }
+
+        InitProp(pos);
+        ObjectBuffer.DestroyBufferObject(gameObject);
+        ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);
+        ObjectBuffer.InstantiateObject(Engine.Random.Range(0, 2) == 0 ? PoolIds.BlastOrDebris : PoolIds.Debris, pos, LyingDown);
+        PlayerManager.AddScore(10);
+    }
+
+    private void ShowDeathEffect(Vector3 pos)
+    {
+        Template? effect = deadlySpecialEffect.Length > 0 ? deadlySpecialEffect[Engine.Random.Range(0, deadlySpecialEffect.Length)] : null;
+        if (effect is not null && UIManager.SpecialEffect is { } layer && Exists(layer))
+        {
+            GameObject go = InstantiateChild(effect, layer.transform, 0f);
+            go.SendMessage("SetCreatePos", pos);
+        }
+    }
+
+    /// <summary>Drops drawn from the enemy drop table for this kind.</summary>
+    private void InitProp(Vector3 pos)
+    {
+        Prop? prop = NpcPropConfig.instance.RandomNpcProp(npc_id);
+        if (prop is null || prop.num <= 0)
+        {
+            return;
+        }
+
+        int poolId = PropIdToObjectBufferId(prop.prop_id);
+        if (poolId < 0)
+        {
+            return;
+        }
+
+        if (prop.num == 1)
+        {
+            ObjectBuffer.InstantiateObject(poolId, pos, Quaternion.Identity);
+            return;
+        }
+
+        for (int i = 0; i < prop.num; i++)
+        {
+            float a = Engine.Random.Range(-5, 5);
+            float b = Engine.Random.Range(-5, 5);
+            ObjectBuffer.InstantiateObject(poolId, pos + new Vector3(a, 0f, b), Quaternion.Identity);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game.Tests.Battle;
+
+public sealed class BootedBattleTests
+{
+    [Fact]
+    public void SubLevelOneOneEntersFromTheMapAndEndsOnTheVictoryScreenOnceEveryEnemyIsDestroyed()
+    {
+        using GameBoot game = GameBoot.ToMainMenu();
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
+
+        Assert.True(game.H.RunUntil(() => NPCManager.currentSceneNpcSum > 0, 200));
+        game.H.Step();
+        Assert.NotNull(UIManager.SpecialEffect!.transform.Find("WaveWarning"));
+
+        int destroyed = 0;
+        bool won = game.H.RunUntil(() =>
+        {
+            foreach (NPC npc in ArenaFixture.LiveEnemies())
+            {
+                npc.ApplyPlayDamage(10_000f);
+                destroyed++;
+            }
+
+            return UIManager.gameState == GameState.GameWin;
+        }, 20_000);
+
+        Assert.True(won);
+        Assert.Equal(12, destroyed);
+        Assert.Equal(2, NPCManager.currentWaveNum);
+        Assert.Equal(0, NPCManager.leftNpcNum[1]);
+        Assert.Equal(120, PlayerManager.playerScoreNum);
+        Assert.Equal(0, game.H.Context.ExceptionCount);
+        Assert.All(game.H.ErrorLines, l => Assert.StartsWith("=", l));
+    }
+}
