@@ -19,6 +19,7 @@ public static class GameStatics
 
         // enemies
         ObjectBuffer.ResetStatics();
+        Fragment.ResetStatics();
 
         // data
         LevelConfig.instance = new LevelConfig();
