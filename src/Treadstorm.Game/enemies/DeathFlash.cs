@@ -34,7 +34,7 @@ public sealed class DeathFlash : Behaviour
     {
         if (deadthSprite is null && UIManager.SpecialEffect is { } layer && Exists(layer))
         {
-            GameObject overlay = layer.CreateChild("DeathFlash", new Vector3(0f, 0f, 5f));
+            GameObject overlay = layer.CreateChild("DeathFlashOverlay", new Vector3(0f, 0f, 5f));
             deadthSprite = UiKit.SpriteOn(overlay, SpriteNames.DeathFlash, UiKit.FullWidth, 720f, -20, UISpriteType.Sliced);
             _ownSprite = true;
         }
