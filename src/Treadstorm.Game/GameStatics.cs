@@ -21,6 +21,9 @@ public static class GameStatics
         ObjectBuffer.ResetStatics();
         Fragment.ResetStatics();
 
+        // services
+        AdvertManager.ResetStatics();
+
         // data
         LevelConfig.instance = new LevelConfig();
         NpcPropConfig.instance = new NpcPropConfig();

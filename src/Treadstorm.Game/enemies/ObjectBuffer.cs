@@ -77,7 +77,29 @@ public sealed class Buffer
         GameObject extra = MakeCopy();
         extra.name = OverflowName;
         obj = extra;
+        _overflow.RemoveAll(static o => !EngineObject.Exists(o));
+        _overflow.Add(extra);
         return extra;
+    }
+
+    private readonly List<GameObject> _overflow = new();
+
+    /// <summary>
+    /// Overflow copies that are inactive but still exist: given back some other way than through the
+    /// pool, they would never be destroyed. A sound battle has none.
+    /// </summary>
+    public int IdleOverflowCopies()
+    {
+        int idle = 0;
+        foreach (GameObject o in _overflow)
+        {
+            if (EngineObject.Exists(o) && !o.IsDestroyPending && !o.activeSelf)
+            {
+                idle++;
+            }
+        }
+
+        return idle;
     }
 
     private GameObject MakeCopy()
@@ -150,6 +172,18 @@ public sealed class ObjectBuffer : Behaviour
 
     /// <summary>The number of pools.</summary>
     public int Count => buffer.Length;
+
+    /// <summary>Idle overflow copies over every pool (see <see cref="Buffer.IdleOverflowCopies"/>).</summary>
+    public int IdleOverflowCopies()
+    {
+        int idle = 0;
+        foreach (Buffer b in buffer)
+        {
+            idle += b.IdleOverflowCopies();
+        }
+
+        return idle;
+    }
 
     /// <summary>
     /// Takes an object from pool <paramref name="objectIndex"/>, places it and activates it with all

@@ -79,7 +79,7 @@ public sealed class MineTests
     public void AMineTouchingTheTankAsksForThirtyDamageWhichTheShieldMayCancelAndIsUsedUpEitherWay(float shield, float health)
     {
         using var f = new PickupFixture();
-        SphereCollider body = Tank.gameObject.AddComponent<SphereCollider>();
+        SphereCollider body = PlayerTank.gameObject.AddComponent<SphereCollider>();
         body.radius = 1.5f;
         UIManager.shieldProp = shield;
         Props mine = Take(PoolIds.EnemyMine, FromTank(20f));

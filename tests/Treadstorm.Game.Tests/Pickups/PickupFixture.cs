@@ -32,10 +32,10 @@ internal sealed class PickupFixture : IDisposable
 
     public Engine.Hosting.EngineHarness H => Arena.H;
 
-    public static Transform Tank => PlayerManager.playerTransform!;
+    public static Transform PlayerTank => PlayerManager.playerTransform!;
 
     /// <summary>A point at a distance from the tank's centre, along x.</summary>
-    public static Vector3 FromTank(float distance) => Tank.position + new Vector3(distance, 0f, 0f);
+    public static Vector3 FromTank(float distance) => PlayerTank.position + new Vector3(distance, 0f, 0f);
 
     /// <summary>Takes a pickup of a drop id (1 to 6) from its pool.</summary>
     public static Props Drop(int dropId, Vector3 at) =>

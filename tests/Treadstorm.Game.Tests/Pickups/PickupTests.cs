@@ -75,7 +75,7 @@ public sealed class PickupTests
         Props near = Drop(1, FromTank(4f));
         UIManager.magnetProp = 1f;
         Props far = Drop(3, FromTank(20f));
-        Tank.gameObject.SetActive(false);
+        PlayerTank.gameObject.SetActive(false);
         Quaternion spin = near.childTransform!.rotation;
 
         f.H.Step(20, Frame);
@@ -84,7 +84,7 @@ public sealed class PickupTests
         Assert.Equal(spin, near.childTransform.rotation);
         Assert.Equal(FromTank(20f), far.transform.position);
 
-        Tank.gameObject.SetActive(true);
+        PlayerTank.gameObject.SetActive(true);
         f.H.Step(Frame);
         Assert.False(near.gameObject.activeSelf);
     }
