@@ -19,6 +19,7 @@ public static class GameStatics
 
         // enemies
         ObjectBuffer.ResetStatics();
+        Fragment.ResetStatics();
 
         // services
         AdvertManager.ResetStatics();

@@ -226,5 +226,7 @@ public static class ArenaScene
         pm.playerExplo = TankTemplates.TankExplosion();
         pm.birthPos = ArenaLayout.BirthPos;
         player.SetActive(true);
+
+        new GameObject("DeathFlash").AddComponent<DeathFlash>();
     }
 }

@@ -205,6 +205,12 @@ public static class SpriteNames
     /// <summary>Arrow at the screen edge toward an enemy out of view; points down at rotation 0.</summary>
     public const string DirectionMarker = "direction_marker";
 
+    /// <summary>Full-screen red frame, transparent in the middle (sliced): the low-health warning.</summary>
+    public const string DeathFlash = "death_flash";
+
+    /// <summary>Soft white disc fading to clear at its rim, 64 × 64: halos behind floating texts.</summary>
+    public const string Glow = "glow";
+
     /// <summary>Wave warning banner, Chinese, dim and bright frames.</summary>
     public const string WarningCn1 = "UI_TextEffect_Warning_CN01";
     public const string WarningCn2 = "UI_TextEffect_Warning_CN02";
@@ -224,7 +230,7 @@ public static class SpriteNames
         FixBox, Speed, Shield, FirePower, Magnet,
         UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
         Tank2, Tank3, HealthBarBg, HealthBarFg, WaveBanner, .. Digits, .. Units, WinBg, LoseBg,
-        HpBarBack, HpBarFill, DirectionMarker, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
+        HpBarBack, HpBarFill, DirectionMarker, DeathFlash, Glow, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
     ];
 
     /// <summary>Textures of the 3D scenes (material texture keys), each tileable.</summary>
@@ -251,9 +257,12 @@ public static class SpriteNames
         /// <summary>Soft smoke puff: explosion smoke.</summary>
         public const string Smoke = "fx_smoke";
 
+        /// <summary>A 3 × 3 sheet of scorch marks on clear: the marks left where something blew up.</summary>
+        public const string Scorch = "fx_scorch";
+
         /// <summary>The arena's four grounds in variant order 0 to 3 (the level picks one).</summary>
         public static readonly string[] Grounds = [GroundGrass, GroundSand, GroundSnow, GroundRock];
 
-        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke];
+        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Scorch];
     }
 }

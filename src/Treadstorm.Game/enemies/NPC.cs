@@ -38,12 +38,15 @@ public sealed class NPC : Behaviour
     // ---- set in the template --------------------------------------------------------------------
 
     public NPCAI? npcAI;
+
+    /// <summary>Flashes the tank when hit; the template's, else the one on the object (added if it has none).</summary>
+    public MaterialFlash? flash;
     public BulletFlower? bulletFlower;
     public int coinNum = 1;
     public float moveSpeed = 6f;
     public float stopDistance = 30f;
     public Template? explosions;
-    public Template?[] deadlySpecialEffect = new Template?[2];
+    public Template?[] deadlySpecialEffect = EffectTemplates.DeathEffects();
     public Animation? mAnima;
     public Template? bloodBarTemplate;
     public Template? npcDireTemplate;
@@ -113,6 +116,8 @@ public sealed class NPC : Behaviour
         }
     }
 
+    protected override void Awake() => flash ??= GetComponent<MaterialFlash>() ?? gameObject.AddComponent<MaterialFlash>();
+
     protected override void OnEnable()
     {
         _thisTransform ??= transform;
@@ -123,6 +128,7 @@ public sealed class NPC : Behaviour
         _once[0] = _once[1] = false;
         _gone = false;
         bossState = BossState.Fly;
+        flash?.ChangeColor(0);
     }
 
     protected override void OnDisable()
@@ -496,6 +502,7 @@ public sealed class NPC : Behaviour
         }
 
         _currentHealth -= counted;
+        flash?.Flash();
         showBloodTime = 0f;
         isShowBlood = true;
         if (_currentHealth > 0f)

@@ -1,0 +1,75 @@
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Flow;
+
+public sealed class PauseOnFocusLossTests
+{
+    /// <summary>A controller with a stand-in HUD (carrying the component) at z −1 and a stand-in pause screen.</summary>
+    private static (EngineHarness H, UIManager Manager) Battle()
+    {
+        GameStatics.ResetAll();
+        EngineHarness h = EngineHarness.Create();
+        UIManager manager = null!;
+        h.Build(() =>
+        {
+            UIRoot root = UIRoot.Create();
+            var go = new GameObject("UIManager");
+            go.SetActive(false);
+            manager = go.AddComponent<UIManager>();
+            manager.UIParent = root.transform;
+            manager.gameSceneTemplate = new Template("Hud", hud => hud.AddComponent<PauseOnFocusLoss>());
+            manager.pauseTemplate = new Template("Pause", _ => { });
+            UIManager.UIManagerScript = manager;
+            manager.ShowGameScene(-1f);
+        });
+        h.Step();
+        return (h, manager);
+    }
+
+    [Theory]
+    [InlineData(GameState.run, true)]
+    [InlineData(GameState.GameOver, false)]
+    [InlineData(GameState.GameWin, false)]
+    [InlineData(GameState.Init, false)]
+    public void LosingTheFocusInARunningBattleOpensThePauseScreenInFrontOfTheHud(GameState state, bool pauses)
+    {
+        (EngineHarness h, UIManager manager) = Battle();
+        using (h)
+        {
+            UIManager.gameState = state;
+            h.Context.SetFocus(false);
+            h.Step();
+
+            Assert.Equal(pauses, manager.pause is not null);
+            Assert.Equal(pauses ? GameState.Pause : state, UIManager.gameState);
+            Assert.Equal(pauses ? 0f : 1f, Time.timeScale);
+            if (pauses)
+            {
+                Assert.Equal(manager.gameScene!.transform.localPosition.Z - 25f, manager.pause!.transform.localPosition.Z);
+            }
+
+            // coming back leaves the game paused for the player to resume
+            h.Context.SetFocus(true);
+            h.Step();
+            Assert.Equal(pauses ? GameState.Pause : state, UIManager.gameState);
+        }
+    }
+
+    [Fact]
+    public void OnceTheHudIsGoneTheFocusNoLongerPauses()
+    {
+        (EngineHarness h, UIManager manager) = Battle();
+        using (h)
+        {
+            manager.CloseGameScene();
+            h.Step();
+            UIManager.gameState = GameState.run;
+            h.Context.SetFocus(false);
+            h.Step();
+            Assert.Null(manager.pause);
+            Assert.Equal(GameState.run, UIManager.gameState);
+            Assert.Equal(0, h.Context.ExceptionCount);
+        }
+    }
+}
