@@ -26,6 +26,7 @@ public static class HudScreen
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
+        root.AddComponent<PauseOnFocusLoss>();
         root.AddComponent<UIPanel>();
 
         GameObject topLeft = root.CreateChild("TopLeft");
