@@ -289,11 +289,14 @@ public static class EnemyTemplates
         const float Side = 3f;
         const float Reach = 5f;
         const float Height = 1.6f;
-        Sensor(root, "front", new Vector3(0f, 0.9f, halfZ + (Reach * 0.5f)), new Vector3(s.X, Height, Reach));
-        Sensor(root, "left", new Vector3(-halfX - (Side * 0.5f), 0.9f, 0f), new Vector3(Side, Height, s.Z));
-        Sensor(root, "right", new Vector3(halfX + (Side * 0.5f), 0.9f, 0f), new Vector3(Side, Height, s.Z));
-        Sensor(root, "leftfront", new Vector3(-halfX - (Side * 0.5f), 0.9f, halfZ + (Reach * 0.4f)), new Vector3(Side, Height, Reach * 0.8f));
-        Sensor(root, "rightfront", new Vector3(halfX + (Side * 0.5f), 0.9f, halfZ + (Reach * 0.4f)), new Vector3(Side, Height, Reach * 0.8f));
+        const float Gap = 0.5f;
+        // the side boxes begin a little outside the hull, so a tank of the same width dead ahead is "front" only
+        float sideX = halfX + Gap + (Side * 0.5f);
+        Sensor(root, "front", new Vector3(0f, 0.9f, halfZ + Gap + (Reach * 0.5f)), new Vector3(s.X, Height, Reach));
+        Sensor(root, "left", new Vector3(-sideX, 0.9f, 0f), new Vector3(Side, Height, s.Z));
+        Sensor(root, "right", new Vector3(sideX, 0.9f, 0f), new Vector3(Side, Height, s.Z));
+        Sensor(root, "leftfront", new Vector3(-sideX, 0.9f, halfZ + Gap + (Reach * 0.4f)), new Vector3(Side, Height, Reach * 0.8f));
+        Sensor(root, "rightfront", new Vector3(sideX, 0.9f, halfZ + Gap + (Reach * 0.4f)), new Vector3(Side, Height, Reach * 0.8f));
         ai.target =
         [
             ContentParts.Point(root, "AimLF", new Vector3(-12f, 0f, 12f)),
