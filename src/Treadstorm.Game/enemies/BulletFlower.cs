@@ -61,7 +61,9 @@ public sealed class Parameter
 /// the active pattern after another, each ending with a pause, and turns the turret: aimed at the
 /// player's tank in heading only, or spinning at a fixed speed. Every shell carries the enemy's damage.
 /// A sequence already under way runs to its end when the gun is switched off; switching it on again
-/// lets a new sequence start at once beside it. Deactivating the enemy ends every sequence.
+/// lets a new sequence start at once beside it. Only the newest sequence hands over to a next one, so
+/// however often the battle is paused the gun keeps one rhythm. Deactivating the enemy ends every
+/// sequence.
 /// </summary>
 public sealed class BulletFlower : Behaviour
 {
@@ -70,6 +72,9 @@ public sealed class BulletFlower : Behaviour
     public NPC? npc;
 
     private bool _isShoot = true;
+
+    /// <summary>Counts switch-ons; a sequence started before the last one ends without starting another.</summary>
+    private int _generation;
     private Transform? _target;
     private GameObject? _thisObj;
 
@@ -84,7 +89,11 @@ public sealed class BulletFlower : Behaviour
         _thisObj = gameObject;
     }
 
-    protected override void OnEnable() => _isShoot = true;
+    protected override void OnEnable()
+    {
+        _isShoot = true;
+        _generation++;
+    }
 
     protected override void Update()
     {
@@ -121,15 +130,17 @@ public sealed class BulletFlower : Behaviour
     /// <summary>A single sequence: wait, one volley, pause.</summary>
     private IEnumerator Shoot1(Parameter p)
     {
+        int generation = _generation;
         yield return p.FireWait;
         Volley(p);
         yield return p.IntervalWait;
-        _isShoot = true;
+        Ready(generation);
     }
 
     /// <summary>A burst sequence: wait, <see cref="Parameter.shootNum"/> volleys each followed by a short wait, pause.</summary>
     private IEnumerator Shoot2(Parameter p)
     {
+        int generation = _generation;
         yield return p.FireWait;
         for (int i = 0; i < p.shootNum; i++)
         {
@@ -138,7 +149,19 @@ public sealed class BulletFlower : Behaviour
         }
 
         yield return p.IntervalWait;
-        _isShoot = true;
+        Ready(generation);
+    }
+
+    /// <summary>
+    /// The end of a sequence lets the next one start, unless the gun was switched on again meanwhile:
+    /// that started a sequence of its own, and two chains side by side would fire twice as often.
+    /// </summary>
+    private void Ready(int generation)
+    {
+        if (generation == _generation)
+        {
+            _isShoot = true;
+        }
     }
 
     /// <summary>One shell from each muzzle point, in order, while the enemy is still out.</summary>

@@ -43,12 +43,12 @@ internal sealed class EnemyFixture : IDisposable
         SubLevelInfo sub = ArenaFixture.SubLevel(1, 1000f, (kind, blood, damage, 1));
         sub.npcs[0].boss = boss;
         F = new ArenaFixture(sub);
-        ShellProbe.Shots.Clear();
         int k = EnemyTemplates.KindIndex(kind);
         Probe(PoolIds.EnemyPatternShells[k]);
         Probe(PoolIds.BossGun1Shell);
         Probe(PoolIds.BossGun2Shell);
         Probe(PoolIds.BossGun3Shell);
+        ShellProbe.Shots.Clear();
         Assert.True(H.RunUntil(() => ArenaFixture.LiveEnemies().Count == 1, 200, Frame), "the enemy did not come out");
         Enemy = ArenaFixture.LiveEnemies()[0];
         Player = PlayerManager.playerTransform!;
