@@ -99,7 +99,7 @@ public static class EnemyTemplates
             new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.3f, Interval: 1.5f, Single: 0.1f, ShootNum: 5)),
         new(105, "#9A2F4A", "#551828", new(3.6f, 1.2f, 4.8f), TurretShape.Box, 2.2f, 5f, 34f,
             new Gun(0, SpinTurret, 3, Layout.Ring, 0f, FireTime: 0.15f, Interval: 0.35f, Spin: 120f)),
-        new(106, "#D9DEE4", "#7D8894", new(3.2f, 1.1f, 4.6f), TurretShape.Round, 3.0f, 6f, 30f,
+        new(106, "#D9DEE4", "#7D8894", new(3.2f, 1.1f, 4.6f), TurretShape.Round, 3.0f, 6.5f, 30f,
             new Gun(1, Aim, 3, Layout.Fan, 24f, FireTime: 0.5f, Interval: 2.0f, Single: 0.3f, ShootNum: 3)),
         new(107, "#3A4652", "#C9562B", new(4.4f, 1.5f, 5.6f), TurretShape.Box, 2.4f, 3.5f, 40f,
             new Gun(1, SpinTurret, 8, Layout.Ring, 0f, FireTime: 0.8f, Interval: 2.2f, Single: 0.25f, ShootNum: 4, Spin: 60f)),
