@@ -32,9 +32,14 @@ internal static class PoolBench
         Template shell = ProjectileTemplates.PlayerShell(1);
         h.Build(() => ObjectBuffer.Create([new Treadstorm.Game.Buffer(shell, PerFrame * 2)]));
         var live = new List<GameObject>(PerFrame);
+        var clock = new Stopwatch();
 
+        // Only the taking and giving back is timed (with the end of the frame, where destruction
+        // happens); the frame's updates of the live shells cost the same both ways.
         void Round()
         {
+            h.Context.BeginFrame(0.02f);
+            clock.Start();
             foreach (GameObject go in live)
             {
                 if (pooled)
@@ -54,7 +59,8 @@ internal static class PoolBench
                 live.Add(pooled ? ObjectBuffer.InstantiateObject(0, at, Quaternion.Identity)! : EngineObject.Instantiate(shell, at, Quaternion.Identity));
             }
 
-            h.Step(0.02f);
+            h.Context.EndFrame();
+            clock.Stop();
         }
 
         for (int i = 0; i < 50; i++)
@@ -62,7 +68,7 @@ internal static class PoolBench
             Round(); // warm up
         }
 
-        var clock = Stopwatch.StartNew();
+        clock.Reset();
         for (int i = 0; i < Shots / PerFrame; i++)
         {
             Round();

@@ -13,6 +13,7 @@ public static class Program
         Print("engine_empty_frame_us", EmptyFrameMicroseconds(), "us");
         BroadphaseBench.Run();
         PoolBench.Run();
+        BattleBench.Run();
         return 0;
     }
 

@@ -1,14 +1,28 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using Treadstorm.Desktop.Assets;
+using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.CommandLine;
+using Treadstorm.Desktop.Host;
+using Treadstorm.Desktop.Rendering;
+using Treadstorm.Desktop.Showcase;
+using Treadstorm.Desktop.Sound;
+using Treadstorm.Engine;
+using Treadstorm.Game;
 
 namespace Treadstorm.Desktop;
 
 /// <summary>The program a player starts.</summary>
 public static class Program
 {
+    /// <summary>The exit code of a configuration the game cannot use.</summary>
+    public const int ConfigurationExitCode = 2;
+
     public static int Main(string[] args)
     {
+        NativeMemory.KeepHeapResident();
+        DeveloperFlags dev = DeveloperFlags.Take(ref args);
         HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
         if (options is null)
         {
@@ -20,18 +34,149 @@ public static class Program
             return AssetExport.Run(exportDir, Console.Out);
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Treadstorm");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        while (!Raylib.WindowShouldClose() && !Raylib.IsKeyReleased(KeyboardKey.Escape))
+        // Music and effects are synthesised on worker threads from here on; the game's first request for
+        // a clip waits only for that clip, which is then already under way.
+        var sounds = new SoundBank(streamMusic: true);
+        _ = Task.Run(() => sounds.Warm());
+        Textures.StartPainting();
+
+        using var engine = new EngineContext(new EngineOptions
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(24, 30, 38, 255));
-            Raylib.DrawText("Treadstorm", 40, 40, 40, Color.RayWhite);
-            Raylib.EndDrawing();
+            Seed = options.Seed,
+            DataDirectory = options.DataDir,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+
+        GameConfig.instance.lang = options.Lang ?? "cn";
+        try
+        {
+            // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
+            ConfigTables.LoadAll();
+        }
+        catch (ConfigurationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ConfigurationExitCode;
         }
 
-        Raylib.CloseWindow();
+        GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
+        using SpriteSheet sheet = SpriteSheet.Create(paint: !options.Headless);
+        sheet.Register();
+
+        if (dev.Stress)
+        {
+            StressScene.Build();
+        }
+        else if (dev.Showcase)
+        {
+            ShowcaseScene.Build();
+        }
+        else
+        {
+            GameScenes.Boot();
+        }
+
+        // The bot plays through the same touches a person makes; --battles ends the run after that many.
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
+        Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
+        if (options.Headless)
+        {
+            var headless = new HeadlessHost(engine);
+            headless.Run(options.QuitAfterSeconds, until, bot is null ? null : bot.BeforeFrame);
+            return 0;
+        }
+
+        using RaylibAudioOutput? device = OpenAudio();
+        var drawer = new FrameDrawer(sheet);
+        drawer.InitialTexts.AddRange(ConfigurationTexts(GameConfig.instance.lang));
+        var settings = new LoopSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            VSync = options.VSync,
+            QuitAfter = options.QuitAfterSeconds,
+            Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
+            ResizeAfter = dev.ResizeAfter,
+        };
+        var host = new WindowHost(engine, drawer, settings)
+        {
+            FirstFramePresented = () => Console.WriteLine($"startup_to_first_frame_ms: {SinceProcessStart():0}"),
+            BeforeFrame = bot is null ? null : bot.BeforeFrame,
+            Until = until,
+        };
+        host.Run();
+        if (dev.Stats || options.QuitAfterSeconds is not null)
+        {
+            PrintFigures(host, drawer);
+        }
+
         return 0;
+    }
+
+    private static RaylibAudioOutput? OpenAudio()
+    {
+        // raylib's own warning about a missing device would repeat the one line the game logs.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        IAudioOutput output = RaylibAudioOutput.Open(out RaylibAudioOutput? device);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Treadstorm.Engine.Audio.output = output;
+        return device;
+    }
+
+    /// <summary>Every text of the language's configuration files, so their characters are in the first font load.</summary>
+    private static IEnumerable<string> ConfigurationTexts(string lang)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "Config", lang);
+        if (!Directory.Exists(folder))
+        {
+            yield break;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(folder, "*.xml"))
+        {
+            yield return File.ReadAllText(file);
+        }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Frame figures of the run, leaving out the first second (start-up, first font and texture loads).</summary>
+    private static void PrintFigures(WindowHost host, FrameDrawer drawer)
+    {
+        var times = new List<float>(host.FrameTimes.Count);
+        for (int i = 0; i < host.FrameTimes.Count; i++)
+        {
+            if (host.FrameEnds[i] >= 1f)
+            {
+                times.Add(host.FrameTimes[i]);
+            }
+        }
+
+        if (times.Count == 0)
+        {
+            times.AddRange(host.FrameTimes);
+        }
+
+        if (times.Count == 0)
+        {
+            return;
+        }
+
+        float total = times.Sum();
+        times.Sort();
+        float P(double q) => times[Math.Clamp((int)Math.Ceiling(q * times.Count) - 1, 0, times.Count - 1)];
+        var inv = CultureInfo.InvariantCulture;
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(inv, $"window_fps: {times.Count / (total / 1000f):0.0} fps"));
+        Console.WriteLine(string.Create(inv, $"window_frame_ms_p50: {P(0.5):0.00} ms"));
+        Console.WriteLine(string.Create(inv, $"window_frame_ms_p95: {P(0.95):0.00} ms"));
+        Console.WriteLine(string.Create(inv, $"window_draw_calls_3d: {drawer.Scene?.DrawCalls ?? 0}"));
+        Console.WriteLine(string.Create(inv, $"window_ui_groups: {drawer.Ui?.Groups ?? 0}"));
+        Console.WriteLine(string.Create(inv, $"memory_peak_mb: {self.PeakWorkingSet64 / (1024.0 * 1024.0):0}"));
     }
 }

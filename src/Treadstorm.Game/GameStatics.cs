@@ -20,6 +20,9 @@ public static class GameStatics
         // enemies
         ObjectBuffer.ResetStatics();
 
+        // services
+        AdvertManager.ResetStatics();
+
         // data
         LevelConfig.instance = new LevelConfig();
         NpcPropConfig.instance = new NpcPropConfig();

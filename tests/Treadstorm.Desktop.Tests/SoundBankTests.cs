@@ -95,3 +95,18 @@ public class SoundBankTests
         Assert.Equal(new short[] { 0, 16384, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + (i * 2))));
     }
 }
+
+public class StreamedMusicTests
+{
+    [Fact]
+    public void A_streamed_music_clip_is_handed_out_at_once_and_ends_up_with_the_same_notes()
+    {
+        var streamed = new Treadstorm.Desktop.Sound.SoundBank(streamMusic: true);
+        var made = new Treadstorm.Desktop.Sound.SoundBank();
+
+        Engine.AudioClip early = streamed.Get(Treadstorm.Desktop.Sound.SoundBank.MusicVictory);
+        streamed.WaitForStreams();
+
+        Assert.Equal(made.Get(Treadstorm.Desktop.Sound.SoundBank.MusicVictory).Samples, early.Samples);
+    }
+}

@@ -17,11 +17,12 @@ internal sealed class HeadlessHost
     public long Frames { get; private set; }
 
     /// <summary>Runs until the game quits, <paramref name="quitAfterSeconds"/> of simulated time pass, or <paramref name="until"/> holds.</summary>
-    public void Run(double? quitAfterSeconds, Func<bool>? until = null)
+    public void Run(double? quitAfterSeconds, Func<bool>? until = null, Action? beforeFrame = null)
     {
         double simulated = 0;
         while (!_engine.QuitRequested)
         {
+            beforeFrame?.Invoke();
             _engine.RunFrame(FrameDelta);
             Frames++;
             simulated += FrameDelta;

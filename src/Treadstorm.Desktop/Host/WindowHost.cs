@@ -20,6 +20,11 @@ internal sealed record LoopSettings
 
     /// <summary>Screenshots to take: seconds since start and the file to write.</summary>
     public IReadOnlyList<(double Seconds, string File)> Screenshots { get; init; } = [];
+
+    /// <summary>A developer's check of live resizing: after this many seconds the window takes <see cref="ResizeTo"/>.</summary>
+    public double? ResizeAfter { get; init; }
+
+    public (int Width, int Height) ResizeTo { get; init; } = (1600, 900);
 }
 
 /// <summary>
@@ -35,6 +40,7 @@ internal sealed class WindowHost
     private readonly Queue<(double Seconds, string File)> _screenshots;
     private readonly Stopwatch _clock = new();
     private bool _mouseDown;
+    private bool _resized;
 
     public WindowHost(EngineContext engine, IFrameDrawer drawer, LoopSettings settings)
     {
@@ -47,11 +53,30 @@ internal sealed class WindowHost
     /// <summary>Frame times in milliseconds, for the figures printed at the end of a run.</summary>
     public List<float> FrameTimes { get; } = new(4096);
 
+    /// <summary>Seconds since the loop started at the end of each frame (parallel to <see cref="FrameTimes"/>).</summary>
+    public List<float> FrameEnds { get; } = new(4096);
+
+    /// <summary>
+    /// When set, runs before each frame instead of the mouse (a bot that writes its own touches); the
+    /// keys still reach the game.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>When set, the loop ends once it holds (checked after each frame).</summary>
+    public Func<bool>? Until { get; set; }
+
+    /// <summary>Runs once, right after the first frame was presented.</summary>
+    public Action? FirstFramePresented { get; set; }
+
     public void Run()
     {
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (HasGpu())
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
         if (_settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -72,6 +97,27 @@ internal sealed class WindowHost
         {
             _drawer.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// False on Linux without a GPU render node: OpenGL is then Mesa's software rasterizer, where 4×
+    /// multisampling costs about half the frame budget.
+    /// </summary>
+    private static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 
@@ -102,11 +148,22 @@ internal sealed class WindowHost
             Raylib.BeginDrawing();
             _drawer.Draw();
             Raylib.EndDrawing();
+            if (FrameTimes.Count == 0)
+            {
+                FirstFramePresented?.Invoke();
+            }
+
             TakeDueScreenshots();
             _engine.EndFrame();
 
             FrameTimes.Add((float)((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency));
-            if (_settings.QuitAfter is double limit && _clock.Elapsed.TotalSeconds >= limit)
+            FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
+            if (_settings.ResizeAfter is double resizeAt && !_resized && _clock.Elapsed.TotalSeconds >= resizeAt)
+            {
+                _resized = true;
+                Raylib.SetWindowSize(_settings.ResizeTo.Width, _settings.ResizeTo.Height);
+            }
+            if ((_settings.QuitAfter is double limit && _clock.Elapsed.TotalSeconds >= limit) || (Until is not null && Until()))
             {
                 break;
             }
@@ -138,6 +195,13 @@ internal sealed class WindowHost
     {
         InputState input = _engine.Input;
         int height = Screen.height;
+        if (BeforeFrame is not null)
+        {
+            FeedKeys(input);
+            BeforeFrame();
+            return;
+        }
+
         Vector2 mouse = Raylib.GetMousePosition();
         var flipped = new Vector2(mouse.X, height - mouse.Y); // the engine's screen origin is bottom left
         input.PointerPosition = flipped;
@@ -168,6 +232,11 @@ internal sealed class WindowHost
             }
         }
 
+        FeedKeys(input);
+    }
+
+    private static void FeedKeys(InputState input)
+    {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             input.PressKey(KeyCode.Escape);
@@ -201,7 +270,7 @@ internal sealed class WindowHost
         {
             if (Raylib.ExportImage(image, file))
             {
-                Debug.Log($"screenshot saved: {file}");
+                Debug.Log($"screenshot saved: {file} ({image.Width}x{image.Height}, {DistinctColours(image)} colours)");
             }
             else
             {
@@ -211,6 +280,28 @@ internal sealed class WindowHost
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>How many different colours a picture holds (a blank or failed capture has one or two).</summary>
+    private static unsafe int DistinctColours(Image image)
+    {
+        Raylib_cs.Color* pixels = Raylib.LoadImageColors(image);
+        try
+        {
+            var seen = new HashSet<int>();
+            int count = image.Width * image.Height;
+            for (int i = 0; i < count; i++)
+            {
+                Raylib_cs.Color c = pixels[i];
+                seen.Add(c.R | (c.G << 8) | (c.B << 16));
+            }
+
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(pixels);
         }
     }
 }

@@ -64,12 +64,18 @@ internal sealed record Song
 
     public double StepSeconds => 60.0 / Bpm / 4;
 
+    /// <summary>The number of samples <see cref="Render"/> makes at a rate.</summary>
+    public int LengthAt(int rate)
+    {
+        int loopLength = (int)Math.Round(Bars * 16 * StepSeconds * rate);
+        return Loop ? loopLength : loopLength + (int)(Tail * rate);
+    }
+
     /// <summary>Renders the piece to mono samples in [−1, 1].</summary>
     public float[] Render(int rate)
     {
         int steps = Bars * 16;
-        int loopLength = (int)Math.Round(steps * StepSeconds * rate);
-        int length = Loop ? loopLength : loopLength + (int)(Tail * rate);
+        int length = LengthAt(rate);
         var main = new float[length];
         var lead = new float[length];
         var noise = new Noise(Fnv(Name));

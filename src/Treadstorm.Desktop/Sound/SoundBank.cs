@@ -77,17 +77,63 @@ public sealed class SoundBank
             [Alarm] = (false, SoundEffects.Alarm),
         }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    private readonly FrozenDictionary<string, Lazy<AudioClip>> _clips;
+    private static readonly FrozenDictionary<string, Song> SongsByName = new Dictionary<string, Song>(StringComparer.Ordinal)
+    {
+        [MusicMenu] = Songs.Menu,
+        [MusicBattle1] = Songs.Battle1,
+        [MusicBattle2] = Songs.Battle2,
+        [MusicBattle3] = Songs.Battle3,
+        [MusicBattle4] = Songs.Battle4,
+        [MusicDefeat] = Songs.Defeat,
+        [MusicVictory] = Songs.Victory,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    /// <summary>A bank whose clips are made at <paramref name="sampleRate"/> when first asked for.</summary>
-    public SoundBank(int sampleRate = DefaultSampleRate)
+    private readonly FrozenDictionary<string, Lazy<AudioClip>> _clips;
+    private readonly List<Task> _streaming = new();
+
+    /// <summary>
+    /// A bank whose clips are made at <paramref name="sampleRate"/> when first asked for. With
+    /// <paramref name="streamMusic"/>, a music clip is handed out at once, silent, and its notes are
+    /// written in by a worker thread (a few hundred milliseconds), so that start-up never waits for music.
+    /// </summary>
+    public SoundBank(int sampleRate = DefaultSampleRate, bool streamMusic = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         SampleRate = sampleRate;
         _clips = Recipes.ToFrozenDictionary(
             r => r.Key,
-            r => new Lazy<AudioClip>(() => new AudioClip(r.Key, r.Value.Make(sampleRate), sampleRate, 1)),
+            r => new Lazy<AudioClip>(() => streamMusic && SongsByName.TryGetValue(r.Key, out Song? song)
+                ? Stream(r.Key, song, sampleRate)
+                : new AudioClip(r.Key, r.Value.Make(sampleRate), sampleRate, 1)),
             StringComparer.Ordinal);
+    }
+
+    private AudioClip Stream(string name, Song song, int rate)
+    {
+        var clip = new AudioClip(name, new float[song.LengthAt(rate)], rate, 1);
+        Task fill = Task.Run(() =>
+        {
+            float[] made = song.Render(rate);
+            Array.Copy(made, clip.Samples, Math.Min(made.Length, clip.Samples.Length));
+        });
+        lock (_streaming)
+        {
+            _streaming.Add(fill);
+        }
+
+        return clip;
+    }
+
+    /// <summary>Waits until every streamed clip has all its samples.</summary>
+    public void WaitForStreams()
+    {
+        Task[] pending;
+        lock (_streaming)
+        {
+            pending = [.. _streaming];
+        }
+
+        Task.WaitAll(pending);
     }
 
     /// <summary>Every clip name.</summary>

@@ -13,6 +13,7 @@ public sealed class AutoPlayer
 {
     private const int TapFinger = 0;
     private const int StickFinger = 1;
+    private const float ScreenPause = 0.8f;
 
     private readonly EngineContext _engine;
     private readonly List<UIButtonInfo> _buttons = new(64);
@@ -29,6 +30,7 @@ public sealed class AutoPlayer
     private bool _shoppedThisVisit;
     private GameState _lastState = GameState.Init;
     private int _battleStartFrame;
+    private bool _battlePending;
 
     public AutoPlayer(EngineContext engine) => _engine = engine;
 
@@ -92,21 +94,22 @@ public sealed class AutoPlayer
             return;
         }
 
+        // A new screen: look at it for a moment before touching anything, as a player would.
+        _nextTapTime = Math.Max(_nextTapTime, Time.unscaledTime + ScreenPause);
+
         if (state == GameState.GameWin)
         {
             _stats.Wins++;
             _stats.BattleFrames += Time.frameCount - _battleStartFrame;
         }
-        else if (state == GameState.GameOver)
-        {
-            _stats.Losses++;
-        }
         else if (state == GameState.SelectLevel)
         {
             _shoppedThisVisit = false;
         }
-        else if (state == GameState.run && _lastState is GameState.SelectLevel or GameState.GameWin or GameState.Init or GameState.GameMenu)
+        else if (state == GameState.run && _battlePending)
         {
+            // A battle starts when the bot entered one (a sub-level, the next one, a restart), not on a revive.
+            _battlePending = false;
             _stats.Battles++;
             _battleStartFrame = Time.frameCount;
             _revivedThisBattle = false;
@@ -140,9 +143,9 @@ public sealed class AutoPlayer
 
                 break;
             case GameState.GameWin:
-                if (!TapButton(input, "NextLevel", now))
+                if (TapButton(input, "NextLevel", now) || TapButton(input, "Return", now))
                 {
-                    TapButton(input, "Return", now);
+                    _battlePending = true;
                 }
 
                 break;
@@ -152,9 +155,11 @@ public sealed class AutoPlayer
                     _revivedThisBattle = true;
                     _stats.Revives++;
                 }
-                else if (!TapButton(input, "Restart", now))
+                else if (TapButton(input, "Restart", now) || TapButton(input, "Return", now))
                 {
-                    TapButton(input, "Return", now);
+                    _stats.Losses++;
+                    _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+                    _battlePending = true;
                 }
 
                 break;
@@ -228,6 +233,7 @@ public sealed class AutoPlayer
             if (b.isReachable && b.name == subName && b.path.Contains(levelName + "/", StringComparison.Ordinal))
             {
                 Tap(input, b.center, now);
+                _battlePending = true;
                 return;
             }
         }

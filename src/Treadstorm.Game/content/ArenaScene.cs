@@ -152,6 +152,25 @@ public static class ArenaScene
 
     private static void BuildLight()
     {
+        // The start scene's sun lives across scene loads; the arena sets its own angle on it.
+        Light? existing = null;
+        foreach (Light l in RenderWorld.Current.lights)
+        {
+            if (l.type == LightType.Directional)
+            {
+                existing = l;
+                break;
+            }
+        }
+
+        if (existing is not null)
+        {
+            existing.transform.rotation = Quat.Euler(50f, -30f, 0f);
+            existing.intensity = 1.1f;
+            existing.color = new Color(1f, 0.97f, 0.9f, 1f);
+            return;
+        }
+
         var sun = new GameObject("Directional Light");
         sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
         Light light = sun.AddComponent<Light>();

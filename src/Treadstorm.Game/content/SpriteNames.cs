@@ -163,6 +163,37 @@ public static class SpriteNames
     /// <summary>The player's tank seen from above, first tier, 96 × 96.</summary>
     public const string Tank1 = "tank1";
 
+    /// <summary>The player's tank, second tier (two barrels), 96 × 96.</summary>
+    public const string Tank2 = "tank2";
+
+    /// <summary>The player's tank, top tier (three barrels, gold trim), 96 × 96.</summary>
+    public const string Tank3 = "tank3";
+
+    // ---- battle HUD and result ---------------------------------------------------------------------
+
+    /// <summary>Health bar trough (sliced).</summary>
+    public const string HealthBarBg = "health_bar_bg";
+
+    /// <summary>Health bar fill, green (filled horizontally).</summary>
+    public const string HealthBarFg = "health_bar_fg";
+
+    /// <summary>The new-wave banner, 480 × 96: a plate reading "WAVE" with room for two digits at its right.</summary>
+    public const string WaveBanner = "wave_banner";
+
+    /// <summary>Big banner digits 0 to 9 ("UI_Num0" .. "UI_Num9"), 56 × 80 each.</summary>
+    public static readonly string[] Digits =
+        ["UI_Num0", "UI_Num1", "UI_Num2", "UI_Num3", "UI_Num4", "UI_Num5", "UI_Num6", "UI_Num7", "UI_Num8", "UI_Num9"];
+
+    /// <summary>Enemy kind icons "unit_" + kind id (1 to 5, 101 to 107), 56 × 56: a small top-down tank in the kind's colours.</summary>
+    public static readonly string[] Units =
+        ["unit_1", "unit_2", "unit_3", "unit_4", "unit_5", "unit_101", "unit_102", "unit_103", "unit_104", "unit_105", "unit_106", "unit_107"];
+
+    /// <summary>Victory picture of the result screen, 560 × 400.</summary>
+    public const string WinBg = "win_bg";
+
+    /// <summary>Defeat picture of the result screen, 560 × 400.</summary>
+    public const string LoseBg = "lose_bg";
+
     // ---- battle widgets on the effects layer ------------------------------------------------------
 
     /// <summary>Dark trough of an enemy's health bar (sliced).</summary>
@@ -192,6 +223,7 @@ public static class SpriteNames
         LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, LoadingDot,
         FixBox, Speed, Shield, FirePower, Magnet,
         UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
+        Tank2, Tank3, HealthBarBg, HealthBarFg, WaveBanner, .. Digits, .. Units, WinBg, LoseBg,
         HpBarBack, HpBarFill, DirectionMarker, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
     ];
 

@@ -75,6 +75,8 @@ public static class Texts
 
         ["info_title"] = "提示",
         ["info_continue"] = "点击任意处继续",
+        ["hud_ready"] = "准备战斗！",
+        ["result_revive"] = "复活",
         ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
 
         ["tip_unlock_tank"] = "全部属性升到满级，即可解锁新坦克！",
@@ -149,6 +151,8 @@ public static class Texts
 
         ["info_title"] = "Notice",
         ["info_continue"] = "Click anywhere to continue",
+        ["hud_ready"] = "Get ready!",
+        ["result_revive"] = "Revive",
         ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
 
         ["tip_unlock_tank"] = "Raise every attribute to the top level to unlock a new tank!",

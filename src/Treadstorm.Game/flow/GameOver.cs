@@ -1,8 +1,178 @@
+using System.Collections;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>The result screen of a battle (victory or defeat). Filled in with the battle.</summary>
+/// <summary>
+/// The result screen of a battle, for a victory (state GameWin) or a defeat (GameOver). It records a
+/// won sub-level, writes the save file either way, shows its buttons after one second of real time
+/// and turns one press into restart, next sub-level, return to the level screen or, after a defeat,
+/// a revive. Presses are ignored until its opening animation has finished.
+/// </summary>
 public sealed class GameOver : Behaviour
 {
+    private static readonly WaitForSecondsRealtime ButtonDelay = new(1f);
+
+    /// <summary>The screen's open and close animation; it calls <see cref="AnimateFinished"/> whenever it finishes.</summary>
+    public UITweener? tweenTrans;
+
+    /// <summary>Shows "win_bg" or "lose_bg".</summary>
+    public UISprite? result;
+
+    public GameObject? gRestart;
+    public GameObject? Return;
+    public GameObject? gNextLevel;
+    public GameObject? Resurgence;
+    public GameObject? close;
+
+    /// <summary>The button whose action is pending; empty while the screen accepts a press.</summary>
+    public string buttonName = "init";
+
+    public AsyncOperation? async;
+
+    protected override void Start()
+    {
+        UIManager? ui = UIManager.UIManagerScript;
+        ui?.ShowJoy(false);
+        ui?.ShowBackGround(1, 0f);
+        if (UIManager.gameState == GameState.GameOver)
+        {
+            if (result is not null)
+            {
+                result.spriteName = SpriteNames.LoseBg;
+            }
+        }
+        else if (UIManager.gameState == GameState.GameWin)
+        {
+            UserData.instance.setPassedUserLevelAndSubLevelId(GameLevel.current_level_id, GameLevel.current_sub_level_id);
+            if (result is not null)
+            {
+                result.spriteName = SpriteNames.WinBg;
+            }
+        }
+
+        GameData.instance.WriteUserData();
+        Resurgence?.SetActive(false);
+        close?.SetActive(false);
+        gNextLevel?.SetActive(false);
+        gRestart?.SetActive(false);
+        Return?.SetActive(false);
+        StartCoroutine(ShowButtons());
+    }
+
+    private IEnumerator ShowButtons()
+    {
+        yield return ButtonDelay;
+        gRestart?.SetActive(true);
+        Return?.SetActive(true);
+        if (UIManager.gameState == GameState.GameWin)
+        {
+            gNextLevel?.SetActive(true);
+        }
+        else
+        {
+            Resurgence?.SetActive(true);
+        }
+    }
+
+    public void ButtonMessage(GameObject obj)
+    {
+        if (buttonName.Length > 0)
+        {
+            return;
+        }
+
+        buttonName = obj.name;
+        switch (buttonName)
+        {
+            case "Close":
+            case "Return":
+            case "Restart":
+            case "NextLevel":
+                tweenTrans?.Toggle();
+                break;
+            case "Resurgence":
+                buttonName = string.Empty;
+                ReviveStandIn.Request(VideoGoldCallBack);
+                break;
+        }
+    }
+
+    public void AnimateFinished()
+    {
+        switch (buttonName)
+        {
+            case "Close":
+            case "Return":
+                StartCoroutine(ReturnToLevels());
+                break;
+            case "Restart":
+                StartCoroutine(RestartBattle());
+                break;
+            case "NextLevel":
+                NextLevel();
+                break;
+        }
+
+        buttonName = string.Empty;
+    }
+
+    private IEnumerator ReturnToLevels()
+    {
+        async = SceneManager.LoadSceneAsync(GameScenes.Menu);
+        yield return async;
+        if (UIManager.UIManagerScript is { } ui)
+        {
+            ui.CloseGameScene();
+            ui.ShowBackGround(0, 0f);
+            ui.ShowGameLevel();
+        }
+
+        Destroy(gameObject);
+    }
+
+    private IEnumerator RestartBattle()
+    {
+        async = SceneManager.LoadSceneAsync(GameScenes.Arena);
+        yield return async;
+        UIManager.UIManagerScript?.ShowGameScene(-1f);
+        Destroy(gameObject);
+    }
+
+    /// <summary>Goes on to the sub-level after the furthest one ever passed (at most level 8), through the loading screen.</summary>
+    public void NextLevel()
+    {
+        Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(
+            UserData.instance.max_passed_level_id, UserData.instance.max_passed_sub_level_id);
+        GameLevel.next_level_id = Math.Min(next["next_level_id"], GameLevel.Max_level_id);
+        GameLevel.next_sub_level_id = next["next_sub_level_id"];
+        GameLevel.current_level_id = GameLevel.next_level_id;
+        GameLevel.current_sub_level_id = GameLevel.next_sub_level_id;
+        GameLevel.current_sub_level_info =
+            LevelConfig.instance.getSubLevel(GameLevel.current_level_id, GameLevel.current_sub_level_id) ?? new SubLevelInfo();
+        Destroy(gameObject);
+        if (UIManager.UIManagerScript is { } ui)
+        {
+            ui.CloseGameScene();
+            ui.ShowLoading(-1f);
+            ui.ShowJoy(true);
+        }
+    }
+
+    /// <summary>The revive's reward: the tank comes back with full health and the battle runs on.</summary>
+    public void VideoGoldCallBack()
+    {
+        UIManager.UIManagerScript?.ShowBackGround(0, 0f);
+        PlayerManager.ResurgenceBtn();
+        Time.timeScale = 1f;
+        UIManager.UIManagerScript?.ShowJoy(true);
+        Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        UIManager.UIManagerScript?.CloseBackGround();
+        async = null;
+        Time.timeScale = 1f;
+    }
 }

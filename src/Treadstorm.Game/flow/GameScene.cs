@@ -1,14 +1,414 @@
+using System.Collections;
+using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
 /// <summary>
-/// The battle HUD. For now it only starts the battle 5 s after it is created; the full HUD comes
-/// with the battle.
+/// The battle HUD. It starts the battle 5 s after it appears and then shows the gold, the wave
+/// counter, the tank's health and tier icon, each new wave's banner, the remaining enemies per kind,
+/// the four timed-prop icons and the owned-prop buttons. It also lets the timed props wear off
+/// (0.1 of strength per second of running battle), turns presses into prop use, pause and shops, and
+/// leaves the battle on the back key.
 /// </summary>
 public sealed class GameScene : Behaviour
 {
-    protected override void Start() => Invoke(nameof(StartGame), 5f);
+    /// <summary>Seconds from the HUD's appearance to the start of the battle.</summary>
+    public const float StartDelay = 5f;
 
-    public void StartGame() => UIManager.gameState = GameState.run;
+    /// <summary>Strength a timed prop loses per second of running battle.</summary>
+    public const float PropDecayPerSecond = 0.1f;
+
+    private static readonly string[] DigitSprites =
+        ["UI_Num0", "UI_Num1", "UI_Num2", "UI_Num3", "UI_Num4", "UI_Num5", "UI_Num6", "UI_Num7", "UI_Num8", "UI_Num9"];
+
+    // ---- the template's widgets -------------------------------------------------------------------
+
+    public UIPanel? PromptPanel;
+    public UIPanel? TipWavePanel;
+    public UISprite[] waveSprite = [];
+
+    /// <summary>Entry 0: gold; entry 2: the wave counter.</summary>
+    public UILabel[] sceneLabel = [];
+
+    public UISprite? BloodBar;
+    public UISprite? icon;
+    public Transform[] units = [];
+    public UILabel[] unitsLabel = [];
+    public GameObject[] unitWidget = [];
+
+    /// <summary>Timed-prop icons: 0 fire power, 1 magnet, 2 shield, 3 speed.</summary>
+    public UISprite[] propSprite = [];
+
+    /// <summary>One per usable prop, named after it ("FixBox", "Speed", "Shield", "FirePower"), each with a child "Label".</summary>
+    public GameObject[] propButton = [];
+
+    /// <summary>Containers pinned to the screen's edges, laid out again when the window changes size.</summary>
+    public Transform? topLeft;
+    public Transform? topRight;
+    public Transform? top;
+    public Transform? bottomRight;
+
+    // ---- own state --------------------------------------------------------------------------------
+
+    public float unitsPos;
+    public AsyncOperation? async;
+
+    private UILabel?[] _propLabels = [];
+    private int[] _propCounts = [];
+    private int _shownGold = int.MinValue;
+    private int _shownWave = int.MinValue;
+    private int _shownWaveNum = int.MinValue;
+    private int[] _shownUnits = [];
+    private int _screenW = -1;
+    private int _screenH = -1;
+    private bool _closing;
+
+    protected override void Start()
+    {
+        _propLabels = new UILabel?[propButton.Length];
+        _propCounts = new int[propButton.Length];
+        for (int i = 0; i < propButton.Length; i++)
+        {
+            _propLabels[i] = propButton[i].transform.Find("Label")?.GetComponent<UILabel>();
+            _propCounts[i] = int.MinValue;
+        }
+
+        _shownUnits = new int[unitsLabel.Length];
+        Array.Fill(_shownUnits, int.MinValue);
+        Anchor();
+        if (sceneLabel.Length > 1)
+        {
+            sceneLabel[1].text = GameLevel.current_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
+                GameLevel.current_sub_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        RefreshValues();
+        TipWavePanel?.gameObject.SetActive(false);
+        foreach (GameObject w in unitWidget)
+        {
+            w.SetActive(false);
+        }
+
+        foreach (GameObject b in propButton)
+        {
+            b.SetActive(false);
+            b.transform.localScale = Vector3.Zero;
+        }
+
+        Invoke(nameof(StartGame), StartDelay);
+    }
+
+    /// <summary>The battle begins: the state runs and the opening prompt goes.</summary>
+    public void StartGame()
+    {
+        UIManager.gameState = GameState.run;
+        PromptPanel?.gameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        Anchor();
+        if (UIManager.gameState == GameState.run)
+        {
+            if (UIManager.isShowWaveTip)
+            {
+                ShowWaveTip();
+                LayoutUnits();
+            }
+
+            UpdateUnits();
+            UpdatePropIcons();
+            UpdatePropButtons();
+            RefreshValues();
+        }
+
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            Close();
+        }
+    }
+
+    // ---- values -----------------------------------------------------------------------------------
+
+    private void RefreshValues()
+    {
+        int gold = UserData.instance.player_gold_num;
+        if (gold != _shownGold && sceneLabel.Length > 0)
+        {
+            _shownGold = gold;
+            sceneLabel[0].text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        int wave = NPCManager.currentWaveNum;
+        int waves = GameLevel.current_sub_level_info.wave_num;
+        if ((wave != _shownWave || waves != _shownWaveNum) && sceneLabel.Length > 2)
+        {
+            _shownWave = wave;
+            _shownWaveNum = waves;
+            sceneLabel[2].text = WaveText(wave, waves);
+        }
+
+        if (BloodBar is not null)
+        {
+            BloodBar.fillAmount = PlayerManager.playerMaxHP == 0f ? 1f : PlayerManager.playerHP / PlayerManager.playerMaxHP;
+        }
+
+        if (icon is not null)
+        {
+            string name = TankIcon(UserData.instance.player_attribute);
+            if (!ReferenceEquals(icon.spriteName, name))
+            {
+                icon.spriteName = name;
+            }
+        }
+    }
+
+    /// <summary>The wave counter's text, e.g. "3/10".</summary>
+    public static string WaveText(int wave, int waves) =>
+        wave.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + waves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"tank3" with every attribute at 15, else "tank2" from weapons level 8, else "tank1".</summary>
+    public static string TankIcon(PlayerAttribute a) =>
+        a.isAllReachMaxLevel(PlayerAttribute.TopLevel) ? SpriteNames.Tank3 : a.weaponsLevel >= 8 ? SpriteNames.Tank2 : SpriteNames.Tank1;
+
+    /// <summary>The counter index of an enemy kind: 1 to 5 give 0 to 4, 101 to 107 give 5 to 11, others −1.</summary>
+    public static int NpcIdToUnitsLabelIdx(int npc_id) => npc_id switch
+    {
+        < 6 => npc_id - 1,
+        <= 100 => -1,
+        _ => npc_id - 96,
+    };
+
+    /// <summary>The banner's two digit sprites for a wave number (tens, ones).</summary>
+    public static (string tens, string ones) WaveDigits(int wave)
+    {
+        int w = Math.Max(0, wave);
+        return (DigitSprites[w / 10 % 10], DigitSprites[w % 10]);
+    }
+
+    private void ShowWaveTip()
+    {
+        UIManager.isShowWaveTip = false;
+        (string tens, string ones) = WaveDigits(NPCManager.currentWaveNum);
+        if (waveSprite.Length > 1)
+        {
+            waveSprite[0].spriteName = tens;
+            waveSprite[1].spriteName = ones;
+        }
+
+        if (TipWavePanel is not null)
+        {
+            TipWavePanel.gameObject.SetActive(true);
+            TipWavePanel.GetComponent<Animation>()?.Play();
+        }
+    }
+
+    private void LayoutUnits()
+    {
+        unitsPos = 0f;
+        foreach (NpcInfo npc in GameLevel.current_sub_level_info.npcs.Values)
+        {
+            int k = NpcIdToUnitsLabelIdx(npc.npc_id);
+            if (k < 0 || k >= units.Length || k >= unitsLabel.Length || 2 * k + 1 >= unitWidget.Length)
+            {
+                continue;
+            }
+
+            units[k].localPosition = new Vector3(unitsPos, -10f, 0f);
+            unitsPos += 60f;
+            SetUnitLabel(k, npc.num);
+            unitWidget[2 * k].SetActive(true);
+            unitWidget[2 * k + 1].SetActive(true);
+        }
+    }
+
+    private void UpdateUnits()
+    {
+        foreach (KeyValuePair<int, int> left in NPCManager.leftNpcNum)
+        {
+            int k = NpcIdToUnitsLabelIdx(left.Key);
+            if (k >= 0 && k < unitsLabel.Length)
+            {
+                SetUnitLabel(k, left.Value);
+            }
+        }
+    }
+
+    private void SetUnitLabel(int k, int count)
+    {
+        if (_shownUnits.Length > k && _shownUnits[k] != count)
+        {
+            _shownUnits[k] = count;
+            unitsLabel[k].text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void UpdatePropIcons()
+    {
+        float dt = Time.deltaTime;
+        UIManager.firePowerProp = Decay(UIManager.firePowerProp, 0, dt);
+        UIManager.magnetProp = Decay(UIManager.magnetProp, 1, dt);
+        UIManager.shieldProp = Decay(UIManager.shieldProp, 2, dt);
+        UIManager.speedProp = Decay(UIManager.speedProp, 3, dt);
+    }
+
+    private float Decay(float strength, int iconIndex, float dt)
+    {
+        UISprite? sprite = iconIndex < propSprite.Length ? propSprite[iconIndex] : null;
+        if (strength > 0f)
+        {
+            strength -= PropDecayPerSecond * dt;
+            if (sprite is not null)
+            {
+                sprite.alpha = strength;
+            }
+        }
+        else if (sprite is not null)
+        {
+            sprite.alpha = 0f;
+        }
+
+        return strength;
+    }
+
+    private void UpdatePropButtons()
+    {
+        for (int i = 0; i < propButton.Length; i++)
+        {
+            GameObject b = propButton[i];
+            int id = MoneyPropConfig.instance.StringToPropId(b.name);
+            int count = UserData.instance.GetUserProp(id)?.num ?? 0;
+            if (!b.activeSelf)
+            {
+                b.SetActive(true);
+            }
+
+            b.transform.localScale = Vector3.One;
+            if (_propCounts[i] != count && _propLabels[i] is { } label)
+            {
+                _propCounts[i] = count;
+                label.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
+    // ---- props and presses ------------------------------------------------------------------------
+
+    /// <summary>Uses one owned prop by name; nothing (and no save) when the player has none.</summary>
+    public void UseProp(string name)
+    {
+        int id = MoneyPropConfig.instance.StringToPropId(name);
+        UserProp? owned = UserData.instance.GetUserProp(id);
+        if (owned is null || owned.num <= 0)
+        {
+            return;
+        }
+
+        if (UserData.instance.SubUserProp(id, 1) is null)
+        {
+            return;
+        }
+
+        switch (name)
+        {
+            case "FixBox":
+                PlayerManager.AddHP(30f);
+                break;
+            case "FirePower":
+                UIManager.firePowerProp = 1f;
+                break;
+            case "Shield":
+                UIManager.shieldProp = 1f;
+                break;
+            case "Speed":
+                UIManager.speedProp = 1f;
+                break;
+        }
+
+        GameData.instance.WriteUserData();
+    }
+
+    public void ButtonMessage(GameObject obj)
+    {
+        Transform? tank = PlayerManager.playerTransform;
+        if (!EngineObject.Exists(tank) || !tank.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        float z = transform.localPosition.Z - 25f;
+        switch (obj.name)
+        {
+            case "FirePower":
+            case "FixBox":
+            case "Shield":
+            case "Speed":
+                UseProp(obj.name);
+                break;
+            case "Pause":
+                UIManager.UIManagerScript?.ShowGamePause(z);
+                break;
+            case "GoldShop":
+                UIManager.UIManagerScript?.ShowGoldShop(z);
+                break;
+            case "MoneyShop":
+                UIManager.UIManagerScript?.ShowMoneyShop(z);
+                break;
+        }
+    }
+
+    /// <summary>Leaves the battle for the level screen (only while it runs).</summary>
+    public void Close()
+    {
+        if (UIManager.gameState != GameState.run || _closing)
+        {
+            return;
+        }
+
+        _closing = true;
+        StartCoroutine(LeaveBattle());
+    }
+
+    private IEnumerator LeaveBattle()
+    {
+        async = SceneManager.LoadSceneAsync(GameScenes.Menu);
+        yield return async;
+        async = null;
+        Destroy(gameObject);
+        if (UIManager.UIManagerScript is { } ui)
+        {
+            ui.CloseGameScene();
+            ui.ShowBackGround(0, 0f);
+            ui.ShowGameLevel();
+        }
+    }
+
+    // ---- layout -----------------------------------------------------------------------------------
+
+    /// <summary>Pins the edge containers to the screen's sides (the virtual width follows the window's aspect).</summary>
+    private void Anchor()
+    {
+        if (Screen.width == _screenW && Screen.height == _screenH)
+        {
+            return;
+        }
+
+        _screenW = Screen.width;
+        _screenH = Screen.height;
+        float halfW = (_screenH > 0 ? _screenW * 720f / _screenH : 1280f) / 2f;
+        const float halfH = 360f;
+        Place(topLeft, -halfW, halfH);
+        Place(topRight, halfW, halfH);
+        Place(top, 0f, halfH);
+        Place(bottomRight, halfW, -halfH);
+    }
+
+    private static void Place(Transform? t, float x, float y)
+    {
+        if (t is not null)
+        {
+            t.localPosition = new Vector3(x, y, t.localPosition.Z);
+        }
+    }
 }

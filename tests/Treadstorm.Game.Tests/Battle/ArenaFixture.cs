@@ -83,6 +83,17 @@ internal sealed class ArenaFixture : IDisposable
     /// <summary>Active objects of a pool (its ring copies).</summary>
     public static int ActiveIn(int poolId) => ObjectBuffer.objectBuffer!.buffer[poolId].objects.Count(o => o.activeSelf);
 
+    /// <summary>
+    /// Takes the player's tank out of the fight once it is born: it stops shooting and its shield
+    /// (which nothing wears off without the HUD) keeps the enemies' shells from destroying it.
+    /// </summary>
+    public void PacifyPlayer()
+    {
+        Assert.True(H.RunUntil(() => PlayerManager.WeaponsScript is not null, 20, 0.05f));
+        PlayerManager.WeaponsScript!.enabled = false;
+        UIManager.shieldProp = 1f;
+    }
+
     public static void MovePlayerOut() => PlayerManager.playerTransform!.position = new Vector3(0f, 0.5f, -70f);
 
     public void Dispose() => H.Dispose();

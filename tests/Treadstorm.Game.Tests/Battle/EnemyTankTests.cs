@@ -138,6 +138,7 @@ public sealed class EnemyTankTests
         using (f)
         {
             float appeared = Time.time;
+            f.PacifyPlayer();
             ArenaFixture.MovePlayerOut();
             PlaceFromPlayer(layer, 40f);
             Assert.True(f.H.RunUntil(() => ArenaFixture.ActiveIn(PoolIds.EnemyMine) == 1, 400, Frame));

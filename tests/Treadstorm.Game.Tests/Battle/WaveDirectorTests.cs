@@ -21,6 +21,7 @@ public sealed class WaveDirectorTests
     public void ThirtyLiveEnemiesHoldTheSpawnUntilOneIsDestroyed()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 31)));
+        f.PacifyPlayer();
         Assert.True(f.H.RunUntil(() => NPCManager.currentSceneNpcSum == 30, 2000, Frame));
         f.H.StepSeconds(3f, Frame);
         Assert.Equal(30, NPCManager.currentSceneNpcSum);

@@ -1,9 +1,146 @@
+using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>The battle HUD's template (widgets come with the battle).</summary>
+/// <summary>
+/// The battle HUD's template: gold, tank icon and health bar at the top left with the remaining
+/// enemies per kind and the timed-prop icons below them; the wave counter at the top centre with the
+/// new-wave banner under it; pause and the two shops at the top right; the prop buttons at the
+/// bottom right; the opening prompt in the middle.
+/// </summary>
 public static class HudScreen
 {
-    public static readonly Template Template = new("GameScene", go => go.AddComponent<GameScene>());
+    /// <summary>The prop buttons, right to left along the bottom edge.</summary>
+    public static readonly string[] PropButtons = ["FixBox", "Speed", "Shield", "FirePower"];
+
+    private static readonly string[] PropButtonSprites = [SpriteNames.FixBox, SpriteNames.Speed, SpriteNames.Shield, SpriteNames.FirePower];
+    private static readonly string[] TimedPropIcons = [SpriteNames.FirePower, SpriteNames.Magnet, SpriteNames.Shield, SpriteNames.Speed];
+
+    private static readonly Lazy<AnimationClip> WaveTipClip = new(() => new AnimationClip("WaveTip", WrapMode.Once)
+        .SetAlpha(string.Empty, new FloatKey(0f, 0f), new FloatKey(0.3f, 1f), new FloatKey(2.2f, 1f), new FloatKey(2.6f, 0f))
+        .SetLocalScale(string.Empty, new VectorKey(0f, new Vector3(1.5f, 1.5f, 1f)), new VectorKey(0.3f, Vector3.One), new VectorKey(2.6f, Vector3.One)));
+
+    public static readonly Template Template = new("GameScene", Build);
+
+    private static void Build(GameObject root)
+    {
+        GameScene hud = root.AddComponent<GameScene>();
+        root.AddComponent<UIPanel>();
+
+        GameObject topLeft = root.CreateChild("TopLeft");
+        GameObject top = root.CreateChild("Top");
+        GameObject topRight = root.CreateChild("TopRight");
+        GameObject bottomRight = root.CreateChild("BottomRight");
+        hud.topLeft = topLeft.transform;
+        hud.top = top.transform;
+        hud.topRight = topRight.transform;
+        hud.bottomRight = bottomRight.transform;
+
+        // Gold, tank icon, health.
+        Sprite(topLeft, "GoldIcon", SpriteNames.Coin, new Vector2(40f, -40f), 44f, 44f);
+        UILabel gold = Label(topLeft, "Gold", new Vector2(72f, -40f), 30, UITextAlignment.Left, new Color(1f, 0.86f, 0.3f, 1f));
+        hud.icon = Sprite(topLeft, "TankIcon", SpriteNames.Tank1, new Vector2(60f, -108f), 84f, 84f);
+        UISprite barBack = Sprite(topLeft, "BloodBarBack", SpriteNames.HealthBarBg, new Vector2(240f, -108f), 260f, 28f);
+        barBack.type = UISpriteType.Sliced;
+        UISprite bar = Sprite(topLeft, "BloodBar", SpriteNames.HealthBarFg, new Vector2(240f, -108f), 250f, 18f, 1);
+        bar.type = UISpriteType.Filled;
+        bar.fillDirection = UIFillDirection.Horizontal;
+        bar.fillAmount = 1f;
+        hud.BloodBar = bar;
+
+        // Remaining enemies per kind: an icon and a count each, laid out in a row when a wave starts.
+        GameObject unitRow = topLeft.CreateChild("Units", new Vector3(40f, -172f, 0f));
+        var units = new Transform[12];
+        var unitLabels = new UILabel[12];
+        var unitWidgets = new GameObject[24];
+        for (int k = 0; k < 12; k++)
+        {
+            GameObject unit = unitRow.CreateChild("Unit" + k);
+            units[k] = unit.transform;
+            UISprite unitIcon = Sprite(unit, "Icon", SpriteNames.Units[k], Vector2.Zero, 48f, 48f);
+            UILabel count = Label(unit, "Count", new Vector2(20f, -20f), 24, UITextAlignment.Left, Color.white, 2);
+            unitWidgets[2 * k] = unitIcon.gameObject;
+            unitWidgets[2 * k + 1] = count.gameObject;
+            unitLabels[k] = count;
+        }
+
+        hud.units = units;
+        hud.unitsLabel = unitLabels;
+        hud.unitWidget = unitWidgets;
+
+        // Timed-prop icons, faded out while a prop is not active.
+        var propIcons = new UISprite[4];
+        for (int i = 0; i < 4; i++)
+        {
+            propIcons[i] = Sprite(topLeft, "PropIcon" + i, TimedPropIcons[i], new Vector2(40f + 56f * i, -236f), 48f, 48f);
+            propIcons[i].alpha = 0f;
+        }
+
+        hud.propSprite = propIcons;
+
+        // Wave counter and banner.
+        Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
+        UILabel level = Label(top, "Level", new Vector2(-150f, -40f), 26, UITextAlignment.Right, new Color(0.85f, 0.9f, 1f, 1f));
+        UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
+        hud.sceneLabel = [gold, level, wave];
+
+        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -210f, 0f));
+        hud.TipWavePanel = tip.AddComponent<UIPanel>();
+        Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, 480f, 96f, 10);
+        hud.waveSprite =
+        [
+            Sprite(tip, "Tens", SpriteNames.Digits[0], new Vector2(128f, 0f), 42f, 60f, 11),
+            Sprite(tip, "Ones", SpriteNames.Digits[1], new Vector2(172f, 0f), 42f, 60f, 11),
+        ];
+        Animation tipAnim = tip.AddComponent<Animation>();
+        tipAnim.playAutomatically = false;
+        tipAnim.AddClip(WaveTipClip.Value);
+        tipAnim.clip = WaveTipClip.Value;
+
+        // Pause and the shops.
+        UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -172f, -52f, 130f, 60f, "level_gold_shop", 26);
+        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -316f, -52f, 130f, 60f, "level_money_shop", 26);
+
+        // Owned props.
+        var props = new GameObject[PropButtons.Length];
+        for (int i = 0; i < PropButtons.Length; i++)
+        {
+            GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
+            Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
+            props[i] = b;
+        }
+
+        hud.propButton = props;
+
+        // Opening prompt.
+        GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));
+        hud.PromptPanel = prompt.AddComponent<UIPanel>();
+        Sprite(prompt, "Plate", SpriteNames.PanelDark, Vector2.Zero, 520f, 110f, 10).type = UISpriteType.Sliced;
+        UiKit.Label(prompt, "Ready", "hud_ready", 0f, 0f, 48, UiKit.TextGold, depth: 11);
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector2 at, float w, float h, int depth = 0)
+    {
+        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
+        UISprite s = go.AddComponent<UISprite>();
+        s.spriteName = sprite;
+        s.width = w;
+        s.height = h;
+        s.depth = depth;
+        return s;
+    }
+
+    private static UILabel Label(GameObject parent, string name, Vector2 at, int size, UITextAlignment align, Color color, int depth = 1)
+    {
+        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
+        UILabel l = go.AddComponent<UILabel>();
+        l.fontSize = size;
+        l.alignment = align;
+        l.color = color;
+        l.depth = depth;
+        l.pivot = align switch { UITextAlignment.Left => UIPivot.Left, UITextAlignment.Right => UIPivot.Right, _ => UIPivot.Center };
+        return l;
+    }
 }

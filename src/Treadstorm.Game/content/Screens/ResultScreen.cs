@@ -1,9 +1,52 @@
+using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>The result screen's template (widgets come with the battle).</summary>
+/// <summary>
+/// The result screen's template: a panel that grows open (and shrinks away before an action) with
+/// the win or lose picture and the buttons "Return", "Restart", "NextLevel" or "Resurgence", and "Close".
+/// </summary>
 public static class ResultScreen
 {
-    public static readonly Template Template = new("GameOver", go => go.AddComponent<GameOver>());
+    /// <summary>Seconds of the opening (and closing) animation.</summary>
+    public const float OpenSeconds = 0.45f;
+
+    public static readonly Template Template = new("GameOver", Build);
+
+    private static void Build(GameObject root)
+    {
+        GameOver screen = root.AddComponent<GameOver>();
+        root.AddComponent<UIPanel>();
+
+        GameObject panel = root.CreateChild("Panel");
+        panel.transform.localScale = new Vector3(0.05f, 0.05f, 1f);
+        TweenScale open = panel.AddComponent<TweenScale>();
+        open.from = new Vector3(0.05f, 0.05f, 1f);
+        open.to = Vector3.One;
+        open.duration = OpenSeconds;
+        open.method = UITweenMethod.EaseOut;
+        open.eventReceiver = root;
+        open.callWhenFinished = nameof(GameOver.AnimateFinished);
+        screen.tweenTrans = open;
+
+        UISprite back = panel.CreateChild("Back").AddComponent<UISprite>();
+        back.spriteName = SpriteNames.Panel;
+        back.type = UISpriteType.Sliced;
+        back.width = 720f;
+        back.height = 580f;
+
+        UISprite picture = panel.CreateChild("Result", new Vector3(0f, 50f, 0f)).AddComponent<UISprite>();
+        picture.spriteName = SpriteNames.LoseBg;
+        picture.width = 504f;
+        picture.height = 360f;
+        picture.depth = 1;
+        screen.result = picture;
+
+        screen.Return = UiKit.Button(panel, "Return", SpriteNames.Button, -220f, -215f, 200f, 68f, "pause_levels", 28);
+        screen.gRestart = UiKit.Button(panel, "Restart", SpriteNames.ButtonOrange, 0f, -215f, 200f, 68f, "pause_retry", 28);
+        screen.gNextLevel = UiKit.Button(panel, "NextLevel", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "level_next", 28);
+        screen.Resurgence = UiKit.Button(panel, "Resurgence", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "result_revive", 28);
+        screen.close = UiKit.Button(panel, "Close", SpriteNames.Close, 330f, 260f, 64f, 64f);
+    }
 }

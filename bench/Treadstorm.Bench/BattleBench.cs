@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+using Treadstorm.Game;
+
+namespace Treadstorm.Bench;
+
+/// <summary>
+/// The stress battle, headless: 30 enemies of mixed kinds firing their patterns at a tank that cannot
+/// die, 50 pickups lying about, an explosion every half second. Figures: simulated frames per second,
+/// the median and 99th-percentile frame cost, and bytes allocated per frame once the battle runs.
+/// </summary>
+internal static class BattleBench
+{
+    private const int Frames = 10_000;
+
+    public static void Run()
+    {
+        GameStatics.ResetAll();
+        using var h = new EngineHarness(new EngineOptions { Seed = 3, LogToConsole = false, LogToFile = false });
+        ConfigTables.LoadAll();
+        int[] kinds = [1, 2, 3, 5, 101, 102, 103, 104, 105, 106];
+        var sub = new SubLevelInfo { sub_level_id = 1, sub_level_name = "bench", wave_num = 1, wave_interval = 1000f };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            sub.npcs.Add(i, new NpcInfo { npc_id = kinds[i], blood = 1e9f, damage = 1f, num = 3 });
+            sub.npc_num += 3;
+        }
+
+        GameLevel.current_level_id = 1;
+        GameLevel.current_sub_level_id = 1;
+        GameLevel.current_sub_level_info = sub;
+        h.Build(BuildUi);
+        h.LoadScene(GameScenes.Arena, ArenaScene.Build, "Arena");
+        UIManager.gameState = GameState.run;
+
+        // Let the whole wave in (one enemy a second), with the tank shielded throughout.
+        for (int i = 0; i < 60 * 40 && NPCManager.currentSceneNpcSum < 30; i++)
+        {
+            UIManager.shieldProp = 1f;
+            h.Step(1f / 60f);
+        }
+
+        var random = new System.Random(5);
+        for (int i = 0; i < 50; i++)
+        {
+            var at = new Vector3(random.Next(-60, 60), 0.5f, random.Next(-50, 40));
+            h.Build(() => ObjectBuffer.InstantiateObject(PoolIds.Drops[i % PoolIds.Drops.Length], at, Quaternion.Identity));
+        }
+
+        var times = new double[Frames];
+        long shellsSeen = 0;
+        Step(h, random, 600, null, ref shellsSeen); // warm up
+        int gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Step(h, random, Frames, times, ref shellsSeen);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        gen2 = GC.CollectionCount(2) - gen2;
+
+        Array.Sort(times);
+        double mean = times.Average();
+        Print("battle_enemies", NPCManager.currentSceneNpcSum, "");
+        Print("battle_shells_mean", shellsSeen / (double)Frames, "");
+        Print("battle_sim_fps", 1000.0 / mean, "fps");
+        Print("battle_frame_ms_p50", times[Frames / 2], "ms");
+        Print("battle_frame_ms_p99", times[(int)(Frames * 0.99)], "ms");
+        Print("battle_alloc_bytes_per_frame", allocated / (double)Frames, "B");
+        Print("battle_gen2_collections", gen2, "");
+    }
+
+    private static void Step(EngineHarness h, System.Random random, int frames, double[]? times, ref long shells)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            UIManager.shieldProp = 1f;
+            PlayerManager.playerHP = 100f;
+            if (f % 30 == 0)
+            {
+                var at = new Vector3(random.Next(-50, 50), 0.5f, random.Next(-40, 30));
+                h.Build(() => ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, at, Quaternion.Identity));
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            h.Step(1f / 60f);
+            if (times is not null)
+            {
+                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                shells += CountShells();
+            }
+        }
+    }
+
+    private static int CountShells()
+    {
+        int n = 0;
+        Treadstorm.Game.Buffer[] pools = ObjectBuffer.objectBuffer!.buffer;
+        foreach (int id in PoolIds.EnemyPatternShells)
+        {
+            foreach (GameObject o in pools[id].objects)
+            {
+                n += o.activeSelf ? 1 : 0;
+            }
+        }
+
+        foreach (int id in new[] { PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier3, PoolIds.BossGun1Shell, PoolIds.BossGun2Shell, PoolIds.BossGun3Shell })
+        {
+            foreach (GameObject o in pools[id].objects)
+            {
+                n += o.activeSelf ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static void BuildUi()
+    {
+        UIRoot root = UIRoot.Create();
+        EngineObject.DontDestroyOnLoad(root.gameObject);
+        Transform camera = root.transform.Find("Camera")!;
+        var effects = new GameObject("SpecialEffect") { layer = UIRoot.DefaultLayer };
+        effects.transform.SetParent(camera, false);
+        UIManager.SpecialEffect = effects;
+        var host = new GameObject("UIManager");
+        host.SetActive(false);
+        host.transform.SetParent(root.transform, false);
+        UIManager ui = host.AddComponent<UIManager>();
+        ui.UIParent = camera;
+        UIManager.UIManagerScript = ui;
+    }
+
+    private static void Print(string name, double value, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}").TrimEnd());
+}

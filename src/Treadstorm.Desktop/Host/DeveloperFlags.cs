@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Treadstorm.Desktop.Host;
+
+/// <summary>
+/// Switches for developers, taken off the command line before the player's options are parsed:
+/// <c>--showcase</c> (a scene that shows what the renderer draws), <c>--stress</c> (a battle-sized
+/// scene for the frame figures), <c>--stats</c> (print the frame figures at exit) and
+/// <c>--resize-after SECONDS</c> (resize the window to 1600×900 while running).
+/// </summary>
+internal sealed record DeveloperFlags
+{
+    public bool Showcase { get; init; }
+
+    public bool Stress { get; init; }
+
+    public bool Stats { get; init; }
+
+    public double? ResizeAfter { get; init; }
+
+    /// <summary>Removes the developer switches from <paramref name="args"/> and returns them.</summary>
+    public static DeveloperFlags Take(ref string[] args)
+    {
+        var rest = new List<string>(args.Length);
+        var flags = new DeveloperFlags();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--showcase":
+                    flags = flags with { Showcase = true };
+                    break;
+                case "--stress":
+                    flags = flags with { Stress = true };
+                    break;
+                case "--stats":
+                    flags = flags with { Stats = true };
+                    break;
+                case "--resize-after" when i + 1 < args.Length
+                    && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds):
+                    flags = flags with { ResizeAfter = seconds };
+                    i++;
+                    break;
+                default:
+                    rest.Add(args[i]);
+                    break;
+            }
+        }
+
+        args = [.. rest];
+        return flags;
+    }
+}

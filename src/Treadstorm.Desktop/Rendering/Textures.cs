@@ -1,0 +1,115 @@
+using Raylib_cs;
+using Treadstorm.Desktop.Art;
+using Debug = Treadstorm.Engine.Debug;
+
+namespace Treadstorm.Desktop.Rendering;
+
+/// <summary>
+/// The textures of the 3D scene by key: the material texture keys ("ground_grass", "blob_shadow",
+/// "fx_spark", … — the names of <see cref="TextureArt"/>), painted and uploaded on first use,
+/// tiled and mipmapped. A key without a picture draws plain white (its material colour), logged once.
+/// </summary>
+internal sealed class Textures : IDisposable
+{
+    private static Task<Dictionary<string, RgbaImage>>? s_painting;
+    private readonly Dictionary<string, Texture2D> _byKey = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+
+    public Textures()
+    {
+        var white = new RgbaImage(4, 4);
+        Array.Fill(white.Pixels, (byte)255);
+        White = Upload(white, mipmaps: false, repeat: true);
+    }
+
+    /// <summary>Plain white: what an untextured material samples.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>The texture of a key; null or an unknown key gives <see cref="White"/>.</summary>
+    public Texture2D Get(string? key)
+    {
+        if (key is null)
+        {
+            return White;
+        }
+
+        if (_byKey.TryGetValue(key, out Texture2D texture))
+        {
+            return texture;
+        }
+
+        if (!TextureArt.Names.Contains(key))
+        {
+            if (_missing.Add(key))
+            {
+                Debug.Log($"no texture '{key}': drawn in its material colour");
+            }
+
+            return White;
+        }
+
+        RgbaImage picture = s_painting is not null && s_painting.GetAwaiter().GetResult().TryGetValue(key, out RgbaImage? painted)
+            ? painted
+            : TextureArt.Paint(key);
+        texture = Upload(picture, mipmaps: true, repeat: true);
+        _byKey.Add(key, texture);
+
+        return texture;
+    }
+
+    /// <summary>Paints every known texture on worker threads (before the window opens); uploads take them from there.</summary>
+    public static void StartPainting() =>
+        s_painting ??= Task.Run(() =>
+        {
+            var pictures = new RgbaImage[TextureArt.Names.Count];
+            Parallel.For(0, pictures.Length, i => pictures[i] = TextureArt.Paint(TextureArt.Names[i]));
+            var byName = new Dictionary<string, RgbaImage>(StringComparer.Ordinal);
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                byName[TextureArt.Names[i]] = pictures[i];
+            }
+
+            return byName;
+        });
+
+    public static unsafe Texture2D Upload(RgbaImage picture, bool mipmaps, bool repeat)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = picture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _byKey.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        _byKey.Clear();
+        Raylib.UnloadTexture(White);
+    }
+}

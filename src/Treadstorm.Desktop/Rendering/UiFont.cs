@@ -1,0 +1,232 @@
+using System.Text;
+using Raylib_cs;
+using Treadstorm.Desktop.Assets;
+using Treadstorm.Engine;
+using Debug = Treadstorm.Engine.Debug;
+
+namespace Treadstorm.Desktop.Rendering;
+
+/// <summary>
+/// The UI font: the shipped font file rasterised at <see cref="BaseSize"/> pixels for the characters
+/// the game has shown so far, drawn scaled with filtering. It starts with ASCII and the characters
+/// of the configuration tables; a character that a label measures and the file covers joins at the
+/// next frame (the font is rasterised again with it, and every label is laid out again, because
+/// the metrics object changes). Layout and drawing use the same advances, so wrapping matches.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    public const int BaseSize = 48;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.25f;
+
+    private readonly string _path;
+    private readonly FontCoverage? _coverage;
+    private readonly HashSet<int> _wanted = new();
+    private readonly HashSet<int> _pending = new();
+    private Font _font;
+    private bool _loaded;
+
+    // Per BMP character: the glyph index in the raylib font (-1: not rasterised) and its advance at BaseSize.
+    private readonly int[] _glyph = new int[65536];
+    private readonly float[] _advance = new float[65536];
+    private readonly Dictionary<int, int> _astralGlyph = new();
+
+    public UiFont(string path)
+    {
+        _path = path;
+        try
+        {
+            _coverage = FontCoverage.Load(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"the UI font could not be read ({ex.Message}): labels use raylib's built-in font");
+        }
+
+        for (int c = 32; c < 127; c++)
+        {
+            _wanted.Add(c);
+        }
+
+        Metrics = new FontMetrics(this);
+    }
+
+    /// <summary>The metrics of the font as currently rasterised; a new object after each extension.</summary>
+    public FontMetrics Metrics { get; private set; }
+
+    public Texture2D Texture => _font.Texture;
+
+    /// <summary>Characters measured that the font covers but that are not rasterised yet.</summary>
+    public bool HasPending => _pending.Count > 0;
+
+    /// <summary>Where the baseline of a line lies below the line's top, in units of BaseSize pixels.</summary>
+    private float _baselineShift;
+
+    /// <summary>Adds every character of a text to the first rasterisation.</summary>
+    public void Want(string text)
+    {
+        foreach (Rune r in text.EnumerateRunes())
+        {
+            if (r.Value >= 32 && (_coverage?.Covers(r.Value) ?? r.Value < 127))
+            {
+                _wanted.Add(r.Value);
+            }
+        }
+    }
+
+    /// <summary>Rasterises the wanted characters (again); call with the window open.</summary>
+    public void Load()
+    {
+        foreach (int c in _pending)
+        {
+            _wanted.Add(c);
+        }
+
+        _pending.Clear();
+        if (_loaded)
+        {
+            Raylib.UnloadFont(_font);
+        }
+
+        int[] codepoints = [.. _wanted.Order()];
+        _font = _coverage is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(_path, BaseSize, codepoints, codepoints.Length);
+        _loaded = _coverage is not null;
+        if (_loaded)
+        {
+            Texture2D texture = _font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            _font.Texture = texture;
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
+
+        Array.Fill(_glyph, -1);
+        _astralGlyph.Clear();
+        float scale = BaseSize / (float)Math.Max(1, _font.BaseSize);
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            GlyphInfo g = _font.Glyphs[i];
+            float advance = (g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width) * scale;
+            if (g.Value is >= 0 and < 65536)
+            {
+                _glyph[g.Value] = i;
+                _advance[g.Value] = advance;
+            }
+            else
+            {
+                _astralGlyph[g.Value] = i;
+            }
+        }
+
+        // Centre the capital height in the line: the baseline is where 'H' ends.
+        int h = GlyphIndex('H');
+        float capTop = h >= 0 ? _font.Glyphs[h].OffsetY * scale : BaseSize * 0.15f;
+        float baseline = h >= 0 ? capTop + (_font.Recs[h].Height * scale) : BaseSize * 0.85f;
+        float cap = baseline - capTop;
+        _baselineShift = (BaseSize * LineSpacing / 2f) + (cap / 2f) - baseline;
+        Metrics = new FontMetrics(this);
+    }
+
+    /// <summary>The glyph of a code point, or -1 when it is not rasterised.</summary>
+    public int GlyphIndex(int codePoint) =>
+        codePoint is >= 0 and < 65536 ? _glyph[codePoint] : _astralGlyph.TryGetValue(codePoint, out int i) ? i : -1;
+
+    /// <summary>The advance of a code point at a size, noting it for the next rasterisation when it is missing.</summary>
+    public float Advance(int codePoint, float size)
+    {
+        int glyph = GlyphIndex(codePoint);
+        if (glyph >= 0)
+        {
+            float baseAdvance = codePoint < 65536 ? _advance[codePoint] : _font.Glyphs[glyph].AdvanceX * (BaseSize / (float)_font.BaseSize);
+            return baseAdvance * size / BaseSize;
+        }
+
+        if (codePoint >= 32 && _coverage is not null && _coverage.Covers(codePoint) && !_wanted.Contains(codePoint))
+        {
+            _pending.Add(codePoint);
+        }
+
+        // Not drawable (yet): what the toolkit's stand-in metrics would say.
+        return codePoint >= 0x2E80 ? size : size * 0.55f;
+    }
+
+    /// <summary>Draws one line of text with its top-left corner at a screen point (raylib's top-left origin).</summary>
+    public void DrawLine(ReadOnlySpan<char> line, float x, float top, float size, float rotation, System.Numerics.Vector2 pivot, Raylib_cs.Color colour)
+    {
+        float scale = size / _font.BaseSize;
+        float toBase = _font.BaseSize / (float)BaseSize;
+        float pad = _font.GlyphPadding;
+        float pen = x;
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (Rune.DecodeFromUtf16(line[i..], out Rune rune, out int used) != System.Buffers.OperationStatus.Done)
+            {
+                used = Math.Max(1, used);
+                i += used;
+                continue;
+            }
+
+            i += used;
+            int cp = rune.Value;
+            int glyph = GlyphIndex(cp);
+            float advance = Advance(cp, size);
+            if (glyph >= 0 && cp != ' ')
+            {
+                GlyphInfo g = _font.Glyphs[glyph];
+                Rectangle rec = _font.Recs[glyph];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+                float gx = pen + ((g.OffsetX - pad) * scale);
+                float gy = top + (_baselineShift * toBase * scale) + ((g.OffsetY - pad) * scale);
+                float w = src.Width * scale;
+                float h = src.Height * scale;
+                if (rotation == 0f)
+                {
+                    Raylib.DrawTexturePro(_font.Texture, src, new Rectangle(gx, gy, w, h), default, 0f, colour);
+                }
+                else
+                {
+                    Raylib.DrawTexturePro(_font.Texture, src, new Rectangle(pivot.X, pivot.Y, w, h), new System.Numerics.Vector2(pivot.X - gx, pivot.Y - gy), rotation, colour);
+                }
+            }
+
+            pen += advance;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_loaded)
+        {
+            Raylib.UnloadFont(_font);
+            _loaded = false;
+        }
+    }
+
+    /// <summary>The toolkit's view of this font: the same advances the drawing uses.</summary>
+    internal sealed class FontMetrics : IFontMetrics
+    {
+        private readonly UiFont _owner;
+
+        public FontMetrics(UiFont owner) => _owner = owner;
+
+        public float LineHeight(int fontSize) => fontSize * LineSpacing;
+
+        public float MeasureWidth(ReadOnlySpan<char> text, int fontSize)
+        {
+            float w = 0f;
+            int i = 0;
+            while (i < text.Length)
+            {
+                if (Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used) == System.Buffers.OperationStatus.Done)
+                {
+                    w += _owner.Advance(rune.Value, fontSize);
+                }
+
+                i += Math.Max(1, used);
+            }
+
+            return w;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The upgrade shop: gold buys levels of the tank's six attributes, one level per purchase. Slot i
+/// (0 to 5) sells gold prop 11 + i. A purchase recomputes the attribute values and saves at once.
+/// Opened over the level screen, or from the HUD during a battle, which then waits in
+/// <see cref="GameState.Shop"/> until the shop closes.
+/// </summary>
+public sealed class GoldShop : Behaviour
+{
+    public const int SlotCount = 6;
+
+    // Set up by the screen template.
+    public GameObject[] items = new GameObject[SlotCount];
+    public UILabel[] title_labels = new UILabel[SlotCount];
+    public UILabel[] level_labels = new UILabel[SlotCount];
+    public UISprite[] levelbar_sprites = new UISprite[SlotCount];
+    public UILabel[] price_labels = new UILabel[SlotCount];
+    public UISprite[] icons = new UISprite[SlotCount];
+    public UILabel?[] button_labels = new UILabel?[SlotCount];
+    public UILabel? gold_num_label;
+
+    /// <summary><see cref="GameState.run"/> when the shop was opened from a running battle.</summary>
+    public GameState preGameState = GameState.Init;
+
+    public static int GoldShopIdxToPropId(int idx) => idx + 11;
+
+    protected override void Awake() => Debug.Log("GoldShop awake");
+
+    protected override void Start()
+    {
+        Debug.Log("GoldShop start");
+        if (UIManager.gameState == GameState.run)
+        {
+            preGameState = GameState.run;
+            UIManager.gameState = GameState.Shop;
+            UIManager.UIManagerScript?.ShowJoy(false);
+        }
+
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape) && !OnlineServices.IsInputBlocked)
+        {
+            Close();
+        }
+    }
+
+    public void ButtonMessage(GameObject pressed)
+    {
+        string name = pressed.name;
+        if (name == "Close")
+        {
+            UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiBack));
+            Close();
+        }
+        else if (name.Length == 7 && name.StartsWith("Button", StringComparison.Ordinal) && name[6] is >= '1' and <= '6')
+        {
+            bool bought = Upgrade(name[6] - '0');
+            UIManager.PlayMusic(GameAudio.Clip(bought ? SoundNames.UiBuy : SoundNames.UiDenied));
+            Refresh();
+        }
+    }
+
+    /// <summary>Redraws the six slots and the gold.</summary>
+    public void Refresh()
+    {
+        PlayerAttribute attribute = UserData.instance.player_attribute;
+        GoldPropConfig table = GoldPropConfig.instance;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            int propId = GoldShopIdxToPropId(i);
+            if (!table.gold_prop_list.TryGetValue(propId, out GoldProp? prop))
+            {
+                continue;
+            }
+
+            int level = attribute.getAttributeLevelByPropId(propId);
+            int max = prop.max_level;
+            Set(level_labels, i, level.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture));
+            int shown = Math.Min(max, level + 1);
+            int cost = table.GetGoldPropByPropAndLevel(propId, shown)?.cost ?? 0;
+            Set(price_labels, i, cost.ToString(CultureInfo.InvariantCulture) + "\n" + prop.unit);
+            if (At(levelbar_sprites, i) is { } bar)
+            {
+                bar.fillAmount = max > 0 ? (float)level / max : 0f;
+            }
+
+            Set(title_labels, i, prop.name);
+            if (At(button_labels, i)?.GetComponent<UILocalize>() is { } localize)
+            {
+                localize.key = level >= max ? ShopTexts.Maxed : ShopTexts.Upgrade;
+            }
+        }
+
+        if (gold_num_label is not null)
+        {
+            gold_num_label.text = UserData.instance.player_gold_num.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Buys one level of gold prop <paramref name="idx"/> + 10 (idx 1 to 6). True when bought; at the top
+    /// level, or with too little gold, nothing changes.
+    /// </summary>
+    public bool Upgrade(int idx)
+    {
+        int propId = idx + 10;
+        if (!GoldPropConfig.instance.gold_prop_list.TryGetValue(propId, out GoldProp? prop))
+        {
+            return false;
+        }
+
+        UserData user = UserData.instance;
+        int level = user.player_attribute.getAttributeLevelByPropId(propId);
+        if (level < 0 || level >= prop.max_level)
+        {
+            return false;
+        }
+
+        PropLevel? next = GoldPropConfig.instance.GetGoldPropByPropAndLevel(propId, level + 1);
+        if (next is null || user.player_gold_num < next.cost)
+        {
+            return false;
+        }
+
+        user.AddGold(-next.cost);
+        user.player_attribute.setAttributeByPropId(propId, level + 1, next.ratio);
+        user.player_attribute.RefreshAttributes();
+        GameData.instance.WriteUserData();
+        return true;
+    }
+
+    /// <summary>Leaves the shop; a battle it was opened from runs on.</summary>
+    public void Close()
+    {
+        Debug.Log("GoldShop close");
+        if (preGameState == GameState.run)
+        {
+            UIManager.UIManagerScript?.ShowJoy(true);
+            Debug.Log("preGameState == UIManager.GameState.run");
+            UIManager.gameState = GameState.run;
+            UIManager.UIManagerScript?.CloseBackGround();
+        }
+        else
+        {
+            Debug.Log("preGameState != UIManager.GameState.run");
+        }
+
+        Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UIManager.gameState == GameState.run)
+        {
+            Time.timeScale = 1f;
+        }
+    }
+
+    internal static T? At<T>(T?[] array, int i) where T : class =>
+        i < array.Length && EngineObject.Exists(array[i] as EngineObject) ? array[i] : null;
+
+    internal static void Set(UILabel?[] labels, int i, string text)
+    {
+        if (At(labels, i) is { } label)
+        {
+            label.text = text;
+        }
+    }
+}

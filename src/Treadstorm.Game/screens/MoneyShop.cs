@@ -1,0 +1,201 @@
+using System.Globalization;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The prop shop: packs of the battle props of the catalogue for gold, and free gold for watching a
+/// rewarded video. Slot i (0 to 5) shows the catalogue entry whose item id is i + 1; a slot without
+/// an entry is hidden. A purchase saves at once; the video's gold reaches the save file at the next
+/// save. Opened over the level screen, or from the HUD during a battle, which then waits in
+/// <see cref="GameState.Shop"/> until the shop closes.
+/// </summary>
+public sealed class MoneyShop : Behaviour
+{
+    public const int SlotCount = 6;
+
+    /// <summary>The gold a watched video pays.</summary>
+    public const int VideoGoldReward = 5000;
+
+    // Set up by the screen template.
+    public GameObject[] items = new GameObject[SlotCount];
+    public UILabel[] title_labels = new UILabel[SlotCount];
+    public UILabel[] desc_labels = new UILabel[SlotCount];
+    public UILabel[] price_labels = new UILabel[SlotCount];
+    public UILabel[] prop_num_labels = new UILabel[SlotCount];
+    public UISprite[] icons = new UISprite[SlotCount];
+    public UILabel? gold_num_label;
+
+    /// <summary><see cref="GameState.run"/> when the shop was opened from a running battle.</summary>
+    public GameState preGameState = GameState.Init;
+
+    public static int MoneyShopIdxToItemId(int idx) => idx + 1;
+
+    /// <summary>The picture of a catalogue prop; the empty name for any other id.</summary>
+    public static string PropIdToSpriteName(int prop_id) => prop_id switch
+    {
+        11 => "fixbox",
+        12 => "speed",
+        14 => "shield",
+        15 => "firepower",
+        _ => string.Empty,
+    };
+
+    protected override void Awake() => Debug.Log("MoneyShop awake");
+
+    protected override void Start()
+    {
+        Debug.Log("MoneyShop start");
+        if (UIManager.gameState == GameState.run)
+        {
+            preGameState = GameState.run;
+            UIManager.gameState = GameState.Shop;
+            UIManager.UIManagerScript?.ShowJoy(false);
+        }
+
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        // While the video is up the back key belongs to it, not to the shop behind.
+        if (Input.GetKeyUp(KeyCode.Escape) && !OnlineServices.IsInputBlocked)
+        {
+            Close();
+        }
+    }
+
+    public void ButtonMessage(GameObject pressed)
+    {
+        string name = pressed.name;
+        switch (name)
+        {
+            case "Close":
+                UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiBack));
+                Close();
+                return;
+            case "VideoGold":
+                UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiClick));
+                VideoGold();
+                return;
+        }
+
+        if (name.Length == 7 && name.StartsWith("Button", StringComparison.Ordinal) && name[6] is >= '1' and <= '6')
+        {
+            bool bought = Purchase(name[6] - '0');
+            UIManager.PlayMusic(GameAudio.Clip(bought ? SoundNames.UiBuy : SoundNames.UiDenied));
+            Refresh();
+        }
+    }
+
+    /// <summary>Redraws the six slots and the gold.</summary>
+    public void Refresh()
+    {
+        Dictionary<int, MoneyProp> catalogue = MoneyPropConfig.instance.money_prop_list;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            if (!catalogue.TryGetValue(MoneyShopIdxToItemId(i), out MoneyProp? entry))
+            {
+                Hide(i);
+                continue;
+            }
+
+            GoldShop.At(items, i)?.SetActive(true);
+            SetPartsEnabled(i, true);
+
+            GoldShop.Set(title_labels, i, entry.name);
+            GoldShop.Set(desc_labels, i, entry.desc);
+            GoldShop.Set(price_labels, i, entry.cost.ToString(CultureInfo.InvariantCulture));
+            if (GoldShop.At(icons, i) is { } icon)
+            {
+                icon.spriteName = PropIdToSpriteName(entry.prop_id);
+                icon.MakePixelPerfect();
+            }
+
+            if (UserData.instance.GetUserProp(entry.prop_id) is { } owned)
+            {
+                GoldShop.Set(prop_num_labels, i, owned.num.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        ShowGold();
+    }
+
+    /// <summary>Buys the catalogue entry with item id <paramref name="idx"/>. True when bought.</summary>
+    public bool Purchase(int idx)
+    {
+        if (!MoneyPropConfig.instance.money_prop_list.TryGetValue(idx, out MoneyProp? entry))
+        {
+            return false;
+        }
+
+        UserData user = UserData.instance;
+        if (user.player_gold_num < entry.cost)
+        {
+            return false;
+        }
+
+        user.AddGold(-entry.cost);
+        user.AddUserProp(entry.prop_id, entry.num, entry.ratio);
+        GameData.instance.WriteUserData();
+        return true;
+    }
+
+    /// <summary>Asks for a rewarded video that pays <see cref="VideoGoldReward"/> gold.</summary>
+    public void VideoGold() => AdvertManager.ShowRewardedAdvert(VideoGoldCallBack);
+
+    /// <summary>The video's reward: the gold, shown at once.</summary>
+    public void VideoGoldCallBack()
+    {
+        UserData.instance.AddGold(VideoGoldReward);
+        ShowGold();
+    }
+
+    /// <summary>Leaves the shop; a battle it was opened from runs on.</summary>
+    public void Close()
+    {
+        if (preGameState == GameState.run)
+        {
+            UIManager.UIManagerScript?.ShowJoy(true);
+            UIManager.gameState = GameState.run;
+        }
+
+        Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UIManager.gameState == GameState.run)
+        {
+            Debug.Log("MoneyShop destroyed in a running battle");
+            Time.timeScale = 1f;
+        }
+    }
+
+    private void ShowGold()
+    {
+        if (EngineObject.Exists(gold_num_label))
+        {
+            gold_num_label!.text = UserData.instance.player_gold_num.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void Hide(int i)
+    {
+        GoldShop.At(items, i)?.SetActive(false);
+        SetPartsEnabled(i, false);
+    }
+
+    private void SetPartsEnabled(int i, bool value)
+    {
+        Behaviour?[] parts =
+            [GoldShop.At(title_labels, i), GoldShop.At(desc_labels, i), GoldShop.At(price_labels, i), GoldShop.At(prop_num_labels, i), GoldShop.At(icons, i)];
+        foreach (Behaviour? part in parts)
+        {
+            if (part is not null)
+            {
+                part.enabled = value;
+            }
+        }
+    }
+}

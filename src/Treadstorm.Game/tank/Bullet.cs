@@ -1,0 +1,296 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>How a shell steers.</summary>
+public enum MoveWay
+{
+    /// <summary>Straight on.</summary>
+    line = 0,
+
+    /// <summary>Turns toward the player's tank.</summary>
+    lookAtPlayer = 1,
+
+    /// <summary>Turns toward the player's current target.</summary>
+    lookAtEnemy = 2,
+}
+
+/// <summary>
+/// A pooled shell of the player (<see cref="isPlayer"/>) or of an enemy. It flies along its forward
+/// axis, may turn toward the player or the player's target, and goes back to its pool when it leaves
+/// the arena, when its lifetime ends or when it hits: a player shell hits colliders tagged "Enemy"
+/// (the message "ApplyPlayDamage" with the damage), an enemy shell the tank tagged "PC".
+/// </summary>
+public sealed class Bullet : Behaviour
+{
+    // The arena a shell may fly in: beyond these it is gone.
+    public const float MinX = -130f;
+    public const float MaxX = 130f;
+    public const float MinZ = -100f;
+    public const float MaxZ = 90f;
+
+    /// <summary>Cell of the shell's picture in a 4 × 8 texture atlas.</summary>
+    public int Index;
+
+    public float speed = 20f;
+
+    /// <summary>Lifetime in seconds.</summary>
+    public float destroyTime = 0.5f;
+
+    public bool isPlayer;
+    public AudioClip? hitTheEnemy;
+
+    /// <summary>Puff created where the shell ends without a hit.</summary>
+    public Template? selfDestruction;
+
+    /// <summary>Spark created where the shell hits.</summary>
+    public Template? spark;
+
+    public int type;
+    public Transform? _thisTransform;
+    public float _destroyTime;
+    public MoveWay way = MoveWay.line;
+    public MeshRenderer? myRender;
+    public float _currentDamage;
+
+    protected override void Awake() => _thisTransform = transform;
+
+    protected override void OnEnable() => _destroyTime = Time.time + destroyTime;
+
+    protected override void Start()
+    {
+        myRender = GetComponentInChildren<MeshRenderer>(true);
+        ApplyAtlasCell(myRender, Index);
+    }
+
+    /// <summary>The damage an enemy shell carries (set by the enemy that fires it).</summary>
+    public void setDamage(float damage) => _currentDamage = damage;
+
+    protected override void Update()
+    {
+        if (!isPlayer && NPCManager.destroyNPCBullet)
+        {
+            End();
+            return;
+        }
+
+        if (UIManager.gameState != GameState.run)
+        {
+            return;
+        }
+
+        Transform self = _thisTransform ?? transform;
+        switch (way)
+        {
+            case MoveWay.line:
+                break;
+            case MoveWay.lookAtPlayer:
+                if (EngineObject.Exists(PlayerManager.playerTransform))
+                {
+                    TurnToward(self, PlayerManager.playerTransform.position);
+                }
+
+                break;
+            case MoveWay.lookAtEnemy:
+                if (EngineObject.Exists(PlayerManager.playerTarget))
+                {
+                    TurnToward(self, PlayerManager.playerTarget.position);
+                }
+
+                break;
+            default:
+                return;
+        }
+
+        self.position += self.TransformDirection(Quat.Forward) * (speed * Time.deltaTime);
+        if (IsOutside(self.position) || Time.time > _destroyTime)
+        {
+            End();
+        }
+    }
+
+    private static void TurnToward(Transform self, Vector3 aim)
+    {
+        Quaternion goal = Quat.Euler(0f, Quat.Yaw(aim - self.position), 0f);
+        self.rotation = Quat.Slerp(self.rotation, goal, 2f * Time.deltaTime);
+    }
+
+    /// <summary>True beyond the arena's flight limits (on a limit is still inside).</summary>
+    public static bool IsOutside(Vector3 p) => p.Z < MinZ || p.Z > MaxZ || p.X < MinX || p.X > MaxX;
+
+    /// <summary>The player's damage per hit: the weapons attribute, × the "FirePower" ratio while that prop lasts.</summary>
+    public static float PlayerHitDamage()
+    {
+        float damage = UserData.instance.player_attribute.weapons;
+        if (UIManager.firePowerProp > 0f)
+        {
+            damage *= TankMovementMotor.FirePowerRatio();
+        }
+
+        return damage;
+    }
+
+    /// <summary>Shows cell <paramref name="index"/> of a 4 × 8 atlas (cell 0 top left, four to a row).</summary>
+    internal static void ApplyAtlasCell(Renderer? r, int index)
+    {
+        Material? m = r?.sharedMaterial;
+        if (m is null)
+        {
+            return;
+        }
+
+        int row = index / 4;
+        int column = index % 4;
+        m.SetTextureScale(Material.MainTexId, new Vector2(0.25f, 0.125f));
+        m.SetTextureOffset(Material.MainTexId, new Vector2(0.25f * column, 1f - 0.125f - 0.125f * row));
+    }
+
+    private void End()
+    {
+        if (selfDestruction is not null)
+        {
+            Instantiate(selfDestruction, transform.position, transform.rotation);
+        }
+
+        ObjectBuffer.DestroyBufferObject(gameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (isPlayer && other.CompareTag("Enemy"))
+        {
+            UIManager.PlayMusic(hitTheEnemy);
+            if (spark is not null)
+            {
+                Instantiate(spark, transform.position, transform.rotation);
+            }
+
+            _currentDamage = PlayerHitDamage();
+            other.gameObject.SendMessage("ApplyPlayDamage", _currentDamage);
+            ObjectBuffer.DestroyBufferObject(gameObject);
+        }
+        else if (!isPlayer && other.CompareTag("PC"))
+        {
+            ObjectBuffer.DestroyBufferObject(gameObject);
+            if (spark is not null)
+            {
+                Instantiate(spark, transform.position, transform.rotation);
+            }
+
+            PlayerManager.ApplyNPCDamage(_currentDamage - UserData.instance.player_attribute.armor);
+        }
+    }
+}
+
+/// <summary>A fast bolt of the player: 100 units per second for 5 s, gone at the first enemy it meets.</summary>
+public sealed class ElectricityBullet : Behaviour
+{
+    public const float Speed = 100f;
+    public const float Lifetime = 5f;
+
+    public int Index;
+
+    /// <summary>Shown while the bolt is live.</summary>
+    public Renderer? bulletMesh;
+
+    public Template? selfDestruction;
+    public float _destroyTime;
+    public MeshRenderer? myRender;
+    public float _currentDamage;
+
+    protected override void OnEnable()
+    {
+        _destroyTime = Time.time + Lifetime;
+        if (bulletMesh is not null)
+        {
+            bulletMesh.enabled = true;
+        }
+    }
+
+    protected override void Start()
+    {
+        myRender = GetComponentInChildren<MeshRenderer>(true);
+        Bullet.ApplyAtlasCell(myRender, Index);
+    }
+
+    protected override void Update()
+    {
+        if (bulletMesh is null || !bulletMesh.enabled)
+        {
+            return;
+        }
+
+        Transform self = transform;
+        self.position += self.TransformDirection(Quat.Forward) * (Speed * Time.deltaTime);
+        if (Bullet.IsOutside(self.position) || Time.time > _destroyTime)
+        {
+            if (selfDestruction is not null)
+            {
+                Instantiate(selfDestruction, self.position, self.rotation);
+            }
+
+            ObjectBuffer.DestroyBufferObject(gameObject);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (bulletMesh is null || !bulletMesh.enabled || !other.CompareTag("Enemy"))
+        {
+            return;
+        }
+
+        bulletMesh.enabled = false;
+        _currentDamage = Bullet.PlayerHitDamage();
+        other.gameObject.SendMessage("ApplyPlayDamage", _currentDamage);
+        ObjectBuffer.DestroyBufferObject(gameObject);
+    }
+}
+
+/// <summary>The flicker of a muzzle flash while its renderer is shown: a random size and roll each frame.</summary>
+public sealed class MuzzleFlashAnimate : Behaviour
+{
+    /// <summary>1 makes the flash face the camera.</summary>
+    public int tankType;
+
+    public Renderer? fireRender;
+
+    /// <summary>"z" or "x": the axis the flash rolls about.</summary>
+    public string rotationAxis = "z";
+
+    public Transform? _thisTransform;
+
+    protected override void Awake() => _thisTransform = transform;
+
+    protected override void Update()
+    {
+        if (UIManager.gameState != GameState.run || fireRender is null || !fireRender.enabled)
+        {
+            return;
+        }
+
+        Transform self = _thisTransform ?? transform;
+        if (tankType == 1 && Camera.main is { } cam)
+        {
+            self.LookAt(cam.transform.position);
+        }
+
+        float s = Engine.Random.Range(0.5f, 1.5f);
+        self.localScale = new Vector3(s, s, s);
+        Vector3 e = self.localEulerAngles;
+        if (rotationAxis == "z")
+        {
+            self.localEulerAngles = new Vector3(e.X, e.Y, Engine.Random.Range(0f, 90f));
+        }
+        else if (rotationAxis == "x")
+        {
+            self.localEulerAngles = new Vector3(Engine.Random.Range(0f, 90f), e.Y, e.Z);
+        }
+    }
+}

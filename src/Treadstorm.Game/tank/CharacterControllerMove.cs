@@ -1,0 +1,138 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The tank's joystick handler: each stick value moves the tank's character controller by the value
+/// (in the tank root's space) × <see cref="speed"/> × the frame time, and records that step as the
+/// motor's movement direction. A half-deflected stick drives at half speed.
+/// </summary>
+public sealed class CharacterControllerMove : Behaviour
+{
+    public const string JoystickPath = "Canvas/Joystick";
+
+    public UIJoystick? joystick;
+    public float speed = 5f;
+    public CharacterController? controller;
+    public MovementMotor? motor;
+
+    private Action<Vector2>? _handler;
+    private UIJoystick? _subscribed;
+
+    protected override void Start()
+    {
+        joystick ??= GameObject.Find(JoystickPath)?.GetComponent<UIJoystick>();
+        controller = GetComponent<CharacterController>();
+        if (joystick is not null)
+        {
+            _handler = OnJoystick;
+            joystick.onValueChanged += _handler;
+            _subscribed = joystick;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed is not null && _handler is not null)
+        {
+            _subscribed.onValueChanged -= _handler;
+        }
+    }
+
+    /// <summary>One value of the stick (also what a bot or a test feeds).</summary>
+    public void OnJoystick(Vector2 v)
+    {
+        if (v == Vector2.Zero || IsDestroyed || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        Vector3 d = transform.TransformDirection(new Vector3(v.X, 0f, v.Y));
+        Vector3 step = d * speed * Time.deltaTime;
+        controller?.Move(step);
+        if (motor is not null)
+        {
+            motor.movementDirection = step;
+            motor.drivenFrame = Time.frameCount;
+        }
+    }
+}
+
+/// <summary>A joystick-steered object with a character controller and no motor: moves in world space and faces its way.</summary>
+public sealed class CharacterControllerMove0 : Behaviour
+{
+    public UIJoystick? joystick;
+    public float speed = 5f;
+    public CharacterController? controller;
+
+    private Action<Vector2>? _handler;
+
+    protected override void Start()
+    {
+        controller = GetComponent<CharacterController>();
+        if (joystick is not null)
+        {
+            _handler = OnJoystick;
+            joystick.onValueChanged += _handler;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (joystick is not null && _handler is not null)
+        {
+            joystick.onValueChanged -= _handler;
+        }
+    }
+
+    public void OnJoystick(Vector2 v)
+    {
+        if (v == Vector2.Zero || IsDestroyed)
+        {
+            return;
+        }
+
+        var d = new Vector3(v.X, 0f, v.Y);
+        controller?.Move(d * speed * Time.deltaTime);
+        transform.rotation = Quat.LookRotation(d);
+    }
+}
+
+/// <summary>A joystick-steered object without physics: translates in world space and faces its way.</summary>
+public sealed class Mover : Behaviour
+{
+    public UIJoystick? joystick;
+    public float speed = 5f;
+
+    private Action<Vector2>? _handler;
+
+    protected override void Start()
+    {
+        if (joystick is not null)
+        {
+            _handler = OnJoystick;
+            joystick.onValueChanged += _handler;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (joystick is not null && _handler is not null)
+        {
+            joystick.onValueChanged -= _handler;
+        }
+    }
+
+    public void OnJoystick(Vector2 v)
+    {
+        if (v == Vector2.Zero || IsDestroyed)
+        {
+            return;
+        }
+
+        float k = speed * Time.deltaTime;
+        transform.position += new Vector3(v.X * k, 0f, v.Y * k);
+        transform.rotation = Quat.LookRotation(new Vector3(v.X, 0f, v.Y));
+    }
+}

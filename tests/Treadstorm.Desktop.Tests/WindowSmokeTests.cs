@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Treadstorm.Desktop.Tests;
+
+/// <summary>
+/// Starts the real program in a virtual X display, takes two screenshots and checks that they show
+/// something, that it quits cleanly and that its log holds no error. Needs xvfb-run; without it the
+/// test passes with a note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it).
+/// </summary>
+public partial class WindowSmokeTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowSmokeTests(ITestOutputHelper output) => _output = output;
+
+    [Theory]
+    [InlineData("--showcase", 200)] // 3D shapes, ground, particles, sprites and labels
+    [InlineData(null, 200)] // the game as a player starts it: the menu over its backdrop
+    public void The_window_starts_draws_and_quits_cleanly(string? scene, int minColours)
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
+                "xvfb-run is missing but TREADSTORM_REQUIRE_WINDOW is set");
+            _output.WriteLine("skipped: xvfb-run is not installed");
+            return;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "treadstorm-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            string a = Path.Combine(data, "a.png");
+            string b = Path.Combine(data, "b.png");
+            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b };
+            if (scene is not null)
+            {
+                args.Add(scene);
+            }
+
+            (int exit, string stdout, string stderr) = Run(xvfb, args, TimeSpan.FromSeconds(90));
+            _output.WriteLine(stdout);
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+
+            foreach (string shot in new[] { a, b })
+            {
+                Assert.True(File.Exists(shot), $"no screenshot {shot}");
+                (int width, int height, int colours) = PngStats(File.ReadAllBytes(shot));
+                Assert.Equal((1280, 720), (width, height));
+                Assert.True(colours >= minColours, $"{Path.GetFileName(shot)} has only {colours} colours");
+            }
+
+            string[] log = File.ReadAllLines(Path.Combine(data, "log.txt"));
+            string[] errors = [.. log.Where(l => l.Contains("[error]", StringComparison.Ordinal) && !KnownDiagnostic().IsMatch(Message(l)))];
+            Assert.True(errors.Length == 0, "errors in the log:\n" + string.Join('\n', errors));
+            Assert.True(log.Count(l => l.Contains("no sound device", StringComparison.Ordinal)) <= 1);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>The text of a log line after its time stamp and level.</summary>
+    private static string Message(string line)
+    {
+        int at = line.IndexOf("] ", StringComparison.Ordinal);
+        return at < 0 ? line : line[(at + 2)..];
+    }
+
+    [GeneratedRegex(@"^=\d+==\d+$")]
+    private static partial Regex KnownDiagnostic();
+
+    /// <summary>The program built beside this test (same configuration).</summary>
+    private static string DesktopDll()
+    {
+        string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
+        string dll = Path.Combine(RepoPaths.Root, "src", "Treadstorm.Desktop", "bin", configuration, "net10.0", "Treadstorm.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the program is not built: {dll}");
+        return dll;
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, program))
+            .FirstOrDefault(File.Exists);
+
+    private static (int Exit, string Stdout, string Stderr) Run(string file, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not quit within {timeout}");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Size and number of distinct colours of an 8-bit RGB or RGBA PNG (non-interlaced).</summary>
+    private static (int Width, int Height, int Colours) PngStats(byte[] png)
+    {
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        for (int at = 8; at + 8 <= png.Length;)
+        {
+            int length = (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
+            string type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
+            if (type == "IHDR")
+            {
+                width = (png[at + 8] << 24) | (png[at + 9] << 16) | (png[at + 10] << 8) | png[at + 11];
+                height = (png[at + 12] << 24) | (png[at + 13] << 16) | (png[at + 14] << 8) | png[at + 15];
+                Assert.Equal(8, png[at + 16]);
+                channels = png[at + 17] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException("not RGB or RGBA") };
+                Assert.Equal(0, png[at + 20]);
+            }
+            else if (type == "IDAT")
+            {
+                idat.Write(png, at + 8, length);
+            }
+
+            at += 12 + length;
+        }
+
+        idat.Position = 0;
+        using var inflate = new ZLibStream(idat, CompressionMode.Decompress);
+        int stride = width * channels;
+        var previous = new byte[stride];
+        var row = new byte[stride];
+        var colours = new HashSet<int>();
+        for (int y = 0; y < height; y++)
+        {
+            int filter = inflate.ReadByte();
+            inflate.ReadExactly(row);
+            for (int x = 0; x < stride; x++)
+            {
+                int left = x >= channels ? row[x - channels] : 0;
+                int up = previous[x];
+                int corner = x >= channels ? previous[x - channels] : 0;
+                row[x] = (byte)(row[x] + filter switch
+                {
+                    1 => left,
+                    2 => up,
+                    3 => (left + up) / 2,
+                    4 => Paeth(left, up, corner),
+                    _ => 0,
+                });
+            }
+
+            for (int x = 0; x < stride; x += channels)
+            {
+                colours.Add(row[x] | (row[x + 1] << 8) | (row[x + 2] << 16));
+            }
+
+            (previous, row) = (row, previous);
+        }
+
+        return (width, height, colours.Count);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

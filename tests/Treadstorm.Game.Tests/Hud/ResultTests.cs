@@ -1,0 +1,141 @@
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Hud;
+
+public sealed class ResultTests
+{
+    private static GameOver Open(EngineHarness h, UIManager ui, bool won)
+    {
+        h.Build(() =>
+        {
+            ui.ShowGameScene(-1f);
+            if (won)
+            {
+                ui.ShowGameWin(-26f);
+            }
+            else
+            {
+                ui.ShowGameOver(-26f);
+            }
+        });
+        h.Step();
+        return ui.gameOver!.GetComponent<GameOver>()!;
+    }
+
+    [Theory]
+    [InlineData(false, "lose_bg", 0, 0)]
+    [InlineData(true, "win_bg", 1, 2)]
+    public void TheScreenRecordsAWinAndSavesEitherWay(bool won, string picture, int passedLevel, int passedSub)
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        GameLevel.current_level_id = 1;
+        GameLevel.current_sub_level_id = 2;
+        Assert.False(File.Exists(GameData.SavePath));
+        GameOver screen = Open(h, ui, won);
+
+        Assert.Equal(picture, screen.result!.spriteName);
+        Assert.True(File.Exists(GameData.SavePath), "the save file is written for a defeat too");
+        GameData.instance.ReadUserData();
+        Assert.Equal(passedLevel, UserData.instance.max_passed_level_id);
+        Assert.Equal(passedSub, UserData.instance.max_passed_sub_level_id);
+    }
+
+    [Theory]
+    [InlineData(false, "Resurgence")]
+    [InlineData(true, "NextLevel")]
+    public void TheButtonsAppearAfterOneSecondOfRealTime(bool won, string third)
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        GameOver screen = Open(h, ui, won);
+        Time.timeScale = 0f;
+        h.StepSeconds(0.9f);
+        Assert.All(new[] { screen.gRestart, screen.Return, screen.gNextLevel, screen.Resurgence, screen.close }, b => Assert.False(b!.activeSelf));
+
+        h.StepSeconds(0.2f);
+        Assert.True(screen.gRestart!.activeSelf);
+        Assert.True(screen.Return!.activeSelf);
+        Assert.Equal(third == "NextLevel", screen.gNextLevel!.activeSelf);
+        Assert.Equal(third == "Resurgence", screen.Resurgence!.activeSelf);
+        Assert.False(screen.close!.activeSelf);
+    }
+
+    [Fact]
+    public void PressesDuringTheOpeningAnimationAreIgnored()
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        GameOver screen = Open(h, ui, won: false);
+        HudFixture.Press(h, screen.gameObject, "Return");
+        h.StepSeconds(ResultScreen.OpenSeconds * 3f);
+        Assert.NotNull(ui.gameOver);
+        Assert.Null(GameObject.Find("MenuMarker"));
+        Assert.Equal(string.Empty, screen.buttonName);
+
+        HudFixture.Press(h, screen.gameObject, "Return"); // accepted now: closes, then returns
+        HudFixture.Press(h, screen.gameObject, "Restart"); // pending action: ignored
+        h.StepSeconds(ResultScreen.OpenSeconds + 0.3f);
+        Assert.Null(ui.gameOver);
+        Assert.Null(ui.gameScene);
+        Assert.NotNull(GameObject.Find("MenuMarker"));
+        Assert.Null(GameObject.Find("ArenaMarker"));
+        Assert.NotNull(ui.gameLevel);
+    }
+
+    [Fact]
+    public void RestartKeepsTheHudAndRunsAtOnce()
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        GameOver screen = Open(h, ui, won: false);
+        GameObject hud = ui.gameScene!;
+        h.StepSeconds(ResultScreen.OpenSeconds + 0.1f);
+        HudFixture.Press(h, screen.gameObject, "Restart");
+        h.StepSeconds(ResultScreen.OpenSeconds + 0.3f);
+
+        Assert.Null(ui.gameOver);
+        Assert.Same(hud, ui.gameScene);
+        Assert.Equal(GameState.run, UIManager.gameState);
+        Assert.NotNull(GameObject.Find("ArenaMarker"));
+    }
+
+    [Theory]
+    [InlineData(1, 2, 3, 2, 3, 3)]  // after 1-2 with 3-2 the furthest: 3-3, not 1-3
+    [InlineData(1, 1, 1, 1, 1, 2)]
+    [InlineData(2, 3, 2, 3, 3, 1)]
+    [InlineData(8, 3, 8, 3, 8, 1)]  // beyond level 8: back to level 8, the sub-level as given
+    public void NextLevelGoesOnFromTheFurthestPassedSubLevel(int playedLevel, int playedSub, int furthestLevel, int furthestSub, int nextLevel, int nextSub)
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        UserData.instance.max_passed_level_id = furthestLevel;
+        UserData.instance.max_passed_sub_level_id = furthestSub;
+        GameLevel.current_level_id = playedLevel;
+        GameLevel.current_sub_level_id = playedSub;
+        GameOver screen = Open(h, ui, won: true);
+        h.StepSeconds(1.1f);
+        HudFixture.Press(h, screen.gameObject, "NextLevel");
+        h.StepSeconds(ResultScreen.OpenSeconds + 0.2f);
+
+        Assert.Equal((nextLevel, nextSub), (GameLevel.current_level_id, GameLevel.current_sub_level_id));
+        Assert.Equal((nextLevel, nextSub), (GameLevel.next_level_id, GameLevel.next_sub_level_id));
+        Assert.Same(LevelConfig.instance.getSubLevel(nextLevel, nextSub), GameLevel.current_sub_level_info);
+        Assert.Null(ui.gameOver);
+        Assert.Null(ui.gameScene);
+        Assert.NotNull(ui.loading);
+    }
+
+    [Fact]
+    public void AReviveBringsTheTankBackAndRunsTheBattle()
+    {
+        using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        PlayerManager.playerState = PlayerState.wait;
+        GameOver screen = Open(h, ui, won: false);
+        h.StepSeconds(1.1f);
+        HudFixture.Press(h, screen.gameObject, "Resurgence");
+        h.Step();
+
+        Assert.Null(ui.gameOver);
+        Assert.Equal(GameState.run, UIManager.gameState);
+        Assert.Equal(PlayerState.Resurrection, PlayerManager.playerState);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(ui.backGround);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Tank;
+
+public sealed class BulletTests
+{
+    private static GameObject Shell(int pool, Vector3 at, float speed = 0f, float yaw = 0f)
+    {
+        GameObject go = ObjectBuffer.InstantiateObject(pool, at, Quat.Euler(0f, yaw, 0f))!;
+        go.GetComponent<Bullet>()!.speed = speed;
+        return go;
+    }
+
+    private static int Puffs() => GameObject.FindGameObjectsWithTag("Untagged").Count(o => o.name == "ShellPuff" && !o.IsDestroyed);
+
+    [Theory]
+    [InlineData(130.5f, 0f, false)]
+    [InlineData(-130.5f, 0f, false)]
+    [InlineData(0f, -100.5f, false)]
+    [InlineData(0f, 90.5f, false)]
+    [InlineData(130f, 0f, true)]
+    [InlineData(-130f, 0f, true)]
+    [InlineData(0f, 90f, true)]
+    [InlineData(0f, -100f, true)]
+    public void AShellEndsBeyondTheArenaAndFliesOnAtItsEdge(float x, float z, bool fliesOn)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
+        UIManager.gameState = GameState.run;
+        GameObject shell = null!;
+        h.Build(() => shell = Shell(PoolIds.PlayerShellTier1, new Vector3(x, 1f, z)));
+        h.Step();
+
+        Assert.Equal(fliesOn, shell.activeSelf);
+        Assert.Equal(fliesOn ? 0 : 1, Puffs());
+    }
+
+    [Fact]
+    public void AShellEndsWhenItsLifetimeIsOver()
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
+        UIManager.gameState = GameState.run;
+        GameObject shell = null!;
+        h.Build(() => shell = Shell(PoolIds.PlayerShellTier1, Vector3.Zero));
+        float life = shell.GetComponent<Bullet>()!.destroyTime;
+        h.StepSeconds(life - 0.05f);
+        Assert.True(shell.activeSelf);
+        h.StepSeconds(0.1f);
+        Assert.False(shell.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 2f)] // the shipped "FirePower" ratio
+    public void APlayerShellHitsAnEnemyForTheWeaponsValue(float firePower, float factor)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
+        DamageProbe enemy = TankFixture.Enemy(h, new Vector3(0f, 1f, 3f));
+        UIManager.gameState = GameState.run;
+        UIManager.firePowerProp = firePower;
+        GameObject shell = null!;
+        h.Build(() => shell = Shell(PoolIds.PlayerShellTier1, Vector3.UnitY, 20f));
+        h.Step(10);
+
+        float weapons = UserData.instance.player_attribute.weapons;
+        Assert.True(weapons > 0f);
+        Assert.Equal([weapons * factor], enemy.Hits);
+        Assert.False(shell.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(10f, 0f, 90f)]  // 10 damage through no armour
+    [InlineData(10f, 4f, 94f)]
+    [InlineData(3f, 4f, 99f)]   // no more than the armour still costs 1
+    public void AnEnemyShellHurtsTheTankThroughItsArmour(float damage, float armor, float hpLeft)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h, (PoolIds.EnemyPatternShells[0], ProjectileTemplates.EnemyShell(0)));
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        UserData.instance.player_attribute.armor = armor;
+        UIManager.gameState = GameState.run;
+        GameObject shell = null!;
+        h.Build(() =>
+        {
+            shell = Shell(PoolIds.EnemyPatternShells[0], new Vector3(0f, 1f, -6f), 15f);
+            shell.GetComponent<Bullet>()!.setDamage(damage);
+        });
+        h.Step(20);
+
+        Assert.Equal(hpLeft, PlayerManager.playerHP, 3);
+        Assert.False(shell.activeSelf);
+        Assert.True(tank.activeSelf);
+    }
+
+    [Fact]
+    public void ShellsPassThroughTheirOwnSideAndScenery()
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
+        (GameObject _, UIJoystick _) = TankFixture.Arena(h);
+        h.Build(() =>
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1f, 8f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+        });
+        UIManager.gameState = GameState.run;
+        GameObject shell = null!;
+        h.Build(() => shell = Shell(PoolIds.PlayerShellTier1, new Vector3(0f, 1f, 0f), 20f)); // starts inside the tank
+        h.Step(25);
+
+        Assert.True(shell.activeSelf);
+        Assert.True(shell.transform.position.Z > 9f);
+        Assert.Equal(100f, PlayerManager.playerHP);
+    }
+
+    [Fact]
+    public void EnemyShellsEndWhenTheDirectorClearsThemEvenOutsideTheBattle()
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h,
+            (PoolIds.EnemyPatternShells[0], ProjectileTemplates.EnemyShell(0)),
+            (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
+        UIManager.gameState = GameState.GameWin;
+        GameObject enemyShell = null!;
+        GameObject playerShell = null!;
+        h.Build(() =>
+        {
+            enemyShell = Shell(PoolIds.EnemyPatternShells[0], Vector3.Zero);
+            playerShell = Shell(PoolIds.PlayerShellTier1, Vector3.Zero);
+        });
+        NPCManager.destroyNPCBullet = true;
+        h.Step();
+
+        Assert.False(enemyShell.activeSelf);
+        Assert.True(playerShell.activeSelf);
+    }
+
+    [Fact]
+    public void AGuidedShellSwingsToWhicheverTargetIsChosenAndFliesStraightWithout()
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h, (PoolIds.PlayerMissile, ProjectileTemplates.PlayerMissile()));
+        DamageProbe right = TankFixture.Enemy(h, new Vector3(60f, 1f, 0f));
+        DamageProbe left = TankFixture.Enemy(h, new Vector3(-60f, 1f, 0f));
+        UIManager.gameState = GameState.run;
+        GameObject missile = null!;
+        h.Build(() => missile = Shell(PoolIds.PlayerMissile, new Vector3(0f, 1f, 0f), 1f));
+
+        h.Step(20);
+        Assert.Equal(0f, Quat.ToEuler(missile.transform.rotation).Y, 3); // no target: straight on
+
+        PlayerManager.playerTarget = right.transform;
+        h.Step(60);
+        float towardRight = Quat.ToEuler(missile.transform.rotation).Y;
+        Assert.InRange(towardRight, 30f, 100f);
+
+        PlayerManager.playerTarget = left.transform;
+        h.Step(120);
+        Assert.InRange(Quat.ToEuler(missile.transform.rotation).Y, 200f, 330f);
+    }
+}

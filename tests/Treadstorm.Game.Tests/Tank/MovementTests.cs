@@ -1,0 +1,125 @@
+using System.Numerics;
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Tank;
+
+public sealed class MovementTests
+{
+    [Theory]
+    [InlineData(80f, 0f, 5f)]     // full right
+    [InlineData(40f, 0f, 2.5f)]   // half right: half speed
+    [InlineData(0f, 20f, 1.25f)]  // a quarter up
+    [InlineData(200f, 200f, 5f)]  // far past the rim on the diagonal: no faster than straight
+    public void TheStickDrivesAtItsDeflection(float dx, float dy, float unitsPerSecond)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        var down = new Vector2(300f, 200f);
+        h.TouchDown(down);
+        h.Step();
+        h.TouchDown(down + new Vector2(dx, dy));
+        h.Step();
+        Vector3 start = tank.transform.position;
+        h.Step(50, 0.02f);
+
+        float travelled = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(tank.transform.position.X, tank.transform.position.Z));
+        Assert.Equal(unitsPerSecond, travelled, 2);
+        Assert.Equal(0, h.Context.ExceptionCount);
+    }
+
+    [Fact]
+    public void AReleasedStickStopsTheTankAndKeepsItsFacingAndCameraLead()
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        UIManager.gameState = GameState.run;
+        h.TouchDown(new Vector2(300f, 200f));
+        h.Step();
+        h.TouchDown(new Vector2(380f, 200f));
+        h.Step(30);
+        h.TouchUp();
+        h.Step(3);
+        Vector3 stopped = tank.transform.position;
+        TankMovementMotor motor = tank.GetComponent<TankMovementMotor>()!;
+        h.Step(50);
+
+        Assert.Equal(stopped.X, tank.transform.position.X, 2);
+        Assert.True(motor.facingDirection.X > 0f, "the hull keeps facing its last way");
+        Quaternion hull = tank.transform.Find("Armors")!.rotation;
+        Assert.InRange(Quat.ToEuler(hull).Y, 85f, 90.01f); // still turned toward the last way of travel
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(100f, 0f, 77f, 0f)]
+    [InlineData(-90f, 0f, -77f, 0f)]
+    [InlineData(10f, 50f, 10f, 38f)]
+    [InlineData(-20f, -75f, -20f, -60f)]
+    [InlineData(77f, 38f, 77f, 38f)]
+    public void TheCameraFollowsOnlyInsideTheArena(float x, float z, float seenX, float seenZ)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        Transform cam = Camera.main!.transform;
+        Vector3 offset = tank.GetComponent<TankMoveController>()!.initOffsetToPlayer;
+        tank.transform.position = new Vector3(x, 0.5f, z);
+        h.Step(20);
+
+        Assert.Equal(x, tank.transform.position.X, 3); // the tank itself is not held back
+        Assert.Equal(seenX + offset.X, cam.position.X, 2);
+        Assert.Equal(seenZ + offset.Z, cam.position.Z, 2);
+        Assert.Equal(0.5f + offset.Y, cam.position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(-2f)]
+    public void TheTankIsPutBackToItsDrivingHeight(float y)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        tank.transform.position = new Vector3(3f, y, 3f);
+        h.Step();
+        Assert.Equal(0.5f, tank.transform.position.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 1.5f)] // the shipped "Speed" ratio
+    public void TheSpeedPropScalesTheMotorButNotTheStick(float speedProp, float factor)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        Assert.Equal(1.5f, MoneyPropConfig.instance.getMoneyPropByPropName("Speed")!.ratio);
+        UIManager.gameState = GameState.run;
+        UIManager.speedProp = speedProp;
+        CharacterControllerMove handler = tank.GetComponent<CharacterControllerMove>()!;
+        TankMovementMotor motor = tank.GetComponent<TankMovementMotor>()!;
+        Vector3 before = tank.transform.position;
+        h.Build(() => handler.OnJoystick(new Vector2(0f, 1f)));
+        Vector3 step = tank.transform.position - before;
+
+        h.Step();
+        float moveSpeed = UserData.instance.player_attribute.moveSpeed;
+        Assert.Equal(10f, moveSpeed);
+        Assert.Equal(step.Z * moveSpeed * factor, motor.targetVelocity.Z, 4);
+    }
+
+    [Fact]
+    public void OutsideTheBattleTheMotorNeitherDrivesNorTurns()
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        UIManager.gameState = GameState.Pause;
+        TankMovementMotor motor = tank.GetComponent<TankMovementMotor>()!;
+        motor.movementDirection = new Vector3(1f, 0f, 0f);
+        motor.drivenFrame = int.MaxValue;
+        tank.GetComponent<Rigidbody>()!.angularVelocity = new Vector3(0f, 3f, 0f);
+        h.Step(10);
+
+        Assert.Equal(Vector3.Zero, tank.GetComponent<Rigidbody>()!.angularVelocity);
+        Assert.Equal(Quaternion.Identity, tank.transform.Find("Armors")!.rotation);
+        Assert.Equal(0f, tank.transform.position.X, 4);
+    }
+}
