@@ -80,8 +80,8 @@ public sealed class NPC : Behaviour
     public Transform[] guidePosL = [];
     public Transform[] guidePosR = [];
 
-    /// <summary>The boss's two muzzle flashes, shown only while it shoots.</summary>
-    public Renderer?[] muzzle = [];
+    /// <summary>The boss's two muzzle flashes, their renderers on only while it shoots.</summary>
+    public MuzzleFlashAnimate?[] muzzle = [];
 
     /// <summary>The boss gear (gun pods), shown only on a boss-class enemy.</summary>
     public GameObject? bossRig;
@@ -533,7 +533,7 @@ public sealed class NPC : Behaviour
     {
         for (int i = 0; i < muzzle.Length; i++)
         {
-            if (muzzle[i] is { } r && r.enabled != on)
+            if (muzzle[i]?.fireRender is { } r && r.enabled != on)
             {
                 r.enabled = on;
             }

@@ -40,7 +40,7 @@ public sealed class BossTests
         Assert.Equal(gun1, EnemyFixture.ShotsFrom(PoolIds.BossGun1Shell).Count > 0);
         Assert.Equal(gun2, EnemyFixture.ShotsFrom(PoolIds.BossGun2Shell).Count > 0);
         Assert.Equal(gun3, EnemyFixture.ShotsFrom(PoolIds.BossGun3Shell).Count > 0);
-        Assert.Equal(state == NPC.BossState.Shoot, f.Enemy.muzzle.All(m => m!.enabled));
+        Assert.Equal(state == NPC.BossState.Shoot, f.Enemy.muzzle.All(m => m!.fireRender!.enabled));
         Assert.All(ShellProbe.Shots, s => Assert.Equal(7f, s.Damage));
     }
 

@@ -110,7 +110,8 @@ public sealed class ShippedEnemiesSmokeTests
         Assert.Equal(12, entries.Select(e => e.Kind).Distinct().Count());
         Assert.Contains(entries, e => e.Boss == 1);
 
-        var spec = entries.Select(e => (e.Kind, 300f, 1f, 1)).ToArray();
+        // tough enough to outlast the tank's fire, against a tank that cannot die
+        var spec = entries.Select(e => (e.Kind, 1e6f, 1f, 1)).ToArray();
         SubLevelInfo sub = ArenaFixture.SubLevel(1, 1000f, spec);
         for (int i = 0; i < entries.Count; i++)
         {
@@ -118,6 +119,8 @@ public sealed class ShippedEnemiesSmokeTests
         }
 
         using var f = new ArenaFixture(sub);
+        f.H.Step(0.05f);
+        PlayerManager.playerHP = 1e9f;
         Assert.True(f.H.RunUntil(() => NPCManager.currentSceneNpcSum == entries.Count, 2000, 0.05f), "not every entry came out");
         List<NPC> live = ArenaFixture.LiveEnemies();
         var start = live.ToDictionary(n => n, n => n.transform.position);

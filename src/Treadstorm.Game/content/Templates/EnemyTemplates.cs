@@ -405,12 +405,16 @@ public static class EnemyTemplates
         return points;
     }
 
-    private static Renderer Flash(Transform pod)
+    /// <summary>A flickering flash that faces the camera, in front of a pod; hidden until the boss shoots.</summary>
+    private static MuzzleFlashAnimate Flash(Transform pod)
     {
         GameObject flash = ContentParts.Part(pod, "Flash", Meshes.quad, FlashMaterial, new Vector3(0f, 0f, 1.5f), null, new Vector3(1.2f, 1.2f, 1.2f));
         MeshRenderer r = flash.GetComponent<MeshRenderer>()!;
         r.enabled = false;
-        return r;
+        MuzzleFlashAnimate flicker = flash.AddComponent<MuzzleFlashAnimate>();
+        flicker.fireRender = r;
+        flicker.tankType = 1;
+        return flicker;
     }
 
     /// <summary>
