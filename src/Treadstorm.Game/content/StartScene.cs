@@ -18,6 +18,7 @@ public static class StartScene
         GameObject uiCamera = root.transform.Find("Camera")!.gameObject;
         uiCamera.CreateChild("SpecialEffect");
         BuildNotice(uiCamera);
+        ServicesContent.Create(uiCamera.transform);
 
         var language = new GameObject("MultiLanguageMgr");
         language.AddComponent<Localization>();
@@ -77,6 +78,8 @@ public static class StartScene
         ui.gameHelpTemplate = HelpScreen.Template;
         ui.informationTemplate = InformationScreen.Template;
         ui.pauseTemplate = PauseScreen.Template;
+        ui.goldShopTemplate = GoldShopScreen.Template;
+        ui.moneyShopTemplate = MoneyShopScreen.Template;
         EngineObject.DontDestroyOnLoad(go);
     }
 }

@@ -164,8 +164,15 @@ public static class Texts
     /// <summary>Gives the localisation both tables.</summary>
     public static void Register()
     {
-        Localization.Register("cn", Cn);
-        Localization.Register("en", En);
+        Localization.Register("cn", WithShopTexts("cn", Cn));
+        Localization.Register("en", WithShopTexts("en", En));
+    }
+
+    private static Dictionary<string, string> WithShopTexts(string language, IReadOnlyDictionary<string, string> table)
+    {
+        var all = new Dictionary<string, string>(table, StringComparer.Ordinal);
+        ShopTexts.MergeInto(language, all);
+        return all;
     }
 
     /// <summary>A text of the current language with its "{0}" filled in.</summary>

@@ -93,7 +93,7 @@ public sealed class GameOver : Behaviour
                 break;
             case "Resurgence":
                 buttonName = string.Empty;
-                ReviveStandIn.Request(VideoGoldCallBack);
+                AdvertManager.ShowRewardedAdvert(VideoGoldCallBack);
                 break;
         }
     }

@@ -122,20 +122,51 @@ public sealed class ResultTests
         Assert.NotNull(ui.loading);
     }
 
-    [Fact]
-    public void AReviveBringsTheTankBackAndRunsTheBattle()
+    [Theory]
+    [InlineData(true, 5.2f, true)] // the video watched to the end pays the revive
+    [InlineData(true, 3f, false)] // closed early: no revive
+    [InlineData(false, 0f, false)] // no advert ready: the notice, no revive
+    public void AReviveGoesThroughTheRewardedVideo(bool advertReady, float watchSeconds, bool revived)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
+        h.Build(() =>
+        {
+            if (advertReady)
+            {
+                OnlineServices.Adverts = new LocalAdvertNetwork(new LocalAdvertSettings { loadDelaySeconds = 0f, videoSeconds = 5f });
+            }
+            else
+            {
+                OnlineServices.Adverts = new LocalAdvertNetwork(new LocalAdvertSettings { fillRate = 0f });
+            }
+
+            GameObject notice = ui.UIParent!.gameObject.CreateChild("Camera").CreateChild("Log");
+            notice.AddComponent<UILabel>();
+            notice.SetActive(false);
+            ServicesContent.Create();
+        });
+        h.Build(() => ui.ShowGameScene(-1f));
+        h.StepSeconds(5.5f); // the battle is on (the HUD starts it after 5 s) and an advert is loaded
         PlayerManager.playerState = PlayerState.wait;
         GameOver screen = Open(h, ui, won: false);
         h.StepSeconds(1.1f);
         HudFixture.Press(h, screen.gameObject, "Resurgence");
         h.Step();
+        if (advertReady)
+        {
+            Assert.NotNull(OnlineServices.OpenVideo);
+            h.StepSeconds(watchSeconds);
+            OnlineServices.OpenVideo!.Close();
+        }
 
-        Assert.Null(ui.gameOver);
-        Assert.Equal(GameState.run, UIManager.gameState);
-        Assert.Equal(PlayerState.Resurrection, PlayerManager.playerState);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Null(ui.backGround);
+        h.StepSeconds(1f);
+
+        Assert.Equal(revived ? GameState.run : GameState.GameOver, UIManager.gameState);
+        Assert.Equal(revived ? PlayerState.Resurrection : PlayerState.wait, PlayerManager.playerState);
+        if (revived)
+        {
+            Assert.Null(ui.gameOver);
+            Assert.Equal(1f, Time.timeScale);
+        }
     }
 }
