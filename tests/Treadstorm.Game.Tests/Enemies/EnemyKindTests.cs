@@ -111,8 +111,8 @@ public sealed class ShippedEnemiesSmokeTests
         Assert.Contains(entries, e => e.Boss == 1);
 
         // tough enough to outlast the tank's fire, against a tank that cannot die
-        var spec = entries.Select(e => (e.Kind, 1e6f, 1f, 1)).ToArray();
-        SubLevelInfo sub = ArenaFixture.SubLevel(1, 1000f, spec);
+        var entryRows = entries.Select(e => (e.Kind, 1e6f, 1f, 1)).ToArray();
+        SubLevelInfo sub = ArenaFixture.SubLevel(1, 1000f, entryRows);
         for (int i = 0; i < entries.Count; i++)
         {
             sub.npcs[i].boss = entries[i].Boss;
