@@ -1,77 +1,202 @@
+using System.Collections;
 using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
 /// <summary>
-/// The gun of an ordinary enemy: while switched on (by the enemy, when the player is within range)
-/// it turns the turret toward the player's tank and fires a volley from every muzzle point each
-/// interval, each shell carrying the enemy's damage.
+/// One firing pattern of an enemy gun: single volleys or bursts of volleys from a set of muzzle
+/// points, with the turret aimed at the player or spinning. Set in the enemy's template.
 /// </summary>
-public sealed class BulletFlower : Behaviour
+public sealed class Parameter
 {
-    /// <summary>Pool id of the shells.</summary>
-    public int bulletPool = -1;
+    /// <summary>0: one volley per sequence; 1: a burst of <see cref="shootNum"/> volleys.</summary>
+    public int fireType;
+
+    /// <summary>0: the turret turns toward the player; 1: the turret spins.</summary>
+    public int rotateType;
+
+    /// <summary>Pool id of the shell.</summary>
+    public int bulletPool;
 
     /// <summary>Muzzle points; one shell leaves each per volley.</summary>
     public Transform[] bulletPos = [];
 
-    /// <summary>Wait before the first volley after switching on.</summary>
-    public float fireTime = 0.8f;
+    /// <summary>Wait before the first volley of a sequence.</summary>
+    public float fireTime;
 
-    /// <summary>Seconds between volleys.</summary>
-    public float intervalTime = 2f;
+    /// <summary>Wait at the end of a sequence.</summary>
+    public float intervalTime;
 
-    /// <summary>The turret that turns toward the player.</summary>
+    /// <summary>Wait after each volley of a burst.</summary>
+    public float singleIntervalTime;
+
+    /// <summary>Volleys per burst.</summary>
+    public int shootNum;
+
+    /// <summary>Spin speed, degrees per second.</summary>
+    public float gunRotateSpeed = 80f;
+
+    /// <summary>The turret that turns or spins.</summary>
     public Transform? gunCarriage;
 
+    // the waits, made once per pattern and reused by every sequence
+    private WaitForSeconds? _fire;
+    private WaitForSeconds? _interval;
+    private WaitForSeconds? _single;
+
+    internal WaitForSeconds FireWait => _fire ??= new WaitForSeconds(fireTime);
+
+    internal WaitForSeconds IntervalWait => _interval ??= new WaitForSeconds(intervalTime);
+
+    internal WaitForSeconds SingleWait => _single ??= new WaitForSeconds(singleIntervalTime);
+
+    /// <summary>Seconds from the start of one sequence to the start of the next.</summary>
+    public float CycleSeconds => fireTime + intervalTime + (fireType == 1 ? shootNum * singleIntervalTime : 0f);
+}
+
+/// <summary>
+/// The gun of an ordinary enemy tank. While switched on (the enemy does that when the player is within
+/// 50 units, and switches it off whenever the battle is not running) it runs one firing sequence of
+/// the active pattern after another, each ending with a pause, and turns the turret: aimed at the
+/// player's tank in heading only, or spinning at a fixed speed. Every shell carries the enemy's damage.
+/// A sequence already under way runs to its end when the gun is switched off; switching it on again
+/// lets a new sequence start at once beside it. Only the newest sequence hands over to a next one, so
+/// however often the battle is paused the gun keeps one rhythm. Deactivating the enemy ends every
+/// sequence.
+/// </summary>
+public sealed class BulletFlower : Behaviour
+{
+    public Parameter[] parameter = [];
+    public int paraIndex;
     public NPC? npc;
 
-    private float _nextShot;
+    private bool _isShoot = true;
+
+    /// <summary>Counts switch-ons; a sequence started before the last one ends without starting another.</summary>
+    private int _generation;
+    private Transform? _target;
+    private GameObject? _thisObj;
+
+    /// <summary>The active pattern, or null when the index is outside the table.</summary>
+    public Parameter? Active => paraIndex >= 0 && paraIndex < parameter.Length ? parameter[paraIndex] : null;
 
     protected override void Awake() => npc ??= GetComponent<NPC>();
 
-    protected override void OnEnable() => _nextShot = Time.time + fireTime;
+    protected override void Start()
+    {
+        _target = PlayerManager.playerTransform;
+        _thisObj = gameObject;
+    }
+
+    protected override void OnEnable()
+    {
+        _isShoot = true;
+        _generation++;
+    }
 
     protected override void Update()
     {
-        if (UIManager.gameState != GameState.run)
+        if (Active is not { } p)
         {
             return;
         }
 
-        Aim();
-        if (Time.time < _nextShot)
+        if (_isShoot)
         {
-            return;
+            _isShoot = false;
+            switch (p.fireType)
+            {
+                case 0:
+                    StartCoroutine(Shoot1(p));
+                    break;
+                case 1:
+                    StartCoroutine(Shoot2(p));
+                    break;
+            }
         }
 
-        _nextShot = Time.time + intervalTime;
-        float damage = npc?.damage ?? 0f;
-        for (int i = 0; i < bulletPos.Length && gameObject.activeInHierarchy; i++)
+        switch (p.rotateType)
         {
-            Transform muzzle = bulletPos[i];
-            GameObject? shell = ObjectBuffer.InstantiateObject(bulletPool, muzzle.position, muzzle.rotation);
-            shell?.SendMessage("setDamage", damage);
+            case 0:
+                GunCarriageRotate1(p);
+                break;
+            case 1:
+                GunCarriageRotate2(p);
+                break;
         }
     }
 
-    private void Aim()
+    /// <summary>A single sequence: wait, one volley, pause.</summary>
+    private IEnumerator Shoot1(Parameter p)
     {
-        Transform? player = PlayerManager.playerTransform;
-        if (gunCarriage is null || !Exists(player))
+        int generation = _generation;
+        yield return p.FireWait;
+        Volley(p);
+        yield return p.IntervalWait;
+        Ready(generation);
+    }
+
+    /// <summary>A burst sequence: wait, <see cref="Parameter.shootNum"/> volleys each followed by a short wait, pause.</summary>
+    private IEnumerator Shoot2(Parameter p)
+    {
+        int generation = _generation;
+        yield return p.FireWait;
+        for (int i = 0; i < p.shootNum; i++)
+        {
+            Volley(p);
+            yield return p.SingleWait;
+        }
+
+        yield return p.IntervalWait;
+        Ready(generation);
+    }
+
+    /// <summary>
+    /// The end of a sequence lets the next one start, unless the gun was switched on again meanwhile:
+    /// that started a sequence of its own, and two chains side by side would fire twice as often.
+    /// </summary>
+    private void Ready(int generation)
+    {
+        if (generation == _generation)
+        {
+            _isShoot = true;
+        }
+    }
+
+    /// <summary>One shell from each muzzle point, in order, while the enemy is still out.</summary>
+    private void Volley(Parameter p)
+    {
+        GameObject self = _thisObj ??= gameObject;
+        Transform[] points = p.bulletPos;
+        for (int i = 0; i < points.Length && self.activeInHierarchy; i++)
+        {
+            Transform muzzle = points[i];
+            GameObject? shell = ObjectBuffer.InstantiateObject(p.bulletPool, muzzle.position, muzzle.rotation);
+            shell?.SendMessage("setDamage", npc?.damage ?? 0f);
+        }
+    }
+
+    /// <summary>Aim: the turret's heading eases toward the player's tank; it never tilts.</summary>
+    private void GunCarriageRotate1(Parameter p)
+    {
+        if (p.gunCarriage is not { } carriage || !Exists(_target))
         {
             return;
         }
 
-        Vector3 to = player.position - gunCarriage.position;
+        Vector3 to = _target.position - carriage.position;
         to.Y = 0f;
-        if (to.LengthSquared() < 1e-4f)
+        if (to.LengthSquared() < 1e-6f)
         {
             return;
         }
 
         Quaternion heading = Quat.Euler(0f, Quat.Yaw(to), 0f);
-        gunCarriage.rotation = Quat.Slerp(gunCarriage.rotation, heading, 2f * Time.deltaTime);
+        carriage.rotation = Quat.Slerp(carriage.rotation, heading, 2f * Time.deltaTime);
     }
+
+    /// <summary>Spin: the turret turns about its own up axis at the pattern's speed.</summary>
+    private static void GunCarriageRotate2(Parameter p) =>
+        p.gunCarriage?.Rotate(Quat.Up, p.gunRotateSpeed * Time.deltaTime, Space.Self);
 }

@@ -9,6 +9,11 @@ namespace Treadstorm.Game;
 /// bar after hits and an edge marker while off screen, takes the player's hits through the message
 /// "ApplyPlayDamage", and when destroyed leaves effects and drops, adds score and goes back to its
 /// pool. Kind 4 lays mines; kind 5 carries explosives and blows up next to the player.
+/// <para>
+/// A boss-class enemy (boss flag 1) is the same tank grown larger with its gun pods shown. It gives
+/// its driver and its pattern gun no work: it flies in fast from afar, walks in at medium range and
+/// stands to shoot at close range, firing three guns of its own from pairs of muzzle points.
+/// </para>
 /// </summary>
 public sealed class NPC : Behaviour
 {
@@ -26,6 +31,24 @@ public sealed class NPC : Behaviour
 
     /// <summary>Seconds the health bar stays after the last hit.</summary>
     public const float BloodBarTime = 3f;
+
+    /// <summary>A boss-class enemy walks instead of flying within this distance.</summary>
+    public const float BossWalkDistance = 40f;
+
+    /// <summary>A flying boss fires gun 3 only within this distance.</summary>
+    public const float BossFlyFireDistance = 100f;
+
+    /// <summary>Forward speeds of a boss-class enemy, units per second.</summary>
+    public const float BossWalkSpeed = 10f;
+    public const float BossFlySpeed = 40f;
+
+    /// <summary>Seconds between two shots of boss gun 1, 2 and 3.</summary>
+    public const float BossGun1Cadence = 0.2f;
+    public const float BossGun2Cadence = 1.5f;
+    public const float BossGun3Cadence = 1.5f;
+
+    /// <summary>How much larger a boss-class enemy is than the ordinary tank of its kind.</summary>
+    public const float BossScale = 1.6f;
 
     public enum BossState
     {
@@ -52,6 +75,23 @@ public sealed class NPC : Behaviour
     public Template? npcDireTemplate;
     public Template? tntExplode;
 
+    /// <summary>Boss gun 1 muzzle points, left and right, used in pairs.</summary>
+    public Transform[] bulletPosL = [];
+    public Transform[] bulletPosR = [];
+
+    /// <summary>Boss guns 2 and 3 muzzle points, left and right, used in pairs.</summary>
+    public Transform[] guidePosL = [];
+    public Transform[] guidePosR = [];
+
+    /// <summary>The boss's two muzzle flashes, their renderers on only while it shoots.</summary>
+    public MuzzleFlashAnimate?[] muzzle = [];
+
+    /// <summary>The boss gear (gun pods), shown only on a boss-class enemy.</summary>
+    public GameObject? bossRig;
+
+    /// <summary>Stopping distance of a boss-class enemy: within it the boss stands and shoots.</summary>
+    public float bossStopDistance = 30f;
+
     // ---- set at spawn and by the battle ---------------------------------------------------------
 
     public int npc_id;
@@ -66,6 +106,13 @@ public sealed class NPC : Behaviour
     public float showBloodTime;
     public BossState bossState = BossState.Fly;
 
+    /// <summary>Muzzle point cursors of boss gun 1 and of guns 2 and 3 (shared).</summary>
+    public int bulletIndex;
+    public int guideIndex;
+
+    /// <summary>Next allowed shot time of boss guns 1, 2 and 3; not reset when the enemy is reused.</summary>
+    public float[] fireTime = new float[3];
+
     private Vector3 _screenPos;
     private readonly bool[] _once = new bool[2];
     private float _currentHealth;
@@ -78,6 +125,15 @@ public sealed class NPC : Behaviour
     /// <summary>This life has ended (an overflow copy stays active until the end of the frame).</summary>
     private bool _gone;
 
+    /// <summary>The ordinary stopping distance of the template, restored when a boss copy is reused.</summary>
+    private float _templateStopDistance = -1f;
+
+    // parts the clips move, with their resting local pose, put back at each new life
+    private Transform[] _posed = [];
+    private Vector3[] _restPos = [];
+    private Quaternion[] _restRot = [];
+    private Vector3[] _restScale = [];
+
     private static readonly Vector3 EffectRise = new(0f, 5f, 0f);
     private static readonly Quaternion LyingDown = Quat.Euler(-90f, 0f, 0f);
 
@@ -85,6 +141,38 @@ public sealed class NPC : Behaviour
 
     /// <summary>The explosive carrier has armed itself.</summary>
     public bool armed => _once[0];
+
+    /// <summary>The two flags of the boss branch: the fly clip was started; the player was beyond range at the last check.</summary>
+    public bool flyStarted => _once[0];
+
+    public bool playerWasOutOfRange => _once[1];
+
+    /// <summary>Records the resting pose of the parts that clips move (the template calls it).</summary>
+    public void KeepRestPose(params Transform[] parts)
+    {
+        _posed = parts;
+        _restPos = new Vector3[parts.Length];
+        _restRot = new Quaternion[parts.Length];
+        _restScale = new Vector3[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            _restPos[i] = parts[i].localPosition;
+            _restRot[i] = parts[i].localRotation;
+            _restScale[i] = parts[i].localScale;
+        }
+    }
+
+    /// <summary>A clip leaves its last pose when the enemy goes back to the pool: a new life starts at rest.</summary>
+    private void RestorePose()
+    {
+        for (int i = 0; i < _posed.Length; i++)
+        {
+            Transform part = _posed[i];
+            part.localPosition = _restPos[i];
+            part.localRotation = _restRot[i];
+            part.localScale = _restScale[i];
+        }
+    }
 
     /// <summary>Drop id (1 to 6) to pool id; −1 for any other id.</summary>
     public static int PropIdToObjectBufferId(int prop_id) => prop_id switch
@@ -106,6 +194,21 @@ public sealed class NPC : Behaviour
         _currentHealth = blood;
         this.damage = damage;
         this.boss = boss;
+        if (_templateStopDistance < 0f)
+        {
+            _templateStopDistance = stopDistance;
+        }
+
+        bool isBossClass = boss == 1;
+        stopDistance = isBossClass ? bossStopDistance : _templateStopDistance;
+        transform.localScale = isBossClass ? new Vector3(BossScale, BossScale, BossScale) : Vector3.One;
+        bossRig?.SetActive(isBossClass);
+        SetMuzzleFlashes(false);
+        if (isBossClass && bulletFlower is not null)
+        {
+            bulletFlower.enabled = false;
+        }
+
         if (npc_id == MineLayerKind)
         {
             bombTime = Time.time + 10f;
@@ -127,8 +230,8 @@ public sealed class NPC : Behaviour
         InvokeRepeating(nameof(DistanceAndPlayer), 0f, 0.5f);
         _once[0] = _once[1] = false;
         _gone = false;
-        bossState = BossState.Fly;
         flash?.ChangeColor(0);
+        RestorePose();
     }
 
     protected override void OnDisable()
@@ -182,6 +285,8 @@ public sealed class NPC : Behaviour
         }
     }
 
+    private bool IsPlaying(string clip) => mAnima is not null && mAnima.IsPlaying(clip);
+
     private static bool SoundOn => UserData.instance.user_setting.sound_volume > 0f;
 
     /// <summary>Every 0.5 s: the distance to the player; the explosive carrier arms itself when close.</summary>
@@ -196,6 +301,7 @@ public sealed class NPC : Behaviour
         npcDis = Vector3.Distance(_thisTransform!.position, player.position);
         if (boss == 1)
         {
+            BossCheck();
             return;
         }
 
@@ -343,6 +449,171 @@ public sealed class NPC : Behaviour
                 ObjectBuffer.InstantiateObject(PoolIds.EnemyMine, _thisTransform!.position, _thisTransform.rotation);
             }
         }
+        else if (boss == 1)
+        {
+            BossUpdate();
+        }
+    }
+
+    // ---- boss class ---------------------------------------------------------------------------------
+
+    /// <summary>The boss branch of the distance check: shoot within range, walk within 40, fly beyond.</summary>
+    private void BossCheck()
+    {
+        if (npcDis <= stopDistance)
+        {
+            _once[1] = false;
+            _once[0] = false;
+            bossState = BossState.Shoot;
+            return;
+        }
+
+        _once[1] = true;
+        if (IsPlaying("attack"))
+        {
+            // a salvo under way is finished first
+            return;
+        }
+
+        if (npcDis <= BossWalkDistance)
+        {
+            _once[0] = false;
+            bossState = BossState.Move;
+        }
+        else
+        {
+            bossState = BossState.Fly;
+        }
+    }
+
+    /// <summary>The boss's frame: stand and fire guns 1 and 2, walk and fire gun 3, or fly in firing gun 3.</summary>
+    private void BossUpdate()
+    {
+        switch (bossState)
+        {
+            case BossState.Shoot:
+                if (IsPlaying("attack") || _once[1])
+                {
+                    SetMuzzleFlashes(true);
+                    Shoot1();
+                    Shoot2();
+                }
+                else
+                {
+                    Play("attack");
+                }
+
+                TurnToPlayer(10f);
+                break;
+            case BossState.Move:
+                SetMuzzleFlashes(false);
+                if (!IsPlaying("walk"))
+                {
+                    Play("walk");
+                }
+
+                Shoot3();
+                TurnToPlayer(4f);
+                Advance(BossWalkSpeed);
+                break;
+            case BossState.Fly:
+                SetMuzzleFlashes(false);
+                if (!IsPlaying("fly") && !_once[0])
+                {
+                    _once[0] = true;
+                    Play("fly");
+                }
+
+                if (npcDis <= BossFlyFireDistance)
+                {
+                    Shoot3();
+                }
+
+                TurnToPlayer(10f);
+                Advance(BossFlySpeed);
+                break;
+        }
+    }
+
+    private void SetMuzzleFlashes(bool on)
+    {
+        for (int i = 0; i < muzzle.Length; i++)
+        {
+            if (muzzle[i]?.fireRender is { } r && r.enabled != on)
+            {
+                r.enabled = on;
+            }
+        }
+    }
+
+    /// <summary>The heading eases toward the player's tank by the given factor per second.</summary>
+    private void TurnToPlayer(float factor)
+    {
+        Transform? player = PlayerManager.playerTransform;
+        if (!Exists(player))
+        {
+            return;
+        }
+
+        Transform self = _thisTransform!;
+        Vector3 to = player.position - self.position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        self.rotation = Quat.Slerp(self.rotation, Quat.Euler(0f, Quat.Yaw(to), 0f), factor * Time.deltaTime);
+    }
+
+    private void Advance(float speed)
+    {
+        Transform self = _thisTransform!;
+        Vector3 next = self.position + (self.forward * (speed * Time.deltaTime));
+        self.position = ArenaLayout.ClampInside(next, ArenaLayout.EnemyMargin);
+    }
+
+    /// <summary>Boss gun 1: a pair of shells every 0.2 s, cycling through its point pairs.</summary>
+    public void Shoot1() => TryGun(0, BossGun1Cadence, PoolIds.BossGun1Shell, bulletPosL, bulletPosR, ref bulletIndex);
+
+    /// <summary>Boss gun 2: a pair every 1.5 s from the guide points, sharing their cursor with gun 3.</summary>
+    public void Shoot2() => TryGun(1, BossGun2Cadence, PoolIds.BossGun2Shell, guidePosL, guidePosR, ref guideIndex);
+
+    /// <summary>Boss gun 3: a pair every 1.5 s from the guide points, sharing their cursor with gun 2.</summary>
+    public void Shoot3() => TryGun(2, BossGun3Cadence, PoolIds.BossGun3Shell, guidePosL, guidePosR, ref guideIndex);
+
+    private void TryGun(int gun, float cadence, int pool, Transform[] left, Transform[] right, ref int cursor)
+    {
+        float t = Time.time;
+        if (t < fireTime[gun])
+        {
+            return;
+        }
+
+        fireTime[gun] = t + cadence;
+        if (left.Length == 0)
+        {
+            return;
+        }
+
+        if (cursor < 0 || cursor >= left.Length)
+        {
+            cursor = 0;
+        }
+
+        BossShell(pool, left[cursor]);
+        if (cursor < right.Length)
+        {
+            BossShell(pool, right[cursor]);
+        }
+
+        cursor = cursor + 1 >= left.Length ? 0 : cursor + 1;
+    }
+
+    private void BossShell(int pool, Transform point)
+    {
+        GameObject? shell = ObjectBuffer.InstantiateObject(pool, point.position, point.rotation);
+        shell?.SendMessage("setDamage", damage);
     }
 
     /// <summary>A world point on the effects layer (its local space), or null without a camera or layer.</summary>

@@ -5,14 +5,38 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The twelve enemy kinds (1 to 5 and 101 to 107), each a tracked tank of its own size, colours,
-/// turret and speed, plus the health bar and edge marker they show on the effects layer. Kind 4 lays
-/// mines from its rear racks; kind 5 carries explosive drums and no gun. Every enemy has a pick
-/// collider on layer 15 tagged "Enemy" and a soft shadow.
+/// turret, speed, stopping distance and gun pattern, plus the health bar and edge marker they show on
+/// the effects layer. Kind 4 lays mines from its rear racks; kind 5 carries explosive drums and a
+/// fixed nose gun. Every enemy has a pick collider on layer 15 tagged "Enemy", five sensor volumes and
+/// two swerve aim points for its driver, a soft shadow, and the gun pods, muzzle points and clips it
+/// uses when a level sends it in as a boss.
+/// <para>
+/// The patterns, from the first levels to the last: kind 1 a single aimed shot, kind 2 an aimed twin
+/// shot, kind 3 an aimed burst of three, kind 4 a slow two-way sprinkler, kind 5 a fixed three-way nose
+/// gun while it charges; kind 101 aimed twin bursts, 102 an aimed five-way fan, 103 a four-way spinning
+/// spiral, 104 a fast burst of five, 105 a fast three-way sprinkler, 106 an aimed three-way fan in
+/// bursts, 107 an eight-way spinning ring.
+/// </para>
 /// </summary>
 public static class EnemyTemplates
 {
     /// <summary>The kinds in pool order (kind index 0 to 11).</summary>
     public static readonly int[] Kinds = [1, 2, 3, 4, 5, 101, 102, 103, 104, 105, 106, 107];
+
+    /// <summary>Gun-1 muzzle point pairs of a boss (left and right pods).</summary>
+    public const int BossGun1Pairs = 3;
+
+    /// <summary>Gun-2/gun-3 muzzle point pairs of a boss.</summary>
+    public const int BossGuidePairs = 2;
+
+    /// <summary>Seconds of the boss clips: the take-off of "fly", one step of "walk", one salvo of "attack".</summary>
+    public const float FlyClipLength = 0.6f;
+    public const float WalkClipLength = 0.5f;
+    public const float AttackClipLength = 1.5f;
+
+    /// <summary>How high a flying boss hovers, and how far it leans into the flight.</summary>
+    public const float HoverHeight = 2.4f;
+    public const float FlyPitch = 8f;
 
     private enum TurretShape
     {
@@ -22,24 +46,63 @@ public static class EnemyTemplates
         Dome,
     }
 
+    /// <summary>How the muzzles of a gun are laid out.</summary>
+    private enum Layout
+    {
+        /// <summary>Side by side, all pointing ahead.</summary>
+        Parallel,
+
+        /// <summary>Spread evenly over <see cref="Gun.Spread"/> degrees, centred ahead.</summary>
+        Fan,
+
+        /// <summary>Evenly round the turret, pointing outward.</summary>
+        Ring,
+    }
+
+    /// <summary>A gun pattern: the muzzles and the timings of one <see cref="Parameter"/>.</summary>
+    private sealed record Gun(
+        int FireType, int RotateType, int Muzzles, Layout Layout, float Spread,
+        float FireTime, float Interval, float Single = 0f, int ShootNum = 0, float Spin = 80f);
+
     private sealed record Kind(
-        int Id, string Hull, string Trim, Vector3 HullSize, TurretShape Turret, int Barrels, float BarrelLength,
-        float Speed, float StopDistance, float FireInterval);
+        int Id, string Hull, string Trim, Vector3 HullSize, TurretShape Turret, float BarrelLength,
+        float Speed, float StopDistance, Gun Gun);
+
+    private const int Aim = 0;
+    private const int SpinTurret = 1;
+    private const int FixedGun = 2;
 
     private static readonly Kind[] Table =
     [
-        new(1, "#7A6A3A", "#4A3F22", new(2.6f, 1.0f, 3.6f), TurretShape.Box, 1, 2.4f, 7f, 28f, 2.2f),
-        new(2, "#C2A05E", "#7D6334", new(3.0f, 1.1f, 4.2f), TurretShape.Round, 1, 2.8f, 6f, 30f, 2.0f),
-        new(3, "#6B7078", "#3B3F45", new(3.6f, 1.3f, 4.8f), TurretShape.Box, 2, 3.0f, 4.5f, 34f, 2.4f),
-        new(4, "#4E6B3C", "#2C3D22", new(3.4f, 0.9f, 4.4f), TurretShape.Dome, 1, 2.0f, 5f, 24f, 2.6f),
-        new(5, "#A8322A", "#5E1A15", new(2.8f, 1.0f, 3.8f), TurretShape.None, 0, 0f, 8f, 12f, 0f),
-        new(101, "#3F6DA8", "#213B5E", new(3.2f, 1.1f, 4.4f), TurretShape.Round, 2, 2.8f, 6f, 32f, 2.0f),
-        new(102, "#6E4A9A", "#3B2755", new(3.4f, 1.2f, 4.6f), TurretShape.Dome, 1, 4.0f, 5.5f, 38f, 2.6f),
-        new(103, "#2B2B2E", "#B8923A", new(4.0f, 1.4f, 5.2f), TurretShape.Box, 3, 3.2f, 4f, 36f, 2.8f),
-        new(104, "#2E8C86", "#175250", new(2.8f, 0.9f, 4.0f), TurretShape.Round, 1, 2.2f, 8f, 26f, 1.6f),
-        new(105, "#9A2F4A", "#551828", new(3.6f, 1.2f, 4.8f), TurretShape.Box, 2, 2.6f, 5f, 34f, 2.2f),
-        new(106, "#D9DEE4", "#7D8894", new(3.2f, 1.1f, 4.6f), TurretShape.Round, 2, 3.0f, 6f, 30f, 2.0f),
-        new(107, "#3A4652", "#C9562B", new(4.4f, 1.5f, 5.6f), TurretShape.Box, 3, 3.6f, 3.5f, 40f, 3.0f),
+        // level 1: one shot you can walk away from, then two side by side, then a burst
+        new(1, "#7A6A3A", "#4A3F22", new(2.6f, 1.0f, 3.6f), TurretShape.Box, 2.4f, 7f, 28f,
+            new Gun(0, Aim, 1, Layout.Parallel, 0f, FireTime: 0.8f, Interval: 2.2f)),
+        new(2, "#C2A05E", "#7D6334", new(3.0f, 1.1f, 4.2f), TurretShape.Round, 2.8f, 6f, 30f,
+            new Gun(0, Aim, 2, Layout.Parallel, 0f, FireTime: 0.6f, Interval: 1.9f)),
+        new(3, "#6B7078", "#3B3F45", new(3.6f, 1.3f, 4.8f), TurretShape.Box, 3.0f, 4.5f, 34f,
+            new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.5f, Interval: 2.0f, Single: 0.25f, ShootNum: 3)),
+
+        // the mine layer sweeps two barrels round; the explosive carrier fires ahead as it charges
+        new(4, "#4E6B3C", "#2C3D22", new(3.4f, 0.9f, 4.4f), TurretShape.Dome, 2.0f, 5f, 24f,
+            new Gun(0, SpinTurret, 2, Layout.Ring, 0f, FireTime: 0.3f, Interval: 0.9f)),
+        new(5, "#A8322A", "#5E1A15", new(2.8f, 1.0f, 3.8f), TurretShape.None, 1.2f, 8f, 12f,
+            new Gun(0, FixedGun, 3, Layout.Fan, 30f, FireTime: 1.0f, Interval: 2.0f)),
+
+        // the 100 series: bursts, fans and spirals
+        new(101, "#3F6DA8", "#213B5E", new(3.2f, 1.1f, 4.4f), TurretShape.Round, 2.8f, 6f, 32f,
+            new Gun(1, Aim, 2, Layout.Parallel, 0f, FireTime: 0.4f, Interval: 2.2f, Single: 0.15f, ShootNum: 4)),
+        new(102, "#6E4A9A", "#3B2755", new(3.4f, 1.2f, 4.6f), TurretShape.Dome, 3.4f, 5.5f, 38f,
+            new Gun(0, Aim, 5, Layout.Fan, 48f, FireTime: 1.0f, Interval: 2.2f)),
+        new(103, "#2B2B2E", "#B8923A", new(4.0f, 1.4f, 5.2f), TurretShape.Box, 2.6f, 4f, 36f,
+            new Gun(1, SpinTurret, 4, Layout.Ring, 0f, FireTime: 0.6f, Interval: 1.6f, Single: 0.2f, ShootNum: 6)),
+        new(104, "#2E8C86", "#175250", new(2.8f, 0.9f, 4.0f), TurretShape.Round, 2.2f, 8f, 26f,
+            new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.3f, Interval: 1.5f, Single: 0.1f, ShootNum: 5)),
+        new(105, "#9A2F4A", "#551828", new(3.6f, 1.2f, 4.8f), TurretShape.Box, 2.2f, 5f, 34f,
+            new Gun(0, SpinTurret, 3, Layout.Ring, 0f, FireTime: 0.15f, Interval: 0.35f, Spin: 120f)),
+        new(106, "#D9DEE4", "#7D8894", new(3.2f, 1.1f, 4.6f), TurretShape.Round, 3.0f, 6.5f, 30f,
+            new Gun(1, Aim, 3, Layout.Fan, 24f, FireTime: 0.5f, Interval: 2.0f, Single: 0.3f, ShootNum: 3)),
+        new(107, "#3A4652", "#C9562B", new(4.4f, 1.5f, 5.6f), TurretShape.Box, 2.4f, 3.5f, 40f,
+            new Gun(1, SpinTurret, 8, Layout.Ring, 0f, FireTime: 0.8f, Interval: 2.2f, Single: 0.25f, ShootNum: 4, Spin: 60f)),
     ];
 
     private static readonly Template[] Cache = new Template[Table.Length];
@@ -49,9 +112,16 @@ public static class EnemyTemplates
     private static readonly Material GunMaterial = ContentParts.Lit(ContentParts.Hex("#1E2024"), "EnemyGun");
     private static readonly Material DrumMaterial = ContentParts.Lit(ContentParts.Hex("#E0B020"), "ExplosiveDrum");
     private static readonly Material ArrowMaterial = ContentParts.Lit(ContentParts.Hex("#FF3B30"), "TargetArrow");
+    private static readonly Material PodMaterial = ContentParts.Lit(ContentParts.Hex("#3A2A22"), "BossPod");
+    private static readonly Material PodStripe = ContentParts.Lit(ContentParts.Hex("#E8B02A"), "BossPodStripe");
+    private static readonly Material FlashMaterial = new("Unlit") { name = "BossMuzzleFlash", color = new Color(1f, 0.75f, 0.3f, 1f) };
     private static readonly Mesh DrumMesh = MeshFactory.Cylinder(0.45f, 1.1f, 10, "ExplosiveDrum");
     private static readonly Mesh RackMesh = MeshFactory.Barrel(0.35f, 1.2f, -1f, 8, "MineRack");
     private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.9f, 1.8f, 8, "TargetArrow");
+    private static readonly Mesh PodMesh = MeshFactory.BevelledBox(new Vector3(0.9f, 0.9f, 2.2f), 0.12f, "BossPod");
+    private static readonly Mesh PodStripeMesh = MeshFactory.Box(new Vector3(0.92f, 0.18f, 0.5f), "BossPodStripe");
+    private static readonly Mesh PodGunMesh = MeshFactory.Barrel(0.12f, 0.9f, -1f, 6, "BossPodGun");
+    private static readonly Mesh TubeMesh = MeshFactory.Cylinder(0.16f, 0.9f, 6, "BossTube");
 
     /// <summary>Kind index (0 to 11) of an enemy kind, or −1.</summary>
     public static int KindIndex(int npcId) => Array.IndexOf(Kinds, npcId);
@@ -91,6 +161,14 @@ public static class EnemyTemplates
         Template explosion = EffectTemplates.EnemyExplosion();
         Template blast = EffectTemplates.TntBlast();
 
+        float trackY = 0.45f;
+        float hullY = 0.55f + (s.Y * 0.5f);
+        float deckY = hullY + (s.Y * 0.5f);
+        var bodyPos = new Vector3(0f, hullY, 0f);
+        var podL = new Vector3(-(s.X * 0.5f) - 0.55f, hullY + 0.1f, 0.2f);
+        var podR = new Vector3(-podL.X, podL.Y, podL.Z);
+        AnimationClip[] clips = Clips(kind.Id == NPC.TntKind, podL, podR);
+
         return new Template($"Enemy{kind.Id}", root =>
         {
             root.tag = "Enemy";
@@ -106,60 +184,87 @@ public static class EnemyTemplates
 
             NPCAI ai = root.AddComponent<NPCAI>();
             ai.npc = npc;
+            ai.npcMovement = "FM";
             npc.npcAI = ai;
+            Sensors(t, s, ai);
 
-            float trackY = 0.45f;
-            float hullY = 0.55f + (s.Y * 0.5f);
-            ContentParts.Part(t, "TrackL", trackMesh, TrackMaterial, new Vector3(-(s.X * 0.5f) + 0.25f, trackY, 0f));
-            ContentParts.Part(t, "TrackR", trackMesh, TrackMaterial, new Vector3((s.X * 0.5f) - 0.25f, trackY, 0f));
-            GameObject body = ContentParts.Part(t, "Body", hullMesh, hull, new Vector3(0f, hullY, 0f));
-            float deckY = hullY + (s.Y * 0.5f);
+            // everything visible hangs under "Hull", which the clips lift, lean and bob
+            Transform rig = ContentParts.Point(t, "Hull", Vector3.Zero);
+            ContentParts.Part(rig, "TrackL", trackMesh, TrackMaterial, new Vector3(-(s.X * 0.5f) + 0.25f, trackY, 0f));
+            ContentParts.Part(rig, "TrackR", trackMesh, TrackMaterial, new Vector3((s.X * 0.5f) - 0.25f, trackY, 0f));
+            GameObject body = ContentParts.Part(rig, "Body", hullMesh, hull, bodyPos);
 
+            BulletFlower gun = root.AddComponent<BulletFlower>();
+            gun.npc = npc;
+            gun.enabled = false;
+            npc.bulletFlower = gun;
+            Transform? carriage = null;
+            Transform mount;
+            float gunY;
             if (turretMesh is not null)
             {
-                Transform turret = ContentParts.Point(t, "Turret", new Vector3(0f, deckY, -s.Z * 0.05f));
-                float turretY = kind.Turret == TurretShape.Dome ? 0f : s.Y * 0.35f;
-                ContentParts.Part(turret, "TurretMesh", turretMesh, trim, new Vector3(0f, turretY, 0f));
-                var muzzles = new Transform[kind.Barrels];
-                float spacing = 0.45f;
-                for (int i = 0; i < kind.Barrels; i++)
-                {
-                    float x = (i - ((kind.Barrels - 1) * 0.5f)) * spacing;
-                    var basePos = new Vector3(x, turretY, s.Z * 0.2f);
-                    ContentParts.Part(turret, $"Barrel{i}", barrelMesh, GunMaterial, basePos);
-                    muzzles[i] = ContentParts.Point(turret, $"Muzzle{i}", basePos + new Vector3(0f, 0f, kind.BarrelLength));
-                }
-
-                BulletFlower gun = root.AddComponent<BulletFlower>();
-                gun.npc = npc;
-                gun.bulletPool = PoolIds.EnemyPatternShells[kindIndex];
-                gun.bulletPos = muzzles;
-                gun.gunCarriage = turret;
-                gun.intervalTime = kind.FireInterval;
-                gun.enabled = false;
-                npc.bulletFlower = gun;
+                carriage = ContentParts.Point(rig, "Turret", new Vector3(0f, deckY, -s.Z * 0.05f));
+                gunY = kind.Turret == TurretShape.Dome ? 0f : s.Y * 0.35f;
+                ContentParts.Part(carriage, "TurretMesh", turretMesh, trim, new Vector3(0f, gunY, 0f));
+                mount = carriage;
             }
+            else
+            {
+                // a gun fixed in the nose: it points wherever the hull goes
+                mount = ContentParts.Point(rig, "Nose", new Vector3(0f, hullY, s.Z * 0.5f));
+                gunY = 0f;
+            }
+
+            Transform[] muzzles = Muzzles(mount, kind, barrelMesh, gunY, turretMesh is null ? 0f : s.Z * 0.2f, s.X * 0.3f);
+            gun.parameter =
+            [
+                new Parameter
+                {
+                    fireType = kind.Gun.FireType,
+                    rotateType = kind.Gun.RotateType,
+                    bulletPool = PoolIds.EnemyPatternShells[kindIndex],
+                    bulletPos = muzzles,
+                    fireTime = kind.Gun.FireTime,
+                    intervalTime = kind.Gun.Interval,
+                    singleIntervalTime = kind.Gun.Single,
+                    shootNum = kind.Gun.ShootNum,
+                    gunRotateSpeed = kind.Gun.Spin,
+                    gunCarriage = carriage,
+                },
+            ];
+            gun.paraIndex = 0;
 
             if (kind.Id == NPC.MineLayerKind)
             {
                 Quaternion back = Quat.Euler(0f, 180f, 0f);
-                ContentParts.Part(t, "RackL", RackMesh, GunMaterial, new Vector3(-0.6f, deckY - 0.2f, -s.Z * 0.5f), back);
-                ContentParts.Part(t, "RackR", RackMesh, GunMaterial, new Vector3(0.6f, deckY - 0.2f, -s.Z * 0.5f), back);
+                ContentParts.Part(rig, "RackL", RackMesh, GunMaterial, new Vector3(-0.6f, deckY - 0.2f, -s.Z * 0.5f), back);
+                ContentParts.Part(rig, "RackR", RackMesh, GunMaterial, new Vector3(0.6f, deckY - 0.2f, -s.Z * 0.5f), back);
             }
 
             if (kind.Id == NPC.TntKind)
             {
                 for (int i = 0; i < 3; i++)
                 {
-                    ContentParts.Part(t, $"Drum{i}", DrumMesh, DrumMaterial, new Vector3((i - 1) * 0.85f, deckY + 0.55f, -0.3f));
+                    ContentParts.Part(rig, $"Drum{i}", DrumMesh, DrumMaterial, new Vector3((i - 1) * 0.85f, deckY + 0.55f, -0.3f));
                 }
 
                 npc.tntExplode = blast;
                 AudioSource fuse = root.AddComponent<AudioSource>();
                 fuse.clip = GameAudio.Clip(SoundNames.Fuse);
                 fuse.playOnAwake = false;
-                npc.mAnima = TntAnimation(root, body.transform.localPosition);
             }
+
+            BossRig(rig, npc, podL, podR);
+
+            Animation anim = root.AddComponent<Animation>();
+            anim.playAutomatically = false;
+            foreach (AnimationClip clip in clips)
+            {
+                anim.AddClip(clip);
+            }
+
+            npc.mAnima = anim;
+            npc.KeepRestPose(rig, body.transform);
 
             BoxCollider pick = root.AddComponent<BoxCollider>();
             pick.isTrigger = true;
@@ -171,19 +276,191 @@ public static class EnemyTemplates
         });
     }
 
-    /// <summary>The explosive carrier's clips: "walk" bobs the hull, "stop" settles it, "explode" swells it.</summary>
-    private static Animation TntAnimation(GameObject root, Vector3 bodyPos)
+    /// <summary>
+    /// The five sensor boxes round the hull and the two swerve aim points. A sensor reports another
+    /// enemy's body inside it: "front" a box ahead of the nose, "left"/"right" along the flanks,
+    /// "leftfront"/"rightfront" off the front corners. The aim points lie well ahead to either side,
+    /// so a swerve order turns the tank away in a wide arc.
+    /// </summary>
+    private static void Sensors(Transform root, Vector3 s, NPCAI ai)
     {
-        Animation anim = root.AddComponent<Animation>();
-        anim.playAutomatically = false;
-        var up = bodyPos + new Vector3(0f, 0.12f, 0f);
-        anim.AddClip(new AnimationClip("walk", WrapMode.Loop)
-            .SetLocalPosition("Body", new VectorKey(0f, bodyPos), new VectorKey(0.2f, up), new VectorKey(0.4f, bodyPos)));
-        anim.AddClip(new AnimationClip("stop")
-            .SetLocalPosition("Body", new VectorKey(0f, up), new VectorKey(0.2f, bodyPos)));
-        anim.AddClip(new AnimationClip("explode")
-            .SetLocalScale("Body", new VectorKey(0f, Vector3.One), new VectorKey(0.5f, new Vector3(1.25f, 1.35f, 1.2f))));
-        return anim;
+        float halfX = s.X * 0.5f;
+        float halfZ = s.Z * 0.5f;
+        const float Side = 3f;
+        const float Reach = 5f;
+        const float Height = 1.6f;
+        const float Gap = 0.5f;
+        // the side boxes begin a little outside the hull, so a tank of the same width dead ahead is "front" only
+        float sideX = halfX + Gap + (Side * 0.5f);
+        Sensor(root, "front", new Vector3(0f, 0.9f, halfZ + Gap + (Reach * 0.5f)), new Vector3(s.X, Height, Reach));
+        Sensor(root, "left", new Vector3(-sideX, 0.9f, 0f), new Vector3(Side, Height, s.Z));
+        Sensor(root, "right", new Vector3(sideX, 0.9f, 0f), new Vector3(Side, Height, s.Z));
+        Sensor(root, "leftfront", new Vector3(-sideX, 0.9f, halfZ + Gap + (Reach * 0.4f)), new Vector3(Side, Height, Reach * 0.8f));
+        Sensor(root, "rightfront", new Vector3(sideX, 0.9f, halfZ + Gap + (Reach * 0.4f)), new Vector3(Side, Height, Reach * 0.8f));
+        ai.target =
+        [
+            ContentParts.Point(root, "AimLF", new Vector3(-12f, 0f, 12f)),
+            ContentParts.Point(root, "AimRF", new Vector3(12f, 0f, 12f)),
+        ];
+    }
+
+    private static void Sensor(Transform root, string name, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name) { layer = NPCAI.SensorLayer };
+        go.transform.SetParent(root, false);
+        go.transform.localPosition = center;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+    }
+
+    /// <summary>The barrels and muzzle points of a gun, laid out as its pattern says.</summary>
+    private static Transform[] Muzzles(Transform mount, Kind kind, Mesh barrelMesh, float y, float z, float ringRadius)
+    {
+        Gun g = kind.Gun;
+        var muzzles = new Transform[g.Muzzles];
+        for (int i = 0; i < g.Muzzles; i++)
+        {
+            float yaw = 0f;
+            Vector3 basePos;
+            switch (g.Layout)
+            {
+                case Layout.Ring:
+                    yaw = i * 360f / g.Muzzles;
+                    basePos = new Vector3(0f, y, 0f) + Vector3.Transform(new Vector3(0f, 0f, ringRadius), Quat.Euler(0f, yaw, 0f));
+                    break;
+                case Layout.Fan:
+                    yaw = g.Muzzles > 1 ? -(g.Spread * 0.5f) + (i * g.Spread / (g.Muzzles - 1)) : 0f;
+                    basePos = new Vector3(0f, y, z);
+                    break;
+                default:
+                    basePos = new Vector3((i - ((g.Muzzles - 1) * 0.5f)) * 0.45f, y, z);
+                    break;
+            }
+
+            Quaternion r = Quat.Euler(0f, yaw, 0f);
+            ContentParts.Part(mount, $"Barrel{i}", barrelMesh, GunMaterial, basePos, r);
+            muzzles[i] = ContentParts.Point(mount, $"Muzzle{i}", basePos + Vector3.Transform(new Vector3(0f, 0f, kind.BarrelLength), r), r);
+        }
+
+        return muzzles;
+    }
+
+    /// <summary>
+    /// The boss gear, hidden unless the enemy comes in as a boss: a gun pod on each flank with three
+    /// cannon mouths (gun 1, fired in left/right pairs) and two launch tubes on top (guns 2 and 3), and
+    /// a muzzle flash at the front of each pod.
+    /// </summary>
+    private static void BossRig(Transform hull, NPC npc, Vector3 podL, Vector3 podR)
+    {
+        Transform rig = ContentParts.Point(hull, "BossRig", Vector3.Zero);
+        Transform left = Pod(rig, "PodL", podL);
+        Transform right = Pod(rig, "PodR", podR);
+        npc.bulletPosL = PodPoints(left, "Bullet", BossGun1Pairs, 1.15f, GunMouth);
+        npc.bulletPosR = PodPoints(right, "Bullet", BossGun1Pairs, 1.15f, GunMouth);
+        npc.guidePosL = PodPoints(left, "Guide", BossGuidePairs, 0.5f, TubeMouth);
+        npc.guidePosR = PodPoints(right, "Guide", BossGuidePairs, 0.5f, TubeMouth);
+        npc.muzzle = [Flash(left), Flash(right)];
+        npc.bossRig = rig.gameObject;
+        rig.gameObject.SetActive(false);
+    }
+
+    private static Transform Pod(Transform rig, string name, Vector3 pos)
+    {
+        GameObject pod = ContentParts.Part(rig, name, PodMesh, PodMaterial, pos);
+        ContentParts.Part(pod.transform, "Stripe", PodStripeMesh, PodStripe, new Vector3(0f, 0.2f, 0.6f));
+        for (int i = 0; i < BossGun1Pairs; i++)
+        {
+            ContentParts.Part(pod.transform, $"Gun{i}", PodGunMesh, GunMaterial, GunMouth(i, 1.1f) - new Vector3(0f, 0f, 0.9f));
+        }
+
+        for (int i = 0; i < BossGuidePairs; i++)
+        {
+            ContentParts.Part(pod.transform, $"Tube{i}", TubeMesh, GunMaterial, TubeMouth(i, 0.55f) - new Vector3(0f, 0f, 0.45f),
+                Quat.Euler(90f, 0f, 0f));
+        }
+
+        return pod.transform;
+    }
+
+    /// <summary>Gun-1 mouths: three barrels in a triangle at the pod's front.</summary>
+    private static Vector3 GunMouth(int i, float z) => i switch
+    {
+        0 => new Vector3(0f, 0.2f, z),
+        1 => new Vector3(-0.22f, -0.18f, z),
+        _ => new Vector3(0.22f, -0.18f, z),
+    };
+
+    /// <summary>Launch tubes side by side on the pod's top, angled up a little.</summary>
+    private static Vector3 TubeMouth(int i, float z) => new((i - 0.5f) * 0.4f, 0.6f, z);
+
+    private static Transform[] PodPoints(Transform pod, string name, int count, float z, Func<int, float, Vector3> at)
+    {
+        var points = new Transform[count];
+        for (int i = 0; i < count; i++)
+        {
+            points[i] = ContentParts.Point(pod, $"{name}{i}", at(i, z));
+        }
+
+        return points;
+    }
+
+    /// <summary>A flickering flash that faces the camera, in front of a pod; hidden until the boss shoots.</summary>
+    private static MuzzleFlashAnimate Flash(Transform pod)
+    {
+        GameObject flash = ContentParts.Part(pod, "Flash", Meshes.quad, FlashMaterial, new Vector3(0f, 0f, 1.5f), null, new Vector3(1.2f, 1.2f, 1.2f));
+        MeshRenderer r = flash.GetComponent<MeshRenderer>()!;
+        r.enabled = false;
+        MuzzleFlashAnimate flicker = flash.AddComponent<MuzzleFlashAnimate>();
+        flicker.fireRender = r;
+        flicker.tankType = 1;
+        return flicker;
+    }
+
+    /// <summary>
+    /// The clips, built once per kind and shared by its copies. A boss's "fly" lifts the hull to its
+    /// hover height and leans it into the flight, then holds that pose for as long as it flies; "walk"
+    /// bobs the hull on its tracks, one step each 0.5 s; "attack" is one 1.5 s salvo of recoil, as long
+    /// as gun 2 needs to reload, and a boss that has started one finishes it even if the player backs
+    /// off. The explosive carrier also has "stop" (it settles) and "explode" (its hull swells).
+    /// </summary>
+    private static AnimationClip[] Clips(bool tnt, Vector3 podL, Vector3 podR)
+    {
+        Vector3 rest = Vector3.Zero;
+        var up = new Vector3(0f, 0.15f, 0f);
+        var hover = new Vector3(0f, HoverHeight, 0f);
+        var lean = new Vector3(FlyPitch, 0f, 0f);
+        var rear = new Vector3(-3f, 0f, 0f);
+        var kick = new Vector3(0f, 0f, -0.35f);
+
+        AnimationClip fly = new AnimationClip("fly", WrapMode.ClampForever)
+            .SetLocalPosition("Hull", new VectorKey(0f, rest), new VectorKey(FlyClipLength, hover))
+            .SetLocalEulerAngles("Hull", new VectorKey(0f, Vector3.Zero), new VectorKey(FlyClipLength, lean));
+        AnimationClip walk = new AnimationClip("walk", WrapMode.Loop)
+            .SetLocalPosition("Hull", new VectorKey(0f, rest), new VectorKey(WalkClipLength * 0.5f, up), new VectorKey(WalkClipLength, rest))
+            .SetLocalEulerAngles("Hull", new VectorKey(0f, Vector3.Zero), new VectorKey(WalkClipLength, Vector3.Zero));
+        const float A = AttackClipLength;
+        AnimationClip attack = new AnimationClip("attack", WrapMode.Once)
+            .SetLocalPosition("Hull", new VectorKey(0f, rest), new VectorKey(A, rest))
+            .SetLocalEulerAngles("Hull",
+                new VectorKey(0f, Vector3.Zero), new VectorKey(A * 0.08f, rear), new VectorKey(A * 0.3f, Vector3.Zero),
+                new VectorKey(A * 0.58f, rear), new VectorKey(A * 0.8f, Vector3.Zero), new VectorKey(A, Vector3.Zero))
+            .SetLocalPosition("Hull/BossRig/PodL",
+                new VectorKey(0f, podL), new VectorKey(A * 0.05f, podL + kick), new VectorKey(A * 0.25f, podL),
+                new VectorKey(A * 0.55f, podL + kick), new VectorKey(A * 0.75f, podL))
+            .SetLocalPosition("Hull/BossRig/PodR",
+                new VectorKey(0f, podR), new VectorKey(A * 0.05f, podR + kick), new VectorKey(A * 0.25f, podR),
+                new VectorKey(A * 0.55f, podR + kick), new VectorKey(A * 0.75f, podR));
+        if (!tnt)
+        {
+            return [fly, walk, attack];
+        }
+
+        AnimationClip stop = new AnimationClip("stop")
+            .SetLocalPosition("Hull", new VectorKey(0f, up), new VectorKey(0.2f, rest));
+        AnimationClip explode = new AnimationClip("explode")
+            .SetLocalScale("Hull/Body", new VectorKey(0f, Vector3.One), new VectorKey(0.5f, new Vector3(1.25f, 1.35f, 1.2f)));
+        return [fly, walk, attack, stop, explode];
     }
 
     /// <summary>The health bar shown above an enemy for a while after each hit: a trough and a filled bar.</summary>

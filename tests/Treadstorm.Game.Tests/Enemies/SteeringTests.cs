@@ -1,0 +1,117 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game.Tests.Enemies;
+
+public sealed class SteeringTests
+{
+    [Theory]
+    [InlineData("front left right", "FM", "Stop")]
+    [InlineData("front leftfront rightfront", "FM", "Stop")]
+    [InlineData("front leftfront", "FM", "RF")]
+    [InlineData("front left", "FM", "RF")]
+    [InlineData("front rightfront", "FM", "LF")]
+    [InlineData("front", "FM", "LF")]
+    [InlineData("left right", "FM", "RF")]
+    [InlineData("right", "FM", "LF")]
+    [InlineData("leftfront rightfront", "FM", "RF")]
+    [InlineData("rightfront", "FM", "LF")]
+    [InlineData("", "RF", "RF")]
+    [InlineData("", "FM", "FM")]
+    public void TheContactFlagsOverrideTheOrder(string flags, string order, string expected)
+    {
+        using var f = new EnemyFixture(1);
+        f.PlaceAt(80f);
+        NPCAI ai = f.Ai;
+        ai.npcMovement = order;
+        foreach (string name in flags.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            ai.direction[NPCAI.SensorIndex(name)] = true;
+        }
+
+        ai.ChangeDirection();
+        Assert.Equal(expected, ai.npcMovement);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void WithinTheStoppingDistanceTheEnemyNeitherTurnsNorMovesWhateverTheFlags(float inside)
+    {
+        using var f = new EnemyFixture(1);
+        f.PlaceAt(f.Enemy.stopDistance - inside - 0.01f);
+        f.Ai.direction[NPCAI.Right] = true;
+        f.Enemy.transform.rotation = Quat.Euler(0f, 30f, 0f);
+        Vector3 at = f.Enemy.transform.position;
+
+        f.H.StepSeconds(1f, EnemyFixture.Frame);
+        Assert.Equal("Stop", f.Ai.npcMovement);
+        Assert.Equal(at, f.Enemy.transform.position);
+        Assert.Equal(30f, f.Enemy.transform.eulerAngles.Y, 3);
+    }
+
+    [Fact]
+    public void ASwerveTurnsAwayAndLastsUntilTheNextDistanceCheck()
+    {
+        using var f = new EnemyFixture(1);
+        f.PlaceAt(70f);
+        float heading = f.Enemy.transform.eulerAngles.Y;
+        f.Ai.direction[NPCAI.Front] = true;
+        f.H.Step(EnemyFixture.Frame);
+        Assert.Equal("LF", f.Ai.npcMovement);
+
+        // the way is clear again, but the swerve goes on until the check puts the order back
+        f.Ai.ResetDirection();
+        float cleared = Time.time;
+        Vector3 before = f.Enemy.transform.position;
+        Assert.True(f.H.RunUntil(() => f.Ai.npcMovement == "FM", 20, EnemyFixture.Frame));
+        Assert.InRange(Time.time - cleared, 0f, 0.5f + EnemyFixture.Frame);
+        float turned = Mathf.DeltaAngle(heading, f.Enemy.transform.eulerAngles.Y);
+        Assert.True(turned < -1f, $"turned {turned}° instead of to the left");
+        Assert.True(Vector3.Distance(before, f.Enemy.transform.position) > 0.5f);
+    }
+
+    [Fact]
+    public void WithoutAPlayersTankAnEnemyOrderedTowardItStandsStill()
+    {
+        using var f = new EnemyFixture(1);
+        f.PlaceAt(70f);
+        PlayerManager.playerTransform = null;
+        Vector3 at = f.Enemy.transform.position;
+        f.H.StepSeconds(1f, EnemyFixture.Frame);
+        Assert.Equal("FM", f.Ai.npcMovement);
+        Assert.Equal(at, f.Enemy.transform.position);
+    }
+
+    [Fact]
+    public void ASensorThatEntersAnotherEnemySetsItsOwnersFlagAndLeavingClearsIt()
+    {
+        SubLevelInfo sub = Battle.ArenaFixture.SubLevel(1, 1000f, (1, 500f, 1f, 2));
+        using var f = new Battle.ArenaFixture(sub);
+        Assert.True(f.H.RunUntil(() => Battle.ArenaFixture.LiveEnemies().Count == 2, 200, EnemyFixture.Frame));
+        List<NPC> two = Battle.ArenaFixture.LiveEnemies();
+        NPC a = two[0];
+        NPC b = two[1];
+        PlayerManager.playerTransform!.position = new Vector3(-80f, 0.5f, -60f);
+        UIManager.gameState = GameState.Pause; // nobody drives: the test places them
+
+        // b sits just ahead of a, both facing +z: only a's front sensor reaches b
+        a.transform.SetPositionAndRotation(new Vector3(0f, 0f, 0f), Quaternion.Identity);
+        b.transform.SetPositionAndRotation(new Vector3(0f, 0f, 5.5f), Quaternion.Identity);
+        f.H.Step(0.02f);
+        Assert.Equal([true, false, false, false, false], a.npcAI!.direction);
+        Assert.Equal([false, false, false, false, false], b.npcAI!.direction);
+
+        // b beside a's right flank
+        b.transform.position = new Vector3(4.5f, 0f, 0f);
+        f.H.Step(0.02f);
+        Assert.Equal([false, false, true, false, false], a.npcAI.direction);
+
+        // the player's tank and the scenery are no enemies: a's sensors ignore them
+        b.transform.position = new Vector3(60f, 0f, 60f);
+        PlayerManager.playerTransform.position = new Vector3(0f, 0.5f, 5f);
+        f.H.Step(0.02f);
+        Assert.Equal([false, false, false, false, false], a.npcAI.direction);
+        Assert.Equal(0, f.H.Context.ExceptionCount);
+    }
+}
