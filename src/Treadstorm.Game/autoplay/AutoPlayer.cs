@@ -31,6 +31,7 @@ public sealed class AutoPlayer
     private GameState _lastState = GameState.Init;
     private int _battleStartFrame;
     private bool _battlePending;
+    private bool _outcomeCounted;
 
     public AutoPlayer(EngineContext engine) => _engine = engine;
 
@@ -94,6 +95,11 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (state is GameState.GameOver or GameState.GameWin)
+        {
+            _outcomeCounted = false;
+        }
+
         // A new screen: look at it for a moment before touching anything, as a player would.
         _nextTapTime = Math.Max(_nextTapTime, Time.unscaledTime + ScreenPause);
 
@@ -146,6 +152,7 @@ public sealed class AutoPlayer
                 if (TapButton(input, "NextLevel", now) || TapButton(input, "Return", now))
                 {
                     _battlePending = true;
+                    _outcomeCounted = true;
                 }
 
                 break;
@@ -157,8 +164,13 @@ public sealed class AutoPlayer
                 }
                 else if (TapButton(input, "Restart", now) || TapButton(input, "Return", now))
                 {
-                    _stats.Losses++;
-                    _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+                    if (!_outcomeCounted)
+                    {
+                        _stats.Losses++;
+                        _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+                        _outcomeCounted = true;
+                    }
+
                     _battlePending = true;
                 }
 
@@ -178,14 +190,24 @@ public sealed class AutoPlayer
 
     private void ShopUpgrades(InputState input, float now)
     {
+        // The affordable upgrade of the lowest level, so that the tank grows evenly.
+        int best = -1;
+        int bestLevel = int.MaxValue;
         for (int i = 1; i <= 6; i++)
         {
             int propId = PlayerAttribute.FirstPropId + i - 1;
-            if (CanBuy(propId) && TapButton(input, "Button" + i, now))
+            int level = UserData.instance.player_attribute.getAttributeLevelByPropId(propId);
+            if (CanBuy(propId) && level < bestLevel)
             {
-                _stats.UpgradesBought++;
-                return;
+                best = i;
+                bestLevel = level;
             }
+        }
+
+        if (best > 0 && TapButton(input, "Button" + best, now))
+        {
+            _stats.UpgradesBought++;
+            return;
         }
 
         TapButton(input, "Close", now);
@@ -294,7 +316,9 @@ public sealed class AutoPlayer
             var radial = Vector2.Normalize(new Vector2(away.X, away.Z) + new Vector2(1e-4f, 0f));
             var tangent = new Vector2(-radial.Y, radial.X) * _orbitSign;
             float keep = Mathf.Clamp((18f - nearestDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
-            move = Vector2.Normalize(tangent + radial * keep);
+            // Inside the good band, drift slowly so the turret keeps its aim; outside it, drive hard.
+            float speed = MathF.Abs(keep) < 0.5f ? 0.45f : 1f;
+            move = Vector2.Normalize(tangent + radial * keep) * speed;
             if (now >= _nextOrbitFlip)
             {
                 _orbitSign = -_orbitSign;
@@ -320,6 +344,15 @@ public sealed class AutoPlayer
             move = home.LengthSquared() > 25f ? Vector2.Normalize(home) * 0.6f : Vector2.Zero;
         }
 
+        // Stay where the camera can follow: away from the walls, out from under the HUD.
+        var inward = new Vector2(
+            Edge(me.X, ArenaLayout.CameraMinX + 10f, ArenaLayout.CameraMaxX - 10f),
+            Edge(me.Z, ArenaLayout.CameraMinZ + 5f, ArenaLayout.CameraMaxZ - 5f));
+        if (inward != Vector2.Zero)
+        {
+            move = Vector2.Normalize(move + inward * 2f);
+        }
+
         if (PlayerManager.playerHP < 40f && _tapReleaseFrame < 0 && now >= _nextTapTime)
         {
             if (!TapButton(input, "FixBox", now) && UIManager.shieldProp <= 0f)
@@ -330,6 +363,10 @@ public sealed class AutoPlayer
 
         HoldStick(input, move);
     }
+
+    /// <summary>+1 below the range, −1 above it, growing with the overshoot; 0 inside.</summary>
+    private static float Edge(float value, float min, float max) =>
+        value < min ? Math.Min(1f, (min - value) / 10f) : value > max ? -Math.Min(1f, (value - max) / 10f) : 0f;
 
     private void HoldStick(InputState input, Vector2 value)
     {
