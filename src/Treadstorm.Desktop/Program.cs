@@ -77,6 +77,18 @@ public static class Program
             GameScenes.Boot();
         }
 
+        if (options.Headless && options.Autoplay)
+        {
+            // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
+            // time) and the run ends with one summary of the invariants a long session must keep.
+            long maxFrames = options.QuitAfterSeconds is double seconds ? (long)(seconds / Soak.FrameDelta) : long.MaxValue;
+            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
+            Console.WriteLine("soak: " + summary);
+            bool sound = summary.Exceptions == 0 && summary.ObjectGrowth <= 0 && summary.IdleOverflowCopies == 0
+                && summary.LowestGold >= 0 && summary.FrontierMovesBack == 0;
+            return sound ? 0 : 3;
+        }
+
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
         AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;

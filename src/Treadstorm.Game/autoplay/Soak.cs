@@ -46,15 +46,12 @@ public static class Soak
         int movesBack = 0;
         int frontier = 0;
         long peak = 0;
-        int sampleScene = -1;
-        int sampleFrame = -1;
         int errorsAtStart = engine.Log.ErrorCount;
 
-        SceneManager.sceneLoaded += index =>
-        {
-            sampleScene = index;
-            sampleFrame = Time.frameCount + 3;
-        };
+        // The count is taken when each battle begins (the first running frame after the arena loads):
+        // the same moment of every battle, whichever way it was entered, so any growth is a leak.
+        bool arenaLoaded = false;
+        SceneManager.sceneLoaded += index => arenaLoaded |= index == GameScenes.Arena;
 
         long frames = 0;
         while (frames < maxFrames && !engine.QuitRequested)
@@ -73,24 +70,23 @@ public static class Soak
 
             frontier = Math.Max(frontier, passed);
 
-            if (sampleFrame >= 0 && Time.frameCount >= sampleFrame)
+            if (arenaLoaded && UIManager.gameState == GameState.run)
             {
+                arenaLoaded = false;
                 int live = engine.LiveObjectCount;
-                if (baseline.TryGetValue(sampleScene, out int first))
+                if (baseline.TryGetValue(GameScenes.Arena, out int first))
                 {
                     growth = Math.Max(growth, live - first);
                 }
                 else
                 {
-                    baseline[sampleScene] = live;
+                    baseline[GameScenes.Arena] = live;
                 }
+            }
 
-                if (ObjectBuffer.objectBuffer is { } pools && EngineObject.Exists(pools))
-                {
-                    idleOverflow = Math.Max(idleOverflow, pools.IdleOverflowCopies());
-                }
-
-                sampleFrame = -1;
+            if (ObjectBuffer.objectBuffer is { } pools && EngineObject.Exists(pools) && (frames & 255) == 0)
+            {
+                idleOverflow = Math.Max(idleOverflow, pools.IdleOverflowCopies());
             }
 
             if ((frames & 1023) == 0)
