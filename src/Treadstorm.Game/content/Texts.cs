@@ -77,6 +77,9 @@ public static class Texts
         ["info_continue"] = "点击任意处继续",
         ["hud_ready"] = "准备战斗！",
         ["result_revive"] = "复活",
+        ["result_win"] = "胜利！",
+        ["result_lose"] = "战车被击毁",
+        ["result_summary"] = "关卡 {0}-{1}    总得分 {2}",
         ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
 
         ["tip_unlock_tank"] = "全部属性升到满级，即可解锁新坦克！",
@@ -153,6 +156,9 @@ public static class Texts
         ["info_continue"] = "Click anywhere to continue",
         ["hud_ready"] = "Get ready!",
         ["result_revive"] = "Revive",
+        ["result_win"] = "Victory!",
+        ["result_lose"] = "Tank destroyed",
+        ["result_summary"] = "Sub-level {0}-{1}    Score {2}",
         ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
 
         ["tip_unlock_tank"] = "Raise every attribute to the top level to unlock a new tank!",

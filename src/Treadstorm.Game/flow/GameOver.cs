@@ -19,6 +19,12 @@ public sealed class GameOver : Behaviour
     /// <summary>Shows "win_bg" or "lose_bg".</summary>
     public UISprite? result;
 
+    /// <summary>The outcome in words, on the picture.</summary>
+    public UILabel? title;
+
+    /// <summary>The sub-level and the score, under the title.</summary>
+    public UILabel? summary;
+
     public GameObject? gRestart;
     public GameObject? Return;
     public GameObject? gNextLevel;
@@ -49,6 +55,22 @@ public sealed class GameOver : Behaviour
             {
                 result.spriteName = SpriteNames.WinBg;
             }
+        }
+
+        bool won = UIManager.gameState == GameState.GameWin;
+        if (title is not null)
+        {
+            title.text = Localization.Get(won ? "result_win" : "result_lose");
+        }
+
+        if (summary is not null)
+        {
+            summary.text = string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                Localization.Get("result_summary"),
+                GameLevel.current_level_id,
+                GameLevel.current_sub_level_id,
+                PlayerManager.playerScoreNum);
         }
 
         GameData.instance.WriteUserData();

@@ -42,6 +42,8 @@ public static class ResultScreen
         picture.height = 360f;
         picture.depth = 1;
         screen.result = picture;
+        screen.title = UiKit.Label(picture.gameObject, "Title", string.Empty, 0f, -10f, 60, UiKit.TextGold, depth: 3);
+        screen.summary = UiKit.Label(picture.gameObject, "Summary", string.Empty, 0f, -90f, 28, UiKit.TextLight, depth: 3);
 
         screen.Return = UiKit.Button(panel, "Return", SpriteNames.Button, -220f, -215f, 200f, 68f, "pause_levels", 28);
         screen.gRestart = UiKit.Button(panel, "Restart", SpriteNames.ButtonOrange, 0f, -215f, 200f, 68f, "pause_retry", 28);
