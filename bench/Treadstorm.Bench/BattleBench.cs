@@ -53,11 +53,22 @@ internal static class BattleBench
         var times = new double[Frames];
         long shellsSeen = 0;
         Step(h, random, 600, null, ref shellsSeen); // warm up
+        var listener = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") is null ? null : new AllocTypes();
         int gen2 = GC.CollectionCount(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Step(h, random, Frames, times, ref shellsSeen);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         gen2 = GC.CollectionCount(2) - gen2;
+
+        if (listener is not null)
+        {
+            foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(10))
+            {
+                Console.WriteLine($"  alloc sample {kv.Key}: {kv.Value}");
+            }
+
+            listener.Dispose();
+        }
 
         Array.Sort(times);
         double mean = times.Average();
@@ -133,4 +144,31 @@ internal static class BattleBench
 
     private static void Print(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}").TrimEnd());
+}
+
+/// <summary>Samples of what the battle allocates, by type (set BENCH_ALLOC_TYPES to print them).</summary>
+internal sealed class AllocTypes : System.Diagnostics.Tracing.EventListener
+{
+    public Dictionary<string, int> Types { get; } = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+        {
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName is not null && e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) && e.PayloadNames is not null)
+        {
+            int i = e.PayloadNames.IndexOf("TypeName");
+            string t = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
+            lock (Types)
+            {
+                Types[t] = Types.GetValueOrDefault(t) + 1;
+            }
+        }
+    }
 }

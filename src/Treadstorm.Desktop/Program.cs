@@ -84,6 +84,7 @@ public static class Program
             long maxFrames = options.QuitAfterSeconds is double seconds ? (long)(seconds / Soak.FrameDelta) : long.MaxValue;
             SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
             Console.WriteLine("soak: " + summary);
+            Console.Write(summary.Table());
             bool sound = summary.Exceptions == 0 && summary.ObjectGrowth <= 0 && summary.IdleOverflowCopies == 0
                 && summary.LowestGold >= 0 && summary.FrontierMovesBack == 0;
             return sound ? 0 : 3;

@@ -16,6 +16,7 @@ public static class GameStatics
         // battle
         PlayerManager.ResetStatics();
         NPCManager.ResetStatics();
+        EffectPool.ResetStatics();
 
         // enemies
         ObjectBuffer.ResetStatics();

@@ -68,7 +68,10 @@ public sealed class ParticleSystem : Behaviour
 {
     public const float Gravity = 9.81f;
 
-    private Particle[] _particles = new Particle[1000];
+    // The particle store is made at the first emission, at the maximum set by then, so that building a
+    // system (and then setting its maximum) allocates nothing but what it will use.
+    private Particle[] _particles = [];
+    private int _maxParticles = 1000;
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -82,11 +85,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Live particles at most (1000 by default). Set it while building: it reallocates.</summary>
     public int maxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value != _particles.Length)
+            _maxParticles = value;
+            if (_particles.Length > 0 && value != _particles.Length)
             {
                 var next = new Particle[value];
                 _count = Math.Min(_count, value);
@@ -311,6 +315,14 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits up to <paramref name="count"/>, aged from <paramref name="oldest"/> down across <paramref name="spread"/>.</summary>
     private void EmitAged(int count, float oldest, float spread)
     {
+        if (_particles.Length != _maxParticles)
+        {
+            var store = new Particle[_maxParticles];
+            _count = Math.Min(_count, _maxParticles);
+            Array.Copy(_particles, store, _count);
+            _particles = store;
+        }
+
         int room = _particles.Length - _count;
         int n = Math.Min(count, room);
         if (n <= 0)

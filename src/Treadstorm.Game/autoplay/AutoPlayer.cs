@@ -107,6 +107,7 @@ public sealed class AutoPlayer
         {
             _stats.Wins++;
             _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+            _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: true, Time.frameCount - _battleStartFrame);
         }
         else if (state == GameState.SelectLevel)
         {
@@ -168,6 +169,7 @@ public sealed class AutoPlayer
                     {
                         _stats.Losses++;
                         _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+                        _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: false, Time.frameCount - _battleStartFrame);
                         _outcomeCounted = true;
                     }
 
@@ -407,4 +409,39 @@ public sealed class AutoPlayStats
     public int UpgradesBought;
     public int Taps;
     public long BattleFrames;
+
+    /// <summary>Outcomes by sub-level ("1-3"): wins, losses and the frames the battles took.</summary>
+    public SortedDictionary<(int Level, int Sub), SubLevelRecord> BySubLevel { get; } = new();
+
+    internal void Record(int level, int sub, bool won, long frames)
+    {
+        if (!BySubLevel.TryGetValue((level, sub), out SubLevelRecord? r))
+        {
+            BySubLevel[(level, sub)] = r = new SubLevelRecord();
+        }
+
+        if (won)
+        {
+            r.Wins++;
+        }
+        else
+        {
+            r.Losses++;
+        }
+
+        r.Frames += frames;
+    }
+}
+
+/// <summary>How the bot fared on one sub-level.</summary>
+public sealed class SubLevelRecord
+{
+    public int Wins;
+    public int Losses;
+    public long Frames;
+
+    public double WinRate => Wins + Losses == 0 ? 0 : Wins / (double)(Wins + Losses);
+
+    /// <summary>Mean battle length in seconds at 60 frames a second.</summary>
+    public double MeanSeconds => Wins + Losses == 0 ? 0 : Frames / 60.0 / (Wins + Losses);
 }

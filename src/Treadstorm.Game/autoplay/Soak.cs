@@ -16,8 +16,21 @@ public sealed record SoakSummary(
     int FrontierMovesBack,
     (int Level, int Sub) Frontier,
     long PeakManagedBytes,
-    int ErrorLines)
+    int ErrorLines,
+    IReadOnlyDictionary<(int Level, int Sub), SubLevelRecord> BySubLevel)
 {
+    /// <summary>The per-sub-level table: win rate and mean battle length.</summary>
+    public string Table()
+    {
+        var sb = new System.Text.StringBuilder("| sub-level | battles | win rate | mean length |\n|---|---|---|---|\n");
+        foreach (((int level, int sub), SubLevelRecord r) in BySubLevel)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"| {level}-{sub} | {r.Wins + r.Losses} | {r.WinRate:P0} | {r.MeanSeconds:0} s |\n");
+        }
+
+        return sb.ToString();
+    }
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"battles: {Battles}, wins: {Wins}, losses: {Losses}, frames: {Frames}, exceptions: {Exceptions}, " +
         $"object growth: {ObjectGrowth}, idle overflow copies: {IdleOverflowCopies}, lowest gold: {LowestGold}, " +
@@ -105,6 +118,6 @@ public static class Soak
         return new SoakSummary(
             s.Battles, s.Wins, s.Losses, frames, engine.ExceptionCount, growth, idleOverflow,
             lowestGold == int.MaxValue ? 0 : lowestGold, movesBack, (frontier / 10, frontier % 10), peak,
-            engine.Log.ErrorCount - errorsAtStart);
+            engine.Log.ErrorCount - errorsAtStart, s.BySubLevel);
     }
 }

@@ -170,7 +170,7 @@ public sealed partial class PlayerManager : Behaviour
             Vector3 pos = playerTransform.position;
             if (playerExplo is not null)
             {
-                Instantiate(playerExplo, pos, playerTransform.rotation);
+                EffectPool.Spawn(playerExplo, pos, playerTransform.rotation);
             }
 
             ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);

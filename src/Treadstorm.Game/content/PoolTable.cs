@@ -49,7 +49,7 @@ public static class PoolTable
         pools[PoolIds.PlayerBomb] = new Buffer(PickupTemplates.Bomb(), 10);
         pools[PoolIds.BlastOrDebris] = new Buffer(EffectTemplates.Blast(), 10);
         pools[PoolIds.Debris] = new Buffer(EffectTemplates.Debris(), 10);
-        pools[PoolIds.HitSpark] = new Buffer(EffectTemplates.HitSpark(), 12);
+        pools[PoolIds.HitSpark] = new Buffer(EffectTemplates.HitSpark(), 48);
         return pools;
     }
 }

@@ -4,7 +4,7 @@ using Treadstorm.Engine;
 namespace Treadstorm.Game;
 
 /// <summary>
-/// A composite explosion, a new copy of its template each time: plays its sound, creates each of its
+/// A composite explosion, a copy of its template each time (reused through <see cref="EffectPool"/>): plays its sound, creates each of its
 /// parts after the part's delay where the explosion then is (raised by the part's height), and
 /// destroys itself once its longest-lasting part has had time to play out, plus half a second.
 /// </summary>
@@ -38,7 +38,25 @@ public sealed class ExploControl : Behaviour
         return longest;
     }
 
+    private bool _started;
+
+    // The first play starts with Start (the fields are set by then); a copy reused by the effect pool
+    // plays again at each later activation.
     protected override void Start()
+    {
+        _started = true;
+        Play();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            Play();
+        }
+    }
+
+    private void Play()
     {
         if (exploClip is not null)
         {
@@ -54,8 +72,12 @@ public sealed class ExploControl : Behaviour
         }
 
         lifetime = Lifetime(ambientEmitters);
-        Destroy(gameObject, lifetime + Margin);
+        Invoke(nameof(Expire), lifetime + Margin);
     }
+
+    protected override void OnDisable() => CancelInvoke(nameof(Expire));
+
+    public void Expire() => EffectPool.Finish(gameObject);
 
     private IEnumerator Spawn(ExplosionPart part)
     {
@@ -64,7 +86,7 @@ public sealed class ExploControl : Behaviour
             yield return part.Wait;
         }
 
-        Instantiate(part.effectTemplate!, transform.position + new System.Numerics.Vector3(0f, part.yOffset, 0f),
+        EffectPool.Spawn(part.effectTemplate!, transform.position + new System.Numerics.Vector3(0f, part.yOffset, 0f),
             System.Numerics.Quaternion.Identity);
     }
 }

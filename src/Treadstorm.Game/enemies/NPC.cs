@@ -377,7 +377,7 @@ public sealed class NPC : Behaviour
         if (tntExplode is not null)
         {
             // effect templates are built upright, so their own rotation is the identity
-            Instantiate(tntExplode, pos + EffectRise, Quaternion.Identity);
+            EffectPool.Spawn(tntExplode, pos + EffectRise, Quaternion.Identity);
         }
 
         CountGone();
@@ -792,7 +792,7 @@ public sealed class NPC : Behaviour
         ShowDeathEffect(pos);
         if (explosions is not null)
         {
-            Instantiate(explosions, pos + EffectRise, Quaternion.Identity);
+            EffectPool.Spawn(explosions, pos + EffectRise, Quaternion.Identity);
         }
 
         InitProp(pos);

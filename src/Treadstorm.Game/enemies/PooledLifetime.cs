@@ -20,7 +20,26 @@ public sealed class TimedDestroy : Behaviour
 {
     public float life = 1f;
 
-    protected override void Start() => Destroy(gameObject, life);
+    private bool _started;
+
+    // Counted from the start and from each later activation: a copy reused by the effect pool plays out again.
+    protected override void Start()
+    {
+        _started = true;
+        Invoke(nameof(Expire), life);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            Invoke(nameof(Expire), life);
+        }
+    }
+
+    protected override void OnDisable() => CancelInvoke(nameof(Expire));
+
+    public void Expire() => EffectPool.Finish(gameObject);
 }
 
 /// <summary>Turns its object about the vertical axis (pickups on the ground).</summary>

@@ -146,11 +146,27 @@ public sealed class Bullet : Behaviour
         m.SetTextureOffset(Material.MainTexId, new Vector2(0.25f * column, 1f - 0.125f - 0.125f * row));
     }
 
+    /// <summary>
+    /// A shell's puff or spark: taken from the arena's hit-spark pool, so that a battle's thousands of
+    /// hits create nothing; outside an arena (no pools) the effect's own template is built.
+    /// </summary>
+    internal static void SpawnEffect(Template effect, Vector3 position, Quaternion rotation)
+    {
+        if (ObjectBuffer.objectBuffer is { } pools && Exists(pools) && PoolIds.HitSpark < pools.Count && pools.buffer[PoolIds.HitSpark].template is not null)
+        {
+            ObjectBuffer.InstantiateObject(PoolIds.HitSpark, position, rotation);
+        }
+        else
+        {
+            Instantiate(effect, position, rotation);
+        }
+    }
+
     private void End()
     {
         if (selfDestruction is not null)
         {
-            Instantiate(selfDestruction, transform.position, transform.rotation);
+            SpawnEffect(selfDestruction, transform.position, transform.rotation);
         }
 
         ObjectBuffer.DestroyBufferObject(gameObject);
@@ -168,7 +184,7 @@ public sealed class Bullet : Behaviour
             UIManager.PlayMusic(hitTheEnemy);
             if (spark is not null)
             {
-                Instantiate(spark, transform.position, transform.rotation);
+                SpawnEffect(spark, transform.position, transform.rotation);
             }
 
             _currentDamage = PlayerHitDamage();
@@ -180,7 +196,7 @@ public sealed class Bullet : Behaviour
             ObjectBuffer.DestroyBufferObject(gameObject);
             if (spark is not null)
             {
-                Instantiate(spark, transform.position, transform.rotation);
+                SpawnEffect(spark, transform.position, transform.rotation);
             }
 
             PlayerManager.ApplyNPCDamage(_currentDamage - UserData.instance.player_attribute.armor);
@@ -232,7 +248,7 @@ public sealed class ElectricityBullet : Behaviour
         {
             if (selfDestruction is not null)
             {
-                Instantiate(selfDestruction, self.position, self.rotation);
+                Bullet.SpawnEffect(selfDestruction, self.position, self.rotation);
             }
 
             ObjectBuffer.DestroyBufferObject(gameObject);

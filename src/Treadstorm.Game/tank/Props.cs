@@ -464,7 +464,7 @@ public sealed class Props : Behaviour
     {
         if (explosion is not null)
         {
-            Instantiate(explosion, pos + ExplosionRise, Quaternion.Identity);
+            EffectPool.Spawn(explosion, pos + ExplosionRise, Quaternion.Identity);
         }
     }
 }

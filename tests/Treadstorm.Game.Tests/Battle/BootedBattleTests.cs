@@ -28,11 +28,13 @@ public sealed class BootedBattleTests
             return UIManager.gameState == GameState.GameWin;
         }, 20_000);
 
+        SubLevelInfo oneOne = LevelConfig.instance.levels[1].sub_levels[1];
+        int enemies = oneOne.npc_num * oneOne.wave_num;
         Assert.True(won);
-        Assert.Equal(12, destroyed);
-        Assert.Equal(2, NPCManager.currentWaveNum);
+        Assert.Equal(enemies, destroyed);
+        Assert.Equal(oneOne.wave_num, NPCManager.currentWaveNum);
         Assert.Equal(0, NPCManager.leftNpcNum[1]);
-        Assert.Equal(120, PlayerManager.playerScoreNum);
+        Assert.Equal(10 * enemies, PlayerManager.playerScoreNum);
         Assert.Equal(0, game.H.Context.ExceptionCount);
         Assert.All(game.H.ErrorLines, l => Assert.StartsWith("=", l));
     }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+
+namespace Treadstorm.Game.Tests.Effects;
+
+public sealed class EffectPoolTests
+{
+    [Fact]
+    public void APlayedOutExplosionIsReusedAndPlaysAgain()
+    {
+        GameStatics.ResetAll();
+        using EngineHarness h = EngineHarness.Create();
+        var spark = new Template("Spark", go => go.AddComponent<TimedDestroy>().life = 0.3f);
+        var explosion = new Template("Boom", go =>
+            go.AddComponent<ExploControl>().ambientEmitters = [new() { effectTemplate = spark, delay = 0.1f }]);
+
+        GameObject first = null!;
+        h.Build(() => first = EffectPool.Spawn(explosion, Vector3.Zero, Quaternion.Identity));
+        h.StepSeconds(1f);
+        Assert.False(first.activeSelf); // played out and kept, not destroyed
+        Assert.False(first.IsDestroyed);
+
+        GameObject second = null!;
+        h.Build(() => second = EffectPool.Spawn(explosion, new Vector3(5f, 0f, 0f), Quaternion.Identity));
+        h.StepSeconds(0.2f);
+
+        Assert.Same(first, second);
+        Assert.True(second.activeSelf);
+        Assert.Equal(new Vector3(5f, 0f, 0f), second.transform.position);
+        Assert.NotNull(GameObject.Find("Spark")); // its part came again (from the pool too)
+        int live = h.Context.LiveObjectCount;
+        h.StepSeconds(1f);
+        h.Build(() => EffectPool.Spawn(explosion, Vector3.Zero, Quaternion.Identity));
+        h.StepSeconds(0.2f);
+        Assert.Equal(live, h.Context.LiveObjectCount); // nothing new was built the third time
+    }
+}
