@@ -100,6 +100,8 @@ public sealed class AutoPlayer
             _outcomeCounted = false;
         }
 
+        Debug.Log("autoplay: " + state);
+
         // A new screen: look at it for a moment before touching anything, as a player would.
         _nextTapTime = Math.Max(_nextTapTime, Time.unscaledTime + ScreenPause);
 
