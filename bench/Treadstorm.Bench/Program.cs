@@ -14,6 +14,7 @@ public static class Program
         BroadphaseBench.Run();
         PoolBench.Run();
         BattleBench.Run();
+        WindowBench.Run();
         return 0;
     }
 

@@ -112,9 +112,18 @@ public static class Program
             Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
             ResizeAfter = dev.ResizeAfter,
         };
+        bool menuShown = false;
         var host = new WindowHost(engine, drawer, settings)
         {
             FirstFramePresented = () => Console.WriteLine($"startup_to_first_frame_ms: {SinceProcessStart():0}"),
+            FramePresented = () =>
+            {
+                if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
+                {
+                    menuShown = true;
+                    Console.WriteLine($"startup_to_menu_ms: {SinceProcessStart():0}");
+                }
+            },
             BeforeFrame = bot is null ? null : bot.BeforeFrame,
             Until = until,
         };

@@ -68,6 +68,9 @@ internal sealed class WindowHost
     /// <summary>Runs once, right after the first frame was presented.</summary>
     public Action? FirstFramePresented { get; set; }
 
+    /// <summary>Called after every presented frame (start-up figures watch for their screen with it).</summary>
+    public Action? FramePresented { get; set; }
+
     public void Run()
     {
         NativeMemory.KeepHeapResident();
@@ -152,6 +155,8 @@ internal sealed class WindowHost
             {
                 FirstFramePresented?.Invoke();
             }
+
+            FramePresented?.Invoke();
 
             TakeDueScreenshots();
             _engine.EndFrame();
