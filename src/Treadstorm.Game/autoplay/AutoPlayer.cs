@@ -313,13 +313,32 @@ public sealed class AutoPlayer
             }
         }
 
-        Vector2 move = Vector2.Zero;
-        if (nearest is not null)
+        // A boss's heavy guns fire only when it stands close: orbit it from beyond that distance.
+        Transform? orbit = nearest;
+        float orbitDistance = nearestDistance;
+        float keepAt = 18f;
+        foreach (Behaviour? npc in NPCManager.SceneNpc)
         {
-            Vector3 away = me - nearest.position;
+            if (npc is NPC { boss: 1 } boss && boss.gameObject.activeInHierarchy)
+            {
+                float d = Vector3.Distance(me, boss.transform.position);
+                if (d < 50f)
+                {
+                    orbit = boss.transform;
+                    orbitDistance = d;
+                    keepAt = NPC.BossWalkDistance - 2f;
+                    break;
+                }
+            }
+        }
+
+        Vector2 move = Vector2.Zero;
+        if (nearest is not null && orbit is not null)
+        {
+            Vector3 away = me - orbit.position;
             var radial = Vector2.Normalize(new Vector2(away.X, away.Z) + new Vector2(1e-4f, 0f));
             var tangent = new Vector2(-radial.Y, radial.X) * _orbitSign;
-            float keep = Mathf.Clamp((18f - nearestDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
+            float keep = Mathf.Clamp((keepAt - orbitDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
             // Inside the good band, drift slowly so the turret keeps its aim; outside it, drive hard.
             float speed = MathF.Abs(keep) < 0.5f ? 0.45f : 1f;
             move = Vector2.Normalize(tangent + radial * keep) * speed;
