@@ -340,7 +340,8 @@ public sealed class AutoPlayer
             var tangent = new Vector2(-radial.Y, radial.X) * _orbitSign;
             float keep = Mathf.Clamp((keepAt - orbitDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
             // Inside the good band, drift slowly so the turret keeps its aim; outside it, drive hard.
-            float speed = MathF.Abs(keep) < 0.5f ? 0.45f : 1f;
+            // A boss's shells are aimed where the tank is: near one, keep moving at full speed.
+            float speed = MathF.Abs(keep) < 0.5f && keepAt < 20f ? 0.45f : 1f;
             move = Vector2.Normalize(tangent + radial * keep) * speed;
             if (now >= _nextOrbitFlip)
             {
@@ -350,7 +351,8 @@ public sealed class AutoPlayer
 
             if (now >= _nextTargetPick && _tapReleaseFrame < 0 && Camera.main is { } cam)
             {
-                Vector3 screen = cam.WorldToScreenPoint(nearest.position);
+                // Pick the boss when one is near (it is the deadliest), else the nearest enemy.
+                Vector3 screen = cam.WorldToScreenPoint(keepAt > 20f ? orbit.position : nearest.position);
                 if (screen.Z > 0f && screen.X > Screen.width * 0.5f && screen.Y > Screen.height * 0.2f
                     && screen.X < Screen.width && screen.Y < Screen.height * 0.85f
                     && !UICamera.IsOverUI(new Vector2(screen.X, screen.Y)))

@@ -145,9 +145,11 @@ public static class ProjectileTemplates
             Bullet b = go.AddComponent<Bullet>();
             b.isPlayer = false;
             b.Index = 28 + g;
-            b.speed = g == 0 ? 12f : 18f;
-            b.destroyTime = 5f;
-            b.way = g == 0 ? MoveWay.lookAtPlayer : MoveWay.line;
+            // Gun 1's rapid pairs fly straight (a moving tank slips past them); the slow launches of
+            // guns 2 and 3 are the guided ones.
+            b.speed = g == 0 ? 24f : 13f;
+            b.destroyTime = g == 0 ? 2.5f : 5f;
+            b.way = g == 0 ? MoveWay.line : MoveWay.lookAtPlayer;
             b.selfDestruction = ShellPuff();
             b.spark = ShellSpark();
         });
