@@ -21,7 +21,7 @@ internal static class BattleBench
         GameStatics.ResetAll();
         using var h = new EngineHarness(new EngineOptions { Seed = 3, LogToConsole = false, LogToFile = false });
         ConfigTables.LoadAll();
-        int[] kinds = [1, 2, 3, 5, 101, 102, 103, 104, 105, 106];
+        int[] kinds = [1, 2, 3, 4, 101, 102, 103, 105, 106, 107]; // no explosive carriers: they would blow themselves up
         var sub = new SubLevelInfo { sub_level_id = 1, sub_level_name = "bench", wave_num = 1, wave_interval = 1000f };
         for (int i = 0; i < kinds.Length; i++)
         {

@@ -7,7 +7,7 @@ public static class PoolTable
 {
     public const int EnemyCopies = 8;
     public const int PlayerShellCopies = 120;
-    public const int EnemyShellCopies = 80;
+    public const int EnemyShellCopies = 120;
     public const int BossShellCopies = 60;
     public const int DropCopies = 20;
 
@@ -49,7 +49,7 @@ public static class PoolTable
         pools[PoolIds.PlayerBomb] = new Buffer(PickupTemplates.Bomb(), 10);
         pools[PoolIds.BlastOrDebris] = new Buffer(EffectTemplates.Blast(), 10);
         pools[PoolIds.Debris] = new Buffer(EffectTemplates.Debris(), 10);
-        pools[PoolIds.HitSpark] = new Buffer(EffectTemplates.HitSpark(), 48);
+        pools[PoolIds.HitSpark] = new Buffer(EffectTemplates.HitSpark(), 96);
         return pools;
     }
 }
