@@ -18,14 +18,16 @@ internal static class PoolBench
 
     public static void Run()
     {
-        double created = Measure(pooled: false);
-        double pooled = Measure(pooled: true);
+        (double created, long createdBytes) = Measure(pooled: false);
+        (double pooled, long pooledBytes) = Measure(pooled: true);
         Print("instantiate_shot_us", created * 1e6 / Shots, "us");
         Print("pooled_shot_us", pooled * 1e6 / Shots, "us");
+        Print("instantiate_shot_bytes", createdBytes / (double)Shots, "B");
+        Print("pooled_shot_bytes", pooledBytes / (double)Shots, "B");
         Print("pool_vs_instantiate_ratio", created / pooled, "x");
     }
 
-    private static double Measure(bool pooled)
+    private static (double Seconds, long Bytes) Measure(bool pooled)
     {
         GameStatics.ResetAll();
         using var h = new EngineHarness(new EngineOptions { Seed = 1, LogToConsole = false, LogToFile = false });
@@ -69,12 +71,13 @@ internal static class PoolBench
         }
 
         clock.Reset();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Shots / PerFrame; i++)
         {
             Round();
         }
 
-        return clock.Elapsed.TotalSeconds;
+        return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void Print(string name, double value, string unit) =>
