@@ -55,6 +55,9 @@ public sealed partial class NPCManager : Behaviour
     /// <summary>The wave warning shown on the effects layer when a wave's first enemy is out.</summary>
     public Template? warnSpecialEffect;
 
+    // The wave warning lives on the effects layer, which outlasts the arena: it goes with the battle.
+    private GameObject? _warning;
+
     /// <summary>The marker hung over an enemy the player picked by touch.</summary>
     public Template? targetArrowsTemplate;
 
@@ -277,7 +280,7 @@ public sealed partial class NPCManager : Behaviour
     {
         if (warnSpecialEffect is not null && UIManager.SpecialEffect is { } layer && Exists(layer))
         {
-            InstantiateChild(warnSpecialEffect, layer.transform, 0f);
+            _warning = InstantiateChild(warnSpecialEffect, layer.transform, 0f);
         }
     }
 
@@ -425,5 +428,13 @@ public sealed partial class NPCManager : Behaviour
         npc_info_list = new List<NpcInfo>();
         leftNpcNum = new Dictionary<int, int>();
         destroyNPCBullet = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Exists(_warning))
+        {
+            Destroy(_warning);
+        }
     }
 }

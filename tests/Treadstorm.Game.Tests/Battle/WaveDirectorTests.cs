@@ -18,6 +18,18 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
+    public void LeavingTheArenaDuringTheWaveWarningTakesTheWarningAlong()
+    {
+        using var f = new ArenaFixture(ArenaFixture.SubLevel(2, 30f, (1, 50f, 1f, 3)));
+        Assert.True(f.H.RunUntil(() => UIManager.SpecialEffect!.transform.Find("WaveWarning") is not null, 200, Frame));
+
+        f.H.LoadScene(GameScenes.Menu, () => new GameObject("MenuMarker"), "Menu");
+        f.H.Step(Frame);
+
+        Assert.Null(UIManager.SpecialEffect!.transform.Find("WaveWarning"));
+    }
+
+    [Fact]
     public void ThirtyLiveEnemiesHoldTheSpawnUntilOneIsDestroyed()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 31)));
