@@ -165,7 +165,8 @@ public sealed class AutoPlayer
                     _revivedThisBattle = true;
                     _stats.Revives++;
                 }
-                else if (TapButton(input, "Restart", now) || TapButton(input, "Return", now))
+                // Lost: back to the map, where the coins of this battle can buy an upgrade first.
+                else if (TapButton(input, "Return", now) || TapButton(input, "Restart", now))
                 {
                     if (!_outcomeCounted)
                     {
