@@ -58,7 +58,9 @@ internal sealed class VideoOverlayRenderer
         Raylib.DrawRectangleRec(new Rectangle(fx, fy + fh + 12f, fw, 8f), new RayColor(60, 64, 72, 255));
         Raylib.DrawRectangleRec(new Rectangle(fx, fy + fh + 12f, fw * t, 8f), new RayColor(250, 196, 64, 255));
         int left = video.SecondsLeft;
-        ReadOnlySpan<char> line = left > 0 ? Format("Reward in ", left, " s") : "Reward earned";
+        ReadOnlySpan<char> line = left > 0
+            ? Format(Text("video_reward_before", "Reward in "), left, Text("video_reward_after", " s"))
+            : Text("video_reward_done", "Reward earned");
         float size = MathF.Max(18f, h * 0.035f);
         float width = _font.Metrics.MeasureWidth(line, (int)size);
         _font.DrawLine(line, (w - width) / 2f, fy + fh + 28f, size, 0f, default, RayColor.White);
@@ -73,6 +75,10 @@ internal sealed class VideoOverlayRenderer
         Raylib.DrawLineEx(new Vector2(box.X + m, box.Y + m), new Vector2(box.X + box.Width - m, box.Y + box.Height - m), thick, RayColor.White);
         Raylib.DrawLineEx(new Vector2(box.X + box.Width - m, box.Y + m), new Vector2(box.X + m, box.Y + box.Height - m), thick, RayColor.White);
     }
+
+    /// <summary>The overlay's text in the game's language, or the English one when the game has none.</summary>
+    private static string Text(string key, string english) =>
+        Treadstorm.Engine.Localization.TryGet(key, out string text) ? text : english;
 
     private ReadOnlySpan<char> Format(string before, int value, string after)
     {
