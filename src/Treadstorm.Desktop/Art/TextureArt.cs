@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Treadstorm.Game;
 using static Treadstorm.Desktop.Art.Palette;
 
 namespace Treadstorm.Desktop.Art;
@@ -9,14 +10,14 @@ namespace Treadstorm.Desktop.Art;
 /// </summary>
 public static class TextureArt
 {
-    public const string GroundGrass = "ground_grass";
-    public const string GroundSand = "ground_sand";
-    public const string GroundSnow = "ground_snow";
-    public const string GroundRock = "ground_rock";
-    public const string BlobShadow = "blob_shadow";
-    public const string Spark = "fx_spark";
-    public const string Smoke = "fx_smoke";
-    public const string Scorch = "fx_scorch";
+    public const string GroundGrass = SpriteNames.Textures.GroundGrass;
+    public const string GroundSand = SpriteNames.Textures.GroundSand;
+    public const string GroundSnow = SpriteNames.Textures.GroundSnow;
+    public const string GroundRock = SpriteNames.Textures.GroundRock;
+    public const string BlobShadow = SpriteNames.Textures.BlobShadow;
+    public const string Spark = SpriteNames.Textures.Spark;
+    public const string Smoke = SpriteNames.Textures.Smoke;
+    public const string Scorch = SpriteNames.Textures.Scorch;
 
     private static readonly FrozenDictionary<string, Func<RgbaImage>> Recipes = new Dictionary<string, Func<RgbaImage>>
     {

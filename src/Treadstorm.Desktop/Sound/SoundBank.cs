@@ -1,11 +1,12 @@
 using System.Collections.Frozen;
 using Treadstorm.Engine;
+using Treadstorm.Game;
 
 namespace Treadstorm.Desktop.Sound;
 
 /// <summary>
 /// Every music clip and sound effect of the game, synthesised by code on first use and kept.
-/// The game's content asks for clips by name (the constants below). Thread-safe: the host may
+/// The game's content asks for clips by name (the game's <see cref="SoundNames"/>, repeated below). Thread-safe: the host may
 /// warm the bank up on worker threads while the window opens.
 /// </summary>
 public sealed class SoundBank
@@ -13,32 +14,32 @@ public sealed class SoundBank
     /// <summary>The sample rate of every clip (mono).</summary>
     public const int DefaultSampleRate = 22050;
 
-    public const string MusicMenu = "music_menu";
-    public const string MusicBattle1 = "music_battle1";
-    public const string MusicBattle2 = "music_battle2";
-    public const string MusicBattle3 = "music_battle3";
-    public const string MusicBattle4 = "music_battle4";
-    public const string MusicDefeat = "music_defeat";
-    public const string MusicVictory = "music_victory";
+    public const string MusicMenu = SoundNames.MusicMenu;
+    public const string MusicBattle1 = SoundNames.MusicBattle1;
+    public const string MusicBattle2 = SoundNames.MusicBattle2;
+    public const string MusicBattle3 = SoundNames.MusicBattle3;
+    public const string MusicBattle4 = SoundNames.MusicBattle4;
+    public const string MusicDefeat = SoundNames.MusicDefeat;
+    public const string MusicVictory = SoundNames.MusicVictory;
 
-    public const string FireCannon = "fire_cannon";
-    public const string FireMachineGun = "fire_machinegun";
-    public const string FireLaser = "fire_laser";
-    public const string FireFlame = "fire_flame";
-    public const string MissileLaunch = "missile_launch";
-    public const string HitMetal = "hit_metal";
-    public const string HitHeavy = "hit_heavy";
-    public const string ExplosionSmall = "explosion_small";
-    public const string ExplosionBig = "explosion_big";
-    public const string PickupCoin = "pickup_coin";
-    public const string PickupPowerUp = "pickup_powerup";
-    public const string PickupRepair = "pickup_repair";
-    public const string UiClick = "ui_click";
-    public const string UiBack = "ui_back";
-    public const string UiBuy = "ui_buy";
-    public const string UiDenied = "ui_denied";
-    public const string Fuse = "fuse";
-    public const string Alarm = "alarm";
+    public const string FireCannon = SoundNames.FireCannon;
+    public const string FireMachineGun = SoundNames.FireMachineGun;
+    public const string FireLaser = SoundNames.FireLaser;
+    public const string FireFlame = SoundNames.FireFlame;
+    public const string MissileLaunch = SoundNames.MissileLaunch;
+    public const string HitMetal = SoundNames.HitMetal;
+    public const string HitHeavy = SoundNames.HitHeavy;
+    public const string ExplosionSmall = SoundNames.ExplosionSmall;
+    public const string ExplosionBig = SoundNames.ExplosionBig;
+    public const string PickupCoin = SoundNames.PickupCoin;
+    public const string PickupPowerUp = SoundNames.PickupPowerUp;
+    public const string PickupRepair = SoundNames.PickupRepair;
+    public const string UiClick = SoundNames.UiClick;
+    public const string UiBack = SoundNames.UiBack;
+    public const string UiBuy = SoundNames.UiBuy;
+    public const string UiDenied = SoundNames.UiDenied;
+    public const string Fuse = SoundNames.Fuse;
+    public const string Alarm = SoundNames.Alarm;
 
     /// <summary>The music in the controller's order: menu loop, four battle loops, defeat, victory.</summary>
     public static IReadOnlyList<string> MusicOrder { get; } =
