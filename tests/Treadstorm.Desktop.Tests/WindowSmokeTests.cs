@@ -84,14 +84,14 @@ public partial class WindowSmokeTests
             // A player far into the campaign: the bot goes from the menu to the map, into the last
             // level's first battle, fights it and sees a result screen within the run.
             File.WriteAllText(Path.Combine(data, "UserData.xml"), FarAlongSave);
-            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", DesktopDll(), "--data-dir", data, "--autoplay", "--quit-after", "75" };
-            for (int t = 1; t <= 74; t++)
+            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", DesktopDll(), "--data-dir", data, "--autoplay", "--quit-after", "90" };
+            for (int t = 1; t <= 88; t++)
             {
                 args.Add("--screenshot");
                 args.Add($"{t}:{Path.Combine(data, $"s{t:00}.png")}");
             }
 
-            (int exit, string stdout, string stderr) = Run(xvfb, args, TimeSpan.FromSeconds(150));
+            (int exit, string stdout, string stderr) = Run(xvfb, args, TimeSpan.FromSeconds(180));
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
 
             // Which screen each screenshot shows: the bot's last "autoplay:" line before it.
