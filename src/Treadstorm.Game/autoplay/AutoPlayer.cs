@@ -370,6 +370,42 @@ public sealed class AutoPlayer
             move = home.LengthSquared() > 25f ? Vector2.Normalize(home) * 0.6f : Vector2.Zero;
         }
 
+        // Explosive carriers and mines: get out of their reach first, whatever else is going on.
+        Vector2 flee = Vector2.Zero;
+        foreach (Behaviour? npc in NPCManager.SceneNpc)
+        {
+            if (npc is NPC { npc_id: NPC.TntKind } carrier && carrier.gameObject.activeInHierarchy)
+            {
+                Vector3 d = me - carrier.transform.position;
+                float dist = new Vector2(d.X, d.Z).Length();
+                if (dist < NPC.BlastRadius + 8f && dist > 1e-3f)
+                {
+                    flee += new Vector2(d.X, d.Z) / dist * (NPC.BlastRadius + 8f - dist);
+                }
+            }
+        }
+
+        if (ObjectBuffer.objectBuffer is { } pools && EngineObject.Exists(pools) && PoolIds.EnemyMine < pools.Count)
+        {
+            foreach (GameObject mine in pools.buffer[PoolIds.EnemyMine].objects)
+            {
+                if (mine.activeInHierarchy)
+                {
+                    Vector3 d = me - mine.transform.position;
+                    float dist = new Vector2(d.X, d.Z).Length();
+                    if (dist < 8f && dist > 1e-3f)
+                    {
+                        flee += new Vector2(d.X, d.Z) / dist * (8f - dist);
+                    }
+                }
+            }
+        }
+
+        if (flee != Vector2.Zero)
+        {
+            move = Vector2.Normalize(move * 0.3f + Vector2.Normalize(flee));
+        }
+
         // Stay where the camera can follow: away from the walls, out from under the HUD.
         var inward = new Vector2(
             Edge(me.X, ArenaLayout.CameraMinX + 10f, ArenaLayout.CameraMaxX - 10f),
