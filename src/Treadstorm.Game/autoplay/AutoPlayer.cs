@@ -32,6 +32,11 @@ public sealed class AutoPlayer
     private int _battleStartFrame;
     private bool _battlePending;
     private bool _outcomeCounted;
+    private bool _propShopVisited;
+    private int _packsThisVisit;
+
+    /// <summary>Gold the bot keeps before it spends on prop packs (upgrades come first).</summary>
+    private const int PropGoldReserve = 3000;
 
     public AutoPlayer(EngineContext engine) => _engine = engine;
 
@@ -114,6 +119,7 @@ public sealed class AutoPlayer
         else if (state == GameState.SelectLevel)
         {
             _shoppedThisVisit = false;
+            _propShopVisited = false;
         }
         else if (state == GameState.run && _battlePending)
         {
@@ -140,6 +146,24 @@ public sealed class AutoPlayer
                 if (UIManager.UIManagerScript?.GoldShop is not null)
                 {
                     ShopUpgrades(input, now);
+                }
+                else if (UIManager.UIManagerScript?.MoneyShop is not null)
+                {
+                    // Rich enough: a few packs of battle props (repair, shield, ...) for the hard fights.
+                    if (UserData.instance.player_gold_num >= PropGoldReserve && _packsThisVisit < 4
+                        && TapButton(input, "Button" + ((_packsThisVisit % 4) + 1), now))
+                    {
+                        _packsThisVisit++;
+                    }
+                    else
+                    {
+                        TapButton(input, "Close", now);
+                    }
+                }
+                else if (!_propShopVisited && UserData.instance.player_gold_num >= PropGoldReserve && TapButton(input, "MoneyShop", now))
+                {
+                    _propShopVisited = true;
+                    _packsThisVisit = 0;
                 }
                 else if (BuyUpgrades && !_shoppedThisVisit && AffordableUpgrade() && TapButton(input, "GoldShop", now))
                 {
@@ -415,11 +439,15 @@ public sealed class AutoPlayer
             move = Vector2.Normalize(move + inward * 2f);
         }
 
-        if (PlayerManager.playerHP < 40f && _tapReleaseFrame < 0 && now >= _nextTapTime)
+        if (_tapReleaseFrame < 0 && now >= _nextTapTime)
         {
-            if (!TapButton(input, "FixBox", now) && UIManager.shieldProp <= 0f)
+            // Props: repair when low, a shield when hurt or facing a boss, fire power against a boss.
+            bool bossNear = keepAt > 20f;
+            bool used = PlayerManager.playerHP < 40f && TapButton(input, "FixBox", now);
+            used = used || ((PlayerManager.playerHP < 60f || bossNear) && UIManager.shieldProp <= 0f && TapButton(input, "Shield", now));
+            if (!used && bossNear && UIManager.firePowerProp <= 0f)
             {
-                TapButton(input, "Shield", now);
+                TapButton(input, "FirePower", now);
             }
         }
 
