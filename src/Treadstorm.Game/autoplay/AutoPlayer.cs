@@ -33,6 +33,7 @@ public sealed class AutoPlayer
     private bool _battlePending;
     private bool _outcomeCounted;
     private bool _propShopVisited;
+    private UIJoystick? _stick;
     private int _packsThisVisit;
 
     /// <summary>Gold the bot keeps before it spends on prop packs (upgrades come first).</summary>
@@ -461,7 +462,12 @@ public sealed class AutoPlayer
     private void HoldStick(InputState input, Vector2 value)
     {
         float radiusPixels = 80f * Screen.height / 720f;
-        if (GameObject.Find("Canvas/Joystick")?.GetComponent<UIJoystick>() is { } stick)
+        if (!EngineObject.Exists(_stick))
+        {
+            _stick = GameObject.Find("Canvas/Joystick")?.GetComponent<UIJoystick>(); // once per arena
+        }
+
+        if (_stick is { } stick)
         {
             radiusPixels = stick.radius * Screen.height / 720f;
         }

@@ -39,27 +39,32 @@ public sealed class GameMenu : Behaviour
             return;
         }
 
-        switch (pressed.name)
+        Press(this, ui, pressed.name, withHelp: true);
+    }
+
+    /// <summary>
+    /// The front page's buttons, shared by the menu variants: each screen button closes the menu and
+    /// opens its screen; "ExitGame" saves and quits; other names do nothing.
+    /// </summary>
+    internal static void Press(Behaviour menu, UIManager ui, string name, bool withHelp)
+    {
+        Action? open = name switch
         {
-            case "StartGame":
-                UiKit.Click();
-                Destroy(gameObject);
-                ui.ShowGameLevel();
-                break;
-            case "SetAnOption":
-                UiKit.Click();
-                Destroy(gameObject);
-                ui.ShowGameSetting();
-                break;
-            case "Help":
-                UiKit.Click();
-                Destroy(gameObject);
-                ui.ShowGameHelp();
-                break;
-            case "ExitGame":
-                UiKit.Click();
-                UIManager.SaveAndQuit();
-                break;
+            "StartGame" => ui.ShowGameLevel,
+            "SetAnOption" => ui.ShowGameSetting,
+            "Help" when withHelp => ui.ShowGameHelp,
+            _ => null,
+        };
+        if (open is not null)
+        {
+            UiKit.Click();
+            Destroy(menu.gameObject);
+            open();
+        }
+        else if (name == "ExitGame")
+        {
+            UiKit.Click();
+            UIManager.SaveAndQuit();
         }
     }
 }

@@ -33,11 +33,9 @@ public sealed class GoldShop : Behaviour
     protected override void Start()
     {
         Debug.Log("GoldShop start");
-        if (UIManager.gameState == GameState.run)
+        if (BattleShop.EnterFromBattle())
         {
             preGameState = GameState.run;
-            UIManager.gameState = GameState.Shop;
-            UIManager.UIManagerScript?.ShowJoy(false);
         }
 
         Refresh();
@@ -45,7 +43,7 @@ public sealed class GoldShop : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && !OnlineServices.IsInputBlocked)
+        if (BattleShop.BackPressed)
         {
             Close();
         }

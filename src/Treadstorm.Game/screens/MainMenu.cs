@@ -19,22 +19,7 @@ public sealed class MainMenu : Behaviour
             return;
         }
 
-        switch (pressed.name)
-        {
-            case "StartGame":
-                UiKit.Click();
-                Destroy(gameObject);
-                ui.ShowGameLevel();
-                break;
-            case "SetAnOption":
-                UiKit.Click();
-                Destroy(gameObject);
-                ui.ShowGameSetting();
-                break;
-            case "ExitGame":
-                // The same way out as every other exit: the progress is written before the game ends.
-                UIManager.SaveAndQuit();
-                break;
-        }
+        // The same way out as every other exit: the progress is written before the game ends.
+        GameMenu.Press(this, ui, pressed.name, withHelp: false);
     }
 }

@@ -46,11 +46,9 @@ public sealed class MoneyShop : Behaviour
     protected override void Start()
     {
         Debug.Log("MoneyShop start");
-        if (UIManager.gameState == GameState.run)
+        if (BattleShop.EnterFromBattle())
         {
             preGameState = GameState.run;
-            UIManager.gameState = GameState.Shop;
-            UIManager.UIManagerScript?.ShowJoy(false);
         }
 
         Refresh();
@@ -58,8 +56,7 @@ public sealed class MoneyShop : Behaviour
 
     protected override void Update()
     {
-        // While the video is up the back key belongs to it, not to the shop behind.
-        if (Input.GetKeyUp(KeyCode.Escape) && !OnlineServices.IsInputBlocked)
+        if (BattleShop.BackPressed)
         {
             Close();
         }
