@@ -59,6 +59,7 @@ public sealed class EngineContext : IDisposable
         Storage = new StorageLocations(Options.DataDirectory, Options.ContentRoot);
         Log = new LogSink(Options.LogToConsole, Options.LogToFile ? Storage.LogFilePath : null);
         Prefs = new PreferenceStore(Storage.PreferencesPath, Log);
+        Bindings = new InputBindings(Path.Combine(Storage.DataDirectory, InputBindings.FileName), Log);
         SystemLanguage = Options.SystemLanguage ?? SystemLanguageNames.FromEnvironment();
         _current = this;
     }
@@ -90,6 +91,9 @@ public sealed class EngineContext : IDisposable
     public LogSink Log { get; }
 
     internal PreferenceStore Prefs { get; }
+
+    /// <summary>The key bindings, read from the data folder at their first use.</summary>
+    public InputBindings Bindings { get; }
 
     public string SystemLanguage { get; }
 
