@@ -168,6 +168,12 @@ public static class Input
 
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
+    /// <summary>
+    /// The device back key (Escape) went up during this frame. Screens do not read it here: the
+    /// screen that owns the input takes it through <see cref="UIScreen.TakeBack()"/>, once.
+    /// </summary>
+    public static bool backKeyUp => State.GetKeyUp(KeyCode.Escape);
+
     public static bool GetKey(KeyCode key) => State.GetKey(key);
 
     /// <summary>The pointer's position in pixels (origin bottom left), or null.</summary>

@@ -63,6 +63,7 @@ public sealed class GameScene : Behaviour
     private int _screenW = -1;
     private int _screenH = -1;
     private bool _closing;
+    private bool _started;
 
     protected override void Start()
     {
@@ -99,9 +100,14 @@ public sealed class GameScene : Behaviour
         Invoke(nameof(StartGame), StartDelay);
     }
 
-    /// <summary>The battle begins: the state runs and the opening prompt goes.</summary>
+    /// <summary>True once the battle has begun (the opening countdown is over).</summary>
+    public bool started => _started;
+
+    /// <summary>The battle begins: the state runs and the opening prompt goes (at once when called early, by a restart).</summary>
     public void StartGame()
     {
+        CancelInvoke(nameof(StartGame));
+        _started = true;
         UIManager.gameState = GameState.run;
         PromptPanel?.gameObject.SetActive(false);
     }
@@ -119,11 +125,13 @@ public sealed class GameScene : Behaviour
 
             UpdateUnits();
             UpdatePropIcons();
-            UpdatePropButtons();
-            RefreshValues();
+            ShowPropButtons();
         }
 
-        if (Input.GetKeyUp(KeyCode.Escape))
+        // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
+        RefreshValues();
+        RefreshPropCounts();
+        if (UIScreen.TakeBack(this))
         {
             Close();
         }
@@ -272,19 +280,25 @@ public sealed class GameScene : Behaviour
         return strength;
     }
 
-    private void UpdatePropButtons()
+    private void ShowPropButtons()
     {
-        for (int i = 0; i < propButton.Length; i++)
+        foreach (GameObject b in propButton)
         {
-            GameObject b = propButton[i];
-            int id = MoneyPropConfig.instance.StringToPropId(b.name);
-            int count = UserData.instance.GetUserProp(id)?.num ?? 0;
             if (!b.activeSelf)
             {
                 b.SetActive(true);
             }
 
             b.transform.localScale = Vector3.One;
+        }
+    }
+
+    private void RefreshPropCounts()
+    {
+        for (int i = 0; i < propButton.Length; i++)
+        {
+            int id = MoneyPropConfig.instance.StringToPropId(propButton[i].name);
+            int count = UserData.instance.GetUserProp(id)?.num ?? 0;
             if (_propCounts[i] != count && _propLabels[i] is { } label)
             {
                 _propCounts[i] = count;
@@ -329,15 +343,28 @@ public sealed class GameScene : Behaviour
         GameData.instance.WriteUserData();
     }
 
+    /// <summary>
+    /// The HUD's controls act only in a running battle with the tank in the arena. "Pause" also pauses
+    /// the opening countdown. Anything else (a result, a pause, a shop in front, a destroyed tank)
+    /// leaves every press without effect.
+    /// </summary>
     public void ButtonMessage(GameObject obj)
     {
         Transform? tank = PlayerManager.playerTransform;
-        if (!EngineObject.Exists(tank) || !tank.gameObject.activeInHierarchy)
+        bool fighting = UIManager.gameState == GameState.run && EngineObject.Exists(tank) && tank.gameObject.activeInHierarchy;
+        bool countingDown = !_started && !_closing && UIManager.gameState is not (GameState.Pause or GameState.Shop);
+        float z = transform.localPosition.Z - 25f;
+        if (obj.name == "Pause" && (fighting || countingDown))
+        {
+            UIManager.UIManagerScript?.ShowGamePause(z);
+            return;
+        }
+
+        if (!fighting || _closing)
         {
             return;
         }
 
-        float z = transform.localPosition.Z - 25f;
         switch (obj.name)
         {
             case "FirePower":
@@ -345,9 +372,6 @@ public sealed class GameScene : Behaviour
             case "Shield":
             case "Speed":
                 UseProp(obj.name);
-                break;
-            case "Pause":
-                UIManager.UIManagerScript?.ShowGamePause(z);
                 break;
             case "GoldShop":
                 UIManager.UIManagerScript?.ShowGoldShop(z);

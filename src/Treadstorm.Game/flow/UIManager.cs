@@ -195,7 +195,12 @@ public sealed class UIManager : Behaviour
 
     // ---- screens --------------------------------------------------------------------------------
 
-    private GameObject? Open(ref GameObject? handle, Template? template, float z)
+    /// <summary>
+    /// Opens a screen: a copy of its template under the UI parent at depth z, marked as a screen so that
+    /// it owns the presses and the back key while it is the front-most one (<see cref="UIScreen"/>).
+    /// The backdrop is only drawn and never owns them. Null when the screen is open already.
+    /// </summary>
+    private GameObject? Open(ref GameObject? handle, Template? template, float z, bool takesInput = true)
     {
         if (EngineObject.Exists(handle))
         {
@@ -210,12 +215,14 @@ public sealed class UIManager : Behaviour
         }
 
         handle = InstantiateChild(template, UIParent, z);
+        UIScreen screen = handle.GetComponent<UIScreen>() ?? handle.AddComponent<UIScreen>();
+        screen.takesInput = takesInput;
         return handle;
     }
 
     public void ShowBackGround(int state, float nextZ)
     {
-        if (Open(ref _backGround, backGroundTemplate, nextZ) is null && _backGround is { } existing && !existing.IsDestroyed)
+        if (Open(ref _backGround, backGroundTemplate, nextZ, takesInput: false) is null && _backGround is { } existing && !existing.IsDestroyed)
         {
             System.Numerics.Vector3 p = existing.transform.localPosition;
             existing.transform.localPosition = new System.Numerics.Vector3(p.X, p.Y, nextZ);
@@ -265,7 +272,9 @@ public sealed class UIManager : Behaviour
         Open(ref _gameScene, gameSceneTemplate, nextZ);
         if (existed)
         {
+            // A restart: the battle runs at once (a countdown the restart cut short ends with it).
             gameState = GameState.run;
+            _gameScene!.GetComponent<GameScene>()?.StartGame();
         }
 
         PlayBackSound(Engine.Random.Range(1, 5), true);
@@ -275,7 +284,13 @@ public sealed class UIManager : Behaviour
 
     public void ShowGamePause(float nextZ)
     {
-        Open(ref _pause, pauseTemplate, nextZ);
+        GameState before = gameState;
+        if (Open(ref _pause, pauseTemplate, nextZ)?.GetComponent<GamePause>() is { } pause)
+        {
+            // Resuming goes back to what was paused: the battle, or the countdown before it.
+            pause.preGameState = before == GameState.Pause ? GameState.run : before;
+        }
+
         gameState = GameState.Pause;
         Time.timeScale = 0f;
     }
