@@ -74,14 +74,7 @@ internal sealed record WindowPreferences
             PlayerPrefs.SetInt(VSyncKey, v ? 1 : 0);
         }
 
-        try
-        {
-            PlayerPrefs.Save();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"the window's size and place could not be saved ({ex.Message})");
-        }
+        PlayerPrefs.Save(); // a failed write is logged by the store; the window opens as the system places it next time
     }
 
     private static int? Read(string key, int min, int max)

@@ -25,16 +25,18 @@ public sealed class InputBindings
 
     private readonly string _path;
     private readonly LogSink _log;
+    private readonly IFileStore _files;
     private readonly List<string> _actions = new();
     private readonly Dictionary<string, KeyCode[]> _defaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, KeyCode[]> _keys = new(StringComparer.Ordinal);
     private Dictionary<string, KeyCode[]>? _fromFile;
     private bool _unreadableInPlace;
 
-    internal InputBindings(string path, LogSink log)
+    internal InputBindings(string path, LogSink log, IFileStore files)
     {
         _path = path;
         _log = log;
+        _files = files;
     }
 
     /// <summary>The bindings file.</summary>
@@ -168,9 +170,9 @@ public sealed class InputBindings
         {
             AtomicFile.WriteAllBytes(_path, buffer.ToArray());
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            _log.Write(LogLevel.Error, $"key bindings could not be written to {_path} ({ex.Message}); they hold until the game ends");
+            _log.Write(LogLevel.Error, $"key bindings could not be written: {_path}: {AtomicFile.Reason(ex)}; they hold until the game ends");
         }
     }
 
@@ -182,7 +184,7 @@ public sealed class InputBindings
         }
 
         _fromFile = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
-        if (!File.Exists(_path))
+        if (!File.Exists(_path) && !Directory.Exists(_path))
         {
             return _fromFile;
         }
@@ -191,9 +193,9 @@ public sealed class InputBindings
         {
             _fromFile = Parse(ReadBounded(_path));
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException || AtomicFile.IsFileError(ex))
         {
-            KeepAside(ex.Message);
+            KeepAside(AtomicFile.Reason(ex));
         }
 
         return _fromFile;
@@ -258,17 +260,19 @@ public sealed class InputBindings
     private void KeepAside(string reason)
     {
         string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string kept;
         try
         {
-            File.Move(_path, aside);
+            _files.Move(_path, aside);
             keptAsidePath = aside;
+            kept = "kept as " + aside;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            aside = $"(could not be moved: {ex.Message})";
+            kept = $"kept where it is (it could not be moved: {AtomicFile.Reason(ex)}) and not written this run";
             _unreadableInPlace = true;
         }
 
-        _log.Write(LogLevel.Error, $"key bindings file {_path} could not be read ({reason}); kept as {aside}; the default keys apply");
+        _log.Write(LogLevel.Error, $"key bindings file {_path} could not be read ({reason}); {kept}; the default keys apply");
     }
 }

@@ -71,14 +71,7 @@ public static class GameLanguage
 
         Localization.language = lang;
         PlayerPrefs.SetString(PreferenceKey, lang);
-        try
-        {
-            PlayerPrefs.Save();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"the language choice could not be saved ({ex.Message}); it holds until the game ends");
-        }
+        PlayerPrefs.Save(); // a failed write is logged by the store; the choice holds until the game ends
 
         return true;
     }

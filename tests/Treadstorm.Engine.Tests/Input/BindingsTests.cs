@@ -133,16 +133,36 @@ public class BindingsTests
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
-    [Fact]
-    public void A_failed_write_is_logged_and_the_new_key_still_holds_for_the_run()
+    [Theory]
+    [InlineData(FileFault.FullDisk)]
+    [InlineData(FileFault.ReadOnly)]
+    [InlineData(FileFault.PermissionDenied)]
+    [InlineData(FileFault.RenameFails)]
+    public void A_failed_write_is_logged_and_the_new_key_still_holds_for_the_run(FileFault fault)
     {
-        using var h = EngineHarness.Create();
+        var files = new FaultyFileStore().Fail(fault, FaultyFileStore.Touching(InputBindings.FileName));
+        using var h = new EngineHarness(new EngineOptions { Seed = 1, Files = files });
         DefineGameActions(h.Context.Bindings);
-        Directory.CreateDirectory(PathOf(h)); // a folder where the file should go: every write fails
 
         Assert.True(h.Context.Bindings.Rebind("Pause", KeyCode.K));
 
         Assert.Equal([KeyCode.K, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));
-        Assert.Contains(h.ErrorLines, l => l.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Contains(h.ErrorLines, l => l.Contains("key bindings could not be written", StringComparison.Ordinal));
+        Assert.False(File.Exists(PathOf(h)));
+    }
+
+    [Fact]
+    public void A_broken_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        var files = new FaultyFileStore().Fail(FileFault.RenameFails);
+        using var h = new EngineHarness(new EngineOptions { Seed = 1, Files = files });
+        File.WriteAllText(PathOf(h), "{ broken");
+        DefineGameActions(h.Context.Bindings);
+
+        h.Context.Bindings.Rebind("Pause", KeyCode.K);
+
+        Assert.Equal("{ broken", File.ReadAllText(PathOf(h)));
+        Assert.Equal([KeyCode.K, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));
+        Assert.Equal(2, h.ErrorLines.Count());
     }
 }
