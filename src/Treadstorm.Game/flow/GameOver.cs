@@ -176,8 +176,7 @@ public sealed class GameOver : Behaviour
         if (UIManager.UIManagerScript is { } ui)
         {
             ui.CloseGameScene();
-            ui.ShowLoading(-1f);
-            ui.ShowJoy(true);
+            ui.ShowLoading(-1f); // the next battle's stick shows with its HUD
         }
     }
 

@@ -64,6 +64,7 @@ public sealed class GameScene : Behaviour
     private int _screenH = -1;
     private bool _closing;
     private bool _started;
+    private bool _stickShown;
 
     protected override void Start()
     {
@@ -134,6 +135,23 @@ public sealed class GameScene : Behaviour
         if (UIScreen.TakeBack(this))
         {
             Close();
+        }
+    }
+
+    /// <summary>
+    /// The stick belongs to the battle: it shows while the HUD is the screen in front and the battle
+    /// runs or counts down, and hides as soon as any other screen comes in front (after every Update,
+    /// so a screen opened during the frame hides it in that frame).
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool want = !_closing && (UIManager.gameState == GameState.run || !_started) &&
+            GetComponent<UIScreen>() is { ownsInput: true };
+        GameObject? stick = UIManager.UIManagerScript?.joy;
+        if (want != _stickShown || stick is null || stick.activeSelf != want)
+        {
+            _stickShown = want;
+            UIManager.UIManagerScript?.ShowJoy(want);
         }
     }
 
@@ -382,7 +400,11 @@ public sealed class GameScene : Behaviour
         }
     }
 
-    /// <summary>Leaves the battle for the level screen (only while it runs).</summary>
+    /// <summary>
+    /// Leaves the battle for the level screen (only while it runs). The battle stops at once, in
+    /// <see cref="GameState.Loading"/> while the menu scene loads, so that nothing of it — a victory
+    /// due, a defeat, a pause on focus loss — opens over the map that follows.
+    /// </summary>
     public void Close()
     {
         if (UIManager.gameState != GameState.run || _closing)
@@ -391,6 +413,7 @@ public sealed class GameScene : Behaviour
         }
 
         _closing = true;
+        UIManager.gameState = GameState.Loading;
         StartCoroutine(LeaveBattle());
     }
 
