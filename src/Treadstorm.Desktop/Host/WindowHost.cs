@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Treadstorm.Desktop.Art;
 using Treadstorm.Engine;
 using Debug = Treadstorm.Engine.Debug;
 
@@ -262,24 +263,18 @@ internal sealed class WindowHost
         }
     }
 
+    /// <summary>The window's picture as a PNG file, written through the engine's storage; a failure is one log line.</summary>
     private static void Capture(string file)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder is not null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, file))
+            (RgbaImage picture, int colours) = Pixels(image);
+            using var png = new MemoryStream();
+            PngWriter.Write(png, picture);
+            if (AtomicFile.TryWriteAllBytes(file, png.GetBuffer().AsSpan(0, (int)png.Length), "screenshot"))
             {
-                Debug.Log($"screenshot saved: {file} ({image.Width}x{image.Height}, {DistinctColours(image)} colours)");
-            }
-            else
-            {
-                Debug.LogError($"screenshot could not be written: {file}");
+                Debug.Log($"screenshot saved: {file} ({image.Width}x{image.Height}, {colours} colours)");
             }
         }
         finally
@@ -288,21 +283,27 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>How many different colours a picture holds (a blank or failed capture has one or two).</summary>
-    private static unsafe int DistinctColours(Image image)
+    /// <summary>The picture's pixels, and how many different colours it holds (a blank or failed capture has one or two).</summary>
+    private static unsafe (RgbaImage Picture, int Colours) Pixels(Image image)
     {
+        var picture = new RgbaImage(Math.Max(1, image.Width), Math.Max(1, image.Height));
         Raylib_cs.Color* pixels = Raylib.LoadImageColors(image);
         try
         {
             var seen = new HashSet<int>();
             int count = image.Width * image.Height;
+            byte[] rgba = picture.Pixels;
             for (int i = 0; i < count; i++)
             {
                 Raylib_cs.Color c = pixels[i];
                 seen.Add(c.R | (c.G << 8) | (c.B << 16));
+                rgba[i * 4] = c.R;
+                rgba[(i * 4) + 1] = c.G;
+                rgba[(i * 4) + 2] = c.B;
+                rgba[(i * 4) + 3] = 255;
             }
 
-            return seen.Count;
+            return (picture, seen.Count);
         }
         finally
         {

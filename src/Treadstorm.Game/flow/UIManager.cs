@@ -186,12 +186,19 @@ public sealed class UIManager : Behaviour
     /// <summary>
     /// The one way out that keeps the progress: writes the save file and the preference keys, then ends
     /// the game. The main menu's exit, the pause screen's quit and the window's close button use it.
+    /// A write that fails is logged and the game still ends: quitting never waits on the disk.
     /// </summary>
     public static void SaveAndQuit()
     {
-        GameData.instance.WriteUserData();
-        SaveData();
-        Application.Quit();
+        try
+        {
+            GameData.instance.WriteUserData();
+            SaveData();
+        }
+        finally
+        {
+            Application.Quit();
+        }
     }
 
     private void OnCloseRequested() => SaveAndQuit();
