@@ -14,8 +14,8 @@ internal sealed class UiFuzzChecks
     /// <summary>Frames a label may lag behind the record (a change made by a later component of the frame).</summary>
     private const int LabelGrace = 2;
 
-    /// <summary>Frames a screen must have been up before the live objects are counted.</summary>
-    private const int SettleFrames = 180;
+    /// <summary>Frames a screen must have been up alone before the live objects are counted.</summary>
+    private const int SettleFrames = 30;
 
     /// <summary>Objects a visit may hold beyond the first visit's count (effects still fading, say).</summary>
     public const int GrowthSlack = 120;

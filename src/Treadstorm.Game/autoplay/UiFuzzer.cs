@@ -118,9 +118,9 @@ public sealed class UiFuzzer
         {
             Defeat(frame);
         }
-        else if (roll < (battle ? 80 : 25))
+        else if (roll < (battle ? 70 : 25))
         {
-            BotTurn(frame, battle ? _random.Next(300, 3000) : _random.Next(100, 600));
+            BotTurn(frame, battle ? _random.Next(120, 1200) : _random.Next(60, 400));
         }
         else if (roll < 600)
         {

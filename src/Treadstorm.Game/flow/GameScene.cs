@@ -65,6 +65,7 @@ public sealed class GameScene : Behaviour
     private bool _closing;
     private bool _started;
     private bool _stickShown;
+    private bool _startWhenResumed;
 
     protected override void Start()
     {
@@ -104,10 +105,20 @@ public sealed class GameScene : Behaviour
     /// <summary>True once the battle has begun (the opening countdown is over).</summary>
     public bool started => _started;
 
-    /// <summary>The battle begins: the state runs and the opening prompt goes (at once when called early, by a restart).</summary>
+    /// <summary>
+    /// The battle begins: the state runs and the opening prompt goes (at once when called early, by a
+    /// restart). A countdown that ends while the pause screen is up waits for the pause to close.
+    /// </summary>
     public void StartGame()
     {
         CancelInvoke(nameof(StartGame));
+        if (UIManager.gameState == GameState.Pause && UIManager.UIManagerScript?.pause is not null)
+        {
+            _startWhenResumed = true;
+            return;
+        }
+
+        _startWhenResumed = false;
         _started = true;
         UIManager.gameState = GameState.run;
         PromptPanel?.gameObject.SetActive(false);
@@ -116,6 +127,11 @@ public sealed class GameScene : Behaviour
     protected override void Update()
     {
         Anchor();
+        if (_startWhenResumed && UIManager.gameState != GameState.Pause)
+        {
+            StartGame();
+        }
+
         if (UIManager.gameState == GameState.run)
         {
             if (UIManager.isShowWaveTip)
