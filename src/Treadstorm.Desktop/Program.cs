@@ -52,7 +52,9 @@ public static class Program
             ScreenHeight = options.Height,
         });
 
-        GameConfig.instance.lang = options.Lang ?? "cn";
+        // --lang holds for this run; otherwise the language the player chose in the settings.
+        GameConfig.instance.lang = GameLanguage.ForStart(options.Lang);
+        WindowPreferences window = WindowPreferences.Load();
         try
         {
             // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
@@ -120,11 +122,16 @@ public static class Program
         using RaylibAudioOutput? device = OpenAudio();
         var drawer = new FrameDrawer(sheet);
         drawer.InitialTexts.AddRange(ConfigurationTexts(GameConfig.instance.lang));
+        // The command line's size and --no-vsync hold for this run; otherwise the window as the player left it.
+        bool useSaved = !options.SizeGiven && window.Width is not null;
         var settings = new LoopSettings
         {
-            Width = options.Width,
-            Height = options.Height,
-            VSync = options.VSync,
+            Width = useSaved ? window.Width!.Value : options.Width,
+            Height = useSaved ? window.Height!.Value : options.Height,
+            VSync = options.VSync && (window.VSync ?? true),
+            Position = window.X is int x && window.Y is int y ? (x, y) : null,
+            FullScreen = window.FullScreen,
+            KeepSize = options.SizeGiven,
             QuitAfter = options.QuitAfterSeconds,
             Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
             ResizeAfter = dev.ResizeAfter,

@@ -47,6 +47,9 @@ public sealed record HostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary><c>--size</c> was given: its size holds for this run instead of the remembered one.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>No window, no sound: the same loop as fast as possible.</summary>
     public bool Headless { get; init; }
 
@@ -96,6 +99,7 @@ public sealed record HostOptions
             VSync = !result.GetValue(cli.NoVSync),
             Width = result.GetValue(cli.Size)?.Width ?? DefaultWidth,
             Height = result.GetValue(cli.Size)?.Height ?? DefaultHeight,
+            SizeGiven = result.GetValue(cli.Size) is not null,
             Headless = result.GetValue(cli.Headless),
             Battles = result.GetValue(cli.Battles),
             FuzzUiFrames = result.GetValue(cli.FuzzUi),
