@@ -40,10 +40,14 @@ public static class Program
         _ = Task.Run(() => sounds.Warm());
         Textures.StartPainting();
 
+        // The state fuzzer plays from a fresh data folder of its own unless it is given one.
+        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            : null;
         using var engine = new EngineContext(new EngineOptions
         {
             Seed = options.Seed,
-            DataDirectory = options.DataDir,
+            DataDirectory = options.DataDir ?? fuzzFolder,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
@@ -77,6 +81,19 @@ public static class Program
         else
         {
             GameScenes.Boot();
+        }
+
+        if (options is { Headless: true, FuzzUiFrames: int fuzzFrames })
+        {
+            UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
+            Console.Write("fuzz-ui: " + fuzz.Report());
+            engine.Dispose();
+            if (fuzzFolder is not null)
+            {
+                Directory.Delete(fuzzFolder, recursive: true);
+            }
+
+            return fuzz.Sound ? 0 : 3;
         }
 
         if (options.Headless && options.Autoplay)
