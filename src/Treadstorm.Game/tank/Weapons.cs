@@ -270,13 +270,24 @@ public sealed class Weapons : Behaviour
         }
 
         float yaw = Quat.Yaw(target.position - weapons.position);
-        float fraction = Time.deltaTime * UserData.instance.player_attribute.turretSpeed;
+        weapons.rotation = Quat.Slerp(weapons.rotation, Quat.Euler(0f, yaw, 0f), TurnFraction(Time.deltaTime));
+    }
+
+    /// <summary>
+    /// The part of the remaining angle the turret covers in a frame of <paramref name="dt"/> seconds. The
+    /// turret-speed upgrade (× the "Speed" ratio while the speed prop runs) is a rate per second: the
+    /// angle left shrinks as e^(−rate × t) whatever the frame rate (at 60 fps this is time step × rate
+    /// within 2 %), so a 90° swing comes within 5° of the target after ln 18 / rate seconds.
+    /// </summary>
+    public static float TurnFraction(float dt)
+    {
+        float rate = UserData.instance.player_attribute.turretSpeed;
         if (UIManager.speedProp > 0f)
         {
-            fraction *= TankMovementMotor.SpeedRatio();
+            rate *= TankMovementMotor.SpeedRatio();
         }
 
-        weapons.rotation = Quat.Slerp(weapons.rotation, Quat.Euler(0f, yaw, 0f), fraction);
+        return 1f - MathF.Exp(-rate * dt);
     }
 
     private void Shoot()

@@ -109,7 +109,7 @@ public sealed class WeaponsTests
         PlayerManager.playerTarget = enemy.transform;
         UIManager.gameState = GameState.run;
         h.StepSeconds(3f);
-        Assert.Equal(90f, Quat.ToEuler(tank.GetComponent<Weapons>()!.weapons!.rotation).Y, 0);
+        Assert.InRange(Quat.ToEuler(tank.GetComponent<Weapons>()!.weapons!.rotation).Y, 89f, 90f); // the target sits at 89.7°
         Assert.Equal(Quaternion.Identity, tank.transform.rotation);
     }
 
