@@ -393,7 +393,8 @@ public sealed partial class NPCManager : Behaviour
 
     /// <summary>
     /// The slot of the enemy to aim at, or −1: walking the slots in order, a candidate replaces the
-    /// current choice only when it is more than 3 units closer; the choice counts only while on screen.
+    /// current choice only when it is more than 3 units closer; the choice counts while it is on screen
+    /// or within the turret's reach (an enemy close enough to fire is answered even from off screen).
     /// </summary>
     public static int GetNearestNPCIdx()
     {
@@ -415,7 +416,7 @@ public sealed partial class NPCManager : Behaviour
         }
 
         NPC? chosen = GetNpc(best);
-        return chosen is not null && chosen.inScreen ? best : -1;
+        return chosen is not null && (chosen.inScreen || chosen.npcDis <= Weapons.Reach) ? best : -1;
     }
 
     internal static void ResetStatics()

@@ -26,8 +26,15 @@ public sealed class NPC : Behaviour
     /// <summary>Within this distance the explosive carrier's blast reaches the player.</summary>
     public const float BlastRadius = 20f;
 
-    /// <summary>Within this distance an ordinary enemy's gun is switched on.</summary>
-    public const float FireRange = 50f;
+    /// <summary>
+    /// Within this distance an enemy fires (an ordinary enemy's gun is switched on, a boss uses its guns);
+    /// beyond it the enemy holds fire and comes closer. It is the turret's reach, so that the tank can
+    /// answer whatever shoots at it.
+    /// </summary>
+    public const float FireRange = Weapons.Reach;
+
+    /// <summary>Within this distance the mine layer drops its mines.</summary>
+    public const float MineRange = 50f;
 
     /// <summary>Seconds the health bar stays after the last hit.</summary>
     public const float BloodBarTime = 3f;
@@ -35,8 +42,6 @@ public sealed class NPC : Behaviour
     /// <summary>A boss-class enemy walks instead of flying within this distance.</summary>
     public const float BossWalkDistance = 40f;
 
-    /// <summary>A flying boss fires gun 3 only within this distance.</summary>
-    public const float BossFlyFireDistance = 100f;
 
     /// <summary>Forward speeds of a boss-class enemy, units per second.</summary>
     public const float BossWalkSpeed = 10f;
@@ -90,7 +95,7 @@ public sealed class NPC : Behaviour
     public GameObject? bossRig;
 
     /// <summary>Stopping distance of a boss-class enemy: within it the boss stands and shoots.</summary>
-    public float bossStopDistance = 30f;
+    public float bossStopDistance = 20f;
 
     // ---- set at spawn and by the battle ---------------------------------------------------------
 
@@ -436,14 +441,16 @@ public sealed class NPC : Behaviour
         }
 
         PlaceDirectionMarker();
-        if (boss == 0 && npcDis <= FireRange)
+        if (boss == 0)
         {
-            if (bulletFlower is not null)
+            // The gun follows the range both ways: an enemy the tank has left behind holds its fire.
+            bool inRange = npcDis <= FireRange;
+            if (bulletFlower is not null && bulletFlower.enabled != inRange)
             {
-                bulletFlower.enabled = true;
+                bulletFlower.enabled = inRange;
             }
 
-            if (npc_id == MineLayerKind && Time.time > bombTime)
+            if (npc_id == MineLayerKind && npcDis <= MineRange && Time.time > bombTime)
             {
                 bombTime = Time.time + 30f;
                 ObjectBuffer.InstantiateObject(PoolIds.EnemyMine, _thisTransform!.position, _thisTransform.rotation);
@@ -512,7 +519,11 @@ public sealed class NPC : Behaviour
                     Play("walk");
                 }
 
-                Shoot3();
+                if (npcDis <= FireRange)
+                {
+                    Shoot3();
+                }
+
                 TurnToPlayer(4f);
                 Advance(BossWalkSpeed);
                 break;
@@ -524,7 +535,7 @@ public sealed class NPC : Behaviour
                     Play("fly");
                 }
 
-                if (npcDis <= BossFlyFireDistance)
+                if (npcDis <= FireRange)
                 {
                     Shoot3();
                 }

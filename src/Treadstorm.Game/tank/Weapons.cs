@@ -7,8 +7,10 @@ namespace Treadstorm.Game;
 /// <summary>
 /// The tank's fighting component: shows the model tier that the upgrade levels have reached, turns
 /// the turret toward <see cref="PlayerManager.playerTarget"/>, fires bursts of five volleys from the
-/// tier's barrels while a target exists, adds guided missiles from weapons level 12 on, and shows the
-/// effects of the four timed props. Acts only while the battle runs.
+/// tier's barrels while a target is within <see cref="Reach"/>, adds guided missiles from weapons
+/// level 12 on, and shows the effects of the four timed props. While the target is further away the
+/// turret keeps it in its sights but holds fire, and a faint ring on the ground shows how near the
+/// tank must come. Acts only while the battle runs.
 /// </summary>
 public sealed class Weapons : Behaviour
 {
@@ -17,6 +19,13 @@ public sealed class Weapons : Behaviour
 
     /// <summary>Volleys in one burst.</summary>
     public const int VolleysPerBurst = 5;
+
+    /// <summary>
+    /// The turret's reach, in units over the ground from the tank: it fires only at a target this close.
+    /// Enemies open fire only within the same distance (<see cref="NPC.FireRange"/>), so whatever shoots
+    /// at the tank can be answered; the tank's shells fly further than this.
+    /// </summary>
+    public const float Reach = 24f;
 
     private const string Idle = "idle";
     private static readonly WaitForSeconds BurstPause = new(0.2f);
@@ -84,6 +93,9 @@ public sealed class Weapons : Behaviour
 
     /// <summary>The shield bubble.</summary>
     public Renderer? shield;
+
+    /// <summary>The faint ring of <see cref="Reach"/> round the tank, shown while the target is beyond it.</summary>
+    public Renderer? reachRing;
 
     public Animation? magnetAnima;
     public Renderer[] magnetRender = [];
@@ -255,6 +267,7 @@ public sealed class Weapons : Behaviour
 
         Aim();
         Shoot();
+        ReachRing();
         Shield();
         Magnet();
         FirePower();
@@ -290,9 +303,28 @@ public sealed class Weapons : Behaviour
         return 1f - MathF.Exp(-rate * dt);
     }
 
+    /// <summary>True while the target is within the turret's reach of the tank (over the ground).</summary>
+    public bool TargetInReach()
+    {
+        Transform? target = PlayerManager.playerTarget;
+        if (!EngineObject.Exists(target))
+        {
+            return false;
+        }
+
+        Vector3 d = target.position - transform.position;
+        return (d.X * d.X) + (d.Z * d.Z) <= Reach * Reach;
+    }
+
+    private void ReachRing()
+    {
+        bool show = EngineObject.Exists(PlayerManager.playerTarget) && !TargetInReach();
+        SetEnabled(reachRing, show);
+    }
+
     private void Shoot()
     {
-        if (!EngineObject.Exists(PlayerManager.playerTarget))
+        if (!TargetInReach())
         {
             _source?.Stop();
             return;
