@@ -73,7 +73,10 @@ public sealed partial class NPCManager : Behaviour
     public RaycastHit hit;
     public GameObject? hitArrows;
 
-    private static readonly Vector3 ArrowsOffset = new(0f, 9f, 0f);
+    /// <summary>How high above the picked enemy the target marker hangs.</summary>
+    public const float TargetMarkerHeight = 9f;
+
+    private static readonly Vector3 ArrowsOffset = new(0f, TargetMarkerHeight, 0f);
 
     /// <summary>The enemy in a slot, or null when the slot is empty or its enemy no longer exists.</summary>
     public static NPC? GetNpc(int slot) =>

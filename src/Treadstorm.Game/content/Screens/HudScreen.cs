@@ -23,6 +23,24 @@ public static class HudScreen
 
     public static readonly Template Template = new("GameScene", Build);
 
+    /// <summary>How far the HUD's top row (gold, health, wave, pause, shops) reaches down, in virtual pixels.</summary>
+    public const float TopInset = 96f;
+
+    /// <summary>How far the prop buttons along the bottom edge reach up, in virtual pixels.</summary>
+    public const float BottomInset = 136f;
+
+    /// <summary>
+    /// The part of the window in which the battle is seen clear of the HUD's top row and bottom buttons,
+    /// in screen pixels (origin bottom left). An enemy outside it counts as off screen and gets its edge
+    /// marker on this rectangle's border, so nothing the player must see sits under a button.
+    /// </summary>
+    public static Rect BattleView()
+    {
+        float k = Screen.height / 720f;
+        float bottom = BottomInset * k;
+        return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
+    }
+
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();

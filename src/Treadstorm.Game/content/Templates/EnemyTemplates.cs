@@ -121,7 +121,9 @@ public static class EnemyTemplates
     private static readonly Material FlashMaterial = new("Unlit") { name = "BossMuzzleFlash", color = new Color(1f, 0.75f, 0.3f, 1f) };
     private static readonly Mesh DrumMesh = MeshFactory.Cylinder(0.45f, 1.1f, 10, "ExplosiveDrum");
     private static readonly Mesh RackMesh = MeshFactory.Barrel(0.35f, 1.2f, -1f, 8, "MineRack");
-    private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.9f, 1.8f, 8, "TargetArrow");
+    private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.7f, 1.4f, 8, "TargetArrow");
+    private static readonly Mesh TargetRingMesh = MeshFactory.Annulus(3.3f, 3.8f, 40, "TargetRing");
+    private static readonly Material TargetRingMaterial = new("Unlit") { name = "TargetRing", color = new Color(1f, 0.23f, 0.19f, 1f) };
     private static readonly Mesh PodMesh = MeshFactory.BevelledBox(new Vector3(0.9f, 0.9f, 2.2f), 0.12f, "BossPod");
     private static readonly Mesh PodStripeMesh = MeshFactory.Box(new Vector3(0.92f, 0.18f, 0.5f), "BossPodStripe");
     private static readonly Mesh PodGunMesh = MeshFactory.Barrel(0.12f, 0.9f, -1f, 6, "BossPodGun");
@@ -499,10 +501,18 @@ public static class EnemyTemplates
         arrow.height = 44f;
     });
 
-    /// <summary>The marker hung over an enemy the player picked: a red arrow pointing down at it.</summary>
+    /// <summary>
+    /// The marker over an enemy the player picked. The wave director hangs it 9 units above the enemy;
+    /// seen from the high follow camera a mark that high drifts well away from its tank, so what shows
+    /// hangs back down: a red ring on the ground round the enemy and a red arrow just above its turret.
+    /// Both are children, so they grow with a boss.
+    /// </summary>
     public static Template TargetArrows() => new("TargetArrows", root =>
     {
-        ContentParts.Part(root.transform, "Arrow", ArrowMesh, ArrowMaterial, Vector3.Zero, Quat.Euler(180f, 0f, 0f));
+        Transform t = root.transform;
+        ContentParts.Part(t, "Ring", TargetRingMesh, TargetRingMaterial, new Vector3(0f, 0.15f - NPCManager.TargetMarkerHeight, 0f));
+        ContentParts.Part(t, "Arrow", ArrowMesh, ArrowMaterial, new Vector3(0f, 4.4f - NPCManager.TargetMarkerHeight, 0f), Quat.Euler(180f, 0f, 0f));
         root.AddComponent<Spinner>().degreesPerSecond = 120f;
     });
+
 }
