@@ -97,6 +97,10 @@ public static class HudScreen
         }
 
         hud.propSprite = propIcons;
+        var timers = new List<PropTimers.Timer>
+        {
+            new() { prop = "Magnet", seconds = Label(propIcons[1].gameObject, "TimeLeft", new Vector2(0f, -36f), 20, UITextAlignment.Center, Color.white, 2) },
+        };
 
         // Wave counter and banner.
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
@@ -129,9 +133,20 @@ public static class HudScreen
             GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
             Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
             props[i] = b;
+            if (PropButtons[i] != "FixBox")
+            {
+                UISprite sweep = Sprite(b, "Timer", SpriteNames.PropTimer, Vector2.Zero, 88f, 88f, 4);
+                sweep.type = UISpriteType.Filled;
+                sweep.fillDirection = UIFillDirection.Radial360;
+                sweep.gameObject.SetActive(false);
+                UILabel seconds = Label(b, "TimeLeft", new Vector2(0f, 2f), 30, UITextAlignment.Center, UiKit.TextGold, 7);
+                seconds.gameObject.SetActive(false);
+                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds });
+            }
         }
 
         hud.propButton = props;
+        root.AddComponent<PropTimers>().timers = [.. timers];
 
         // Opening prompt.
         GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));

@@ -66,11 +66,12 @@ public static class TankTemplates
         public readonly Material Metal = Lit("PlayerMetal", metal);
     }
 
-    // Tank 0: teal with sand trim; tank 1: deep blue with gold trim. Enemies wear reds, browns and greys.
+    // Both tanks wear the player's teal (the same as the HUD icon and the menu): tank 0 with sand trim,
+    // tank 1 with gold. Enemies wear reds, browns and greys.
     private static readonly Lazy<Palette[]> Palettes = new(() =>
     [
-        new Palette(new Color(0.16f, 0.55f, 0.6f, 1f), new Color(0.86f, 0.76f, 0.5f, 1f), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
-        new Palette(new Color(0.16f, 0.3f, 0.7f, 1f), new Color(0.95f, 0.75f, 0.22f, 1f), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Sand), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Gold), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
     ]);
 
     private static readonly Lazy<Material> FireGlow = new(() =>
