@@ -90,9 +90,9 @@ public sealed class GameData
             AtomicFile.WriteAllBytes(SavePath, bytes, BackupPath);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            Debug.LogError($"save failed: {SavePath}: {ex.Message}");
+            Debug.LogError($"save failed: {SavePath}: {AtomicFile.Reason(ex)}");
             return false;
         }
     }
