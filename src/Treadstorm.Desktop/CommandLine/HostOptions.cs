@@ -168,7 +168,8 @@ public sealed record HostOptions
         public readonly Option<int?> FuzzUi = new("--fuzz-ui")
         {
             HelpName = "N",
-            Description = "With --headless: press at random for N frames from a fresh data folder, checking the screens' invariants",
+            Description = "Press at random for N frames from a fresh data folder, checking the screens' invariants (with --headless: no window)",
+            CustomParser = PositiveCount,
         };
 
         public readonly Option<int?> Battles = new("--battles")
@@ -189,13 +190,6 @@ public sealed record HostOptions
         public Cli()
         {
             Lang.AcceptOnlyFromAmong("cn", "en");
-            FuzzUi.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<int?>() is < 1)
-                {
-                    r.AddError("--fuzz-ui must be 1 or more.");
-                }
-            });
             Battles.Validators.Add(r =>
             {
                 if (r.GetValueOrDefault<int?>() is < 1)
@@ -227,6 +221,18 @@ public sealed record HostOptions
         }
 
         return value;
+    }
+
+    private static int? PositiveCount(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
+        {
+            return n;
+        }
+
+        r.AddError($"{OptionName(r)}: '{text}' is not a whole number of 1 or more.");
+        return null;
     }
 
     private static double? Seconds(ArgumentResult r, string text)
