@@ -104,9 +104,7 @@ public static class Program
             SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
-            bool sound = summary.Exceptions == 0 && summary.ObjectGrowth <= 0 && summary.IdleOverflowCopies == 0
-                && summary.LowestGold >= 0 && summary.FrontierMovesBack == 0;
-            return sound ? 0 : 3;
+            return summary.Sound ? 0 : 3;
         }
 
         // The state fuzzer in the window: the same presses and checks, at the window's pace.

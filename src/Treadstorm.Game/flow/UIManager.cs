@@ -164,10 +164,10 @@ public sealed class UIManager : Behaviour
     {
         ShowBackGround(0, 0f);
         ShowGameMenu();
-        if (GameData.instance.RecoveredFrom is { } aside)
+        if (GameData.instance.RecoveryNotice() is { } notice)
         {
             // The unreadable save was kept aside at start-up: tell the player once, over the menu.
-            ShowInformation(Texts.Format("save_recovered", aside));
+            ShowInformation(notice);
         }
     }
 
