@@ -31,7 +31,21 @@ public static class Program
 
         if (options.ExportAssetsDir is { } exportDir)
         {
-            return AssetExport.Run(exportDir, Console.Out);
+            try
+            {
+                return AssetExport.Run(exportDir, Console.Out);
+            }
+            catch (Exception ex) when (AtomicFile.IsFileError(ex))
+            {
+                Console.Error.WriteLine($"--export-assets: {exportDir} cannot be written: {AtomicFile.Reason(ex)}");
+                return 1;
+            }
+        }
+
+        if (!options.Headless && DisplayHost.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
         }
 
         // Music and effects are synthesised on worker threads from here on; the game's first request for
@@ -152,7 +166,12 @@ public static class Program
             BeforeFrame = fuzzer is not null ? fuzzer.BeforeFrame : bot is null ? null : bot.BeforeFrame,
             Until = fuzzer is not null ? () => fuzzer.Summary.Frames >= options.FuzzUiFrames : until,
         };
-        host.Run();
+        if (!host.Run())
+        {
+            Console.Error.WriteLine("the window could not be opened (no display or no OpenGL); run it in a desktop session, or with --headless");
+            return 1;
+        }
+
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);
