@@ -23,6 +23,8 @@ public static class Program
     {
         NativeMemory.KeepHeapResident();
         DeveloperFlags dev = DeveloperFlags.Take(ref args);
+        StartupClock.PrintStages = dev.StartupStages;
+        StartupClock.Mark("main");
         HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
         if (options is null)
         {
@@ -34,49 +36,51 @@ public static class Program
             return AssetExport.Run(exportDir, Console.Out);
         }
 
-        // Music and effects are synthesised on worker threads from here on; the game's first request for
-        // a clip waits only for that clip, which is then already under way.
-        var sounds = new SoundBank(streamMusic: true);
-        _ = Task.Run(() => sounds.Warm());
-        Textures.StartPainting();
-
-        using var engine = new EngineContext(new EngineOptions
+        // Music and effects are synthesised on worker threads from here on, the front end's first and the
+        // rest once the first frame is up; the game's first request for a clip waits only for that clip.
+        StartupClock.Mark("options");
+        bool window = !options.Headless;
+        Task<SoundBank> sounds = Task.Run(() => new SoundBank(streamMusic: true));
+        _ = Task.Run(async () => (await sounds.ConfigureAwait(false)).Warm(window ? SoundBank.FrontEnd : null));
+        StartupClock.Mark("sounds");
+        Task<Booted> boot = Startup.Begin(options, dev, sounds, window);
+        Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, Startup.FontTexts(options.Lang ?? "cn")) : null;
+        StartupClock.Mark("tasks");
+        var settings = new LoopSettings
         {
-            Seed = options.Seed,
-            DataDirectory = options.DataDir,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
+            Width = options.Width,
+            Height = options.Height,
+            VSync = options.VSync,
+            QuitAfter = options.QuitAfterSeconds,
+            Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
+            ResizeAfter = dev.ResizeAfter,
+        };
+        if (window)
+        {
+            // The window opens on this thread while the rest of start-up is made on the others.
+            WindowHost.Open(settings);
+        }
 
-        GameConfig.instance.lang = options.Lang ?? "cn";
+        Booted booted;
         try
         {
-            // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
-            ConfigTables.LoadAll();
+            booted = boot.GetAwaiter().GetResult();
         }
         catch (ConfigurationException ex)
         {
+            if (window)
+            {
+                WindowHost.Close();
+            }
+
             Console.Error.WriteLine(ex.Message);
             return ConfigurationExitCode;
         }
 
-        GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
-        using SpriteSheet sheet = SpriteSheet.Create(paint: !options.Headless);
-        sheet.Register();
-
-        if (dev.Stress)
-        {
-            StressScene.Build();
-        }
-        else if (dev.Showcase)
-        {
-            ShowcaseScene.Build();
-        }
-        else
-        {
-            GameScenes.Boot();
-        }
-
+        using EngineContext engine = booted.Engine;
+        using SpriteSheet sheet = booted.Sheet;
+        using RaylibAudioOutput? device = booted.Device;
+        engine.MakeCurrent();
         if (options.Headless && options.Autoplay)
         {
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
@@ -100,32 +104,26 @@ public static class Program
             return 0;
         }
 
-        using RaylibAudioOutput? device = OpenAudio();
-        var drawer = new FrameDrawer(sheet);
-        drawer.InitialTexts.AddRange(ConfigurationTexts(GameConfig.instance.lang));
-        var settings = new LoopSettings
-        {
-            Width = options.Width,
-            Height = options.Height,
-            VSync = options.VSync,
-            QuitAfter = options.QuitAfterSeconds,
-            Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
-            ResizeAfter = dev.ResizeAfter,
-        };
+        var drawer = new FrameDrawer(sheet, font);
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, settings)
         {
-            FirstFramePresented = () => Console.WriteLine($"startup_to_first_frame_ms: {SinceProcessStart():0}"),
+            FirstFramePresented = () =>
+            {
+                StartupClock.Print("startup_to_first_frame_ms", StartupClock.Now);
+                _ = Task.Run(() => sounds.Result.Warm());
+            },
             FramePresented = () =>
             {
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;
-                    Console.WriteLine($"startup_to_menu_ms: {SinceProcessStart():0}");
+                    StartupClock.Print("startup_to_menu_ms", StartupClock.Now);
                 }
             },
             BeforeFrame = bot is null ? null : bot.BeforeFrame,
             Until = until,
+            PreviousFrameAt = booted.FirstFrameAt,
         };
         host.Run();
         if (dev.Stats || options.QuitAfterSeconds is not null)
@@ -134,37 +132,6 @@ public static class Program
         }
 
         return 0;
-    }
-
-    private static RaylibAudioOutput? OpenAudio()
-    {
-        // raylib's own warning about a missing device would repeat the one line the game logs.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        IAudioOutput output = RaylibAudioOutput.Open(out RaylibAudioOutput? device);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Treadstorm.Engine.Audio.output = output;
-        return device;
-    }
-
-    /// <summary>Every text of the language's configuration files, so their characters are in the first font load.</summary>
-    private static IEnumerable<string> ConfigurationTexts(string lang)
-    {
-        string folder = Path.Combine(AppContext.BaseDirectory, "Config", lang);
-        if (!Directory.Exists(folder))
-        {
-            yield break;
-        }
-
-        foreach (string file in Directory.EnumerateFiles(folder, "*.xml"))
-        {
-            yield return File.ReadAllText(file);
-        }
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Frame figures of the run, leaving out the first second (start-up, first font and texture loads).</summary>

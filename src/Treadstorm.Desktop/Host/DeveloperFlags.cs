@@ -5,8 +5,9 @@ namespace Treadstorm.Desktop.Host;
 /// <summary>
 /// Switches for developers, taken off the command line before the player's options are parsed:
 /// <c>--showcase</c> (a scene that shows what the renderer draws), <c>--stress</c> (a battle-sized
-/// scene for the frame figures), <c>--stats</c> (print the frame figures at exit) and
-/// <c>--resize-after SECONDS</c> (resize the window to 1600×900 while running).
+/// scene for the frame figures), <c>--stats</c> (print the frame figures at exit), <c>--startup-stages</c>
+/// (print when each stage of start-up is reached) and <c>--resize-after SECONDS</c> (resize the window
+/// to 1600×900 while running).
 /// </summary>
 internal sealed record DeveloperFlags
 {
@@ -15,6 +16,8 @@ internal sealed record DeveloperFlags
     public bool Stress { get; init; }
 
     public bool Stats { get; init; }
+
+    public bool StartupStages { get; init; }
 
     public double? ResizeAfter { get; init; }
 
@@ -35,6 +38,9 @@ internal sealed record DeveloperFlags
                     break;
                 case "--stats":
                     flags = flags with { Stats = true };
+                    break;
+                case "--startup-stages":
+                    flags = flags with { StartupStages = true };
                     break;
                 case "--resize-after" when i + 1 < args.Length
                     && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds):

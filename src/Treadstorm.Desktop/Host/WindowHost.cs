@@ -71,29 +71,61 @@ internal sealed class WindowHost
     /// <summary>Called after every presented frame (start-up figures watch for their screen with it).</summary>
     public Action? FramePresented { get; set; }
 
-    public void Run()
+    /// <summary>
+    /// When the engine ran a frame before the loop (while the window opened), its <see cref="Stopwatch"/>
+    /// timestamp: the loop's first delta counts from it, so game time keeps up with real time.
+    /// </summary>
+    public long? PreviousFrameAt { get; init; }
+
+    /// <summary>
+    /// Opens the window, hidden until <see cref="Run"/> shows it, so that the rest of start-up can be
+    /// made on other threads meanwhile and a start-up that fails shows no window at all.
+    /// </summary>
+    public static void Open(LoopSettings settings)
     {
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (HasGpu())
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        if (_settings.VSync)
+        if (settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_settings.Width, _settings.Height, "Treadstorm");
+        StartupClock.Mark("window_asked");
+        Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
+        StartupClock.Mark("window_open");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(640, 360);
+    }
+
+    /// <summary>Closes a window that <see cref="Open"/> opened and <see cref="Run"/> never took over.</summary>
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Run()
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            Open(_settings);
+        }
+
         try
         {
             _engine.MakeCurrent();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _drawer.Load();
+            StartupClock.Mark("drawer_loaded");
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Loop();
         }
         finally
@@ -127,7 +159,7 @@ internal sealed class WindowHost
     private void Loop()
     {
         _clock.Start();
-        long last = _clock.ElapsedTicks;
+        long last = PreviousFrameAt ?? Stopwatch.GetTimestamp();
         while (!_engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -139,7 +171,7 @@ internal sealed class WindowHost
                 }
             }
 
-            long now = _clock.ElapsedTicks;
+            long now = Stopwatch.GetTimestamp();
             float delta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
@@ -161,7 +193,7 @@ internal sealed class WindowHost
             TakeDueScreenshots();
             _engine.EndFrame();
 
-            FrameTimes.Add((float)((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency));
+            FrameTimes.Add((float)Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
             if (_settings.ResizeAfter is double resizeAt && !_resized && _clock.Elapsed.TotalSeconds >= resizeAt)
             {
