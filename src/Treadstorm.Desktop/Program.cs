@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.CommandLine;
@@ -25,6 +26,11 @@ public static class Program
         DeveloperFlags dev = DeveloperFlags.Take(ref args);
         StartupClock.PrintStages = dev.StartupStages;
         StartupClock.Mark("main");
+        if (dev.ExportIconDir is { } iconDir)
+        {
+            return AssetExport.ExportIcon(iconDir, Console.Out);
+        }
+
         HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
         if (options is null)
         {
@@ -58,7 +64,9 @@ public static class Program
         if (window)
         {
             // The window opens on this thread while the rest of start-up is made on the others.
+            Task<RgbaImage> icon = Task.Run(() => SpriteArt.PaintIcon(64));
             WindowHost.Open(settings);
+            WindowHost.SetIcon(icon.GetAwaiter().GetResult());
         }
 
         Booted booted;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Treadstorm.Desktop.Art;
 using Treadstorm.Engine;
 using Debug = Treadstorm.Engine.Debug;
 
@@ -101,6 +102,22 @@ internal sealed class WindowHost
         StartupClock.Mark("window_open");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(640, 360);
+    }
+
+    /// <summary>Gives the window the game's icon (title bar, task bar, window switcher).</summary>
+    public static unsafe void SetIcon(RgbaImage picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>Closes a window that <see cref="Open"/> opened and <see cref="Run"/> never took over.</summary>
