@@ -48,10 +48,8 @@ public static class Program
         bool window = !options.Headless;
         Task<SoundBank> sounds = Task.Run(() => new SoundBank(streamMusic: true));
         _ = Task.Run(async () => (await sounds.ConfigureAwait(false)).Warm(window ? SoundBank.FrontEnd : null));
-        StartupClock.Mark("sounds");
         Task<Booted> boot = Startup.Begin(options, dev, sounds, window);
         Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, Startup.FontTexts(options.Lang ?? "cn")) : null;
-        StartupClock.Mark("tasks");
         var settings = new LoopSettings
         {
             Width = options.Width,

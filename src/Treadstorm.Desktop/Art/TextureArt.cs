@@ -69,7 +69,13 @@ public static class TextureArt
     {
         var pictures = new RgbaImage[Names.Count];
         Parallel.For(0, pictures.Length, i => pictures[i] = Paint(Names[i]));
-        return Names.Select((n, i) => (n, pictures[i])).ToFrozenDictionary(p => p.n, p => p.Item2, StringComparer.Ordinal);
+        var byName = new Dictionary<string, RgbaImage>(pictures.Length, StringComparer.Ordinal);
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            byName.Add(Names[i], pictures[i]);
+        }
+
+        return byName;
     }
 
     /// <summary>A 256×256 ground from two layers of tileable noise: n (fine) and d (broad), both 0 to 1.</summary>

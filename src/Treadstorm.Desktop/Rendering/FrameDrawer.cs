@@ -44,12 +44,13 @@ internal sealed class FrameDrawer : IFrameDrawer
         _video = new VideoOverlayRenderer(_font);
     }
 
-
-
     public void Draw()
     {
         _scene!.Draw();
-        if (!_drawnOnce) StartupClock.Mark("scene_drawn");
+        if (!_drawnOnce)
+        {
+            StartupClock.Mark("scene_drawn");
+        }
 
         UISystem ui = UISystem.Current;
         if (_font!.HasPending)
@@ -65,8 +66,11 @@ internal sealed class FrameDrawer : IFrameDrawer
         {
             _video!.Draw(video);
         }
-        if (!_drawnOnce) StartupClock.Mark("ui_drawn");
-        _drawnOnce = true;
+        if (!_drawnOnce)
+        {
+            StartupClock.Mark("ui_drawn");
+            _drawnOnce = true;
+        }
     }
 
     public void Dispose()
