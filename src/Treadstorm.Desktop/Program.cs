@@ -48,17 +48,24 @@ public static class Program
         bool window = !options.Headless;
         Task<SoundBank> sounds = Task.Run(() => new SoundBank(streamMusic: true));
         _ = Task.Run(async () => (await sounds.ConfigureAwait(false)).Warm(window ? SoundBank.FrontEnd : null));
-        Task<Booted> boot = Startup.Begin(options, dev, sounds, window);
-        Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, Startup.FontTexts(options.Lang ?? "cn")) : null;
-        var settings = new LoopSettings
+
+        // The state fuzzer plays from a fresh data folder of its own unless it is given one.
+        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            : null;
+        using var engine = new EngineContext(new EngineOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            VSync = options.VSync,
-            QuitAfter = options.QuitAfterSeconds,
-            Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
-            ResizeAfter = dev.ResizeAfter,
-        };
+            Seed = options.Seed,
+            DataDirectory = options.DataDir ?? fuzzFolder,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+
+        // --lang holds for this run; otherwise the language the player chose in the settings.
+        GameConfig.instance.lang = GameLanguage.ForStart(options.Lang);
+        LoopSettings settings = WindowSettings(options, dev, WindowPreferences.Load());
+        Task<Booted> boot = Startup.Begin(engine, dev, sounds, window);
+        Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, Startup.FontTexts(GameConfig.instance.lang)) : null;
         if (window)
         {
             // The window opens on this thread while the rest of start-up is made on the others.
@@ -83,10 +90,22 @@ public static class Program
             return ConfigurationExitCode;
         }
 
-        using EngineContext engine = booted.Engine;
         using SpriteSheet sheet = booted.Sheet;
         using RaylibAudioOutput? device = booted.Device;
         engine.MakeCurrent();
+        if (options is { Headless: true, FuzzUiFrames: int fuzzFrames })
+        {
+            UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
+            Console.Write("fuzz-ui: " + fuzz.Report());
+            engine.Dispose();
+            if (fuzzFolder is not null)
+            {
+                Directory.Delete(fuzzFolder, recursive: true);
+            }
+
+            return fuzz.Sound ? 0 : 3;
+        }
+
         if (options.Headless && options.Autoplay)
         {
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
@@ -95,9 +114,7 @@ public static class Program
             SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
-            bool sound = summary.Exceptions == 0 && summary.ObjectGrowth <= 0 && summary.IdleOverflowCopies == 0
-                && summary.LowestGold >= 0 && summary.FrontierMovesBack == 0;
-            return sound ? 0 : 3;
+            return summary.Sound ? 0 : 3;
         }
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
@@ -138,6 +155,24 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The command line's size and --no-vsync hold for this run; otherwise the window as the player left it.</summary>
+    private static LoopSettings WindowSettings(HostOptions options, DeveloperFlags dev, WindowPreferences window)
+    {
+        bool useSaved = !options.SizeGiven && window.Width is not null;
+        return new LoopSettings
+        {
+            Width = useSaved ? window.Width!.Value : options.Width,
+            Height = useSaved ? window.Height!.Value : options.Height,
+            VSync = options.VSync && (window.VSync ?? true),
+            Position = window.X is int x && window.Y is int y ? (x, y) : null,
+            FullScreen = window.FullScreen,
+            KeepSize = options.SizeGiven,
+            QuitAfter = options.QuitAfterSeconds,
+            Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
+            ResizeAfter = dev.ResizeAfter,
+        };
     }
 
     /// <summary>Frame figures of the run, leaving out the first second (start-up, first font and texture loads).</summary>

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Treadstorm.Desktop.Art;
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Desktop.Tests;
 
@@ -57,22 +59,27 @@ public sealed class ArtCacheTests : IDisposable
         Assert.True(next.FromCache);
     }
 
-    [Fact]
-    public void A_cache_that_cannot_be_written_costs_the_next_start_its_painting_and_nothing_else()
+    public static TheoryData<FileFault> Faults => [FileFault.FullDisk, FileFault.ReadOnly, FileFault.RenameFails, FileFault.PermissionDenied, FileFault.Unreadable];
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_cache_the_machine_will_not_read_or_write_costs_the_start_its_painting_and_nothing_else(FileFault fault)
     {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, "cache"), "a file where the cache folder should be");
+        ArtLibrary painted = ArtLibrary.Load(DiskFileStore.Instance, cacheFile: null, Layout, Key, PaintSprites, PaintTextures);
+        var files = new FaultyFileStore().Fail(fault, FaultyFileStore.Touching(ArtLibrary.CacheFileName));
 
-        ArtLibrary first = Load();
-        ArtLibrary second = Load();
+        ArtLibrary first = Load(files: files);
+        ArtLibrary second = Load(files: files);
 
-        Assert.Contains(first.Notes, n => n.Contains("could not be written", StringComparison.Ordinal));
-        Assert.False(second.FromCache);
-        Assert.Equal(2, _paintings);
-        AssertSamePictures(first, second);
+        Assert.False(first.FromCache || second.FromCache);
+        Assert.Equal(3, _paintings);
+        Assert.Contains(first.Notes, n => n.Contains(CacheFile, StringComparison.Ordinal));
+        AssertSamePictures(painted, first);
+        AssertSamePictures(painted, second);
     }
 
-    private ArtLibrary Load(byte[]? key = null) => ArtLibrary.Load(CacheFile, Layout, key ?? Key, PaintSprites, PaintTextures);
+    private ArtLibrary Load(byte[]? key = null, IFileStore? files = null) =>
+        ArtLibrary.Load(files ?? DiskFileStore.Instance, CacheFile, Layout, key ?? Key, PaintSprites, PaintTextures);
 
     private IReadOnlyDictionary<string, RgbaImage> PaintSprites()
     {
@@ -114,7 +121,7 @@ public sealed class ArtCacheTests : IDisposable
     private IReadOnlyDictionary<string, RgbaImage> Pictures(byte[] file)
     {
         File.WriteAllBytes(CacheFile, file);
-        return ArtCache.TryRead(CacheFile, Key, out _)!;
+        return ArtCache.TryRead(DiskFileStore.Instance, CacheFile, Key, out _)!;
     }
 
     private static byte[] WithFormat(byte[] file, uint format)

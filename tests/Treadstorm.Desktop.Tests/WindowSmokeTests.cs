@@ -85,10 +85,11 @@ public partial class WindowSmokeTests
             // level's first battle, fights it and sees a result screen within the run.
             File.WriteAllText(Path.Combine(data, "UserData.xml"), FarAlongSave);
             var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", DesktopDll(), "--data-dir", data, "--autoplay", "--quit-after", "90" };
-            for (int t = 1; t <= 88; t++)
+            // Every second, and every half second while the menu is up (the bot leaves it after 0.8 s).
+            foreach (double t in Enumerable.Range(1, 88).Select(s => (double)s).Concat([1.5, 2.5, 3.5]))
             {
                 args.Add("--screenshot");
-                args.Add($"{t}:{Path.Combine(data, $"s{t:00}.png")}");
+                args.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t}:{Path.Combine(data, $"s{t * 10:000}.png")}"));
             }
 
             (int exit, string stdout, string stderr) = Run(xvfb, args, TimeSpan.FromSeconds(180));

@@ -16,12 +16,17 @@ public sealed class GameBoot : IDisposable
 
     public UIManager UI => UIManager.UIManagerScript ?? throw new InvalidOperationException("no screen controller");
 
-    /// <summary>Starts the game. <paramref name="beforeStart"/> runs on the fresh data folder before scene 0 loads (to plant a save file, say).</summary>
-    public static GameBoot Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English")
+    /// <summary>
+    /// Starts the game. <paramref name="beforeStart"/> runs on the fresh data folder before scene 0 loads (to
+    /// plant a save file, say). With <paramref name="dataDirectory"/> the game starts on that folder (a second
+    /// run, say); with <paramref name="files"/> every write goes through that store.
+    /// </summary>
+    public static GameBoot Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English",
+        string? dataDirectory = null, IFileStore? files = null)
     {
         GameStatics.ResetAll();
         GameConfig.instance.lang = lang;
-        EngineHarness h = EngineHarness.Create(seed: seed, systemLanguage: systemLanguage);
+        EngineHarness h = new(new EngineOptions { Seed = seed, SystemLanguage = systemLanguage, DataDirectory = dataDirectory, Files = files });
         beforeStart?.Invoke(h);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Start);
@@ -30,9 +35,10 @@ public sealed class GameBoot : IDisposable
     }
 
     /// <summary>Boots and steps until the main menu is up (about 1 s).</summary>
-    public static GameBoot ToMainMenu(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null)
+    public static GameBoot ToMainMenu(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null,
+        string? dataDirectory = null, IFileStore? files = null)
     {
-        GameBoot boot = Boot(seed, lang, beforeStart);
+        GameBoot boot = Boot(seed, lang, beforeStart, dataDirectory: dataDirectory, files: files);
         Assert.True(boot.H.RunUntil(() => boot.UI.gameMenu is not null, maxFrames: 200), "the main menu did not appear");
         boot.H.Step();
         return boot;

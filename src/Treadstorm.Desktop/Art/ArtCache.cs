@@ -44,26 +44,22 @@ public static class ArtCache
     }
 
     /// <summary>The pictures of a cache file, or null (with the reason) when there is none, or it is stale or broken.</summary>
-    public static IReadOnlyDictionary<string, RgbaImage>? TryRead(string path, ReadOnlySpan<byte> key, out string? problem)
+    public static IReadOnlyDictionary<string, RgbaImage>? TryRead(IFileStore files, string path, ReadOnlySpan<byte> key, out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(files);
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = files.ReadAllBytes(path);
         }
-        catch (FileNotFoundException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             problem = null;
             return null;
         }
-        catch (DirectoryNotFoundException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            problem = null;
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + ex.Message;
+            problem = "cannot be read: " + AtomicFile.Reason(ex);
             return null;
         }
 
@@ -72,17 +68,17 @@ public static class ArtCache
     }
 
     /// <summary>Writes the pictures (atomically, through the engine's storage); false when it could not.</summary>
-    public static bool TryWrite(string path, ReadOnlySpan<byte> key, IReadOnlyDictionary<string, RgbaImage> pictures, out string? problem)
+    public static bool TryWrite(IFileStore files, string path, ReadOnlySpan<byte> key, IReadOnlyDictionary<string, RgbaImage> pictures, out string? problem)
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, Serialise(key, pictures));
+            AtomicFile.WriteAllBytes(files, path, Serialise(key, pictures));
             problem = null;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            problem = ex.Message;
+            problem = AtomicFile.Reason(ex);
             return false;
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Treadstorm.Engine;
 
 namespace Treadstorm.Desktop.Art;
 
@@ -36,14 +37,16 @@ public sealed class ArtLibrary
     public IReadOnlyList<string> Notes { get; }
 
     /// <summary>The game's pictures: its atlas pages for <paramref name="layout"/> and every texture.</summary>
-    public static ArtLibrary LoadGame(string? cacheFile, Atlas layout) =>
-        Load(cacheFile, layout, ArtCache.CodeKey(typeof(SpriteArt), typeof(Game.SpriteNames)), SpriteArt.PaintAll, TextureArt.PaintAll);
+    public static ArtLibrary LoadGame(IFileStore files, string? cacheFile, Atlas layout) =>
+        Load(files, cacheFile, layout, ArtCache.CodeKey(typeof(SpriteArt), typeof(Game.SpriteNames)), SpriteArt.PaintAll, TextureArt.PaintAll);
 
     /// <summary>
     /// The pictures from the cache file when it is whole, of this <paramref name="key"/> and fits the
-    /// layout; else painted with the two painters and written to the file (a null file paints without a cache).
+    /// layout; else painted with the two painters and written to the file (a null file paints without a
+    /// cache). The file is read and written through <paramref name="files"/>, the engine's storage.
     /// </summary>
     public static ArtLibrary Load(
+        IFileStore files,
         string? cacheFile,
         Atlas layout,
         byte[] key,
@@ -54,7 +57,7 @@ public sealed class ArtLibrary
         var notes = new List<string>();
         if (cacheFile is not null)
         {
-            IReadOnlyDictionary<string, RgbaImage>? cached = ArtCache.TryRead(cacheFile, key, out string? problem);
+            IReadOnlyDictionary<string, RgbaImage>? cached = ArtCache.TryRead(files, cacheFile, key, out string? problem);
             if (cached is not null && TrySplit(cached, layout, out RgbaImage[] cachedPages, out Dictionary<string, RgbaImage> cachedTextures))
             {
                 return new ArtLibrary(cachedPages, cachedTextures, notes, fromCache: true);
@@ -77,7 +80,7 @@ public sealed class ArtLibrary
                 all[PagePrefix + i] = pages[i];
             }
 
-            if (!ArtCache.TryWrite(cacheFile, key, all, out string? problem))
+            if (!ArtCache.TryWrite(files, cacheFile, key, all, out string? problem))
             {
                 notes.Add($"art cache {cacheFile} could not be written ({problem}): the next start paints again");
             }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Audio;
-using Treadstorm.Desktop.CommandLine;
 using Treadstorm.Desktop.Rendering;
 using Treadstorm.Desktop.Showcase;
 using Treadstorm.Desktop.Sound;
@@ -11,8 +10,8 @@ using Treadstorm.Game;
 
 namespace Treadstorm.Desktop.Host;
 
-/// <summary>What start-up made off the main thread: the engine with its first scene, the UI pictures and the sound device.</summary>
-internal sealed record Booted(EngineContext Engine, SpriteSheet Sheet, RaylibAudioOutput? Device)
+/// <summary>What start-up made off the main thread besides the engine's first scene: the UI pictures and the sound device.</summary>
+internal sealed record Booted(SpriteSheet Sheet, RaylibAudioOutput? Device)
 {
     /// <summary>When the engine's first frame ran (a <see cref="Stopwatch"/> timestamp), or null when it has not.</summary>
     public long? FirstFrameAt { get; init; }
@@ -20,8 +19,9 @@ internal sealed record Booted(EngineContext Engine, SpriteSheet Sheet, RaylibAud
 
 /// <summary>
 /// The work of start-up that does not need the window, made on worker threads while the main thread
-/// opens it: the engine, the configuration (a configuration the game cannot use is found here), the
-/// first scene, the sound device, and, for a window, the engine's first frame. The controller's first
+/// opens it: the configuration (a configuration the game cannot use is found here), the first scene,
+/// the sound device, and, for a window, the engine's first frame. The main thread made the engine (the
+/// window's place and the language come from its preferences) and leaves it alone until this is done. The controller's first
 /// frame thus runs while the window opens: what it does (the tables again, the save file, the services)
 /// is off the path to the first picture, and the menu's one second counts from that frame as always.
 /// </summary>
@@ -31,11 +31,12 @@ internal static class Startup
     public const string CacheFolder = "cache";
 
     /// <summary>Starts building everything but the window; the task fails with a <see cref="ConfigurationException"/> when the configuration is unusable.</summary>
-    public static Task<Booted> Begin(HostOptions options, DeveloperFlags dev, Task<SoundBank> sounds, bool window)
+    public static Task<Booted> Begin(EngineContext engine, DeveloperFlags dev, Task<SoundBank> sounds, bool window)
     {
         WarmUp();
         Task<Atlas> layout = Task.Run(SpriteSheet.Layout);
-        return Task.Run(() => Boot(options, dev, sounds, layout, window));
+        string cache = Path.Combine(Application.persistentDataPath, CacheFolder, ArtLibrary.CacheFileName);
+        return Task.Run(() => Boot(engine, dev, sounds, layout, window ? cache : null));
     }
 
     /// <summary>The characters the UI font needs from the first frame on: every text of the language's configuration and front-end.</summary>
@@ -58,53 +59,36 @@ internal static class Startup
         }
     }
 
-    private static Booted Boot(HostOptions options, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, bool window)
+    /// <param name="cache">The art cache file, or null for a run without a window, which needs no pictures.</param>
+    private static Booted Boot(EngineContext engine, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, string? cache)
     {
-        var engine = new EngineContext(new EngineOptions
+        engine.MakeCurrent();
+        // The pictures come from the art cache in the data folder, or are painted (and cached) meanwhile.
+        Task<ArtLibrary>? art = cache is null ? null : Task.Run(() => ArtLibrary.LoadGame(engine.Files, cache, layout.GetAwaiter().GetResult()));
+        Textures.Use(art);
+        // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
+        ConfigTables.LoadAll();
+        StartupClock.Mark("config");
+        SoundBank sounds = soundBank.GetAwaiter().GetResult();
+        GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
+        var sheet = new SpriteSheet(layout.GetAwaiter().GetResult(), art);
+        sheet.Register();
+        StartupClock.Mark("atlas_layout");
+        BuildScene(dev);
+        StartupClock.Mark("scene_built");
+        if (cache is null)
         {
-            Seed = options.Seed,
-            DataDirectory = options.DataDir,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
-        RaylibAudioOutput? device = null;
-        try
-        {
-            // The pictures come from the art cache in the data folder, or are painted (and cached) meanwhile.
-            string cache = Path.Combine(Application.persistentDataPath, CacheFolder, ArtLibrary.CacheFileName);
-            Task<ArtLibrary>? art = window ? Task.Run(() => ArtLibrary.LoadGame(cache, layout.GetAwaiter().GetResult())) : null;
-            Textures.Use(art);
-            GameConfig.instance.lang = options.Lang ?? "cn";
-            // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
-            ConfigTables.LoadAll();
-            StartupClock.Mark("config");
-            SoundBank sounds = soundBank.GetAwaiter().GetResult();
-            GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
-            var sheet = new SpriteSheet(layout.GetAwaiter().GetResult(), art);
-            sheet.Register();
-            StartupClock.Mark("atlas_layout");
-            BuildScene(dev);
-            StartupClock.Mark("scene_built");
-            if (!window)
-            {
-                return new Booted(engine, sheet, null);
-            }
+            return new Booted(sheet, null);
+        }
 
-            // The first frame: every Start of the first scene, nothing to draw yet.
-            engine.BeginFrame(0f);
-            engine.EndFrame();
-            long firstFrameAt = Stopwatch.GetTimestamp();
-            StartupClock.Mark("first_update");
-            device = OpenAudio();
-            StartupClock.Mark("audio");
-            return new Booted(engine, sheet, device) { FirstFrameAt = firstFrameAt };
-        }
-        catch
-        {
-            device?.Dispose();
-            engine.Dispose();
-            throw;
-        }
+        // The first frame: every Start of the first scene, nothing to draw yet.
+        engine.BeginFrame(0f);
+        engine.EndFrame();
+        long firstFrameAt = Stopwatch.GetTimestamp();
+        StartupClock.Mark("first_update");
+        RaylibAudioOutput? device = OpenAudio();
+        StartupClock.Mark("audio");
+        return new Booted(sheet, device) { FirstFrameAt = firstFrameAt };
     }
 
     private static void BuildScene(DeveloperFlags dev)

@@ -24,6 +24,9 @@ public sealed record EngineOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>Where every write goes; null is the disk. Tests give a store that fails on purpose.</summary>
+    public IFileStore? Files { get; init; }
 }
 
 /// <summary>
@@ -56,9 +59,21 @@ public sealed class EngineContext : IDisposable
         Input = new InputState();
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Screen = new ScreenState { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
+        Files = Options.Files ?? DiskFileStore.Instance;
         Storage = new StorageLocations(Options.DataDirectory, Options.ContentRoot);
-        Log = new LogSink(Options.LogToConsole, Options.LogToFile ? Storage.LogFilePath : null);
-        Prefs = new PreferenceStore(Storage.PreferencesPath, Log);
+        string? noFolder = Storage.Prepare(Files);
+        Log = new LogSink(Options.LogToConsole, Options.LogToFile && noFolder is null ? Storage.LogFilePath : null, Files);
+        if (noFolder is not null)
+        {
+            Log.Write(LogLevel.Error, $"data folder {Storage.DataDirectory} cannot be made ({noFolder}); nothing will be saved this run");
+        }
+        else
+        {
+            AtomicFile.RemoveStaleTemporaries(Storage.DataDirectory, Files);
+        }
+
+        Prefs = new PreferenceStore(Storage.PreferencesPath, Log, Files);
+        Bindings = new InputBindings(Path.Combine(Storage.DataDirectory, InputBindings.FileName), Log, Files);
         SystemLanguage = Options.SystemLanguage ?? SystemLanguageNames.FromEnvironment();
         _current = this;
     }
@@ -87,9 +102,15 @@ public sealed class EngineContext : IDisposable
 
     internal StorageLocations Storage { get; }
 
+    /// <summary>The store every write of this context goes through (<see cref="EngineOptions.Files"/>).</summary>
+    public IFileStore Files { get; }
+
     public LogSink Log { get; }
 
     internal PreferenceStore Prefs { get; }
+
+    /// <summary>The key bindings, read from the data folder at their first use.</summary>
+    public InputBindings Bindings { get; }
 
     public string SystemLanguage { get; }
 

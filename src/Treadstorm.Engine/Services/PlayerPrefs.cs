@@ -5,20 +5,28 @@ namespace Treadstorm.Engine;
 
 /// <summary>
 /// The key/value store behind <see cref="PlayerPrefs"/>: ints, floats and strings in one JSON file in
-/// the data folder, read at start and written whole (atomically) by <see cref="Save"/>. An unreadable
-/// file is moved aside and the store starts empty.
+/// the data folder, read at start and written whole (atomically) by <see cref="Save"/>.
+/// <para>
+/// Rules: nothing here throws into the game. An unreadable file (not JSON, a missing or null table, a
+/// folder in its place) is moved aside, logged once, and the store starts empty; when it cannot even
+/// be moved aside, it is left as it is and this run does not write preferences. A save that fails is
+/// one error line, and the values stay in memory for the next try.
+/// </para>
 /// </summary>
 internal sealed class PreferenceStore
 {
     private readonly string _path;
     private readonly LogSink _log;
+    private readonly IFileStore _files;
     private Data _data = new();
     private bool _loaded;
+    private bool _keptInPlace;
 
-    public PreferenceStore(string path, LogSink log)
+    public PreferenceStore(string path, LogSink log, IFileStore files)
     {
         _path = path;
         _log = log;
+        _files = files;
     }
 
     public bool Dirty { get; private set; }
@@ -78,11 +86,29 @@ internal sealed class PreferenceStore
         Dirty = true;
     }
 
-    public void Save()
+    /// <summary>Writes every value; false, with one error line, when the file could not be written.</summary>
+    public bool Save()
     {
-        byte[] json = JsonSerializer.SerializeToUtf8Bytes(Values, PrefsJson.Default.Data);
-        AtomicFile.WriteAllBytes(_path, json);
+        Data values = Values;
+        if (_keptInPlace)
+        {
+            _log.Write(LogLevel.Error, $"preferences not saved: {_path} could not be set aside earlier and is kept as it is");
+            return false;
+        }
+
+        byte[] json = JsonSerializer.SerializeToUtf8Bytes(values, PrefsJson.Default.Data);
+        try
+        {
+            AtomicFile.WriteAllBytes(_path, json);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            _log.Write(LogLevel.Error, $"preferences could not be written: {_path}: {AtomicFile.Reason(ex)}");
+            return false;
+        }
+
         Dirty = false;
+        return true;
     }
 
     private void RemoveKey(string key)
@@ -96,30 +122,49 @@ internal sealed class PreferenceStore
     private void Load()
     {
         _loaded = true;
-        if (!File.Exists(_path))
+        if (!File.Exists(_path) && !Directory.Exists(_path))
         {
             return;
         }
 
         try
         {
-            _data = JsonSerializer.Deserialize(File.ReadAllBytes(_path), PrefsJson.Default.Data) ?? new Data();
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
-        {
-            string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try
+            byte[] bytes = _files.ReadAllBytes(_path);
+            ReadOnlySpan<byte> json = bytes;
+            if (json.StartsWith(Utf8Bom))
             {
-                File.Move(_path, aside);
-            }
-            catch (IOException)
-            {
-                aside = "(could not be moved)";
+                json = json[Utf8Bom.Length..];
             }
 
-            _log.Write(LogLevel.Error, $"preferences file {_path} could not be read ({ex.Message}); kept as {aside}");
-            _data = new Data();
+            Data read = JsonSerializer.Deserialize(json, PrefsJson.Default.Data)
+                ?? throw new JsonException("the file holds no preferences object");
+            _data = read.Complete();
+            return;
         }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException || AtomicFile.IsFileError(ex))
+        {
+            SetAside(AtomicFile.Reason(ex));
+        }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private void SetAside(string problem)
+    {
+        _data = new Data();
+        string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
+        try
+        {
+            _files.Move(_path, aside);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            _keptInPlace = true;
+            _log.Write(LogLevel.Error, $"preferences file {_path} could not be read ({problem}) nor set aside ({AtomicFile.Reason(ex)}); it is kept as it is and this run does not save preferences");
+            return;
+        }
+
+        _log.Write(LogLevel.Error, $"preferences file {_path} could not be read ({problem}); kept as {aside}");
     }
 
     internal sealed class Data
@@ -129,6 +174,20 @@ internal sealed class PreferenceStore
         public Dictionary<string, float> Floats { get; set; } = new(StringComparer.Ordinal);
 
         public Dictionary<string, string> Strings { get; set; } = new(StringComparer.Ordinal);
+
+        /// <summary>A file may hold "Ints": null and the like: such a table reads as empty, a null string as "".</summary>
+        public Data Complete()
+        {
+            Ints ??= new(StringComparer.Ordinal);
+            Floats ??= new(StringComparer.Ordinal);
+            Strings ??= new(StringComparer.Ordinal);
+            foreach (string key in Strings.Where(p => p.Value is null).Select(p => p.Key).ToList())
+            {
+                Strings[key] = string.Empty;
+            }
+
+            return this;
+        }
     }
 }
 
@@ -159,5 +218,6 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Save() => Store.Save();
+    /// <summary>Writes the values to disk; false (with one error line) when that failed. Never throws.</summary>
+    public static bool Save() => Store.Save();
 }

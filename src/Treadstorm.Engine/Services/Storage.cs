@@ -7,7 +7,23 @@ internal sealed class StorageLocations
     {
         DataDirectory = Path.GetFullPath(dataDirectory ?? DefaultDataDirectory());
         ContentRoot = Path.GetFullPath(contentRoot ?? AppContext.BaseDirectory);
-        Directory.CreateDirectory(DataDirectory);
+    }
+
+    /// <summary>
+    /// Makes sure the data folder exists. Null when it does; otherwise why it cannot be made (the game
+    /// then runs on without saving, and says so once).
+    /// </summary>
+    public string? Prepare(IFileStore files)
+    {
+        try
+        {
+            files.CreateDirectory(DataDirectory);
+            return Directory.Exists(DataDirectory) ? null : "it is not a folder";
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            return AtomicFile.Reason(ex);
+        }
     }
 
     public string DataDirectory { get; }
@@ -40,30 +56,159 @@ internal sealed class StorageLocations
     }
 }
 
-/// <summary>Writes a whole file so that it is never left empty or half-written.</summary>
+/// <summary>
+/// Writes a whole file so that it is never left empty or half-written, through the context's
+/// <see cref="IFileStore"/>.
+/// <para>
+/// Rules: the bytes go to a temporary file in the same folder (".&lt;name&gt;.&lt;process id&gt;.tmp"),
+/// are flushed to the disk, and the temporary file is renamed over the target; a crash at any moment
+/// leaves either the old file or the new one. A write that fails removes its temporary file; the
+/// temporary files of a process that was killed are removed at the next start
+/// (<see cref="RemoveStaleTemporaries"/>). Files are always created afresh, so none inherits the mode
+/// of the file it replaces.
+/// </para>
+/// </summary>
 public static class AtomicFile
 {
+    private const string TempSuffix = ".tmp";
+
     /// <summary>
-    /// Writes <paramref name="bytes"/> to a temporary file in the same folder, flushes it to disk and
-    /// renames it over <paramref name="path"/>. With <paramref name="backupPath"/>, the previous file is
-    /// kept there.
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> as described above. With
+    /// <paramref name="backupPath"/>, the previous file is first kept there (written the same way).
+    /// Throws what the store throws (see <see cref="IsFileError"/>).
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null) =>
+        WriteAllBytes(Store, path, bytes, backupPath);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/>, through <paramref name="store"/>:
+    /// for a writer on a worker thread, where no context is current.
+    /// </summary>
+    public static void WriteAllBytes(IFileStore store, string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        string directory = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        Directory.CreateDirectory(directory);
-        string temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        ArgumentNullException.ThrowIfNull(store);
+        string full = Path.GetFullPath(path);
+        string directory = Path.GetDirectoryName(full) ?? ".";
+        store.CreateDirectory(directory);
+        if (backupPath is not null && File.Exists(full))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            Replace(store, Path.GetFullPath(backupPath), store.ReadAllBytes(full));
         }
 
-        if (backupPath is not null && File.Exists(path))
+        Replace(store, full, bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes"/> without a backup, but a failure is one error line in the log
+    /// ("&lt;what&gt; could not be written: &lt;path&gt;: &lt;reason&gt;") and false; it never throws.
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, string what)
+    {
+        try
         {
-            File.Copy(path, backupPath, overwrite: true);
+            WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            Debug.LogError($"{what} could not be written: {path}: {Reason(ex)}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// True for the exceptions a file operation throws when the machine says no: input and output
+    /// errors (a full disk, a name too long), denied access and read-only folders, and paths the
+    /// system cannot take.
+    /// </summary>
+    public static bool IsFileError(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+            or System.Security.SecurityException;
+
+    /// <summary>An exception's message as one short line for a log or a notice.</summary>
+    public static string Reason(Exception ex) => ex.Message.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>The temporary file a write of <paramref name="path"/> by this process uses.</summary>
+    public static string TemporaryPathFor(string path)
+    {
+        string full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}{TempSuffix}");
+    }
+
+    /// <summary>
+    /// Removes the temporary files that processes no longer running left in <paramref name="directory"/>
+    /// (a write cut short by a kill). Returns how many went; never throws.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string directory, IFileStore? files = null)
+    {
+        IFileStore store = files ?? Store;
+        int removed = 0;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(directory, "." + "*" + TempSuffix))
+            {
+                if (OwnerProcess(file) is int pid && pid != Environment.ProcessId && !IsRunning(pid))
+                {
+                    store.Delete(file);
+                    removed++;
+                }
+            }
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            // a folder that cannot be listed or cleaned: the files do no harm where they are
         }
 
-        File.Move(temp, path, overwrite: true);
+        return removed;
+    }
+
+    /// <summary>The store of the running context, or the disk outside one.</summary>
+    public static IFileStore Store => EngineContext.Current?.Files ?? DiskFileStore.Instance;
+
+    private static void Replace(IFileStore store, string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = TemporaryPathFor(path);
+        try
+        {
+            store.Write(temp, bytes, flushToDisk: true);
+            store.Move(temp, path);
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            try
+            {
+                store.Delete(temp);
+            }
+            catch (Exception cleanup) when (IsFileError(cleanup))
+            {
+                // the next start removes it
+            }
+
+            throw;
+        }
+    }
+
+    private static int? OwnerProcess(string file)
+    {
+        // ".<name>.<pid>.tmp": the process id is the last part before the suffix.
+        string name = Path.GetFileName(file);
+        string stem = name[..^TempSuffix.Length];
+        int dot = stem.LastIndexOf('.');
+        return dot > 0 && int.TryParse(stem.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+            ? pid
+            : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 }

@@ -46,6 +46,12 @@ public readonly record struct UIDrawItem(
 /// position gives hover feedback.
 /// </para>
 /// <para>
+/// Ownership: of the shown <see cref="UIScreen"/>s only the front-most one that takes input
+/// (<see cref="inputOwner"/>) is pressed, hovered or reached by a pick; the colliders of every other
+/// screen are skipped, and so a click needs the same owner at both ends of the press. This frame's
+/// back-key release belongs to the owner at the start of the frame, handled once (<see cref="UIScreen"/>).
+/// </para>
+/// <para>
 /// Drawing (after LateUpdate): <see cref="drawList"/> holds every visible widget with content, back to
 /// front — by root order, then larger view z first, then smaller depth first, then older first. The
 /// lists are reused: no allocation per frame once warmed up.
@@ -59,12 +65,16 @@ public sealed class UISystem : IEngineSystem
     private readonly List<UIWidget> _widgets = new(256);
     private readonly List<UIDrawItem> _draw = new(256);
     private readonly List<UIJoystick> _joysticks = new(2);
+    private readonly List<UIScreen> _screens = new(16);
     private readonly List<Press> _presses = new(4);
     private readonly Dictionary<string, UIAtlas> _atlases = new(StringComparer.Ordinal);
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<UIDrawItem> DrawOrder = CompareDrawOrder;
     private int _sequence;
     private GameObject? _hovered;
+
+    // The screen that owned the input when this frame's back-key release came in, until it takes it.
+    private UIScreen? _backOwner;
 
     /// <summary>The UI of the current engine context.</summary>
     public static UISystem Current => EngineContext.Require().GetSystem<UISystem>();
@@ -136,6 +146,72 @@ public sealed class UISystem : IEngineSystem
 
     internal void RemoveJoystick(UIJoystick j) => _joysticks.Remove(j);
 
+    // --- which screen owns the input (see UIScreen) ---------------------------------------------
+
+    internal void AddScreen(UIScreen screen)
+    {
+        if (!_screens.Contains(screen))
+        {
+            _screens.Add(screen);
+        }
+    }
+
+    internal void RemoveScreen(UIScreen screen) => _screens.Remove(screen);
+
+    /// <summary>The shown screens, in the order they were shown (for tests and tools).</summary>
+    public IReadOnlyList<UIScreen> screens => _screens;
+
+    /// <summary>
+    /// The screen that owns presses and the back key now: the front-most shown screen that takes
+    /// input (larger root sort order, then smaller view z, then the later made), or null without one.
+    /// A screen whose destruction is pending no longer owns anything.
+    /// </summary>
+    public UIScreen? inputOwner
+    {
+        get
+        {
+            UIScreen? best = null;
+            float bestSort = 0f, bestZ = 0f;
+            for (int i = 0; i < _screens.Count; i++)
+            {
+                UIScreen s = _screens[i];
+                if (!s.takesInput || !s.isActiveAndEnabled || s.IsDestroyPending || s.gameObject.IsDestroyPending ||
+                    UIRoot.FindFor(s.transform) is not { } root || !root.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                float sort = root.sortOrder;
+                float z = s.ViewZ(root);
+                bool front = best is null || sort > bestSort ||
+                    (sort == bestSort && (z < bestZ - 1e-4f || (MathF.Abs(z - bestZ) <= 1e-4f && s.Sequence > best.Sequence)));
+                if (front)
+                {
+                    best = s;
+                    bestSort = sort;
+                    bestZ = z;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>Back-key releases handled since the context started (each release at most once).</summary>
+    public int backKeysTaken { get; private set; }
+
+    internal bool TakeBack(UIScreen screen)
+    {
+        if (_backOwner is null || !ReferenceEquals(_backOwner, screen))
+        {
+            return false;
+        }
+
+        _backOwner = null;
+        backKeysTaken++;
+        return true;
+    }
+
     /// <summary>True when an on-screen stick follows this finger.</summary>
     public bool IsJoystickFinger(int fingerId)
     {
@@ -180,6 +256,8 @@ public sealed class UISystem : IEngineSystem
 
     void IEngineSystem.AfterInput()
     {
+        // The back key of this frame belongs to the screen in front now, before anything opens or closes.
+        _backOwner = Input.backKeyUp && !OnlineServices.IsInputBlocked ? inputOwner : null;
         if (OnlineServices.IsInputBlocked)
         {
             // A full-screen advert has the touches: let go of every press and stick without a click.
@@ -423,12 +501,13 @@ public sealed class UISystem : IEngineSystem
         public int Order;
         public bool Found;
         public Hit Best;
+        public UIScreen? Owner;
     }
 
     /// <summary>The front-most active UI box collider under a screen point.</summary>
     internal bool Pick(Vector2 screen, out Hit hit)
     {
-        var q = new PickQuery();
+        var q = new PickQuery { Owner = inputOwner };
         PickInto(screen, ref q);
         hit = q.Best;
         return q.Found;
@@ -461,6 +540,12 @@ public sealed class UISystem : IEngineSystem
     {
         GameObject go = t.gameObject;
         if (!go.activeInHierarchy)
+        {
+            return;
+        }
+
+        // Only the screen that owns the input is pressed: the colliders of every other screen are not there.
+        if (go.GetComponent<UIScreen>() is { enabled: true } screen && !ReferenceEquals(screen, q.Owner))
         {
             return;
         }

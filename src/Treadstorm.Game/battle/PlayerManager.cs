@@ -101,6 +101,8 @@ public sealed partial class PlayerManager : Behaviour
 
     protected override void Awake()
     {
+        // A new battle: a full tank (the HUD shows it from the countdown on), no prop still running.
+        playerMaxHP = playerHP = 100f;
         UIManager.firePowerProp = 0f;
         UIManager.magnetProp = 0f;
         UIManager.shieldProp = 0f;

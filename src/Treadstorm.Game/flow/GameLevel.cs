@@ -46,7 +46,7 @@ public sealed partial class GameLevel : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
+        if (UIScreen.TakeBack(this))
         {
             Close();
         }

@@ -17,6 +17,9 @@ public sealed class GamePause : Behaviour
     public BoxCollider? ext;
     public BoxCollider? contin;
 
+    /// <summary>The state to go back to on resuming: <see cref="GameState.run"/>, or the countdown's state when the pause came before the battle began.</summary>
+    public GameState preGameState = GameState.run;
+
     private AsyncOperation? _async;
     private bool _leaving;
 
@@ -56,7 +59,7 @@ public sealed class GamePause : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && !_leaving)
+        if (!_leaving && UIScreen.TakeBack(this))
         {
             Close();
         }
@@ -97,7 +100,7 @@ public sealed class GamePause : Behaviour
     {
         UIManager manager = UIManager.UIManagerScript!;
         manager.ShowJoy(true);
-        UIManager.gameState = GameState.run;
+        UIManager.gameState = preGameState;
         manager.CloseBackGround();
         Destroy(gameObject);
     }
@@ -126,7 +129,8 @@ public sealed class GamePause : Behaviour
 
     protected override void OnDestroy()
     {
-        if (UIManager.gameState == GameState.run)
+        // Resumed (into the battle or its countdown): game time runs again.
+        if (UIManager.gameState != GameState.Pause)
         {
             Time.timeScale = 1f;
         }

@@ -63,6 +63,9 @@ public sealed class GameScene : Behaviour
     private int _screenW = -1;
     private int _screenH = -1;
     private bool _closing;
+    private bool _started;
+    private bool _stickShown;
+    private bool _startWhenResumed;
 
     protected override void Start()
     {
@@ -99,9 +102,24 @@ public sealed class GameScene : Behaviour
         Invoke(nameof(StartGame), StartDelay);
     }
 
-    /// <summary>The battle begins: the state runs and the opening prompt goes.</summary>
+    /// <summary>True once the battle has begun (the opening countdown is over).</summary>
+    public bool started => _started;
+
+    /// <summary>
+    /// The battle begins: the state runs and the opening prompt goes (at once when called early, by a
+    /// restart). A countdown that ends while the pause screen is up waits for the pause to close.
+    /// </summary>
     public void StartGame()
     {
+        CancelInvoke(nameof(StartGame));
+        if (UIManager.gameState == GameState.Pause && UIManager.UIManagerScript?.pause is not null)
+        {
+            _startWhenResumed = true;
+            return;
+        }
+
+        _startWhenResumed = false;
+        _started = true;
         UIManager.gameState = GameState.run;
         PromptPanel?.gameObject.SetActive(false);
     }
@@ -109,6 +127,11 @@ public sealed class GameScene : Behaviour
     protected override void Update()
     {
         Anchor();
+        if (_startWhenResumed && UIManager.gameState != GameState.Pause)
+        {
+            StartGame();
+        }
+
         if (UIManager.gameState == GameState.run)
         {
             if (UIManager.isShowWaveTip)
@@ -119,13 +142,32 @@ public sealed class GameScene : Behaviour
 
             UpdateUnits();
             UpdatePropIcons();
-            UpdatePropButtons();
-            RefreshValues();
+            ShowPropButtons();
         }
 
-        if (Input.GetKeyUp(KeyCode.Escape))
+        // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
+        RefreshValues();
+        RefreshPropCounts();
+        if (UIScreen.TakeBack(this))
         {
             Close();
+        }
+    }
+
+    /// <summary>
+    /// The stick belongs to the battle: it shows while the HUD is the screen in front and the battle
+    /// runs or counts down, and hides as soon as any other screen comes in front (after every Update,
+    /// so a screen opened during the frame hides it in that frame).
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool want = !_closing && (UIManager.gameState == GameState.run || !_started) &&
+            GetComponent<UIScreen>() is { ownsInput: true };
+        GameObject? stick = UIManager.UIManagerScript?.joy;
+        if (want != _stickShown || stick is null || stick.activeSelf != want)
+        {
+            _stickShown = want;
+            UIManager.UIManagerScript?.ShowJoy(want);
         }
     }
 
@@ -272,19 +314,25 @@ public sealed class GameScene : Behaviour
         return strength;
     }
 
-    private void UpdatePropButtons()
+    private void ShowPropButtons()
     {
-        for (int i = 0; i < propButton.Length; i++)
+        foreach (GameObject b in propButton)
         {
-            GameObject b = propButton[i];
-            int id = MoneyPropConfig.instance.StringToPropId(b.name);
-            int count = UserData.instance.GetUserProp(id)?.num ?? 0;
             if (!b.activeSelf)
             {
                 b.SetActive(true);
             }
 
             b.transform.localScale = Vector3.One;
+        }
+    }
+
+    private void RefreshPropCounts()
+    {
+        for (int i = 0; i < propButton.Length; i++)
+        {
+            int id = MoneyPropConfig.instance.StringToPropId(propButton[i].name);
+            int count = UserData.instance.GetUserProp(id)?.num ?? 0;
             if (_propCounts[i] != count && _propLabels[i] is { } label)
             {
                 _propCounts[i] = count;
@@ -329,15 +377,28 @@ public sealed class GameScene : Behaviour
         GameData.instance.WriteUserData();
     }
 
+    /// <summary>
+    /// The HUD's controls act only in a running battle with the tank in the arena. "Pause" also pauses
+    /// the opening countdown. Anything else (a result, a pause, a shop in front, a destroyed tank)
+    /// leaves every press without effect.
+    /// </summary>
     public void ButtonMessage(GameObject obj)
     {
         Transform? tank = PlayerManager.playerTransform;
-        if (!EngineObject.Exists(tank) || !tank.gameObject.activeInHierarchy)
+        bool fighting = UIManager.gameState == GameState.run && EngineObject.Exists(tank) && tank.gameObject.activeInHierarchy;
+        bool countingDown = !_started && !_closing && UIManager.gameState is not (GameState.Pause or GameState.Shop);
+        float z = transform.localPosition.Z - 25f;
+        if (obj.name == "Pause" && (fighting || countingDown))
+        {
+            UIManager.UIManagerScript?.ShowGamePause(z);
+            return;
+        }
+
+        if (!fighting || _closing)
         {
             return;
         }
 
-        float z = transform.localPosition.Z - 25f;
         switch (obj.name)
         {
             case "FirePower":
@@ -345,9 +406,6 @@ public sealed class GameScene : Behaviour
             case "Shield":
             case "Speed":
                 UseProp(obj.name);
-                break;
-            case "Pause":
-                UIManager.UIManagerScript?.ShowGamePause(z);
                 break;
             case "GoldShop":
                 UIManager.UIManagerScript?.ShowGoldShop(z);
@@ -358,7 +416,11 @@ public sealed class GameScene : Behaviour
         }
     }
 
-    /// <summary>Leaves the battle for the level screen (only while it runs).</summary>
+    /// <summary>
+    /// Leaves the battle for the level screen (only while it runs). The battle stops at once, in
+    /// <see cref="GameState.Loading"/> while the menu scene loads, so that nothing of it — a victory
+    /// due, a defeat, a pause on focus loss — opens over the map that follows.
+    /// </summary>
     public void Close()
     {
         if (UIManager.gameState != GameState.run || _closing)
@@ -367,6 +429,7 @@ public sealed class GameScene : Behaviour
         }
 
         _closing = true;
+        UIManager.gameState = GameState.Loading;
         StartCoroutine(LeaveBattle());
     }
 

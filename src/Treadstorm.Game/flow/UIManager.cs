@@ -146,6 +146,9 @@ public sealed class UIManager : Behaviour
         {
             Localization.language = GameConfig.instance.lang;
         }
+
+        // The pictures and sizes that differ by language follow the language the game runs in.
+        currentLang = GameConfig.instance.LanguageName;
         ConfigTables.LoadAll();
         if (!File.Exists(GameData.SavePath))
         {
@@ -161,10 +164,10 @@ public sealed class UIManager : Behaviour
     {
         ShowBackGround(0, 0f);
         ShowGameMenu();
-        if (GameData.instance.RecoveredFrom is { } aside)
+        if (GameData.instance.RecoveryNotice() is { } notice)
         {
             // The unreadable save was kept aside at start-up: tell the player once, over the menu.
-            ShowInformation(Texts.Format("save_recovered", aside));
+            ShowInformation(notice);
         }
     }
 
@@ -183,19 +186,31 @@ public sealed class UIManager : Behaviour
     /// <summary>
     /// The one way out that keeps the progress: writes the save file and the preference keys, then ends
     /// the game. The main menu's exit, the pause screen's quit and the window's close button use it.
+    /// A write that fails is logged and the game still ends: quitting never waits on the disk.
     /// </summary>
     public static void SaveAndQuit()
     {
-        GameData.instance.WriteUserData();
-        SaveData();
-        Application.Quit();
+        try
+        {
+            GameData.instance.WriteUserData();
+            SaveData();
+        }
+        finally
+        {
+            Application.Quit();
+        }
     }
 
     private void OnCloseRequested() => SaveAndQuit();
 
     // ---- screens --------------------------------------------------------------------------------
 
-    private GameObject? Open(ref GameObject? handle, Template? template, float z)
+    /// <summary>
+    /// Opens a screen: a copy of its template under the UI parent at depth z, marked as a screen so that
+    /// it owns the presses and the back key while it is the front-most one (<see cref="UIScreen"/>).
+    /// The backdrop is only drawn and never owns them. Null when the screen is open already.
+    /// </summary>
+    private GameObject? Open(ref GameObject? handle, Template? template, float z, bool takesInput = true)
     {
         if (EngineObject.Exists(handle))
         {
@@ -210,12 +225,19 @@ public sealed class UIManager : Behaviour
         }
 
         handle = InstantiateChild(template, UIParent, z);
+        UIScreen screen = handle.GetComponent<UIScreen>() ?? handle.AddComponent<UIScreen>();
+        screen.takesInput = takesInput;
         return handle;
     }
 
-    public void ShowBackGround(int state, float nextZ)
+    /// <summary>
+    /// Shows the backdrop at depth nextZ, tinted (0 full, 1 dimmed), and switches the music to the
+    /// menu loop — unless <paramref name="menuMusic"/> is false: the result screen dims the battle
+    /// behind it but lets the defeat or victory music play.
+    /// </summary>
+    public void ShowBackGround(int state, float nextZ, bool menuMusic = true)
     {
-        if (Open(ref _backGround, backGroundTemplate, nextZ) is null && _backGround is { } existing && !existing.IsDestroyed)
+        if (Open(ref _backGround, backGroundTemplate, nextZ, takesInput: false) is null && _backGround is { } existing && !existing.IsDestroyed)
         {
             System.Numerics.Vector3 p = existing.transform.localPosition;
             existing.transform.localPosition = new System.Numerics.Vector3(p.X, p.Y, nextZ);
@@ -233,7 +255,10 @@ public sealed class UIManager : Behaviour
             }
         }
 
-        PlayBackSound(0, true);
+        if (menuMusic)
+        {
+            PlayBackSound(0, true);
+        }
     }
 
     public void CloseBackGround() => Destroy(Live(_backGround));
@@ -265,17 +290,28 @@ public sealed class UIManager : Behaviour
         Open(ref _gameScene, gameSceneTemplate, nextZ);
         if (existed)
         {
+            // A restart: the battle runs at once (a countdown the restart cut short ends with it).
             gameState = GameState.run;
+            _gameScene!.GetComponent<GameScene>()?.StartGame();
         }
 
-        PlayBackSound(Engine.Random.Range(1, 5), true);
+        PlayBattleMusic();
     }
+
+    /// <summary>One of the four battle loops, drawn at random.</summary>
+    public void PlayBattleMusic() => PlayBackSound(Engine.Random.Range(1, 5), true);
 
     public void CloseGameScene() => Destroy(Live(_gameScene));
 
     public void ShowGamePause(float nextZ)
     {
-        Open(ref _pause, pauseTemplate, nextZ);
+        GameState before = gameState;
+        if (Open(ref _pause, pauseTemplate, nextZ)?.GetComponent<GamePause>() is { } pause)
+        {
+            // Resuming goes back to what was paused: the battle, or the countdown before it.
+            pause.preGameState = before == GameState.Pause ? GameState.run : before;
+        }
+
         gameState = GameState.Pause;
         Time.timeScale = 0f;
     }

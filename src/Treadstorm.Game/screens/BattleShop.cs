@@ -2,7 +2,7 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>What the two shops share when they open over a running battle and when the back key closes them.</summary>
+/// <summary>What the two shops share when they open over a running battle.</summary>
 internal static class BattleShop
 {
     /// <summary>Opened from a running battle: the battle waits in <see cref="GameState.Shop"/> and the stick hides. True then.</summary>
@@ -17,7 +17,4 @@ internal static class BattleShop
         UIManager.UIManagerScript?.ShowJoy(false);
         return true;
     }
-
-    /// <summary>The back key closes a shop, except while a video is up: then the key belongs to it.</summary>
-    public static bool BackPressed => Input.GetKeyUp(KeyCode.Escape) && !OnlineServices.IsInputBlocked;
 }

@@ -7,7 +7,7 @@ public sealed class GameHelp : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
+        if (UIScreen.TakeBack(this))
         {
             Close();
         }

@@ -26,7 +26,7 @@ public sealed class GameMenu : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
+        if (UIScreen.TakeBack(this))
         {
             Application.Quit();
         }

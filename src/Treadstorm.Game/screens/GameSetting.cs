@@ -34,7 +34,7 @@ public sealed class GameSetting : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
+        if (UIScreen.TakeBack(this))
         {
             Close();
         }

@@ -43,7 +43,7 @@ public sealed class GoldShop : Behaviour
 
     protected override void Update()
     {
-        if (BattleShop.BackPressed)
+        if (UIScreen.TakeBack(this))
         {
             Close();
         }

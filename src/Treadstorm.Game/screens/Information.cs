@@ -4,11 +4,20 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// A notice panel that covers the screen; its first click closes it and leads to the main menu at full
-/// brightness. Later clicks, even in the same frame, do nothing.
+/// brightness; so does the back key. Later clicks, even in the same frame, do nothing.
 /// </summary>
 public sealed class Information : Behaviour
 {
     public bool isClickButton = true;
+
+    // The back key closes the notice as a click does: it is the screen in front.
+    protected override void Update()
+    {
+        if (UIScreen.TakeBack(this))
+        {
+            ButtonMessage();
+        }
+    }
 
     public void ButtonMessage()
     {

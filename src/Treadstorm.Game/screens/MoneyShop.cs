@@ -56,7 +56,7 @@ public sealed class MoneyShop : Behaviour
 
     protected override void Update()
     {
-        if (BattleShop.BackPressed)
+        if (UIScreen.TakeBack(this))
         {
             Close();
         }

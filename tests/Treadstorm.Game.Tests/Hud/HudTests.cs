@@ -91,10 +91,10 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData("Pause")]
-    [InlineData("Shield")]
-    [InlineData("FixBox")]
-    public void PressesBeforeTheTankExistsOrWhileItIsDestroyedDoNothing(string button)
+    [InlineData("Pause", false)]
+    [InlineData("Shield", true)]
+    [InlineData("FixBox", true)]
+    public void PressesBeforeTheTankExistsOrWhileItIsDestroyedDoNothing(string button, bool duringPrompt)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         UserData.instance.AddUserProp(14, 2, 1f);
@@ -102,7 +102,12 @@ public sealed class HudTests
         PlayerManager.playerHP = 50f;
         GameScene hud = OpenHud(h, ui);
 
-        HudFixture.Press(h, hud.gameObject, button); // the opening prompt: no tank yet
+        if (duringPrompt)
+        {
+            HudFixture.Press(h, hud.gameObject, button); // the opening prompt: no tank yet ("Pause" pauses it)
+        }
+
+        h.Build(hud.StartGame);
         GameObject tank = HudFixture.Tank(h);
         h.Build(() => tank.SetActive(false));
         HudFixture.Press(h, hud.gameObject, button); // the tank is destroyed, awaiting the result

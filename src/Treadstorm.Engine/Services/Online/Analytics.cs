@@ -58,15 +58,15 @@ public sealed class EventJournal
         try
         {
             byte[] json = JsonSerializer.SerializeToUtf8Bytes(entry, EventJournalJson.Default.ServiceEvent);
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(json);
-            stream.Write(NewLine);
-            stream.Flush();
+            byte[] line = new byte[json.Length + NewLine.Length];
+            json.CopyTo(line, 0);
+            NewLine.CopyTo(line, json.Length);
+            (EngineContext.Current?.Files ?? DiskFileStore.Instance).Append(Path, line); // one append: never half a line from two writes
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            Debug.LogError($"event journal {Path}: {kind} {name} not recorded ({ex.Message})");
+            Debug.LogError($"event journal {Path}: {kind} {name} not recorded ({AtomicFile.Reason(ex)})");
             return false;
         }
     }

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// Marks the root object of a screen: a page of the interface (a menu, a map, a shop, a HUD, a
+/// pause panel) that takes the player's presses and the back key as a whole.
+/// <para>
+/// The rule, which <see cref="UISystem"/> keeps: at any moment exactly one screen OWNS the input —
+/// the front-most shown one that takes input (the root with the larger sort order, then the smaller
+/// view z, then the one made later). Presses reach only the owner's colliders: a collider of a
+/// screen beneath is never pressed, even where the owner leaves a gap, and a press that went down
+/// on one screen does not click when another screen has come in front before the finger lifts.
+/// Colliders that belong to no screen are pressed as before. One release of the back key belongs to
+/// the screen that owned the input when the frame began, and is handled once: the first
+/// <see cref="TakeBack()"/> of that screen in the frame answers true, every later call in the frame
+/// (by it or by a screen that comes in front or shows up during the frame) answers false. While a
+/// full-screen video holds the input, no screen owns the back key.
+/// </para>
+/// </summary>
+public sealed class UIScreen : Behaviour
+{
+    private static int _made;
+
+    /// <summary>False for a screen that is only drawn (a backdrop): it never owns the input.</summary>
+    public bool takesInput { get; set; } = true;
+
+    /// <summary>Later screens lie in front of earlier ones at the same depth.</summary>
+    internal int Sequence { get; private set; }
+
+    /// <summary>True while this screen is the one that owns presses and the back key.</summary>
+    public bool ownsInput => ReferenceEquals(UISystem.Current.inputOwner, this);
+
+    /// <summary>
+    /// True once for a release of the back key in a frame that began with this screen owning the
+    /// input; the release is then handled and nothing else sees it.
+    /// </summary>
+    public bool TakeBack() => UISystem.Current.TakeBack(this);
+
+    /// <summary>The back key for the screen that <paramref name="part"/> belongs to (see <see cref="TakeBack()"/>); false outside a screen.</summary>
+    public static bool TakeBack(Component part) => Of(part.transform) is { } screen && screen.TakeBack();
+
+    /// <summary>The screen an object belongs to: the nearest one on it or above it, or null.</summary>
+    public static UIScreen? Of(Transform t)
+    {
+        for (Transform? at = t; at is not null; at = at.parent)
+        {
+            if (at.gameObject.GetComponent<UIScreen>() is { IsDestroyed: false } screen)
+            {
+                return screen;
+            }
+        }
+
+        return null;
+    }
+
+    protected override void Awake() => Sequence = Interlocked.Increment(ref _made);
+
+    protected override void OnEnable() => UISystem.Current.AddScreen(this);
+
+    protected override void OnDisable() => UISystem.Current.RemoveScreen(this);
+
+    /// <summary>Where the screen lies along the UI camera's view (smaller is nearer).</summary>
+    internal float ViewZ(UIRoot root) => Vector3.Transform(transform.position, root.worldToViewMatrix).Z;
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game.Tests.Flow;
+
+/// <summary>Where two screens meet, in the booted game, pressed the way a player presses.</summary>
+public sealed class SeamTests
+{
+    /// <summary>Boots, goes to the map and enters 1-1; returns during the countdown, the HUD up.</summary>
+    private static GameBoot ToCountdown()
+    {
+        GameBoot game = GameBoot.ToMainMenu();
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.H.RunUntil(() => game.UI.gameScene is not null, 500), "no HUD");
+        game.H.Step();
+        return game;
+    }
+
+    private static GameBoot ToBattle()
+    {
+        GameBoot game = ToCountdown();
+        Assert.True(game.RunUntilState(GameState.run));
+        Assert.True(game.H.RunUntil(() => PlayerManager.playerTransform is { IsDestroyed: false }, 50));
+        game.H.Step();
+        return game;
+    }
+
+    /// <summary>Taps the centre of a button whether or not something lies in front of it.</summary>
+    private static void TapWherever(GameBoot game, string name)
+    {
+        UIButtonInfo button = UIQuery.VisibleButtons().First(b => b.name == name);
+        game.H.Tap(button.center);
+        game.H.Step();
+    }
+
+    [Theory]
+    [InlineData(GameState.GameWin, "GoldShop")]
+    [InlineData(GameState.GameWin, "MoneyShop")]
+    [InlineData(GameState.GameWin, "Pause")]
+    [InlineData(GameState.GameWin, "Shield")]
+    [InlineData(GameState.GameOver, "Pause")]
+    [InlineData(GameState.GameOver, "Shield")]
+    public void On_the_result_screen_the_huds_buttons_do_nothing(GameState outcome, string button)
+    {
+        using GameBoot game = ToBattle();
+        UserData.instance.AddUserProp(14, 2, 1f);
+        int shields = UserData.instance.GetUserProp(14)!.num;
+        game.H.Step();
+        if (outcome == GameState.GameWin)
+        {
+            game.H.Build(() => game.UI.ShowGameWin(-25f));
+        }
+        else
+        {
+            PlayerManager.ApplyNPCDamage(1000f);
+            Assert.True(game.RunUntilState(GameState.GameOver, 2f));
+        }
+
+        game.H.StepSeconds(1.5f); // the result's buttons are up
+        TapWherever(game, button);
+        game.H.StepSeconds(0.5f);
+
+        Assert.Equal(outcome, UIManager.gameState);
+        Assert.Null(game.UI.GoldShop);
+        Assert.Null(game.UI.MoneyShop);
+        Assert.Null(game.UI.pause);
+        Assert.Equal(shields, UserData.instance.GetUserProp(14)!.num);
+        Assert.Equal(0f, UIManager.shieldProp);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("GoldShop")]
+    [InlineData("MoneyShop")]
+    public void The_back_key_in_a_shop_opened_from_the_map_closes_only_the_shop(string shop)
+    {
+        using GameBoot game = GameBoot.ToMainMenu();
+        game.PressButton("StartGame");
+        game.PressButton(shop);
+        Assert.NotNull(GameBoot.Screen(shop));
+
+        game.H.PressBack();
+        game.H.Step(5);
+
+        Assert.Null(GameBoot.Screen(shop));
+        Assert.NotNull(game.UI.gameLevel);
+        Assert.Null(game.UI.gameMenu);
+        Assert.Equal(GameState.SelectLevel, UIManager.gameState);
+
+        game.H.PressBack(); // the map itself, on the next release
+        game.H.Step(5);
+        Assert.NotNull(game.UI.gameMenu);
+        Assert.False(game.H.Context.QuitRequested);
+    }
+
+    [Fact]
+    public void The_pause_button_pauses_the_countdown_and_resuming_goes_back_to_the_countdown()
+    {
+        using GameBoot game = ToCountdown();
+        GameState before = UIManager.gameState;
+        game.H.StepSeconds(1f);
+        game.PressButton("Pause");
+        game.H.Step();
+        Assert.Equal(GameState.Pause, UIManager.gameState);
+        Assert.NotNull(game.UI.pause);
+
+        game.H.StepSeconds(10f); // game time stands still: the countdown waits
+        Assert.Equal(GameState.Pause, UIManager.gameState);
+        game.PressButton("Continue");
+        game.H.Step();
+        Assert.Equal(before, UIManager.gameState);
+        Assert.Equal(1f, Time.timeScale);
+        GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
+        Assert.True(hud.PromptPanel!.gameObject.activeSelf);
+
+        game.H.StepSeconds(3.8f);
+        Assert.Equal(before, UIManager.gameState);
+        Assert.True(game.RunUntilState(GameState.run, 0.5f));
+        Assert.False(hud.PromptPanel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_restart_from_a_countdown_pause_starts_the_battle_at_once_without_the_prompt()
+    {
+        using GameBoot game = ToCountdown();
+        game.PressButton("Pause");
+        game.H.Step();
+        game.PressButton("Retry");
+        Assert.True(game.RunUntilState(GameState.run, 2f));
+        GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
+        Assert.False(hud.PromptPanel!.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_new_battle_shows_a_full_tank_during_its_countdown()
+    {
+        using GameBoot game = GameBoot.ToMainMenu();
+        PlayerManager.playerHP = 20f; // how the last battle ended
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.H.RunUntil(() => game.UI.gameScene is not null, 500));
+        game.H.Step();
+
+        Assert.Equal(1f, game.UI.gameScene!.GetComponent<GameScene>()!.BloodBar!.fillAmount);
+    }
+
+    [Fact]
+    public void The_huds_prop_counts_follow_the_record_behind_the_result_screen()
+    {
+        using GameBoot game = ToBattle();
+        game.H.Build(() => game.UI.ShowGameWin(-25f));
+        game.H.Step();
+        UserData.instance.AddUserProp(15, 3, 1f);
+        game.H.Step();
+
+        GameObject fire = GameObject.Find("UI Root (2D)/Camera/GameScene/BottomRight/FirePower")!;
+        Assert.Equal(UserData.instance.GetUserProp(15)!.num.ToString(System.Globalization.CultureInfo.InvariantCulture), fire.transform.Find("Label")!.GetComponent<UILabel>()!.text);
+    }
+
+    [Fact]
+    public void A_pause_in_the_frame_the_countdown_ends_holds_the_battle_until_it_is_resumed()
+    {
+        // The same boot twice (it is deterministic): first to learn the frame the countdown ends in.
+        int endFrame;
+        using (GameBoot probe = ToCountdown())
+        {
+            Assert.True(probe.RunUntilState(GameState.run, 6f));
+            endFrame = Time.frameCount;
+        }
+
+        using GameBoot game = ToCountdown();
+        GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
+        Assert.True(game.H.RunUntil(() => Time.frameCount == endFrame - 2, 400));
+        game.PressButton("Pause"); // the finger lifts in the frame the countdown runs out
+        Assert.Equal(endFrame, Time.frameCount);
+        game.H.Step(3);
+        Assert.Equal(GameState.Pause, UIManager.gameState);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(hud.PromptPanel!.gameObject.activeSelf);
+
+        game.PressButton("Continue");
+        game.H.Step(2);
+        Assert.Equal(GameState.run, UIManager.gameState);
+        Assert.False(hud.PromptPanel.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
