@@ -20,6 +20,8 @@ public static class Program
     /// <summary>The exit code of a configuration the game cannot use.</summary>
     public const int ConfigurationExitCode = 2;
 
+    private const string NoWindow = "the window could not be opened (no display or no OpenGL); run it in a desktop session, or with --headless";
+
     public static int Main(string[] args)
     {
         NativeMemory.KeepHeapResident();
@@ -39,7 +41,21 @@ public static class Program
 
         if (options.ExportAssetsDir is { } exportDir)
         {
-            return AssetExport.Run(exportDir, Console.Out);
+            try
+            {
+                return AssetExport.Run(exportDir, Console.Out);
+            }
+            catch (Exception ex) when (AtomicFile.IsFileError(ex))
+            {
+                Console.Error.WriteLine($"--export-assets: {exportDir} cannot be written: {AtomicFile.Reason(ex)}");
+                return 1;
+            }
+        }
+
+        if (!options.Headless && DisplayHost.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
         }
 
         // Music and effects are synthesised on worker threads from here on, the front end's first and the
@@ -50,7 +66,7 @@ public static class Program
         _ = Task.Run(async () => (await sounds.ConfigureAwait(false)).Warm(window ? SoundBank.FrontEnd : null));
 
         // The state fuzzer plays from a fresh data folder of its own unless it is given one.
-        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+        string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
             ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
             : null;
         using var engine = new EngineContext(new EngineOptions
@@ -70,7 +86,19 @@ public static class Program
         {
             // The window opens on this thread while the rest of start-up is made on the others.
             Task<RgbaImage> icon = Task.Run(() => SpriteArt.PaintIcon(64));
-            WindowHost.Open(settings);
+            if (!WindowHost.Open(settings))
+            {
+                // The engine is not disposed while start-up still works on it.
+                Task.WhenAny(boot).GetAwaiter().GetResult();
+                if (boot.IsCompletedSuccessfully)
+                {
+                    boot.Result.Device?.Dispose();
+                }
+
+                Console.Error.WriteLine(NoWindow);
+                return 1;
+            }
+
             WindowHost.SetIcon(icon.GetAwaiter().GetResult());
         }
 
@@ -117,6 +145,9 @@ public static class Program
             return summary.Sound ? 0 : 3;
         }
 
+        // The state fuzzer in the window: the same presses and checks, at the window's pace.
+        UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
+
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
         AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
@@ -144,14 +175,27 @@ public static class Program
                     StartupClock.Print("startup_to_menu_ms", StartupClock.Now);
                 }
             },
-            BeforeFrame = bot is null ? null : bot.BeforeFrame,
-            Until = until,
+            BeforeFrame = fuzzer is not null ? fuzzer.BeforeFrame : bot is null ? null : bot.BeforeFrame,
+            Until = fuzzer is not null ? () => fuzzer.Summary.Frames >= options.FuzzUiFrames : until,
             PreviousFrameAt = booted.FirstFrameAt,
         };
-        host.Run();
+        if (!host.Run())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
+
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);
+        }
+
+        if (fuzzer is not null)
+        {
+            fuzzer.Finish();
+            Console.Write("fuzz-ui: " + fuzzer.Summary.Report());
+            Console.WriteLine($"fuzz-ui: its data folder (log, save, screenshots) is {options.DataDir ?? fuzzFolder}");
+            return fuzzer.Summary.Sound ? 0 : 3;
         }
 
         return 0;

@@ -96,9 +96,10 @@ internal sealed class WindowHost
 
     /// <summary>
     /// Opens the window, hidden until <see cref="Run"/> shows it, so that the rest of start-up can be
-    /// made on other threads meanwhile and a start-up that fails shows no window at all.
+    /// made on other threads meanwhile and a start-up that fails shows no window at all. False when no
+    /// window could be opened.
     /// </summary>
-    public static void Open(LoopSettings settings)
+    public static bool Open(LoopSettings settings)
     {
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -116,8 +117,14 @@ internal sealed class WindowHost
         StartupClock.Mark("window_asked");
         Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
         StartupClock.Mark("window_open");
+        if (!Raylib.IsWindowReady())
+        {
+            return false; // no display, or no OpenGL: anything further would crash in the library
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
+        return true;
     }
 
     /// <summary>Gives the window the game's icon (title bar, task bar, window switcher).</summary>
@@ -145,11 +152,12 @@ internal sealed class WindowHost
         }
     }
 
-    public void Run()
+    /// <summary>Runs the loop in the window (opening it first if <see cref="Open"/> was not called) until the game ends; false when no window could be opened.</summary>
+    public bool Run()
     {
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() && !Open(_settings))
         {
-            Open(_settings);
+            return false;
         }
 
         try
@@ -169,6 +177,8 @@ internal sealed class WindowHost
             _drawer.Dispose();
             Raylib.CloseWindow();
         }
+
+        return true;
     }
 
     /// <summary>Puts the window where the player left it, on a screen that still exists, and in the mode it was in.</summary>
