@@ -77,9 +77,16 @@ public static class AtomicFile
     /// <paramref name="backupPath"/>, the previous file is first kept there (written the same way).
     /// Throws what the store throws (see <see cref="IsFileError"/>).
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null) =>
+        WriteAllBytes(Store, path, bytes, backupPath);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/>, through <paramref name="store"/>:
+    /// for a writer on a worker thread, where no context is current.
+    /// </summary>
+    public static void WriteAllBytes(IFileStore store, string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        IFileStore store = Store;
+        ArgumentNullException.ThrowIfNull(store);
         string full = Path.GetFullPath(path);
         string directory = Path.GetDirectoryName(full) ?? ".";
         store.CreateDirectory(directory);
