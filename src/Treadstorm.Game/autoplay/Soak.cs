@@ -65,10 +65,10 @@ public static class Soak
 
     /// <summary>Runs until <paramref name="battles"/> battles have ended (or <paramref name="maxFrames"/> frames).</summary>
     public static SoakSummary Run(EngineContext engine, int battles, long maxFrames, Func<bool>? stop = null,
-        double stallSeconds = StallSeconds, AutoPlayer? player = null)
+        double stallSeconds = StallSeconds)
     {
         engine.MakeCurrent();
-        AutoPlayer bot = player ?? new AutoPlayer(engine);
+        var bot = new AutoPlayer(engine);
         var watch = new StallWatch(stallSeconds);
         int knownDiagnostics = 0;
         int errorLines = 0;
