@@ -40,15 +40,21 @@ public static class Program
         _ = Task.Run(() => sounds.Warm());
         Textures.StartPainting();
 
+        // The state fuzzer plays from a fresh data folder of its own unless it is given one.
+        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            : null;
         using var engine = new EngineContext(new EngineOptions
         {
             Seed = options.Seed,
-            DataDirectory = options.DataDir,
+            DataDirectory = options.DataDir ?? fuzzFolder,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
 
-        GameConfig.instance.lang = options.Lang ?? "cn";
+        // --lang holds for this run; otherwise the language the player chose in the settings.
+        GameConfig.instance.lang = GameLanguage.ForStart(options.Lang);
+        WindowPreferences window = WindowPreferences.Load();
         try
         {
             // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
@@ -77,6 +83,19 @@ public static class Program
             GameScenes.Boot();
         }
 
+        if (options is { Headless: true, FuzzUiFrames: int fuzzFrames })
+        {
+            UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
+            Console.Write("fuzz-ui: " + fuzz.Report());
+            engine.Dispose();
+            if (fuzzFolder is not null)
+            {
+                Directory.Delete(fuzzFolder, recursive: true);
+            }
+
+            return fuzz.Sound ? 0 : 3;
+        }
+
         if (options.Headless && options.Autoplay)
         {
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
@@ -85,9 +104,7 @@ public static class Program
             SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
-            bool sound = summary.Exceptions == 0 && summary.ObjectGrowth <= 0 && summary.IdleOverflowCopies == 0
-                && summary.LowestGold >= 0 && summary.FrontierMovesBack == 0;
-            return sound ? 0 : 3;
+            return summary.Sound ? 0 : 3;
         }
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
@@ -103,11 +120,16 @@ public static class Program
         using RaylibAudioOutput? device = OpenAudio();
         var drawer = new FrameDrawer(sheet);
         drawer.InitialTexts.AddRange(ConfigurationTexts(GameConfig.instance.lang));
+        // The command line's size and --no-vsync hold for this run; otherwise the window as the player left it.
+        bool useSaved = !options.SizeGiven && window.Width is not null;
         var settings = new LoopSettings
         {
-            Width = options.Width,
-            Height = options.Height,
-            VSync = options.VSync,
+            Width = useSaved ? window.Width!.Value : options.Width,
+            Height = useSaved ? window.Height!.Value : options.Height,
+            VSync = options.VSync && (window.VSync ?? true),
+            Position = window.X is int x && window.Y is int y ? (x, y) : null,
+            FullScreen = window.FullScreen,
+            KeepSize = options.SizeGiven,
             QuitAfter = options.QuitAfterSeconds,
             Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
             ResizeAfter = dev.ResizeAfter,

@@ -47,11 +47,17 @@ public sealed record HostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary><c>--size</c> was given: its size holds for this run instead of the remembered one.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>No window, no sound: the same loop as fast as possible.</summary>
     public bool Headless { get; init; }
 
     /// <summary>Quit after this many finished battles (the soak), or null for no limit.</summary>
     public int? Battles { get; init; }
+
+    /// <summary>With <c>--headless</c>: run the state fuzzer for this many frames, or null.</summary>
+    public int? FuzzUiFrames { get; init; }
 
     /// <summary>A developer's folder to write every generated sound and picture into, then quit.</summary>
     public string? ExportAssetsDir { get; init; }
@@ -93,8 +99,10 @@ public sealed record HostOptions
             VSync = !result.GetValue(cli.NoVSync),
             Width = result.GetValue(cli.Size)?.Width ?? DefaultWidth,
             Height = result.GetValue(cli.Size)?.Height ?? DefaultHeight,
+            SizeGiven = result.GetValue(cli.Size) is not null,
             Headless = result.GetValue(cli.Headless),
             Battles = result.GetValue(cli.Battles),
+            FuzzUiFrames = result.GetValue(cli.FuzzUi),
             ExportAssetsDir = result.GetValue(cli.ExportAssets),
         };
     }
@@ -157,6 +165,12 @@ public sealed record HostOptions
             Description = "Run without a window or sound, as fast as possible",
         };
 
+        public readonly Option<int?> FuzzUi = new("--fuzz-ui")
+        {
+            HelpName = "N",
+            Description = "With --headless: press at random for N frames from a fresh data folder, checking the screens' invariants",
+        };
+
         public readonly Option<int?> Battles = new("--battles")
         {
             HelpName = "N",
@@ -175,6 +189,13 @@ public sealed record HostOptions
         public Cli()
         {
             Lang.AcceptOnlyFromAmong("cn", "en");
+            FuzzUi.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int?>() is < 1)
+                {
+                    r.AddError("--fuzz-ui must be 1 or more.");
+                }
+            });
             Battles.Validators.Add(r =>
             {
                 if (r.GetValueOrDefault<int?>() is < 1)
@@ -186,7 +207,7 @@ public sealed record HostOptions
             foreach (Option option in new Option[]
                      {
                          DataDir, Lang, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
-                         Battles, ExportAssets,
+                         Battles, FuzzUi, ExportAssets,
                      })
             {
                 Root.Options.Add(option);

@@ -16,6 +16,15 @@ internal sealed record LoopSettings
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Where the window's top left corner was last time (desktop pixels), or null to let the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Whether the window opens full-screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The size was given on the command line: it holds for this run and is not remembered.</summary>
+    public bool KeepSize { get; init; }
+
     /// <summary>Seconds of real time after which the program ends on its own; null runs until closed.</summary>
     public double? QuitAfter { get; init; }
 
@@ -29,9 +38,11 @@ internal sealed record LoopSettings
 }
 
 /// <summary>
-/// The real window: turns the mouse, touch points and keys into the engine's input, runs the engine's
-/// frame on real time, draws, and handles the window's own keys (F11 and Alt+Enter fullscreen, F12
-/// screenshot). The close button goes to the game's close handlers, which save and quit.
+/// The real window: turns the mouse, touch points, keys and a gamepad into the engine's input, runs
+/// the engine's frame on real time, draws, and handles the window's own keys (F11 and Alt+Enter
+/// fullscreen, F12 screenshot). The close button goes to the game's close handlers, which save and
+/// quit. The window opens where the player left it (back on the primary screen when that place is on
+/// no screen now), and its size, place, full-screen and vertical-sync modes are remembered at the end.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -40,8 +51,13 @@ internal sealed class WindowHost
     private readonly LoopSettings _settings;
     private readonly Queue<(double Seconds, string File)> _screenshots;
     private readonly Stopwatch _clock = new();
+    private readonly KeyFeed _keys = new();
+    private readonly GamepadFeed _gamepad = new();
+    private readonly List<KeyCode> _queued = new(16);
     private bool _mouseDown;
     private bool _resized;
+    private bool _vSyncApplied;
+    private DesktopRect _windowed;
 
     public WindowHost(EngineContext engine, IFrameDrawer drawer, LoopSettings settings)
     {
@@ -89,19 +105,110 @@ internal sealed class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Treadstorm");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
         try
         {
             _engine.MakeCurrent();
+            Place();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _drawer.Load();
             Loop();
+            Remember();
         }
         finally
         {
             _drawer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Puts the window where the player left it, on a screen that still exists, and in the mode it was in.</summary>
+    private void Place()
+    {
+        if (_settings.Position is (int x, int y))
+        {
+            var saved = new DesktopRect(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            DesktopRect place = WindowPlacement.Restore(saved, Screens(), out bool moved);
+            if (moved)
+            {
+                Debug.Log($"window: the saved place ({x}, {y}) is on no screen now; the window opens on the primary screen");
+            }
+
+            if (place.Width != saved.Width || place.Height != saved.Height)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+            }
+
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+
+        TrackWindowed();
+        _vSyncApplied = _settings.VSync;
+        Screen.vSync = _settings.VSync;
+        Screen.fullScreen = _settings.FullScreen;
+        ApplyScreenModes();
+    }
+
+    private static List<DesktopRect> Screens()
+    {
+        var screens = new List<DesktopRect>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            screens.Add(new DesktopRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return screens;
+    }
+
+    /// <summary>The game may switch full-screen and vertical sync through the engine's screen; apply what changed.</summary>
+    private void ApplyScreenModes()
+    {
+        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            // Borderless windowed fullscreen: what players expect, without a display mode change.
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Screen.vSync != _vSyncApplied)
+        {
+            if (Screen.vSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            _vSyncApplied = Screen.vSync;
+        }
+    }
+
+    /// <summary>The last size and place of the window while it was neither full-screen nor minimised.</summary>
+    private void TrackWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        Vector2 at = Raylib.GetWindowPosition();
+        _windowed = new DesktopRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void Remember()
+    {
+        new WindowPreferences
+        {
+            Width = _settings.KeepSize ? null : _windowed.Width,
+            Height = _settings.KeepSize ? null : _windowed.Height,
+            X = _windowed.X,
+            Y = _windowed.Y,
+            FullScreen = Screen.fullScreen,
+            VSync = Screen.vSync != _settings.VSync ? Screen.vSync : null,
+        }.Save();
     }
 
     /// <summary>
@@ -144,8 +251,10 @@ internal sealed class WindowHost
             float delta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
+            PollKeys();
             HandleWindowKeys();
             FeedInput();
+            _gamepad.Report(_engine.Input);
             _engine.SetFocus(Raylib.IsWindowFocused());
 
             _engine.BeginFrame(delta);
@@ -161,6 +270,8 @@ internal sealed class WindowHost
 
             TakeDueScreenshots();
             _engine.EndFrame();
+            ApplyScreenModes();
+            TrackWindowed();
 
             FrameTimes.Add((float)((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency));
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
@@ -176,16 +287,36 @@ internal sealed class WindowHost
         }
     }
 
+    /// <summary>Takes the key presses the window queued since the last frame, in order.</summary>
+    private void PollKeys()
+    {
+        _queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            KeyCode key = RaylibKeys.FromWindow(k);
+            if (key != KeyCode.None)
+            {
+                _queued.Add(key);
+            }
+        }
+    }
+
     private void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool altEnter = alt && _queued.Contains(KeyCode.Return);
+        if (_queued.Contains(KeyCode.F11) || altEnter)
         {
-            // Borderless windowed fullscreen: what players expect, without a display mode change.
-            Raylib.ToggleBorderlessWindowed();
+            if (altEnter)
+            {
+                _keys.Swallow(KeyCode.Return); // the shortcut's Enter does not also press a button
+            }
+
+            Screen.fullScreen = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            ApplyScreenModes();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_queued.Contains(KeyCode.F12))
         {
             string file = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
             Capture(file);
@@ -241,18 +372,8 @@ internal sealed class WindowHost
         FeedKeys(input);
     }
 
-    private static void FeedKeys(InputState input)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.PressKey(KeyCode.Escape);
-        }
-
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-        {
-            input.ReleaseKey(KeyCode.Escape);
-        }
-    }
+    private void FeedKeys(InputState input) =>
+        _keys.Report(input, _queued, static k => Raylib.IsKeyDown(RaylibKeys.ToWindow(k)), RaylibKeys.KeyboardCodes);
 
     private void TakeDueScreenshots()
     {

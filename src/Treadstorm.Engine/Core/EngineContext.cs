@@ -73,6 +73,7 @@ public sealed class EngineContext : IDisposable
         }
 
         Prefs = new PreferenceStore(Storage.PreferencesPath, Log, Files);
+        Bindings = new InputBindings(Path.Combine(Storage.DataDirectory, InputBindings.FileName), Log, Files);
         SystemLanguage = Options.SystemLanguage ?? SystemLanguageNames.FromEnvironment();
         _current = this;
     }
@@ -107,6 +108,9 @@ public sealed class EngineContext : IDisposable
     public LogSink Log { get; }
 
     internal PreferenceStore Prefs { get; }
+
+    /// <summary>The key bindings, read from the data folder at their first use.</summary>
+    public InputBindings Bindings { get; }
 
     public string SystemLanguage { get; }
 

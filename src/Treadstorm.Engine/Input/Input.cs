@@ -14,17 +14,6 @@ public enum TouchPhase
 /// <summary>One finger on the screen. Positions are in pixels with the origin at the bottom left.</summary>
 public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position, Vector2 deltaPosition);
 
-/// <summary>The keys the game and the host look at.</summary>
-public enum KeyCode
-{
-    None,
-    Escape,
-    Return,
-    Space,
-    F11,
-    F12,
-}
-
 /// <summary>
 /// The input of one frame, filled by the host (or a test) before the frame runs. The host reports
 /// where each finger is; the phases follow from one frame to the next: a new finger has
@@ -38,10 +27,11 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _previous = new();
     private readonly List<Touch> _touches = new(8);
     private readonly HashSet<KeyCode> _keysDown = new();
+    private readonly List<KeyCode> _keysDownInOrder = new(4);
     private readonly HashSet<KeyCode> _keysHeld = new();
     private readonly HashSet<KeyCode> _keysUp = new();
     private readonly HashSet<KeyCode> _keysReleasedThisFrame = new();
-    private readonly HashSet<KeyCode> _keysPressedThisFrame = new();
+    private readonly List<KeyCode> _keysPressedThisFrame = new(4);
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -56,16 +46,20 @@ public sealed class InputState
 
     public bool IsFingerDown(int fingerId) => _down.ContainsKey(fingerId);
 
-    /// <summary>A key went down this frame.</summary>
+    /// <summary>
+    /// A key (or gamepad button) went down. The host reports every press and release it saw since the
+    /// last frame, in order; they take effect together in the next frame, so a key pressed and released
+    /// between two frames still reads as down and up in that frame, once.
+    /// </summary>
     public void PressKey(KeyCode key)
     {
-        if (_keysHeld.Add(key))
+        if (_keysHeld.Add(key) && !_keysPressedThisFrame.Contains(key))
         {
             _keysPressedThisFrame.Add(key);
         }
     }
 
-    /// <summary>A key came up this frame.</summary>
+    /// <summary>A key came up (see <see cref="PressKey"/>).</summary>
     public void ReleaseKey(KeyCode key)
     {
         if (_keysHeld.Remove(key) || _keysPressedThisFrame.Contains(key))
@@ -77,9 +71,32 @@ public sealed class InputState
     /// <summary>Press and release in one frame, as a quick tap of the back key.</summary>
     public void TapKey(KeyCode key)
     {
-        _keysPressedThisFrame.Add(key);
-        _keysReleasedThisFrame.Add(key);
+        PressKey(key);
+        ReleaseKey(key);
     }
+
+    /// <summary>Whether the key is held down as the host last reported it (presses and releases so far).</summary>
+    public bool IsKeyHeld(KeyCode key) => _keysHeld.Contains(key);
+
+    /// <summary>Lets go of every held key that matches (a gamepad that was unplugged, say).</summary>
+    public void ReleaseKeys(Func<KeyCode, bool> which)
+    {
+        foreach (KeyCode key in _keysHeld.Where(which).ToArray())
+        {
+            ReleaseKey(key);
+        }
+    }
+
+    /// <summary>Whether a gamepad is connected, and its left stick (x right, y up, each −1 to 1, as the pad reports it).</summary>
+    public void SetGamepad(bool connected, Vector2 leftStick)
+    {
+        GamepadConnected = connected;
+        GamepadLeftStick = connected ? leftStick : Vector2.Zero;
+    }
+
+    public bool GamepadConnected { get; private set; }
+
+    public Vector2 GamepadLeftStick { get; private set; }
 
     internal void BeginFrame()
     {
@@ -114,6 +131,8 @@ public sealed class InputState
 
         _keysDown.Clear();
         _keysDown.UnionWith(_keysPressedThisFrame);
+        _keysDownInOrder.Clear();
+        _keysDownInOrder.AddRange(_keysPressedThisFrame);
         _keysUp.Clear();
         _keysUp.UnionWith(_keysReleasedThisFrame);
         _keysPressedThisFrame.Clear();
@@ -129,6 +148,8 @@ public sealed class InputState
     internal bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
 
     internal bool GetKey(KeyCode key) => _keysHeld.Contains(key) || _keysDown.Contains(key);
+
+    internal IReadOnlyList<KeyCode> KeysDown => _keysDownInOrder;
 }
 
 /// <summary>The touches and keys of the current frame.</summary>
@@ -157,4 +178,26 @@ public static class Input
 
     /// <summary>The pointer's position in pixels (origin bottom left), or null.</summary>
     public static Vector2? pointerPosition => State.PointerPosition;
+
+    /// <summary>The keys and buttons that went down this frame, in the order they were pressed.</summary>
+    public static IReadOnlyList<KeyCode> keysDown => State.KeysDown;
+
+    public static bool anyKeyDown => State.KeysDown.Count > 0;
+
+    public static bool gamepadConnected => State.GamepadConnected;
+
+    /// <summary>The gamepad's left stick as the pad reports it (no dead zone applied).</summary>
+    public static Vector2 gamepadLeftStick => State.GamepadLeftStick;
+
+    /// <summary>The key bindings of the running game.</summary>
+    public static InputBindings bindings => EngineContext.Require().Bindings;
+
+    /// <summary>A key bound to the action is held this frame.</summary>
+    public static bool GetButton(string action) => bindings.Any(action, static k => GetKey(k));
+
+    /// <summary>A key bound to the action went down this frame.</summary>
+    public static bool GetButtonDown(string action) => bindings.Any(action, static k => GetKeyDown(k));
+
+    /// <summary>A key bound to the action came up this frame.</summary>
+    public static bool GetButtonUp(string action) => bindings.Any(action, static k => GetKeyUp(k));
 }

@@ -14,13 +14,25 @@ namespace Treadstorm.Engine;
 /// and before any Update, <see cref="onValueChanged"/> is raised with the handle's offset divided by
 /// the radius: length at most 1, no dead zone, zero when the finger has not moved from where it went
 /// down. When the finger lifts nothing is raised and the base and handle return to their resting
-/// places; the same happens, silently, when the stick is deactivated. The mouse is touch 0.
+/// places (where they were before that finger went down); the same happens, silently, when the stick
+/// is deactivated, and a stick hidden before it was ever held keeps its parts where they are. The
+/// mouse is touch 0.
+/// </para>
+/// <para>
+/// While no finger holds it, keys and a gamepad drive it through the same event: in every frame in
+/// which a key bound to one of the four direction actions is down (a key pressed and released within
+/// one frame included), the value is <see cref="StickValues.FromDirections"/> of the four — eight
+/// directions of length 1, zero when opposite keys cancel; otherwise, with
+/// <see cref="followsGamepad"/>, the gamepad's left stick outside its radial dead zone
+/// (<see cref="StickValues.WithDeadZone"/>). A frame in which nothing drives it raises nothing, as
+/// when a finger lifts. The base and the handle stay where they rest.
 /// </para>
 /// </summary>
 public sealed class UIJoystick : Behaviour
 {
     private Vector3 _baseRest;
     private Vector3 _handleRest;
+    private bool _restTaken;
 
     /// <summary>The region that starts the stick, in fractions of the screen (origin bottom left).</summary>
     public Rect activeArea { get; set; } = new(0f, 0f, 0.45f, 0.6f);
@@ -44,6 +56,30 @@ public sealed class UIJoystick : Behaviour
 
     /// <summary>The finger holding the stick, or −1.</summary>
     public int fingerId { get; private set; } = -1;
+
+    /// <summary>What drove the stick in this frame.</summary>
+    public JoystickSource source { get; private set; }
+
+    /// <summary>The actions (see <see cref="InputBindings"/>) whose keys push the stick up, down, left and right; null: none.</summary>
+    public string? upAction { get; set; }
+
+    public string? downAction { get; set; }
+
+    public string? leftAction { get; set; }
+
+    public string? rightAction { get; set; }
+
+    /// <summary>Whether a gamepad's left stick drives it.</summary>
+    public bool followsGamepad { get; set; }
+
+    private float _deadZone = 0.15f;
+
+    /// <summary>The gamepad stick's radial dead zone, as a fraction of full deflection (0 to 0.9).</summary>
+    public float gamepadDeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : 0.15f;
+    }
 
     /// <summary>
     /// Builds a stick named "Joystick" under <paramref name="parent"/> with a base sprite "Base" and a
@@ -100,6 +136,7 @@ public sealed class UIJoystick : Behaviour
                 }
 
                 Follow(t.position);
+                source = JoystickSource.Finger;
                 Raise();
                 return;
             }
@@ -108,6 +145,15 @@ public sealed class UIJoystick : Behaviour
             Release();
             return;
         }
+
+        if (!TakeFinger(touches, ui))
+        {
+            DriveByDevices();
+        }
+    }
+
+    private bool TakeFinger(IReadOnlyList<Touch> touches, UISystem ui)
+    {
 
         var area = new Rect(activeArea.x * Screen.width, activeArea.y * Screen.height,
             activeArea.width * Screen.width, activeArea.height * Screen.height);
@@ -128,10 +174,42 @@ public sealed class UIJoystick : Behaviour
             }
 
             Follow(t.position);
+            source = JoystickSource.Finger;
             Raise();
+            return true;
+        }
+
+        return false;
+    }
+
+    private void DriveByDevices()
+    {
+        Vector2? drive = null;
+        JoystickSource by = JoystickSource.Keys;
+        bool up = Held(upAction), down = Held(downAction), left = Held(leftAction), right = Held(rightAction);
+        if (up || down || left || right)
+        {
+            drive = StickValues.FromDirections(up, down, left, right);
+        }
+        else if (followsGamepad && Input.gamepadConnected)
+        {
+            drive = StickValues.WithDeadZone(Input.gamepadLeftStick, gamepadDeadZone);
+            by = JoystickSource.Gamepad;
+        }
+
+        if (drive is not { } v)
+        {
+            value = Vector2.Zero;
+            source = JoystickSource.None;
             return;
         }
+
+        value = v;
+        source = by;
+        Raise();
     }
+
+    private static bool Held(string? action) => action is not null && Input.GetButton(action);
 
     private void Follow(Vector2 screen)
     {
@@ -171,6 +249,13 @@ public sealed class UIJoystick : Behaviour
     {
         fingerId = -1;
         value = Vector2.Zero;
+        source = JoystickSource.None;
+        if (!_restTaken)
+        {
+            // Never held yet: its parts are still where they rest.
+            return;
+        }
+
         if (baseWidget is { } b && !b.IsDestroyed)
         {
             b.transform.localPosition = _baseRest;
@@ -185,6 +270,7 @@ public sealed class UIJoystick : Behaviour
     /// <summary>While no finger holds the stick its parts are at rest: remember where, to return there.</summary>
     private void TakeRest()
     {
+        _restTaken = true;
         if (baseWidget is { } b)
         {
             _baseRest = b.transform.localPosition;

@@ -318,14 +318,32 @@ public sealed partial class NPCManager : Behaviour
         return true;
     }
 
-    /// <summary>Opens the victory screen in front of the battle.</summary>
+    /// <summary>
+    /// Opens the victory screen in front of the battle, 5 s after the last enemy. Only a running
+    /// battle is won: while a shop opened from the battle is up the victory waits for it to close; a
+    /// tank destroyed in those seconds, or a battle being left, has no victory.
+    /// </summary>
     public void GameOver()
     {
+        if (UIManager.gameState == GameState.Shop)
+        {
+            Invoke(nameof(GameOver), VictoryRetry);
+            return;
+        }
+
+        if (UIManager.gameState != GameState.run || PlayerManager.playerState == PlayerState.dead)
+        {
+            return;
+        }
+
         if (UIManager.UIManagerScript is { } ui && Exists(ui))
         {
             ui.ShowGameWin(transform.localPosition.Z - 25f);
         }
     }
+
+    /// <summary>How often a victory due while a shop is up looks again.</summary>
+    private const float VictoryRetry = 0.25f;
 
     // ---- the player's target ---------------------------------------------------------------------
 

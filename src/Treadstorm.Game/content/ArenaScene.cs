@@ -195,7 +195,7 @@ public static class ArenaScene
         var canvas = new GameObject("Canvas") { layer = UIRoot.DefaultLayer };
         UIRoot root = canvas.AddComponent<UIRoot>();
         root.sortOrder = 1f;
-        UIJoystick.Create(canvas.transform, new Vector3(-460f, -210f, 0f));
+        Controls.Drive(UIJoystick.Create(canvas.transform, new Vector3(-460f, -210f, 0f)));
     }
 
     private static void BuildBattle()

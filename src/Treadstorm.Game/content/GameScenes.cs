@@ -14,6 +14,7 @@ public static class GameScenes
 
     public static void Register()
     {
+        Controls.Define();
         SceneManager.RegisterScene(Start, "Start", StartScene.Build);
         SceneManager.RegisterScene(Arena, "Arena", ArenaScene.Build);
         SceneManager.RegisterScene(Menu, "Menu", MenuScene.Build);

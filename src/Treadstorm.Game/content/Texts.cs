@@ -84,6 +84,10 @@ public static class Texts
         ["result_lose"] = "战车被击毁",
         ["result_summary"] = "关卡 {0}-{1}    总得分 {2}",
         ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
+        ["save_restored"] = "存档损坏，无法读取，已从备份恢复进度。原存档已另存为：\n{0}",
+        ["save_no_access"] = "没有读取存档的权限。原存档已另存为：\n{0}\n已开始新的进度。",
+        ["save_no_access_restored"] = "没有读取存档的权限，已从备份恢复进度。原存档已另存为：\n{0}",
+        ["save_not_saving"] = "存档无法读取，也无法移到别处：\n{0}\n本次游戏不会保存进度。",
 
         ["tip_unlock_tank"] = "全部属性升到满级，即可解锁新坦克！",
         ["tip_get_gold"] = "获得金币！",
@@ -166,6 +170,10 @@ public static class Texts
         ["result_lose"] = "Tank destroyed",
         ["result_summary"] = "Sub-level {0}-{1}    Score {2}",
         ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
+        ["save_restored"] = "The save file could not be read, so its backup was loaded. The damaged file was kept as:\n{0}",
+        ["save_no_access"] = "The save file could not be opened (no permission). It was kept as:\n{0}\nA new game was started.",
+        ["save_no_access_restored"] = "The save file could not be opened (no permission), so its backup was loaded. The file was kept as:\n{0}",
+        ["save_not_saving"] = "The save file could not be read, nor set aside:\n{0}\nThis game will not be saved.",
 
         ["tip_unlock_tank"] = "Raise every attribute to the top level to unlock a new tank!",
         ["tip_get_gold"] = "Gold received!",

@@ -97,6 +97,9 @@ public sealed class Weapons : Behaviour
 
     public bool playFireProp = true;
 
+    /// <summary>The part of the sound volume the guns' loop plays at.</summary>
+    public const float GunVolumeShare = 0.5f;
+
     private AudioSource? _source;
     private WaitForSeconds? _intervalWait;
     private float _intervalWaitSeconds = -1f;
@@ -291,7 +294,7 @@ public sealed class Weapons : Behaviour
         {
             if (!_source.isPlaying)
             {
-                _source.volume = UserData.instance.user_setting.sound_volume * 0.5f;
+                _source.volume = UserData.instance.user_setting.sound_volume * GunVolumeShare;
                 _source.Play();
             }
 

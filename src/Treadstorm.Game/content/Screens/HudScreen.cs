@@ -98,6 +98,8 @@ public static class HudScreen
         tipAnim.playAutomatically = false;
         tipAnim.AddClip(WaveTipClip.Value);
         tipAnim.clip = WaveTipClip.Value;
+        // The banner goes away once it has faded out, each time it is shown.
+        tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
 
         // Pause and the shops.
         UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);

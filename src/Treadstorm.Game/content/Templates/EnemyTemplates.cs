@@ -252,6 +252,7 @@ public static class EnemyTemplates
                 AudioSource fuse = root.AddComponent<AudioSource>();
                 fuse.clip = GameAudio.Clip(SoundNames.Fuse);
                 fuse.playOnAwake = false;
+                root.AddComponent<SoundManager>();
             }
 
             BossRig(rig, npc, podL, podR);

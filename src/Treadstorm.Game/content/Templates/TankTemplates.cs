@@ -111,6 +111,7 @@ public static class TankTemplates
         AudioSource source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.loop = true;
+        root.AddComponent<SoundManager>().share = Weapons.GunVolumeShare;
         BlobShadow shadow = root.AddComponent<BlobShadow>();
         shadow.radius = 2.6f;
         shadow.opacity = 0.55f;

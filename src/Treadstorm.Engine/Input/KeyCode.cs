@@ -1,0 +1,62 @@
+namespace Treadstorm.Engine;
+
+/// <summary>
+/// The keys of a keyboard and the buttons of a gamepad, as the engine names them. Key bindings are
+/// saved by these names, so a name never changes once shipped. Gamepad buttons follow the common
+/// layout (A at the bottom of the four face buttons, B on the right, X on the left, Y at the top).
+/// </summary>
+public enum KeyCode
+{
+    None,
+    Escape,
+    Return,
+    Space,
+    F11,
+    F12,
+
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Tab, Backspace, Insert, Delete, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, CapsLock,
+    Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Quote, BackQuote, Comma, Period, Slash,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadPeriod, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus, KeypadEnter,
+
+    GamepadA,
+    GamepadB,
+    GamepadX,
+    GamepadY,
+    GamepadLeftShoulder,
+    GamepadRightShoulder,
+    GamepadLeftTrigger,
+    GamepadRightTrigger,
+    GamepadBack,
+    GamepadStart,
+    GamepadLeftStick,
+    GamepadRightStick,
+    GamepadDPadUp,
+    GamepadDPadDown,
+    GamepadDPadLeft,
+    GamepadDPadRight,
+}
+
+/// <summary>Facts about key codes.</summary>
+public static class KeyCodes
+{
+    /// <summary>True for a gamepad button, false for a keyboard key.</summary>
+    public static bool IsGamepad(this KeyCode key) => key is >= KeyCode.GamepadA and <= KeyCode.GamepadDPadRight;
+
+    /// <summary>The code of a saved name; false for an unknown name, a number or <see cref="KeyCode.None"/>.</summary>
+    public static bool TryParse(string? name, out KeyCode key)
+    {
+        key = KeyCode.None;
+        if (string.IsNullOrEmpty(name) || !char.IsLetter(name[0]))
+        {
+            return false;
+        }
+
+        return Enum.TryParse(name, ignoreCase: false, out key) && Enum.IsDefined(key) && key != KeyCode.None;
+    }
+}
