@@ -27,12 +27,12 @@ public static class HudScreen
     {
         GameScene hud = root.AddComponent<GameScene>();
         root.AddComponent<PauseOnFocusLoss>();
-        root.AddComponent<UIPanel>();
+        UIPanel screen = root.AddComponent<UIPanel>();
 
-        GameObject topLeft = root.CreateChild("TopLeft");
-        GameObject top = root.CreateChild("Top");
-        GameObject topRight = root.CreateChild("TopRight");
-        GameObject bottomRight = root.CreateChild("BottomRight");
+        GameObject topLeft = UiKit.Anchor(root, "TopLeft", screen, MyUIAnchor.Side.TopLeft);
+        GameObject top = UiKit.Anchor(root, "Top", screen, MyUIAnchor.Side.Top);
+        GameObject topRight = UiKit.Anchor(root, "TopRight", screen, MyUIAnchor.Side.TopRight);
+        GameObject bottomRight = UiKit.Anchor(root, "BottomRight", screen, MyUIAnchor.Side.BottomRight);
         hud.topLeft = topLeft.transform;
         hud.top = top.transform;
         hud.topRight = topRight.transform;
@@ -86,7 +86,8 @@ public static class HudScreen
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 
-        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -210f, 0f));
+        // Below the row of remaining enemies, so that a long row stays readable under the banner.
+        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -280f, 0f));
         hud.TipWavePanel = tip.AddComponent<UIPanel>();
         Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, 480f, 96f, 10);
         hud.waveSprite =
@@ -103,15 +104,21 @@ public static class HudScreen
 
         // Pause and the shops.
         UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
-        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -172f, -52f, 130f, 60f, "level_gold_shop", 26);
-        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -316f, -52f, 130f, 60f, "level_money_shop", 26);
+        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
+        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
 
         // Owned props.
         var props = new GameObject[PropButtons.Length];
         for (int i = 0; i < PropButtons.Length; i++)
         {
             GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
-            Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
+            // The count sits on a small plate on the button's lower right, shrinking when it runs long.
+            Sprite(b, "CountPlate", SpriteNames.PanelDark, new Vector2(24f, -32f), 52f, 30f, 5).type = UISpriteType.Sliced;
+            UILabel count = Label(b, "Label", new Vector2(24f, -32f), 24, UITextAlignment.Center, Color.white, 6);
+            count.overflowMethod = UILabelOverflow.ShrinkContent;
+            count.width = 48f;
+            count.height = 30f;
+            count.text = "0";
             props[i] = b;
         }
 

@@ -9,6 +9,7 @@ public static class SettingScreen
     {
         GameSetting setting = root.AddComponent<GameSetting>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 780f, 480f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.45f));
         UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 780f, 480f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 200f, 380f, 68f, depth: 1, UISpriteType.Sliced);
