@@ -15,7 +15,9 @@ namespace Treadstorm.Game;
 /// A centre panel, <see cref="size"/> large around its origin, takes the UI scale too, but shrinks
 /// to fit the window less a <see cref="margin"/> and less the bands its screen keeps for the edge
 /// groups above and below it (<see cref="top"/> and <see cref="bottom"/>, at the edge groups' scale),
-/// and sits in the middle of what is left, moved by <see cref="offset"/> at its own scale.
+/// and sits in the middle of what is left, moved by <see cref="offset"/> at its own scale. When those
+/// groups keep to the corners (<see cref="corners"/> wide each) and the panel fits between them, it
+/// takes the window's whole height instead.
 /// </para>
 /// Both keep the object's depth; neither touches a tween or animation on the object's children.
 /// </summary>
@@ -44,7 +46,10 @@ public sealed class ScreenFit : Behaviour
     /// <summary>The room a centre panel keeps from every side of its free area, in virtual pixels.</summary>
     public float margin = 12f;
 
-    /// <summary>Where a centre panel sits from the middle of its free area, at its scale 1.</summary>
+    /// <summary>How wide the groups of the top and bottom bands are at each side, at scale 1; 0 when a band spans the window.</summary>
+    public float corners;
+
+    /// <summary>Where a centre panel sits from the middle of its free area, at its scale 1 (minus the centre of what it holds).</summary>
     public Vector2 offset;
 
     /// <summary>The scale given at the last placement.</summary>
@@ -91,12 +96,31 @@ public sealed class ScreenFit : Behaviour
             return;
         }
 
-        float freeHeight = 720f - (top + bottom) * edge - 2f * margin;
-        float freeWidth = VirtualWidth - 2f * margin;
+        // Between the corners' groups when it fits there, else between the top and bottom bands.
+        float s = Fit(720f - 2f * margin);
+        float middle = 0f;
+        if (corners <= 0f || size.X * s / 2f > VirtualWidth / 2f - corners * edge - margin)
+        {
+            s = Fit(720f - (top + bottom) * edge - 2f * margin);
+            middle = (bottom - top) * edge / 2f;
+        }
+
+        scale = s;
+        SetScale(t, s);
+        var at = new Vector3(offset.X * s, middle + offset.Y * s, t.localPosition.Z);
+        if (t.localPosition != at)
+        {
+            t.localPosition = at;
+        }
+    }
+
+    /// <summary>The UI scale, as far as the panel fits the window's width and <paramref name="freeHeight"/>.</summary>
+    private float Fit(float freeHeight)
+    {
         float s = UIScale.current;
         if (size.X > 0f)
         {
-            s = MathF.Min(s, freeWidth / size.X);
+            s = MathF.Min(s, (VirtualWidth - 2f * margin) / size.X);
         }
 
         if (size.Y > 0f)
@@ -104,14 +128,7 @@ public sealed class ScreenFit : Behaviour
             s = MathF.Min(s, freeHeight / size.Y);
         }
 
-        s = MathF.Max(s, 0.1f);
-        scale = s;
-        SetScale(t, s);
-        var at = new Vector3(offset.X * s, (bottom - top) * edge / 2f + offset.Y * s, t.localPosition.Z);
-        if (t.localPosition != at)
-        {
-            t.localPosition = at;
-        }
+        return MathF.Max(s, 0.1f);
     }
 
     private static void SetScale(Transform t, float s)

@@ -21,6 +21,9 @@ public sealed class LayoutCheckTests
         (800, 600), (1024, 768), (1280, 800), (1280, 720), (1920, 1080), (2560, 1080), (3840, 1080), (3840, 2160),
     ];
 
+    /// <summary>The UI scales each row is checked at: the one that follows the window, then the smallest and the largest.</summary>
+    private static readonly int?[] Scales = [null, UIScale.MinPercent, UIScale.MaxPercent];
+
     private readonly ITestOutputHelper _output;
 
     public LayoutCheckTests(ITestOutputHelper output) => _output = output;
@@ -46,8 +49,18 @@ public sealed class LayoutCheckTests
         stop.Open(game);
         game.H.StepSeconds(0.6f); // opening tweens
         var failed = new List<string>();
+        foreach (int? scale in Scales)
         foreach ((int w, int h) in Sizes)
         {
+            if (scale is { } chosen)
+            {
+                UIScale.Choose(chosen);
+            }
+            else
+            {
+                UIScale.ChooseAutomatic();
+            }
+
             Screen.SetSize(w, h);
             stop.Again?.Invoke(game);
             game.H.Step(3);
@@ -58,7 +71,7 @@ public sealed class LayoutCheckTests
                 faults.Insert(0, new UILayoutFault(UILayoutRule.ControlOutsideWindow, owner, $"is in front instead of {stop.Screen}"));
             }
 
-            string row = $"{w}x{h} {stop.Name} {lang}";
+            string row = $"{w}x{h} {stop.Name} {lang}" + (scale is { } p ? $" at {p} %" : "");
             _output.WriteLine((faults.Count == 0 ? "PASS " : "FAIL ") + row);
             foreach (UILayoutFault fault in faults)
             {

@@ -13,7 +13,9 @@ public static class MenuScreen
 
         // The title and the buttons: one column in the middle, kept clear of the corners' groups.
         GameObject column = UiKit.Node(root, "Centre");
-        ScreenFit.Centre(column, 720f, 556f, top: 96f, bottom: 44f).offset = new Vector2(0f, 21f);
+        ScreenFit fit = ScreenFit.Centre(column, 720f, 556f, top: 96f, bottom: 44f);
+        fit.corners = 340f;
+        fit.offset = new Vector2(0f, 21f);
         GameObject title = UiKit.Node(column, "Title", 0f, 180f);
         GameObject banner = UiKit.Node(title, "Banner");
         UiKit.SpriteOn(banner, SpriteNames.TitleBanner, 1f, 1f, depth: 0);
