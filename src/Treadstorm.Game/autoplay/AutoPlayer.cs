@@ -396,10 +396,12 @@ public sealed class AutoPlayer
             }
         }
 
-        // A boss's heavy guns fire only when it stands close: orbit it from beyond that distance.
+        // A boss's heavy guns fire only when it stands close: orbit it just inside the turret's reach,
+        // beyond the distance at which it stands and fires them.
         Transform? orbit = nearest;
         float orbitDistance = nearestDistance;
         float keepAt = 18f;
+        bool nearBoss = false;
         foreach (Behaviour? npc in NPCManager.SceneNpc)
         {
             if (npc is NPC { boss: 1 } boss && boss.gameObject.activeInHierarchy)
@@ -409,7 +411,8 @@ public sealed class AutoPlayer
                 {
                     orbit = boss.transform;
                     orbitDistance = d;
-                    keepAt = NPC.BossWalkDistance - 2f;
+                    keepAt = Weapons.Reach - 1.5f;
+                    nearBoss = true;
                     break;
                 }
             }
@@ -424,7 +427,7 @@ public sealed class AutoPlayer
             float keep = Mathf.Clamp((keepAt - orbitDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
             // Inside the good band, drift slowly so the turret keeps its aim; outside it, drive hard.
             // A boss's shells are aimed where the tank is: near one, keep moving at full speed.
-            float speed = MathF.Abs(keep) < 0.5f && keepAt < 20f ? 0.45f : 1f;
+            float speed = MathF.Abs(keep) < 0.5f && !nearBoss ? 0.45f : 1f;
             move = Vector2.Normalize(tangent + radial * keep) * speed;
             if (now >= _nextOrbitFlip)
             {
@@ -435,7 +438,7 @@ public sealed class AutoPlayer
             if (now >= _nextTargetPick && _tapReleaseFrame < 0 && Camera.main is { } cam)
             {
                 // Pick the boss when one is near (it is the deadliest), else the nearest enemy.
-                Vector3 screen = cam.WorldToScreenPoint(keepAt > 20f ? orbit.position : nearest.position);
+                Vector3 screen = cam.WorldToScreenPoint(nearBoss ? orbit.position : nearest.position);
                 if (screen.Z > 0f && screen.X > Screen.width * 0.5f && screen.Y > Screen.height * 0.2f
                     && screen.X < Screen.width && screen.Y < Screen.height * 0.85f
                     && !UICamera.IsOverUI(new Vector2(screen.X, screen.Y)))

@@ -73,7 +73,10 @@ public sealed partial class NPCManager : Behaviour
     public RaycastHit hit;
     public GameObject? hitArrows;
 
-    private static readonly Vector3 ArrowsOffset = new(0f, 9f, 0f);
+    /// <summary>How high above the picked enemy the target marker hangs.</summary>
+    public const float TargetMarkerHeight = 9f;
+
+    private static readonly Vector3 ArrowsOffset = new(0f, TargetMarkerHeight, 0f);
 
     /// <summary>The enemy in a slot, or null when the slot is empty or its enemy no longer exists.</summary>
     public static NPC? GetNpc(int slot) =>
@@ -385,6 +388,12 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
+        // A finger that went down on the HUD's buttons, or that drives the stick, belongs to them, not to the arena.
+        if (UICamera.IsFingerTaken(touch.fingerId) || UISystem.Current.IsJoystickFinger(touch.fingerId))
+        {
+            return;
+        }
+
         ray = cam.ScreenPointToRay(touch.position);
         if (!Physics.Raycast(ray, PickDistance, PickMask, out hit) || !hit.collider.CompareTag("Enemy"))
         {
@@ -411,7 +420,8 @@ public sealed partial class NPCManager : Behaviour
 
     /// <summary>
     /// The slot of the enemy to aim at, or −1: walking the slots in order, a candidate replaces the
-    /// current choice only when it is more than 3 units closer; the choice counts only while on screen.
+    /// current choice only when it is more than 3 units closer; the choice counts while it is on screen
+    /// or within the turret's reach (an enemy close enough to fire is answered even from off screen).
     /// </summary>
     public static int GetNearestNPCIdx()
     {
@@ -433,7 +443,7 @@ public sealed partial class NPCManager : Behaviour
         }
 
         NPC? chosen = GetNpc(best);
-        return chosen is not null && chosen.inScreen ? best : -1;
+        return chosen is not null && (chosen.inScreen || chosen.npcDis <= Weapons.Reach) ? best : -1;
     }
 
     internal static void ResetStatics()
