@@ -4,8 +4,8 @@ using Treadstorm.Engine;
 namespace Treadstorm.Game;
 
 /// <summary>
-/// The battle HUD's template: gold, tank icon and health bar at the top left with the remaining
-/// enemies per kind and the timed-prop icons below them; the wave counter at the top centre with the
+/// The battle HUD's template: gold, tank icon, health bar and the timed-prop icons at the top left with
+/// the remaining enemies per kind below them; the wave counter at the top centre with the
 /// new-wave banner under it; pause and the two shops at the top right; the prop buttons at the
 /// bottom right; the opening prompt in the middle.
 /// </summary>
@@ -36,7 +36,8 @@ public static class HudScreen
     /// </summary>
     public static Rect BattleView()
     {
-        float k = Screen.height / 720f;
+        // The HUD's edge groups grow with the UI scale.
+        float k = Screen.height / 720f * ScreenFit.EdgeScale;
         float bottom = BottomInset * k;
         return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
     }
@@ -92,7 +93,8 @@ public static class HudScreen
         var propIcons = new UISprite[4];
         for (int i = 0; i < 4; i++)
         {
-            propIcons[i] = Sprite(topLeft, "PropIcon" + i, TimedPropIcons[i], new Vector2(40f + 56f * i, -236f), 48f, 48f);
+            // Beside the health bar: the left column stays short enough to clear the stick at any UI scale.
+            propIcons[i] = Sprite(topLeft, "PropIcon" + i, TimedPropIcons[i], new Vector2(404f + 56f * i, -108f), 48f, 48f);
             propIcons[i].alpha = 0f;
         }
 
