@@ -32,15 +32,9 @@ public sealed class FontFileMetrics : IFontMetrics
     public float MeasureWidth(ReadOnlySpan<char> text, int fontSize)
     {
         float w = 0f;
-        int i = 0;
-        while (i < text.Length)
+        foreach (Rune rune in text.EnumerateRunes())
         {
-            if (Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used) == System.Buffers.OperationStatus.Done)
-            {
-                w += BaseAdvance(rune.Value);
-            }
-
-            i += Math.Max(1, used);
+            w += BaseAdvance(rune.Value);
         }
 
         return w * fontSize / BaseSize;
