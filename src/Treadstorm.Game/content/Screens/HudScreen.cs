@@ -26,6 +26,12 @@ public static class HudScreen
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
+        HudKeys keys = root.AddComponent<HudKeys>();
+
+        // In a battle the arrows drive and a gamepad's B uses a prop: the HUD is not walked with them.
+        UIScreen screen = root.AddComponent<UIScreen>();
+        screen.navigable = false;
+        screen.gamepadBack = false;
         root.AddComponent<PauseOnFocusLoss>();
         root.AddComponent<UIPanel>();
 
@@ -100,7 +106,7 @@ public static class HudScreen
         tipAnim.clip = WaveTipClip.Value;
 
         // Pause and the shops.
-        UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
         UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -172f, -52f, 130f, 60f, "level_gold_shop", 26);
         UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -316f, -52f, 130f, 60f, "level_money_shop", 26);
 
@@ -110,10 +116,12 @@ public static class HudScreen
         {
             GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
             Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
+            Label(b, "Key", new Vector2(-30f, 30f), 20, UITextAlignment.Center, new Color(1f, 0.93f, 0.7f, 0.9f), 6);
             props[i] = b;
         }
 
         hud.propButton = props;
+        keys.propButtons = props;
 
         // Opening prompt.
         GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));
