@@ -188,8 +188,12 @@ internal sealed class UINavigation
                 continue;
             }
 
-            float across = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            float score = along + 2f * across;
+            // Sideways, what counts is the gap between the two buttons (none when they overlap), then how far off centre.
+            float offCentre = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            float gap = direction.X != 0f
+                ? Gap(from.yMin, from.yMax, b.screenRect.yMin, b.screenRect.yMax)
+                : Gap(from.xMin, from.xMax, b.screenRect.xMin, b.screenRect.xMax);
+            float score = along + 2f * gap + 0.1f * offCentre;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -202,6 +206,8 @@ internal sealed class UINavigation
             _focus = best;
         }
     }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => Math.Max(0f, Math.Max(bMin - aMax, aMin - bMax));
 
     private Rect RectOf(GameObject go)
     {

@@ -47,10 +47,14 @@ public sealed class HudKeys : Behaviour
     {
         foreach ((string action, string prop) in Controls.Props)
         {
-            if (Array.Find(propButtons, b => b.name == prop)?.transform.Find("Key")?.gameObject.GetComponent<UILabel>() is { } label)
+            Transform? button = Array.Find(propButtons, b => b.name == prop)?.transform;
+            string key = KeyLabels.FirstKey(action);
+            if (button?.Find("Key")?.gameObject.GetComponent<UILabel>() is { } label)
             {
-                label.text = KeyLabels.FirstKey(action);
+                label.text = key;
             }
+
+            button?.Find("KeyBadge")?.gameObject.SetActive(key.Length > 0);
         }
     }
 

@@ -85,6 +85,7 @@ public sealed class KeyBindingsPage : Behaviour
     private void StopWaiting()
     {
         _waiting = -1;
+        SetHint("keys_hint");
         if (GetComponent<UIScreen>() is { } screen)
         {
             screen.navigable = true;

@@ -7,10 +7,13 @@ namespace Treadstorm.Engine.Tests.UI;
 public class NavigationTests
 {
     /// <summary>
-    /// A menu of three buttons in a column and one to the right of the middle one:
+    /// A menu of three buttons in a column, one to the right of the middle one, and below them a
+    /// small one far to the right and a wide one under the column:
     ///   Start
     ///   Settings   Side
     ///   Exit
+    ///                 Far
+    ///  Wide
     /// </summary>
     private static RecordingScreen Menu(EngineHarness h, float z = -1f, string name = "Menu")
     {
@@ -24,6 +27,8 @@ public class NavigationTests
             UiFixture.Button(menu.transform, "Settings", new Vector2(0f, 0f), new Vector2(300f, 70f));
             UiFixture.Button(menu.transform, "Exit", new Vector2(0f, -100f), new Vector2(300f, 70f));
             UiFixture.Button(menu.transform, "Side", new Vector2(400f, 20f), new Vector2(150f, 70f));
+            UiFixture.Button(menu.transform, "Far", new Vector2(350f, -170f), new Vector2(100f, 40f));
+            UiFixture.Button(menu.transform, "Wide", new Vector2(-60f, -260f), new Vector2(200f, 70f));
         });
         h.Step();
         return menu;
@@ -43,12 +48,14 @@ public class NavigationTests
     [Theory]
     [InlineData("Down", "Start")] // the first key only shows the focus on the top-left button
     [InlineData("Down,Down", "Settings")]
-    [InlineData("Down,Down,Down,Down", "Exit")] // no wrap past the last
+    [InlineData("Down,Down,Down", "Exit")]
     [InlineData("Down,Down,Right", "Side")]
     [InlineData("Down,Down,Right,Left", "Settings")]
     [InlineData("GamepadDPadDown,GamepadDPadDown,GamepadDPadDown", "Exit")]
+    [InlineData("Down,Down,Down,Down,Down,Down", "Wide")] // no wrap past the last
     [InlineData("Down,Up", "Start")]
-    [InlineData("Down,Down,Right,Down", "Exit")]
+    [InlineData("Down,Down,Right,Down", "Far")] // Far lies under Side; Exit is nearer but off to the side
+    [InlineData("Down,Down,Down,Down", "Wide")] // from Exit the other way round: Wide lies under it, Far is nearer
     public void Arrow_keys_and_the_d_pad_move_the_focus_to_the_nearest_button_that_way(string keys, string focused)
     {
         using var h = EngineHarness.Create();
@@ -92,11 +99,11 @@ public class NavigationTests
         h.Step(0.02f); // Settings
         h.Step(10, 0.02f); // 0.2 s held: no repeat yet
         Assert.Equal("Settings", Focused());
-        h.Step(20, 0.02f); // past the delay: Exit
+        h.Step(20, 0.02f); // past the delay and one repeat step: Exit, then Wide
         h.Context.Input.ReleaseKey(KeyCode.DownArrow);
         h.Step();
 
-        Assert.Equal("Exit", Focused());
+        Assert.Equal("Wide", Focused());
     }
 
     [Fact]

@@ -116,7 +116,9 @@ public static class HudScreen
         {
             GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
             Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
-            Label(b, "Key", new Vector2(-30f, 30f), 20, UITextAlignment.Center, new Color(1f, 0.93f, 0.7f, 0.9f), 6);
+            // The prop's key, on a small dark badge at the top left (written by the HUD's keys).
+            Sprite(b, "KeyBadge", SpriteNames.PanelDark, new Vector2(-32f, 32f), 30f, 30f, 7).type = UISpriteType.Sliced;
+            Label(b, "Key", new Vector2(-32f, 33f), 20, UITextAlignment.Center, new Color(1f, 0.9f, 0.55f, 1f), 8);
             props[i] = b;
         }
 

@@ -22,15 +22,15 @@ public static class SettingScreen
         setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 110f, nameof(GameSetting.SoundChange), 1);
 
         GameObject language = Caption(root, "LanguageRow", "setting_language", 38f);
-        options.chinese = Choice(language, "LangCn", "lang_cn", 40f);
-        options.english = Choice(language, "LangEn", "lang_en", 230f);
+        options.chinese = Choice(language, "LangCn", "lang_cn", -30f);
+        options.english = Choice(language, "LangEn", "lang_en", 160f);
 
         GameObject display = Caption(root, "DisplayRow", "setting_display", -34f);
-        options.fullScreenState = Toggle(display, "FullScreen", "setting_fullscreen", 40f);
-        options.vSyncState = Toggle(display, "VSync", "setting_vsync", 230f);
+        options.fullScreenState = Toggle(display, "FullScreen", "setting_fullscreen", -30f);
+        options.vSyncState = Toggle(display, "VSync", "setting_vsync", 160f);
 
         GameObject keys = Caption(root, "KeysRow", "setting_controls", -106f);
-        UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 135f, 0f, 370f, 58f, "setting_keys", 26);
+        UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 65f, 0f, 370f, 58f, "setting_keys", 26);
 
         UiKit.Label(root, "Hint", "setting_hint", 0f, -166f, 22, UiKit.TextDim);
         UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -228f, 260f, 72f, "setting_close", 32);
