@@ -31,7 +31,21 @@ public static class Program
 
         if (options.ExportAssetsDir is { } exportDir)
         {
-            return AssetExport.Run(exportDir, Console.Out);
+            try
+            {
+                return AssetExport.Run(exportDir, Console.Out);
+            }
+            catch (Exception ex) when (AtomicFile.IsFileError(ex))
+            {
+                Console.Error.WriteLine($"--export-assets: {exportDir} cannot be written: {AtomicFile.Reason(ex)}");
+                return 1;
+            }
+        }
+
+        if (!options.Headless && DisplayHost.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
         }
 
         // Music and effects are synthesised on worker threads from here on; the game's first request for
@@ -40,10 +54,14 @@ public static class Program
         _ = Task.Run(() => sounds.Warm());
         Textures.StartPainting();
 
+        // The state fuzzer plays from a fresh data folder of its own unless it is given one.
+        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            : null;
         using var engine = new EngineContext(new EngineOptions
         {
             Seed = options.Seed,
-            DataDirectory = options.DataDir,
+            DataDirectory = options.DataDir ?? fuzzFolder,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
@@ -79,6 +97,19 @@ public static class Program
             GameScenes.Boot();
         }
 
+        if (options is { Headless: true, FuzzUiFrames: int fuzzFrames })
+        {
+            UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
+            Console.Write("fuzz-ui: " + fuzz.Report());
+            engine.Dispose();
+            if (fuzzFolder is not null)
+            {
+                Directory.Delete(fuzzFolder, recursive: true);
+            }
+
+            return fuzz.Sound ? 0 : 3;
+        }
+
         if (options.Headless && options.Autoplay)
         {
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
@@ -87,9 +118,7 @@ public static class Program
             SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
-            bool sound = summary.Exceptions == 0 && summary.ObjectGrowth <= 0 && summary.IdleOverflowCopies == 0
-                && summary.LowestGold >= 0 && summary.FrontierMovesBack == 0;
-            return sound ? 0 : 3;
+            return summary.Sound ? 0 : 3;
         }
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
@@ -134,7 +163,12 @@ public static class Program
             BeforeFrame = bot is null ? null : bot.BeforeFrame,
             Until = until,
         };
-        host.Run();
+        if (!host.Run())
+        {
+            Console.Error.WriteLine("the window could not be opened (no display or no OpenGL); run it in a desktop session, or with --headless");
+            return 1;
+        }
+
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);

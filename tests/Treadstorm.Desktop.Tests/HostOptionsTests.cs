@@ -82,13 +82,49 @@ public class HostOptionsTests
     [InlineData("--screenshot -1:a.png")]
     [InlineData("--screenshot 1:a.png --screenshot x:b.png")]
     [InlineData("--battles 0")]
+    [InlineData("--battles abc")]
+    [InlineData("--battles 2147483648")]
+    [InlineData("--fuzz-ui many")]
+    [InlineData("--quit-after 1e300")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir /dev/null")]
+    [InlineData("--export-assets /dev/null/assets")]
+    [InlineData("--headless --screenshot 1:a.png")]
     public void A_bad_line_prints_the_usage_and_fails(string line)
     {
         var (options, exitCode, output) = Run(line);
         Assert.Null(options);
         Assert.NotEqual(0, exitCode);
         Assert.Contains("--quit-after", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--seed abc", "--seed: 'abc' is not a whole number.")]
+    [InlineData("--battles 2147483648", "--battles: '2147483648' is not a whole number from 1 to 1000000.")]
+    [InlineData("--data-dir /dev/null", "--data-dir: '/dev/null' is a file, not a folder.")]
+    [InlineData("--headless --screenshot 1:a.png", "--screenshot needs the window: it cannot be used with --headless.")]
+    public void A_bad_value_is_named_in_the_players_words(string line, string said)
+    {
+        string output = Run(line).Output;
+        Assert.StartsWith(said, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Paths_that_can_never_be_folders_are_told_apart()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal("is a file, not a folder", HostOptions.FolderProblem(file));
+            Assert.StartsWith("lies under the file ", HostOptions.FolderProblem(Path.Combine(file, "a", "b")), StringComparison.Ordinal);
+            Assert.Equal("is longer than the file system allows", HostOptions.FolderProblem(Path.Combine(Path.GetTempPath(), new string('x', 256))));
+            Assert.Null(HostOptions.FolderProblem(Path.Combine(Path.GetTempPath(), "not-made-yet-" + Guid.NewGuid().ToString("N"), "inner")));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
@@ -105,6 +141,8 @@ public class HostOptionsTests
         {
             Assert.Contains(name, output, StringComparison.Ordinal);
         }
+
+        Assert.Contains("game time with --headless", output, StringComparison.Ordinal);
     }
 
     /// <summary>The options that differ from the defaults, in declaration order.</summary>

@@ -16,6 +16,7 @@ public sealed class MeshTests
         { "bevelled", 44, true },
         { "track", 8 * (5 + 1), true },
         { "barrel", 8 * 10, false },
+        { "annulus", 2 * 10, false },
     };
 
     private static Mesh Make(string name) => name switch
@@ -29,6 +30,7 @@ public sealed class MeshTests
         "bevelled" => MeshFactory.BevelledBox(new Vector3(2f, 1f, 3f), 0.2f),
         "track" => MeshFactory.Track(4f, 0.6f, 1f, segments: 5),
         "barrel" => MeshFactory.Barrel(0.2f, 2f, segments: 10),
+        "annulus" => MeshFactory.Annulus(1f, 1.5f, segments: 10),
         _ => throw new ArgumentException(name),
     };
 

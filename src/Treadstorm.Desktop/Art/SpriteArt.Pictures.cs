@@ -173,6 +173,25 @@ public static partial class SpriteArt
         }
     }
 
+    /// <summary>A passed sub-level: the badge in green, its number drawn over it like an open one's.</summary>
+    private static void SubLevelPassedBadge(Canvas c)
+    {
+        Plate(c, Sdf.Circle(36, 35, 30), Green.Lighten(0.35f), GreenDeep, 5);
+        c.Fill(Sdf.Circle(36, 35, 22), Paints.Bevel(Green, GreenDeep, 13, 57, 5, 0.25f, 0.35f, sunken: true));
+    }
+
+    /// <summary>A white tick on a green disc with a dark rim: "passed".</summary>
+    private static void Tick(Canvas c)
+    {
+        Shape disc = Sdf.Circle(20, 20, 17);
+        c.Glow(disc, Shadow.WithAlpha(0.4f), 3, 0, 1.5f);
+        c.Fill(Sdf.Grow(disc, 2), Ink);
+        c.Fill(disc, Paints.Bevel(Green.Lighten(0.2f), GreenDeep, 3, 37, 3, 0.35f, 0.3f));
+        Shape tick = Sdf.Union(Sdf.Segment(10.5f, 20.5f, 17f, 27f, 4.4f), Sdf.Segment(17f, 27f, 29.5f, 12.5f, 4.4f));
+        c.Fill(Sdf.Grow(tick, 1.2f), GreenDeep.Lighten(-0.4f));
+        c.Fill(tick, Rgba.White);
+    }
+
     /// <summary>A tank seen from above, pointing up, scaled by <paramref name="s"/> around (cx, cy).</summary>
     private static void TankTopDown(Canvas c, float cx, float cy, float s, Rgba top, Rgba bottom, int barrels, Rgba? trim)
     {

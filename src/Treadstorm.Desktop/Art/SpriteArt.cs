@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using System.Numerics;
+using Treadstorm.Game;
 using static Treadstorm.Desktop.Art.Palette;
 
 namespace Treadstorm.Desktop.Art;
@@ -96,6 +97,7 @@ public static partial class SpriteArt
         Add("star", 48, 48, c => StarPicture(c, filled: true));
         Add("star_empty", 48, 48, c => StarPicture(c, filled: false));
         Add("direction_marker", 48, 48, DirectionMarker);
+        Add("prop_timer", 88, 88, c => c.Fill(Sdf.Circle(44, 44, 41), Ink.WithAlpha(0.62f)));
         Add("joystick_base", 200, 200, JoystickBase);
         Add("joystick_handle", 96, 96, JoystickHandle);
         Add("close", 64, 64, CloseButton);
@@ -110,11 +112,15 @@ public static partial class SpriteArt
         Add("level_locked", 96, 112, c => LevelPin(c, unlocked: false));
         Add("sublevel_unlocked", 72, 72, c => SubLevelBadge(c, unlocked: true));
         Add("sublevel_locked", 72, 72, c => SubLevelBadge(c, unlocked: false));
+        Add("sublevel_passed", 72, 72, SubLevelPassedBadge);
+        Add("tick", 40, 40, Tick);
 
-        // The player's tank tiers and the enemy kinds.
-        Add("tank1", 96, 96, c => TankTopDown(c, 48, 50, 1f, Olive, OliveDeep, barrels: 1, trim: null));
-        Add("tank2", 96, 96, c => TankTopDown(c, 48, 50, 1f, Rgba.Hex("#5F7F8E"), Rgba.Hex("#2E4450"), barrels: 2, trim: Rim));
-        Add("tank3", 96, 96, c => TankTopDown(c, 48, 50, 1f, Rgba.Hex("#3A3F44"), Ink, barrels: 3, trim: Gold));
+        // The player's tank tiers, in the battle tank's colours, and the enemy kinds.
+        Rgba body = Rgba.Hex(PlayerColours.Body);
+        Rgba bodyDeep = Rgba.Hex(PlayerColours.BodyDeep);
+        Add("tank1", 96, 96, c => TankTopDown(c, 48, 50, 1f, body, bodyDeep, barrels: 1, trim: Rgba.Hex(PlayerColours.Sand)));
+        Add("tank2", 96, 96, c => TankTopDown(c, 48, 50, 1f, body, bodyDeep, barrels: 2, trim: Rim));
+        Add("tank3", 96, 96, c => TankTopDown(c, 48, 50, 1f, body, bodyDeep, barrels: 3, trim: Rgba.Hex(PlayerColours.Gold)));
         foreach ((int id, Rgba top, Rgba bottom, int barrels, Rgba? trim, bool boss) in EnemyKinds())
         {
             Add($"unit_{id}", 56, 56, c => EnemyIcon(c, top, bottom, barrels, trim, boss));

@@ -88,7 +88,8 @@ internal sealed class WindowHost
     /// <summary>Called after every presented frame (start-up figures watch for their screen with it).</summary>
     public Action? FramePresented { get; set; }
 
-    public void Run()
+    /// <summary>Opens the window and runs the loop until the game ends; false when no window could be opened.</summary>
+    public bool Run()
     {
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -104,6 +105,11 @@ internal sealed class WindowHost
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_settings.Width, _settings.Height, "Treadstorm");
+        if (!Raylib.IsWindowReady())
+        {
+            return false; // no display, or no OpenGL: anything further would crash in the library
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
         try
@@ -120,6 +126,8 @@ internal sealed class WindowHost
             _drawer.Dispose();
             Raylib.CloseWindow();
         }
+
+        return true;
     }
 
     /// <summary>Puts the window where the player left it, on a screen that still exists, and in the mode it was in.</summary>

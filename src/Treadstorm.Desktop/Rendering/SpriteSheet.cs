@@ -5,8 +5,8 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Desktop.Rendering;
 
-/// <summary>Where a sprite's picture lies: a page of the sheet and a pixel rectangle on it.</summary>
-internal sealed record SpriteRegion(int Page, Rectangle Source);
+/// <summary>Where a sprite's picture lies: a page of the sheet and a pixel rectangle on it, and the text drawn over it, if any.</summary>
+internal sealed record SpriteRegion(int Page, Rectangle Source, SpriteCaption? Caption = null);
 
 /// <summary>
 /// The UI pictures: the packed layout is known at once (so sprite sizes are right before the first
@@ -42,7 +42,8 @@ internal sealed class SpriteSheet : IDisposable
         foreach (AtlasEntry e in _layout.Entries.Values)
         {
             SliceBorder b = e.Border;
-            atlas.Add(e.Name, e.Width, e.Height, new Vector4(b.Left, b.Bottom, b.Right, b.Top), new SpriteRegion(e.Page, new Rectangle(e.X, e.Y, e.Width, e.Height)));
+            SpriteCaption? caption = SpriteArt.Find(e.Name)?.Caption;
+            atlas.Add(e.Name, e.Width, e.Height, new Vector4(b.Left, b.Bottom, b.Right, b.Top), new SpriteRegion(e.Page, new Rectangle(e.X, e.Y, e.Width, e.Height), caption));
         }
     }
 

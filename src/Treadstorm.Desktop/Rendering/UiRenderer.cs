@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Treadstorm.Desktop.Art;
 using Treadstorm.Engine;
 using EngineColor = Treadstorm.Engine.Color;
 using RayColor = Raylib_cs.Color;
@@ -183,6 +184,10 @@ internal sealed class UiRenderer
             if (sprite.activeAtlas.TryGetSprite(sprite.spriteName, out UISpriteData data) && data.image is SpriteRegion region && region.Page < _sheet.PageCount)
             {
                 DrawSprite(item, sprite, data, _sheet.Page(region.Page), region.Source);
+                if (region.Caption is { } caption)
+                {
+                    DrawCaption(item, caption, region.Source);
+                }
             }
         }
         else if (item.texture is { } tex)
@@ -428,6 +433,28 @@ internal sealed class UiRenderer
             rest = rest[(nl + 1)..];
             top += lineHeight;
         }
+    }
+
+    /// <summary>A picture's own words (the warning banner's, say), in the UI font over the sprite, with an outline.</summary>
+    private void DrawCaption(in UIDrawItem item, SpriteCaption caption, Rectangle picture)
+    {
+        IFontMetrics metrics = _font.Metrics;
+        (float size, float x, float y) = CaptionLayout.Place(caption, item.screenRect, (int)picture.Width, (int)picture.Height,
+            (text, px) => metrics.MeasureWidth(text, UiFont.BaseSize) * px / UiFont.BaseSize);
+        float top = _screenHeight - y - (size * UiFont.LineSpacing);
+        Vector2 c = item.screenRect.center;
+        var pivot = new Vector2(c.X, _screenHeight - c.Y);
+        float alpha = item.color.a;
+        RayColor outline = ToRay(new EngineColor(caption.Outline.R, caption.Outline.G, caption.Outline.B, caption.Outline.A * alpha));
+        float o = MathF.Max(1f, size / 24f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            _font.DrawLine(caption.Text, x + (MathF.Cos(a) * o), top + (MathF.Sin(a) * o), size, -item.rotation, pivot, outline);
+        }
+
+        _font.DrawLine(caption.Text, x, top, size, -item.rotation, pivot,
+            ToRay(new EngineColor(caption.Colour.R, caption.Colour.G, caption.Colour.B, caption.Colour.A * alpha)));
     }
 
     public static RayColor ToRay(EngineColor c) =>

@@ -9,11 +9,14 @@ public enum FileFault
     /// <summary>Every change fails with "Read-only file system".</summary>
     ReadOnly,
 
-    /// <summary>Every operation is refused (<see cref="UnauthorizedAccessException"/>).</summary>
+    /// <summary>Every operation, reading included, is refused (<see cref="UnauthorizedAccessException"/>).</summary>
     PermissionDenied,
 
     /// <summary>Renames fail; writes, appends and deletes work.</summary>
     RenameFails,
+
+    /// <summary>Reading is refused (a file of another user, mode 000); the folder still lets it be renamed.</summary>
+    Unreadable,
 }
 
 /// <summary>The process ended in the middle of a write (a kill, a power cut): thrown by a <see cref="FaultyFileStore"/>.</summary>
@@ -97,6 +100,17 @@ public sealed class FaultyFileStore : IFileStore
     {
         _faults.Clear();
         _crashWhere = null;
+    }
+
+    public byte[] ReadAllBytes(string path)
+    {
+        // Reading changes nothing on the disk: it is not counted as a step a crash can fall between.
+        if (Crashed)
+        {
+            throw Crash("read " + path);
+        }
+
+        return FaultFor(path, FileFault.PermissionDenied, FileFault.Unreadable) is { } fault ? throw Failure(fault, path) : _inner.ReadAllBytes(path);
     }
 
     public void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
@@ -235,7 +249,7 @@ public sealed class FaultyFileStore : IFileStore
         {
             FileFault.FullDisk => new IOException($"No space left on device : '{path}'", 28),
             FileFault.ReadOnly => new IOException($"Read-only file system : '{path}'", 30),
-            FileFault.PermissionDenied => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+            FileFault.PermissionDenied or FileFault.Unreadable => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
             _ => new IOException($"Input/output error : '{path}'", 5),
         };
     }

@@ -94,6 +94,30 @@ public static class MeshFactory
         return b.Build(name);
     }
 
+    /// <summary>A flat ring in the x–z plane facing +y, between two radii; 2 × segments triangles.</summary>
+    public static Mesh Annulus(float innerRadius, float outerRadius, int segments = 48, string name = "Annulus")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        ArgumentOutOfRangeException.ThrowIfNegative(innerRadius);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(outerRadius, innerRadius);
+        var b = new MeshBuilder();
+        for (int i = 0; i <= segments; i++)
+        {
+            Vector3 r = Radial(i, segments);
+            float u = (float)i / segments;
+            b.AddVertex(r * innerRadius, Vector3.UnitY, new Vector2(u, 0f));
+            b.AddVertex(r * outerRadius, Vector3.UnitY, new Vector2(u, 1f));
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            int a = 2 * i;
+            b.AddQuad(a, a + 1, a + 3, a + 2, Vector3.UnitY);
+        }
+
+        return b.Build(name);
+    }
+
     /// <summary>A cone along y, its tip up; 2 × segments triangles.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16, string name = "Cone")
     {

@@ -42,6 +42,9 @@ public static class SceneManager
 
     public static string activeSceneName => EngineContext.Require().Scenes.ActiveName;
 
+    /// <summary>True while an asynchronous load has been asked for and its switch has not happened yet.</summary>
+    public static bool isLoading => EngineContext.Require().Scenes.IsLoading;
+
     /// <summary>Raised after a scene has been built, with its build index.</summary>
     public static event Action<int>? sceneLoaded
     {
@@ -68,6 +71,8 @@ internal sealed class SceneRegistry
     public string ActiveName { get; private set; } = string.Empty;
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    public bool IsLoading => _pending is not null;
 
     public bool SwitchPending => _pending is not null && _context.TimeState.FrameCount > _pendingFrame;
 

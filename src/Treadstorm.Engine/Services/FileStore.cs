@@ -8,12 +8,16 @@ namespace Treadstorm.Engine;
 /// folder, a denied permission, a rename that fails, or a crash between two steps.
 /// <para>
 /// Rules: an operation either does what it says or throws; a failure is an <see cref="IOException"/>
-/// or an <see cref="UnauthorizedAccessException"/> (see <see cref="AtomicFile.IsFileError"/>). Reading
-/// is not part of the store: readers open files directly.
+/// or an <see cref="UnauthorizedAccessException"/> (see <see cref="AtomicFile.IsFileError"/>). Files the
+/// game keeps in the data folder are read through the store too, so that a test can deny them; the
+/// shipped content is read directly.
 /// </para>
 /// </summary>
 public interface IFileStore
 {
+    /// <summary>The whole file.</summary>
+    byte[] ReadAllBytes(string path);
+
     /// <summary>Creates the file (or cuts it to length 0) and writes the bytes; with <paramref name="flushToDisk"/> they are on the disk when it returns.</summary>
     void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk);
 
@@ -34,6 +38,8 @@ public interface IFileStore
 public sealed class DiskFileStore : IFileStore
 {
     public static readonly DiskFileStore Instance = new();
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     public void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {

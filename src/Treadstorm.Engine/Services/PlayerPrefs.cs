@@ -129,7 +129,7 @@ internal sealed class PreferenceStore
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(_path);
+            byte[] bytes = _files.ReadAllBytes(_path);
             ReadOnlySpan<byte> json = bytes;
             if (json.StartsWith(Utf8Bom))
             {

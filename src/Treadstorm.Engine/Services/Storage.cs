@@ -85,7 +85,7 @@ public static class AtomicFile
         store.CreateDirectory(directory);
         if (backupPath is not null && File.Exists(full))
         {
-            Replace(store, Path.GetFullPath(backupPath), File.ReadAllBytes(full));
+            Replace(store, Path.GetFullPath(backupPath), store.ReadAllBytes(full));
         }
 
         Replace(store, full, bytes);
@@ -155,7 +155,8 @@ public static class AtomicFile
         return removed;
     }
 
-    private static IFileStore Store => EngineContext.Current?.Files ?? DiskFileStore.Instance;
+    /// <summary>The store of the running context, or the disk outside one.</summary>
+    public static IFileStore Store => EngineContext.Current?.Files ?? DiskFileStore.Instance;
 
     private static void Replace(IFileStore store, string path, ReadOnlySpan<byte> bytes)
     {

@@ -14,7 +14,9 @@ namespace Treadstorm.Engine;
 /// and before any Update, <see cref="onValueChanged"/> is raised with the handle's offset divided by
 /// the radius: length at most 1, no dead zone, zero when the finger has not moved from where it went
 /// down. When the finger lifts nothing is raised and the base and handle return to their resting
-/// places; the same happens, silently, when the stick is deactivated. The mouse is touch 0.
+/// places (where they were before that finger went down); the same happens, silently, when the stick
+/// is deactivated, and a stick hidden before it was ever held keeps its parts where they are. The
+/// mouse is touch 0.
 /// </para>
 /// <para>
 /// While no finger holds it, keys and a gamepad drive it through the same event: in every frame in
@@ -31,6 +33,7 @@ public sealed class UIJoystick : Behaviour
 {
     private Vector3 _baseRest;
     private Vector3 _handleRest;
+    private bool _restTaken;
 
     /// <summary>The region that starts the stick, in fractions of the screen (origin bottom left).</summary>
     public Rect activeArea { get; set; } = new(0f, 0f, 0.45f, 0.6f);
@@ -253,6 +256,12 @@ public sealed class UIJoystick : Behaviour
         fingerId = -1;
         value = Vector2.Zero;
         source = JoystickSource.None;
+        if (!_restTaken)
+        {
+            // Never held yet: its parts are still where they rest.
+            return;
+        }
+
         if (baseWidget is { } b && !b.IsDestroyed)
         {
             b.transform.localPosition = _baseRest;
@@ -267,6 +276,7 @@ public sealed class UIJoystick : Behaviour
     /// <summary>While no finger holds the stick its parts are at rest: remember where, to return there.</summary>
     private void TakeRest()
     {
+        _restTaken = true;
         if (baseWidget is { } b)
         {
             _baseRest = b.transform.localPosition;

@@ -15,6 +15,9 @@ public sealed class AutoPlayer
     private const int StickFinger = 1;
     private const float ScreenPause = 0.8f;
 
+    /// <summary>Real seconds the bot sits through a rewarded video before it gives up the reward and closes it.</summary>
+    public const float VideoPatienceSeconds = 30f;
+
     private readonly EngineContext _engine;
     private readonly List<UIButtonInfo> _buttons = new(64);
     private readonly AutoPlayStats _stats = new();
@@ -35,6 +38,8 @@ public sealed class AutoPlayer
     private bool _propShopVisited;
     private UIJoystick? _stick;
     private int _packsThisVisit;
+    private RewardedVideoOverlay? _video;
+    private float _videoSince;
 
     /// <summary>Gold the bot keeps before it spends on prop packs (upgrades come first).</summary>
     private const int PropGoldReserve = 3000;
@@ -69,13 +74,21 @@ public sealed class AutoPlayer
         if (OnlineServices.OpenVideo is { } video)
         {
             ReleaseStick(input);
-            if (video.WatchedToEnd && now >= _nextTapTime)
+            if (!ReferenceEquals(video, _video))
+            {
+                (_video, _videoSince) = (video, now);
+            }
+
+            // Watched to the end (the reward), or too long to sit through (no reward; the game goes on).
+            if ((video.WatchedToEnd || now - _videoSince >= VideoPatienceSeconds) && now >= _nextTapTime)
             {
                 Tap(input, RewardedVideoOverlay.CloseButtonRect.center, now);
             }
 
             return;
         }
+
+        _video = null;
 
         switch (UIManager.gameState)
         {
@@ -141,7 +154,16 @@ public sealed class AutoPlayer
         switch (UIManager.gameState)
         {
             case GameState.GameMenu:
-                TapButton(input, "StartGame", now);
+                // A notice over the menu (a save that was recovered, say) goes first, as a player reads it.
+                if (UIManager.UIManagerScript?.information is { } notice)
+                {
+                    TapButton(input, notice.name, now);
+                }
+                else
+                {
+                    TapButton(input, "StartGame", now);
+                }
+
                 break;
             case GameState.SelectLevel:
                 if (UIManager.UIManagerScript?.GoldShop is not null)
@@ -280,14 +302,49 @@ public sealed class AutoPlayer
         string levelName = "Level_" + level;
         string subName = "SubLevel_" + sub;
         UIQuery.VisibleButtons(_buttons);
+        UIButtonInfo? open = null;
         foreach (UIButtonInfo b in _buttons)
         {
             if (b.isReachable && b.name == subName && b.path.Contains(levelName + "/", StringComparison.Ordinal))
             {
-                Tap(input, b.center, now);
-                _battlePending = true;
-                return;
+                open = b;
+                break;
             }
+
+            // The next sub-level is not on the map: any open one will do.
+            open ??= b.isReachable && OpenSubLevel(b) ? b : null;
+        }
+
+        if (open is { } target)
+        {
+            Tap(input, target.center, now);
+            _battlePending = true;
+        }
+        else if (_buttons.Exists(b => b.name.StartsWith("SubLevel_", StringComparison.Ordinal)))
+        {
+            // The map is up and nothing on it can be played: waiting would be for ever.
+            GiveUp("no sub-level on the map is open");
+        }
+    }
+
+    /// <summary>A map button "…/Level_L/SubLevel_S" whose sub-level the player may enter.</summary>
+    private static bool OpenSubLevel(UIButtonInfo b)
+    {
+        string[] parts = b.path.Split('/');
+        return parts.Length >= 2
+            && parts[^1].StartsWith("SubLevel_", StringComparison.Ordinal) && parts[^2].StartsWith("Level_", StringComparison.Ordinal)
+            && int.TryParse(parts[^1].AsSpan("SubLevel_".Length), System.Globalization.CultureInfo.InvariantCulture, out int sub)
+            && int.TryParse(parts[^2].AsSpan("Level_".Length), System.Globalization.CultureInfo.InvariantCulture, out int level)
+            && GameLevel.isSubLevelOpenForUser(level, sub);
+    }
+
+    private void GiveUp(string why)
+    {
+        if (_stats.GaveUp is null)
+        {
+            _stats.GaveUp = why;
+            Debug.LogWarning("autoplay: gives up: " + why);
+            Application.Quit();
         }
     }
 
@@ -339,10 +396,12 @@ public sealed class AutoPlayer
             }
         }
 
-        // A boss's heavy guns fire only when it stands close: orbit it from beyond that distance.
+        // A boss's heavy guns fire only when it stands close: orbit it just inside the turret's reach,
+        // beyond the distance at which it stands and fires them.
         Transform? orbit = nearest;
         float orbitDistance = nearestDistance;
         float keepAt = 18f;
+        bool nearBoss = false;
         foreach (Behaviour? npc in NPCManager.SceneNpc)
         {
             if (npc is NPC { boss: 1 } boss && boss.gameObject.activeInHierarchy)
@@ -352,7 +411,8 @@ public sealed class AutoPlayer
                 {
                     orbit = boss.transform;
                     orbitDistance = d;
-                    keepAt = NPC.BossWalkDistance - 2f;
+                    keepAt = Weapons.Reach - 1.5f;
+                    nearBoss = true;
                     break;
                 }
             }
@@ -367,7 +427,7 @@ public sealed class AutoPlayer
             float keep = Mathf.Clamp((keepAt - orbitDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
             // Inside the good band, drift slowly so the turret keeps its aim; outside it, drive hard.
             // A boss's shells are aimed where the tank is: near one, keep moving at full speed.
-            float speed = MathF.Abs(keep) < 0.5f && keepAt < 20f ? 0.45f : 1f;
+            float speed = MathF.Abs(keep) < 0.5f && !nearBoss ? 0.45f : 1f;
             move = Vector2.Normalize(tangent + radial * keep) * speed;
             if (now >= _nextOrbitFlip)
             {
@@ -378,7 +438,7 @@ public sealed class AutoPlayer
             if (now >= _nextTargetPick && _tapReleaseFrame < 0 && Camera.main is { } cam)
             {
                 // Pick the boss when one is near (it is the deadliest), else the nearest enemy.
-                Vector3 screen = cam.WorldToScreenPoint(keepAt > 20f ? orbit.position : nearest.position);
+                Vector3 screen = cam.WorldToScreenPoint(nearBoss ? orbit.position : nearest.position);
                 if (screen.Z > 0f && screen.X > Screen.width * 0.5f && screen.Y > Screen.height * 0.2f
                     && screen.X < Screen.width && screen.Y < Screen.height * 0.85f
                     && !UICamera.IsOverUI(new Vector2(screen.X, screen.Y)))
@@ -503,6 +563,9 @@ public sealed class AutoPlayStats
     public int UpgradesBought;
     public int Taps;
     public long BattleFrames;
+
+    /// <summary>Why the bot stopped playing on its own (nothing it could do), or null.</summary>
+    public string? GaveUp;
 
     /// <summary>Outcomes by sub-level ("1-3"): wins, losses and the frames the battles took.</summary>
     public SortedDictionary<(int Level, int Sub), SubLevelRecord> BySubLevel { get; } = new();

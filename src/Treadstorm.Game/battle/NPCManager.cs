@@ -73,7 +73,10 @@ public sealed partial class NPCManager : Behaviour
     public RaycastHit hit;
     public GameObject? hitArrows;
 
-    private static readonly Vector3 ArrowsOffset = new(0f, 9f, 0f);
+    /// <summary>How high above the picked enemy the target marker hangs.</summary>
+    public const float TargetMarkerHeight = 9f;
+
+    private static readonly Vector3 ArrowsOffset = new(0f, TargetMarkerHeight, 0f);
 
     /// <summary>The enemy in a slot, or null when the slot is empty or its enemy no longer exists.</summary>
     public static NPC? GetNpc(int slot) =>
@@ -318,14 +321,32 @@ public sealed partial class NPCManager : Behaviour
         return true;
     }
 
-    /// <summary>Opens the victory screen in front of the battle.</summary>
+    /// <summary>
+    /// Opens the victory screen in front of the battle, 5 s after the last enemy. Only a running
+    /// battle is won: while a shop opened from the battle is up the victory waits for it to close; a
+    /// tank destroyed in those seconds, or a battle being left, has no victory.
+    /// </summary>
     public void GameOver()
     {
+        if (UIManager.gameState == GameState.Shop)
+        {
+            Invoke(nameof(GameOver), VictoryRetry);
+            return;
+        }
+
+        if (UIManager.gameState != GameState.run || PlayerManager.playerState == PlayerState.dead)
+        {
+            return;
+        }
+
         if (UIManager.UIManagerScript is { } ui && Exists(ui))
         {
             ui.ShowGameWin(transform.localPosition.Z - 25f);
         }
     }
+
+    /// <summary>How often a victory due while a shop is up looks again.</summary>
+    private const float VictoryRetry = 0.25f;
 
     // ---- the player's target ---------------------------------------------------------------------
 
@@ -398,7 +419,8 @@ public sealed partial class NPCManager : Behaviour
 
     /// <summary>
     /// The slot of the enemy to aim at, or −1: walking the slots in order, a candidate replaces the
-    /// current choice only when it is more than 3 units closer; the choice counts only while on screen.
+    /// current choice only when it is more than 3 units closer; the choice counts while it is on screen
+    /// or within the turret's reach (an enemy close enough to fire is answered even from off screen).
     /// </summary>
     public static int GetNearestNPCIdx()
     {
@@ -420,7 +442,7 @@ public sealed partial class NPCManager : Behaviour
         }
 
         NPC? chosen = GetNpc(best);
-        return chosen is not null && chosen.inScreen ? best : -1;
+        return chosen is not null && (chosen.inScreen || chosen.npcDis <= Weapons.Reach) ? best : -1;
     }
 
     internal static void ResetStatics()

@@ -111,6 +111,12 @@ public static class SpriteNames
     /// <summary>A filled gold star, 48 × 48.</summary>
     public const string Star = "star";
 
+    /// <summary>An unearned star: dark with a faint rim, 48 × 48.</summary>
+    public const string StarEmpty = "star_empty";
+
+    /// <summary>A white tick on a green disc, 40 × 40: a passed sub-level.</summary>
+    public const string Tick = "tick";
+
     // ---- level map and loading -------------------------------------------------------------------
 
     /// <summary>Map pin of an open level (green flag on a pole), 96 × 112.</summary>
@@ -124,6 +130,9 @@ public static class SpriteNames
 
     /// <summary>Round badge of a locked sub-level (dark grey with a padlock), 72 × 72.</summary>
     public const string SubLevelLocked = "sublevel_locked";
+
+    /// <summary>Round badge of a passed sub-level (green), 72 × 72; its number is drawn over it.</summary>
+    public const string SubLevelPassed = "sublevel_passed";
 
     /// <summary>One dot of the loading indicator (gold disc), 32 × 32.</summary>
     public const string LoadingDot = "loading_dot";
@@ -205,6 +214,9 @@ public static class SpriteNames
     /// <summary>Red fill of an enemy's health bar (sliced, drawn filled).</summary>
     public const string HpBarFill = "hp_bar_fg";
 
+    /// <summary>Dark translucent disc, 88 × 88, drawn radially filled over a prop button: the running prop's time left.</summary>
+    public const string PropTimer = "prop_timer";
+
     /// <summary>Arrow at the screen edge toward an enemy out of view; points down at rotation 0.</summary>
     public const string DirectionMarker = "direction_marker";
 
@@ -228,12 +240,12 @@ public static class SpriteNames
         White, Panel, PanelDark, PanelLight, Frame, TitleBar, TitleBanner, BackgroundVignette, Background,
         Button, ButtonGreen, ButtonOrange, ButtonRed, ButtonRound, FocusFrame, Close,
         SliderBar, SliderFill, SliderThumb,
-        IconPause, IconPlay, IconBack, IconSettings, IconInfo, IconSound, IconMusic, IconHome, IconLock, IconQuit, Coin, Star,
-        LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, LoadingDot,
+        IconPause, IconPlay, IconBack, IconSettings, IconInfo, IconSound, IconMusic, IconHome, IconLock, IconQuit, Coin, Star, StarEmpty, Tick,
+        LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, SubLevelPassed, LoadingDot,
         FixBox, Speed, Shield, FirePower, Magnet,
         UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
         Tank2, Tank3, HealthBarBg, HealthBarFg, WaveBanner, .. Digits, .. Units, WinBg, LoseBg,
-        HpBarBack, HpBarFill, DirectionMarker, DeathFlash, Glow, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
+        HpBarBack, HpBarFill, PropTimer, DirectionMarker, DeathFlash, Glow, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
     ];
 
     /// <summary>Textures of the 3D scenes (material texture keys), each tileable.</summary>

@@ -8,10 +8,16 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The save file "UserData.xml" in the data folder: the whole <see cref="UserData"/> record as plain
-/// UTF-8 XML, written whole at each save moment and read once at start-up. A save goes to a temporary
-/// file that is renamed over the old one, with the previous version kept as "UserData.xml.bak", so a
-/// crash never leaves a half-written save. A save that cannot be read at start-up is moved aside
-/// (never deleted) and the game starts with a fresh record and the first-run gifts.
+/// UTF-8 XML, written whole at each save moment and read once at start-up.
+/// <para>
+/// Rules: a save goes to a temporary file that is renamed over the old one, so a crash never leaves a
+/// half-written save; the version it replaces becomes "UserData.xml.bak", unless that version is
+/// unreadable or has less progress than the backup, whose older copy is then kept under a name of its
+/// own ("…bak.kept-&lt;time&gt;"), never overwritten. A save that cannot be read at start-up is moved aside
+/// (never deleted); the backup is loaded in its place when it is readable, else the game starts with a
+/// fresh record and the first-run gifts; <see cref="Recovery"/> tells the main menu which. Values out of
+/// range are put back in range (<see cref="SaveBounds"/>) and logged once.
+/// </para>
 /// </summary>
 public sealed class GameData
 {
@@ -42,11 +48,11 @@ public sealed class GameData
     // Building a serialiser is costly and it holds no game state, so one serves the whole process.
     private static readonly Lazy<XmlSerializer> Serializer = new(() => new XmlSerializer(typeof(UserData)));
 
-    /// <summary>
-    /// Where an unreadable save was moved at start-up, for the main menu to tell the player; null when
-    /// the save was fine.
-    /// </summary>
-    public string? RecoveredFrom { get; private set; }
+    /// <summary>What start-up did about a save it could not read; null when the save was fine.</summary>
+    public SaveRecovery? Recovery { get; private set; }
+
+    /// <summary>Where an unreadable save was moved at start-up; null when the save was fine or stayed in place.</summary>
+    public string? RecoveredFrom => Recovery?.KeptAs;
 
     /// <summary>
     /// True when an unreadable save could not even be moved aside: saving is off for this run so that the
@@ -73,8 +79,10 @@ public sealed class GameData
     }
 
     /// <summary>
-    /// Writes <see cref="UserData.instance"/> to the save file, replacing it whole. False, with an error
-    /// line, when the file could not be written; the previous save is then untouched.
+    /// Writes <see cref="UserData.instance"/> to the save file, replacing it whole, and keeps the version
+    /// it replaces as the backup (see the rules above). False, with an error line, when the file could
+    /// not be written; the previous save is then untouched. A backup that cannot be written is one
+    /// error line and does not stop the save.
     /// </summary>
     public bool WriteUserData()
     {
@@ -87,7 +95,8 @@ public sealed class GameData
         byte[] bytes = StringToUTF8ByteArray(SerializeObject(UserData.instance));
         try
         {
-            AtomicFile.WriteAllBytes(SavePath, bytes, BackupPath);
+            KeepPreviousVersion();
+            AtomicFile.WriteAllBytes(SavePath, bytes);
             return true;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
@@ -99,8 +108,9 @@ public sealed class GameData
 
     /// <summary>
     /// Reads the save file and makes its record <see cref="UserData.instance"/>. A file that cannot be read
-    /// or parsed is moved aside under "UserData.xml.broken-&lt;time&gt;" (see <see cref="RecoveredFrom"/>),
-    /// logged at error level, and the game goes on with a fresh record and the first-run gifts.
+    /// or parsed is moved aside under "UserData.xml.broken-&lt;time&gt;", logged at error level, and the
+    /// backup is loaded instead when it is readable; else the game goes on with a fresh record and the
+    /// first-run gifts. <see cref="Recovery"/> says what happened.
     /// </summary>
     public void ReadUserData()
     {
@@ -112,43 +122,49 @@ public sealed class GameData
             return;
         }
 
-        string problem;
-        try
+        if (TryRead(path, out _, out SaveProblem problem) is { } record)
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            UserData.Instance = DeserializeObject(UTF8ByteArrayToString(bytes));
+            Use(record, path);
             return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + ex.Message;
-        }
-        catch (DecoderFallbackException)
-        {
-            problem = "is not UTF-8 text";
-        }
-        catch (InvalidOperationException ex)
-        {
-            problem = "is not a save file: " + Describe(ex);
-        }
-        catch (XmlException ex)
-        {
-            problem = "is not a save file: " + ex.Message;
-        }
 
-        string? aside = MoveAside(path);
+        string? aside = MoveAside(path, ".broken-");
+        UserData? backup = File.Exists(BackupPath) ? TryRead(BackupPath, out _, out _) : null;
+        Recovery = new SaveRecovery(problem.NoAccess, aside, FromBackup: backup is not null);
+        string outcome = backup is not null ? $"loaded the backup {BackupPath}" : "starting a new record";
         if (aside is null)
         {
             SavingDisabled = true;
-            Debug.LogError($"save file {path} {problem}; it could not be moved aside, so it is kept in place and this run does not save");
-            UserData.Instance = new UserData();
-            AddFirstRunGifts(UserData.instance);
+            Debug.LogError($"save file {path} {problem.Text}; it could not be moved aside, so it is kept in place and this run does not save; {outcome}");
+            UseOrStartFresh(backup, write: false);
             return;
         }
 
-        RecoveredFrom = aside;
-        Debug.LogError($"save file {path} {problem}; kept as {aside}, starting a new record");
-        StartFresh();
+        Debug.LogError($"save file {path} {problem.Text}; kept as {aside}, {outcome}");
+        UseOrStartFresh(backup, write: true);
+    }
+
+    /// <summary>The main menu's notice about a save that start-up could not read, in the game's language; null when there is none.</summary>
+    public string? RecoveryNotice()
+    {
+        if (Recovery is not { } r)
+        {
+            return null;
+        }
+
+        if (r.KeptAs is null)
+        {
+            return Texts.Format("save_not_saving", SavePath);
+        }
+
+        string key = (r.NoAccess, r.FromBackup) switch
+        {
+            (false, false) => "save_recovered",
+            (false, true) => "save_restored",
+            (true, false) => "save_no_access",
+            (true, true) => "save_no_access_restored",
+        };
+        return Texts.Format(key, r.KeptAs);
     }
 
     /// <summary>The save file's XML text for <paramref name="pObject"/>: declaration, no indentation, no line breaks.</summary>
@@ -209,38 +225,171 @@ public sealed class GameData
         WriteUserData();
     }
 
-    /// <summary>Renames the file to "&lt;name&gt;.broken-&lt;time&gt;" (copies it when it cannot be renamed); null when neither works.</summary>
-    private static string? MoveAside(string path)
+    private void UseOrStartFresh(UserData? backup, bool write)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".broken-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+        if (backup is null)
         {
-            aside = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            UserData.Instance = new UserData();
+            AddFirstRunGifts(UserData.instance);
+        }
+        else
+        {
+            Use(backup, BackupPath);
+        }
+
+        if (write)
+        {
+            WriteUserData();
+        }
+    }
+
+    /// <summary>Makes a record read from <paramref name="path"/> the current one, with its values put back in range (logged once).</summary>
+    private static void Use(UserData record, string path)
+    {
+        List<string> changes = SaveBounds.Clamp(record);
+        if (changes.Count > 0)
+        {
+            Debug.LogWarning($"save file {path}: values out of range were set back in range: {string.Join(", ", changes)}");
+        }
+
+        UserData.Instance = record;
+    }
+
+    /// <summary>
+    /// The version of the save about to be replaced becomes the backup, unless it is unreadable. A backup
+    /// that is unreadable or has more progress than that version is first kept under its own name.
+    /// </summary>
+    private void KeepPreviousVersion()
+    {
+        if (!File.Exists(SavePath) || TryRead(SavePath, out byte[]? previousBytes, out _) is not { } previous)
+        {
+            return;
+        }
+
+        if (File.Exists(BackupPath))
+        {
+            UserData? backup = TryRead(BackupPath, out _, out _);
+            if (backup is null || HasLessProgress(previous, backup))
+            {
+                if (MoveAside(BackupPath, backup is null ? ".broken-" : ".kept-") is not { } kept)
+                {
+                    Debug.LogError($"backup not refreshed: {BackupPath} could not be set aside and is kept as it is");
+                    return;
+                }
+
+                Debug.Log($"the backup {BackupPath} {(backup is null ? "could not be read" : "had more progress than the save replacing it")}; kept as {kept}");
+            }
         }
 
         try
         {
-            File.Move(path, aside);
+            AtomicFile.WriteAllBytes(BackupPath, previousBytes!);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            Debug.LogError($"backup not refreshed: {BackupPath}: {AtomicFile.Reason(ex)}");
+        }
+    }
+
+    /// <summary>Behind in the passed-level frontier, or with fewer upgrade levels bought.</summary>
+    internal static bool HasLessProgress(UserData a, UserData b) =>
+        (a.max_passed_level_id, a.max_passed_sub_level_id).CompareTo((b.max_passed_level_id, b.max_passed_sub_level_id)) < 0
+        || UpgradeLevels(a) < UpgradeLevels(b);
+
+    private static long UpgradeLevels(UserData record)
+    {
+        long sum = 0;
+        for (int id = PlayerAttribute.FirstPropId; id <= PlayerAttribute.LastPropId; id++)
+        {
+            sum += record.player_attribute.getAttributeLevelByPropId(id);
+        }
+
+        return sum;
+    }
+
+    /// <summary>The record in a save file, or null with what is wrong with it.</summary>
+    private UserData? TryRead(string path, out byte[]? bytes, out SaveProblem problem)
+    {
+        bytes = null;
+        try
+        {
+            bytes = AtomicFile.Store.ReadAllBytes(path);
+            problem = default;
+            return DeserializeObject(UTF8ByteArrayToString(bytes));
+        }
+        catch (UnauthorizedAccessException)
+        {
+            problem = new SaveProblem("cannot be opened (permission denied)", NoAccess: true);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            problem = new SaveProblem("cannot be read: " + AtomicFile.Reason(ex), NoAccess: false);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = new SaveProblem("is not UTF-8 text", NoAccess: false);
+        }
+        catch (InvalidOperationException ex)
+        {
+            problem = new SaveProblem("is not a save file: " + Describe(ex), NoAccess: false);
+        }
+        catch (XmlException ex)
+        {
+            problem = new SaveProblem("is not a save file: " + Describe(ex), NoAccess: false);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Renames the file to "&lt;name&gt;&lt;suffix&gt;&lt;time&gt;" (copies it when it cannot be renamed);
+    /// null when neither works.
+    /// </summary>
+    private static string? MoveAside(string path, string suffix)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + suffix + stamp;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = path + suffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        IFileStore files = AtomicFile.Store;
+        try
+        {
+            files.Move(path, aside);
             return aside;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             // fall through: a copy keeps the player's file just as well
         }
 
         try
         {
-            File.Copy(path, aside);
+            files.Write(aside, files.ReadAllBytes(path), flushToDisk: true);
             return aside;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             return null;
         }
     }
 
-    // The serialiser wraps the reader's fault ("There is an error in XML document (1, 40)") around the cause.
-    private static string Describe(Exception ex) =>
-        ex.InnerException is { } inner ? ex.Message + " " + inner.Message : ex.Message;
+    /// <summary>Why a save file could not be used, as the log says it.</summary>
+    private readonly record struct SaveProblem(string Text, bool NoAccess);
+
+    // The serialiser wraps the reader's fault ("There is an error in XML document (1, 40)") around the
+    // cause. The parser's advice on how to allow document types is for programmers: say what the file holds.
+    private static string Describe(Exception ex)
+    {
+        Exception cause = ex.InnerException ?? ex;
+        if (cause is XmlException && cause.Message.Contains("DTD", StringComparison.Ordinal))
+        {
+            return "it holds a document type declaration, which a save file never has";
+        }
+
+        string text = ex.InnerException is { } inner ? ex.Message + " " + inner.Message : ex.Message;
+        return text.ReplaceLineEndings(" ");
+    }
 }

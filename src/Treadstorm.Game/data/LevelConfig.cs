@@ -72,7 +72,7 @@ public sealed class LevelConfig
 
     public SubLevelInfo? getSubLevel(int level_id, int sub_level_id)
     {
-        Debug.LogError("=" + level_id + "==" + sub_level_id);
+        Debug.Log("=" + level_id + "==" + sub_level_id); // a trace of every lookup, not a fault
         return getLevel(level_id)?.sub_levels.GetValueOrDefault(sub_level_id);
     }
 
@@ -84,7 +84,7 @@ public sealed class LevelConfig
             (0, 0) => (1, 1),
             (0, _) => (0, 0),
             (_, 0) => (currentLevelId, 1),
-            _ when currentSubLevelId == max_sub_level_num => (currentLevelId + 1, 1),
+            _ when currentSubLevelId == max_sub_level_num => (currentLevelId == int.MaxValue ? currentLevelId : currentLevelId + 1, 1),
             _ => (currentLevelId, currentSubLevelId + 1),
         };
         return new Dictionary<string, int>

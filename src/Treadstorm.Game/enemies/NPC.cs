@@ -6,7 +6,7 @@ namespace Treadstorm.Game;
 /// <summary>
 /// An enemy tank. The wave director takes it from its pool and gives it its slot, kind, health, damage
 /// and boss flag; from then on it measures its distance to the player every 0.5 s, shows a health
-/// bar after hits and an edge marker while off screen, takes the player's hits through the message
+/// bar from its first hit on and an edge marker while out of the battle view, takes the player's hits through the message
 /// "ApplyPlayDamage", and when destroyed leaves effects and drops, adds score and goes back to its
 /// pool. Kind 4 lays mines; kind 5 carries explosives and blows up next to the player.
 /// <para>
@@ -26,17 +26,19 @@ public sealed class NPC : Behaviour
     /// <summary>Within this distance the explosive carrier's blast reaches the player.</summary>
     public const float BlastRadius = 20f;
 
-    /// <summary>Within this distance an ordinary enemy's gun is switched on.</summary>
-    public const float FireRange = 50f;
+    /// <summary>
+    /// Within this distance an enemy fires (an ordinary enemy's gun is switched on, a boss uses its guns);
+    /// beyond it the enemy holds fire and comes closer. It is the turret's reach, so that the tank can
+    /// answer whatever shoots at it.
+    /// </summary>
+    public const float FireRange = Weapons.Reach;
 
-    /// <summary>Seconds the health bar stays after the last hit.</summary>
-    public const float BloodBarTime = 3f;
+    /// <summary>Within this distance the mine layer drops its mines.</summary>
+    public const float MineRange = 50f;
 
     /// <summary>A boss-class enemy walks instead of flying within this distance.</summary>
     public const float BossWalkDistance = 40f;
 
-    /// <summary>A flying boss fires gun 3 only within this distance.</summary>
-    public const float BossFlyFireDistance = 100f;
 
     /// <summary>Forward speeds of a boss-class enemy, units per second.</summary>
     public const float BossWalkSpeed = 10f;
@@ -90,7 +92,7 @@ public sealed class NPC : Behaviour
     public GameObject? bossRig;
 
     /// <summary>Stopping distance of a boss-class enemy: within it the boss stands and shoots.</summary>
-    public float bossStopDistance = 30f;
+    public float bossStopDistance = 20f;
 
     // ---- set at spawn and by the battle ---------------------------------------------------------
 
@@ -423,27 +425,22 @@ public sealed class NPC : Behaviour
 
         if (isShowBlood)
         {
+            // A damaged enemy keeps its bar: the player can see which one is nearly done.
             showBloodTime += Time.deltaTime;
-            if (showBloodTime > BloodBarTime)
-            {
-                _bloodBar?.SetActive(false);
-                isShowBlood = false;
-            }
-            else
-            {
-                PlaceBloodBar();
-            }
+            PlaceBloodBar();
         }
 
         PlaceDirectionMarker();
-        if (boss == 0 && npcDis <= FireRange)
+        if (boss == 0)
         {
-            if (bulletFlower is not null)
+            // The gun follows the range both ways: an enemy the tank has left behind holds its fire.
+            bool inRange = npcDis <= FireRange;
+            if (bulletFlower is not null && bulletFlower.enabled != inRange)
             {
-                bulletFlower.enabled = true;
+                bulletFlower.enabled = inRange;
             }
 
-            if (npc_id == MineLayerKind && Time.time > bombTime)
+            if (npc_id == MineLayerKind && npcDis <= MineRange && Time.time > bombTime)
             {
                 bombTime = Time.time + 30f;
                 ObjectBuffer.InstantiateObject(PoolIds.EnemyMine, _thisTransform!.position, _thisTransform.rotation);
@@ -512,7 +509,11 @@ public sealed class NPC : Behaviour
                     Play("walk");
                 }
 
-                Shoot3();
+                if (npcDis <= FireRange)
+                {
+                    Shoot3();
+                }
+
                 TurnToPlayer(4f);
                 Advance(BossWalkSpeed);
                 break;
@@ -524,7 +525,7 @@ public sealed class NPC : Behaviour
                     Play("fly");
                 }
 
-                if (npcDis <= BossFlyFireDistance)
+                if (npcDis <= FireRange)
                 {
                     Shoot3();
                 }
@@ -671,11 +672,15 @@ public sealed class NPC : Behaviour
         }
 
         _screenPos = cam.WorldToScreenPoint(_thisTransform!.position);
+        // Measured in the battle view (the window less the HUD's rows): an enemy under a button is off screen.
+        Rect view = HudScreen.BattleView();
         float x = _screenPos.X;
         float y = _screenPos.Y;
-        float w = Screen.width;
-        float h = Screen.height;
-        if (x > 0f && x < w && y > 0f && y < h)
+        float left = view.xMin;
+        float right = view.xMax;
+        float bottom = view.yMin;
+        float top = view.yMax;
+        if (x > left && x < right && y > bottom && y < top)
         {
             if (_npcDire is not null && _npcDire.activeSelf)
             {
@@ -703,46 +708,46 @@ public sealed class NPC : Behaviour
         }
 
         _npcDire.SetActive(true);
-        bool insideY = y > 0f && y < h;
-        bool insideX = x > 0f && x < w;
-        if (x < 0f && insideY)
+        bool insideY = y > bottom && y < top;
+        bool insideX = x > left && x < right;
+        if (x < left && insideY)
         {
-            PlaceMarker(0f, y, -90f);
+            PlaceMarker(left, y, -90f);
         }
 
-        if (x > w && insideY)
+        if (x > right && insideY)
         {
-            PlaceMarker(w, y, 90f);
+            PlaceMarker(right, y, 90f);
         }
 
-        if (y < 0f && insideX)
+        if (y < bottom && insideX)
         {
-            PlaceMarker(x, 0f, 0f);
+            PlaceMarker(x, bottom, 0f);
         }
 
-        if (y > h && insideX)
+        if (y > top && insideX)
         {
-            PlaceMarker(x, h, 180f);
+            PlaceMarker(x, top, 180f);
         }
 
-        if (x <= 0f && y <= 0f)
+        if (x <= left && y <= bottom)
         {
-            PlaceMarker(0f, 0f, -45f);
+            PlaceMarker(left, bottom, -45f);
         }
 
-        if (x >= w && y <= 0f)
+        if (x >= right && y <= bottom)
         {
-            PlaceMarker(w, 0f, 45f);
+            PlaceMarker(right, bottom, 45f);
         }
 
-        if (x <= 0f && y >= h)
+        if (x <= left && y >= top)
         {
-            PlaceMarker(0f, h, -135f);
+            PlaceMarker(left, top, -135f);
         }
 
-        if (x >= w && y >= h)
+        if (x >= right && y >= top)
         {
-            PlaceMarker(w, h, 135f);
+            PlaceMarker(right, top, 135f);
         }
     }
 

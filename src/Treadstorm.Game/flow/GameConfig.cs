@@ -7,4 +7,7 @@ public sealed class GameConfig
 
     /// <summary>Language folder under Config/ ("cn" or "en").</summary>
     public string lang = "cn";
+
+    /// <summary>The name of that language as the layout and effects compare it: "Chinese" for "cn", else "English".</summary>
+    public string LanguageName => lang == "cn" ? "Chinese" : "English";
 }

@@ -40,7 +40,7 @@ public sealed class GameOver : Behaviour
     {
         UIManager? ui = UIManager.UIManagerScript;
         ui?.ShowJoy(false);
-        ui?.ShowBackGround(1, 0f);
+        ui?.ShowBackGround(1, 0f, menuMusic: false); // the defeat or victory music plays on
         if (UIManager.gameState == GameState.GameOver)
         {
             if (result is not null)
@@ -176,15 +176,15 @@ public sealed class GameOver : Behaviour
         if (UIManager.UIManagerScript is { } ui)
         {
             ui.CloseGameScene();
-            ui.ShowLoading(-1f);
-            ui.ShowJoy(true);
+            ui.ShowLoading(-1f); // the next battle's stick shows with its HUD
         }
     }
 
     /// <summary>The revive's reward: the tank comes back with full health and the battle runs on.</summary>
     public void VideoGoldCallBack()
     {
-        UIManager.UIManagerScript?.ShowBackGround(0, 0f);
+        UIManager.UIManagerScript?.ShowBackGround(0, 0f, menuMusic: false);
+        UIManager.UIManagerScript?.PlayBattleMusic(); // the battle goes on, and so does its music
         PlayerManager.ResurgenceBtn();
         Time.timeScale = 1f;
         UIManager.UIManagerScript?.ShowJoy(true);

@@ -66,6 +66,8 @@ public sealed class GameScene : Behaviour
     private int _screenH = -1;
     private bool _closing;
     private bool _started;
+    private bool _stickShown;
+    private bool _startWhenResumed;
 
     protected override void Start()
     {
@@ -105,10 +107,20 @@ public sealed class GameScene : Behaviour
     /// <summary>True once the battle has begun (the opening countdown is over).</summary>
     public bool started => _started;
 
-    /// <summary>The battle begins: the state runs and the opening prompt goes (at once when called early, by a restart).</summary>
+    /// <summary>
+    /// The battle begins: the state runs and the opening prompt goes (at once when called early, by a
+    /// restart). A countdown that ends while the pause screen is up waits for the pause to close.
+    /// </summary>
     public void StartGame()
     {
         CancelInvoke(nameof(StartGame));
+        if (UIManager.gameState == GameState.Pause && UIManager.UIManagerScript?.pause is not null)
+        {
+            _startWhenResumed = true;
+            return;
+        }
+
+        _startWhenResumed = false;
         _started = true;
         UIManager.gameState = GameState.run;
         PromptPanel?.gameObject.SetActive(false);
@@ -117,6 +129,11 @@ public sealed class GameScene : Behaviour
     protected override void Update()
     {
         Anchor();
+        if (_startWhenResumed && UIManager.gameState != GameState.Pause)
+        {
+            StartGame();
+        }
+
         if (UIManager.gameState == GameState.run)
         {
             if (UIManager.isShowWaveTip)
@@ -133,6 +150,23 @@ public sealed class GameScene : Behaviour
         // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
         RefreshValues();
         RefreshPropCounts();
+    }
+
+    /// <summary>
+    /// The stick belongs to the battle: it shows while the HUD is the screen in front and the battle
+    /// runs or counts down, and hides as soon as any other screen comes in front (after every Update,
+    /// so a screen opened during the frame hides it in that frame).
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool want = !_closing && (UIManager.gameState == GameState.run || !_started) &&
+            GetComponent<UIScreen>() is { ownsInput: true };
+        GameObject? stick = UIManager.UIManagerScript?.joy;
+        if (want != _stickShown || stick is null || stick.activeSelf != want)
+        {
+            _stickShown = want;
+            UIManager.UIManagerScript?.ShowJoy(want);
+        }
     }
 
     // ---- values -----------------------------------------------------------------------------------
@@ -380,7 +414,11 @@ public sealed class GameScene : Behaviour
         }
     }
 
-    /// <summary>Leaves the battle for the level screen (only while it runs).</summary>
+    /// <summary>
+    /// Leaves the battle for the level screen (only while it runs). The battle stops at once, in
+    /// <see cref="GameState.Loading"/> while the menu scene loads, so that nothing of it — a victory
+    /// due, a defeat, a pause on focus loss — opens over the map that follows.
+    /// </summary>
     public void Close()
     {
         if (UIManager.gameState != GameState.run || _closing)
@@ -389,6 +427,7 @@ public sealed class GameScene : Behaviour
         }
 
         _closing = true;
+        UIManager.gameState = GameState.Loading;
         StartCoroutine(LeaveBattle());
     }
 

@@ -156,6 +156,9 @@ public sealed class UIManager : Behaviour
         {
             Localization.language = GameConfig.instance.lang;
         }
+
+        // The pictures and sizes that differ by language follow the language the game runs in.
+        currentLang = GameConfig.instance.LanguageName;
         ConfigTables.LoadAll();
         if (!File.Exists(GameData.SavePath))
         {
@@ -171,10 +174,10 @@ public sealed class UIManager : Behaviour
     {
         ShowBackGround(0, 0f);
         ShowGameMenu();
-        if (GameData.instance.RecoveredFrom is { } aside)
+        if (GameData.instance.RecoveryNotice() is { } notice)
         {
             // The unreadable save was kept aside at start-up: tell the player once, over the menu.
-            ShowInformation(Texts.Format("save_recovered", aside));
+            ShowInformation(notice);
         }
     }
 
@@ -237,7 +240,12 @@ public sealed class UIManager : Behaviour
         return handle;
     }
 
-    public void ShowBackGround(int state, float nextZ)
+    /// <summary>
+    /// Shows the backdrop at depth nextZ, tinted (0 full, 1 dimmed), and switches the music to the
+    /// menu loop — unless <paramref name="menuMusic"/> is false: the result screen dims the battle
+    /// behind it but lets the defeat or victory music play.
+    /// </summary>
+    public void ShowBackGround(int state, float nextZ, bool menuMusic = true)
     {
         if (Open(ref _backGround, backGroundTemplate, nextZ, takesInput: false) is null && _backGround is { } existing && !existing.IsDestroyed)
         {
@@ -257,7 +265,10 @@ public sealed class UIManager : Behaviour
             }
         }
 
-        PlayBackSound(0, true);
+        if (menuMusic)
+        {
+            PlayBackSound(0, true);
+        }
     }
 
     public void CloseBackGround() => Destroy(Live(_backGround));
@@ -294,8 +305,11 @@ public sealed class UIManager : Behaviour
             _gameScene!.GetComponent<GameScene>()?.StartGame();
         }
 
-        PlayBackSound(Engine.Random.Range(1, 5), true);
+        PlayBattleMusic();
     }
+
+    /// <summary>One of the four battle loops, drawn at random.</summary>
+    public void PlayBattleMusic() => PlayBackSound(Engine.Random.Range(1, 5), true);
 
     public void CloseGameScene() => Destroy(Live(_gameScene));
 

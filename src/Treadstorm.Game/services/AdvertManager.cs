@@ -158,7 +158,7 @@ public sealed class AdvertManager : Behaviour
     /// </summary>
     public void ShowRewardedAd(Action showedCallBack)
     {
-        Debug.LogError("===展示激励广告=");
+        Debug.Log("===展示激励广告="); // a trace of every request, not a fault
         if (!RewardedADIsReady)
         {
             ShowNoADSWindows();

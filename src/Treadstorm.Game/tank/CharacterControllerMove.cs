@@ -6,7 +6,10 @@ namespace Treadstorm.Game;
 /// <summary>
 /// The tank's joystick handler: each stick value moves the tank's character controller by the value
 /// (in the tank root's space) × <see cref="speed"/> × the frame time, and records that step as the
-/// motor's movement direction. A half-deflected stick drives at half speed.
+/// motor's movement direction. A half-deflected stick drives at half speed. On the player's tank
+/// <see cref="speed"/> is the motor's full-tilt speed (the move-speed upgrade, and the speed prop while
+/// it runs), taken afresh with every value, so the stick's displacement is the whole of the tank's
+/// drive and the same at any frame rate.
 /// </summary>
 public sealed class CharacterControllerMove : Behaviour
 {
@@ -48,13 +51,17 @@ public sealed class CharacterControllerMove : Behaviour
             return;
         }
 
+        if (motor is TankMovementMotor tank)
+        {
+            speed = tank.FullTiltSpeed;
+        }
+
         Vector3 d = transform.TransformDirection(new Vector3(v.X, 0f, v.Y));
         Vector3 step = d * speed * Time.deltaTime;
         controller?.Move(step);
         if (motor is not null)
         {
             motor.movementDirection = step;
-            motor.drivenFrame = Time.frameCount;
         }
     }
 }

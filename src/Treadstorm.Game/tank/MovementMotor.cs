@@ -17,18 +17,13 @@ public class MovementMotor : Behaviour
 
     /// <summary>Not used by the tank (the weapons aim the turret).</summary>
     public Vector3 turretDirection;
-
-    /// <summary>
-    /// The frame in which the joystick handler last moved the tank. The motor only drives the body in
-    /// such a frame: the stick is the only throttle, and a released stick must not leave the tank
-    /// creeping along its last direction for ever.
-    /// </summary>
-    public int drivenFrame = -1;
 }
 
 /// <summary>
-/// Drives the tank's rigid body toward the velocity the stick asks for (scaled by the move-speed
-/// attribute and the speed prop) and turns the hull toward the direction of travel.
+/// Knows the tank's full-tilt speed (the move-speed upgrade, times the speed prop's ratio while it
+/// runs), which the joystick handler drives at; holds the rigid body's own velocity at zero, so that
+/// nothing adds to the stick's displacement (the stick is the only throttle, and a released stick
+/// leaves the tank standing); and turns the hull toward the direction of travel.
 /// </summary>
 public sealed class TankMovementMotor : MovementMotor
 {
@@ -45,8 +40,15 @@ public sealed class TankMovementMotor : MovementMotor
 
     private Rigidbody? _body;
 
-    /// <summary>The velocity the motor drove toward in its last running step (for the HUD of a debugger and tests).</summary>
-    public Vector3 targetVelocity { get; private set; }
+    /// <summary>Units per second at full stick: the move-speed upgrade, × the "Speed" ratio while the speed prop runs.</summary>
+    public float FullTiltSpeed
+    {
+        get
+        {
+            float speed = UserData.instance.player_attribute.moveSpeed;
+            return UIManager.speedProp > 0f ? speed * SpeedRatio() : speed;
+        }
+    }
 
     protected override void Awake() => _body = GetComponent<Rigidbody>();
 
@@ -62,17 +64,10 @@ public sealed class TankMovementMotor : MovementMotor
             return;
         }
 
-        Vector3 target = movementDirection * UserData.instance.player_attribute.moveSpeed;
-        if (UIManager.speedProp > 0f)
-        {
-            target *= SpeedRatio();
-        }
-
-        targetVelocity = target;
         if (_body is not null)
         {
-            Vector3 goal = drivenFrame == Time.frameCount ? target : Vector3.Zero;
-            Vector3 change = goal - _body.velocity;
+            // The stick's displacement is the drive; the body only cancels what would add to it.
+            Vector3 change = -_body.velocity;
             if (_body.useGravity)
             {
                 change.Y = 0f;

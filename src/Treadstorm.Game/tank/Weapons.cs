@@ -7,8 +7,10 @@ namespace Treadstorm.Game;
 /// <summary>
 /// The tank's fighting component: shows the model tier that the upgrade levels have reached, turns
 /// the turret toward <see cref="PlayerManager.playerTarget"/>, fires bursts of five volleys from the
-/// tier's barrels while a target exists, adds guided missiles from weapons level 12 on, and shows the
-/// effects of the four timed props. Acts only while the battle runs.
+/// tier's barrels while a target is within <see cref="Reach"/>, adds guided missiles from weapons
+/// level 12 on, and shows the effects of the four timed props. While the target is further away the
+/// turret keeps it in its sights but holds fire, and a faint ring on the ground shows how near the
+/// tank must come. Acts only while the battle runs.
 /// </summary>
 public sealed class Weapons : Behaviour
 {
@@ -17,6 +19,13 @@ public sealed class Weapons : Behaviour
 
     /// <summary>Volleys in one burst.</summary>
     public const int VolleysPerBurst = 5;
+
+    /// <summary>
+    /// The turret's reach, in units over the ground from the tank: it fires only at a target this close.
+    /// Enemies open fire only within the same distance (<see cref="NPC.FireRange"/>), so whatever shoots
+    /// at the tank can be answered; the tank's shells fly further than this.
+    /// </summary>
+    public const float Reach = 24f;
 
     private const string Idle = "idle";
     private static readonly WaitForSeconds BurstPause = new(0.2f);
@@ -85,6 +94,9 @@ public sealed class Weapons : Behaviour
     /// <summary>The shield bubble.</summary>
     public Renderer? shield;
 
+    /// <summary>The faint ring of <see cref="Reach"/> round the tank, shown while the target is beyond it.</summary>
+    public Renderer? reachRing;
+
     public Animation? magnetAnima;
     public Renderer[] magnetRender = [];
 
@@ -96,6 +108,9 @@ public sealed class Weapons : Behaviour
     public Material? fireMat;
 
     public bool playFireProp = true;
+
+    /// <summary>The part of the sound volume the guns' loop plays at.</summary>
+    public const float GunVolumeShare = 0.5f;
 
     private AudioSource? _source;
     private WaitForSeconds? _intervalWait;
@@ -255,6 +270,7 @@ public sealed class Weapons : Behaviour
 
         Aim();
         Shoot();
+        ReachRing();
         Shield();
         Magnet();
         FirePower();
@@ -270,18 +286,48 @@ public sealed class Weapons : Behaviour
         }
 
         float yaw = Quat.Yaw(target.position - weapons.position);
-        float fraction = Time.deltaTime * UserData.instance.player_attribute.turretSpeed;
+        weapons.rotation = Quat.Slerp(weapons.rotation, Quat.Euler(0f, yaw, 0f), TurnFraction(Time.deltaTime));
+    }
+
+    /// <summary>
+    /// The part of the remaining angle the turret covers in a frame of <paramref name="dt"/> seconds. The
+    /// turret-speed upgrade (× the "Speed" ratio while the speed prop runs) is a rate per second: the
+    /// angle left shrinks as e^(−rate × t) whatever the frame rate (at 60 fps this is time step × rate
+    /// within 2 %), so a 90° swing comes within 5° of the target after ln 18 / rate seconds.
+    /// </summary>
+    public static float TurnFraction(float dt)
+    {
+        float rate = UserData.instance.player_attribute.turretSpeed;
         if (UIManager.speedProp > 0f)
         {
-            fraction *= TankMovementMotor.SpeedRatio();
+            rate *= TankMovementMotor.SpeedRatio();
         }
 
-        weapons.rotation = Quat.Slerp(weapons.rotation, Quat.Euler(0f, yaw, 0f), fraction);
+        return 1f - MathF.Exp(-rate * dt);
+    }
+
+    /// <summary>True while the target is within the turret's reach of the tank (over the ground).</summary>
+    public bool TargetInReach()
+    {
+        Transform? target = PlayerManager.playerTarget;
+        if (!EngineObject.Exists(target))
+        {
+            return false;
+        }
+
+        Vector3 d = target.position - transform.position;
+        return (d.X * d.X) + (d.Z * d.Z) <= Reach * Reach;
+    }
+
+    private void ReachRing()
+    {
+        bool show = EngineObject.Exists(PlayerManager.playerTarget) && !TargetInReach();
+        SetEnabled(reachRing, show);
     }
 
     private void Shoot()
     {
-        if (!EngineObject.Exists(PlayerManager.playerTarget))
+        if (!TargetInReach())
         {
             _source?.Stop();
             return;
@@ -291,7 +337,7 @@ public sealed class Weapons : Behaviour
         {
             if (!_source.isPlaying)
             {
-                _source.volume = UserData.instance.user_setting.sound_volume * 0.5f;
+                _source.volume = UserData.instance.user_setting.sound_volume * GunVolumeShare;
                 _source.Play();
             }
 

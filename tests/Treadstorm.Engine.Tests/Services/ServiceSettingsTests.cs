@@ -52,6 +52,30 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Empty(h.ErrorLines);
     }
 
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(ShippedFile, Sample, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using var h = EngineHarness.Create(contentRoot: _content);
+
+        ServiceSettings s = ServiceSettings.Load();
+
+        Assert.Equal(ShippedFile, s.Source);
+        Assert.Empty(h.ErrorLines);
+    }
+
+    [Fact]
+    public void Waits_and_rates_beyond_what_a_player_sits_through_are_brought_back_with_a_warning()
+    {
+        File.WriteAllText(ShippedFile, """{ "localAdverts": { "videoSeconds": 1e30, "loadDelaySeconds": -2, "fillRate": 7, "rewardAmount": -1 } }""");
+        using var h = EngineHarness.Create(contentRoot: _content);
+
+        LocalAdvertSettings a = ServiceSettings.Load().localAdverts;
+
+        Assert.Equal((LocalAdvertSettings.LongestWaitSeconds, 0f, 1f, 0), (a.videoSeconds, a.loadDelaySeconds, a.fillRate, a.rewardAmount));
+        Assert.Equal(4, h.Log.Count(l => l.Level == LogLevel.Warning && l.Message.Contains(" is used", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<bool, bool, string> SourceCases => new()
     {
         { true, true, "data" },

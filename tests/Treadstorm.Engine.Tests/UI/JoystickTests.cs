@@ -123,4 +123,24 @@ public class JoystickTests
         Assert.Equal(expected.X, actual.X, 4);
         Assert.Equal(expected.Y, actual.Y, 4);
     }
+
+    [Fact]
+    public void Hidden_before_its_first_touch_it_still_rests_where_it_was_made_after_every_drag()
+    {
+        using var h = EngineHarness.Create();
+        Rig rig = Build(h);
+        h.Build(() => rig.Stick.gameObject.SetActive(false)); // a pause or a shop before the first drag
+        h.Step();
+        h.Build(() => rig.Stick.gameObject.SetActive(true));
+        h.Step();
+        Assert.Equal(Rest, rig.Stick.baseWidget!.transform.localPosition);
+
+        for (int drag = 0; drag < 2; drag++)
+        {
+            UiFixture.Hold(h, new Vector2(300f, 200f), frames: 2);
+            UiFixture.Lift(h);
+            Assert.Equal(Rest, rig.Stick.baseWidget.transform.localPosition);
+            Assert.Equal(Rest, rig.Stick.handleWidget!.transform.localPosition);
+        }
+    }
 }

@@ -114,7 +114,14 @@ public sealed class WaveDirectorTests
         });
         Assert.Equal(expected, NPCManager.GetNearestNPCIdx());
 
+        // Off screen the choice still counts while it is within the turret's reach, not beyond it.
         ((NPC)NPCManager.SceneNpc[expected]!).inScreen = false;
+        Assert.Equal(expected, NPCManager.GetNearestNPCIdx());
+        foreach (NPC npc in ArenaFixture.LiveEnemies())
+        {
+            npc.npcDis += Weapons.Reach;
+        }
+
         Assert.Equal(-1, NPCManager.GetNearestNPCIdx());
     }
 

@@ -79,14 +79,14 @@ public sealed class GameDataTests : IDisposable
     [Fact]
     public void ARecordReadsBackFieldByField()
     {
+        // The file format alone: start-up would also put the extreme values back in range.
         UserData record = RichRecord();
         UserData.instance = record;
         GameData.instance.WriteUserData();
 
         NewProcess();
-        GameData.instance.ReadUserData();
 
-        DataFixtures.AssertSameFields(record, UserData.instance);
+        DataFixtures.AssertSameFields(record, GameData.instance.DeserializeObject(File.ReadAllText(SavePath)));
     }
 
     [Theory]
@@ -215,6 +215,7 @@ public sealed class GameDataTests : IDisposable
     public void AStrayTemporaryFileFromACrashLeavesTheOldSaveReadable()
     {
         UserData.instance = RichRecord();
+        UserData.instance.player_gold_num = 5; // in range, so start-up takes the record as it is
         GameData.instance.WriteUserData();
         UserData saved = UserData.instance;
         // a crash after the temporary file was written but before it was renamed

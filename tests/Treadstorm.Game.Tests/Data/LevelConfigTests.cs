@@ -59,7 +59,7 @@ public sealed class LevelConfigTests : IDisposable
         SubLevelInfo? sub = LevelConfig.instance.getSubLevel(level, subLevel);
 
         Assert.Equal(found, sub is not null);
-        Assert.Contains(_harness.Log, l => l.Level == LogLevel.Error && l.Message == $"={level}=={subLevel}");
+        Assert.Contains(_harness.Log, l => l.Level == LogLevel.Info && l.Message == $"={level}=={subLevel}"); // a trace, not an error
     }
 
     [Fact]

@@ -35,4 +35,26 @@ public sealed class EffectPoolTests
         h.StepSeconds(0.2f);
         Assert.Equal(live, h.Context.LiveObjectCount); // nothing new was built the third time
     }
+
+    [Fact]
+    public void AnEffectFinishedTwiceIsTakenBackOnceAndNeverHandedOutTwice()
+    {
+        GameStatics.ResetAll();
+        using EngineHarness h = EngineHarness.Create();
+        var puff = new Template("Puff", _ => { });
+        GameObject first = null!, again = null!, other = null!;
+        h.Build(() =>
+        {
+            first = EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity);
+            EffectPool.Finish(first);
+            EffectPool.Finish(first); // a second return is refused
+            again = EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity);
+            other = EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity);
+        });
+
+        Assert.Same(first, again);
+        Assert.NotSame(again, other);
+        Assert.Equal(2, EffectPool.InUse);
+        Assert.Equal(0, EffectPool.Waiting);
+    }
 }

@@ -10,7 +10,7 @@ public sealed class PatternTests
     {
         var f = new EnemyFixture(kind);
         set(f.Gun.Active!);
-        f.PlaceAt(40f);
+        f.PlaceAt(NPC.FireRange - 2f);
         return f;
     }
 
@@ -68,7 +68,7 @@ public sealed class PatternTests
     public void AVolleyPutsOneShellAtEachMuzzleEachCarryingTheEnemysDamage()
     {
         using var f = new EnemyFixture(103, damage: 7f);
-        f.PlaceAt(40f);
+        f.PlaceAt(NPC.FireRange - 2f);
         Parameter p = f.Gun.Active!;
         Assert.True(f.H.RunUntil(() => EnemyFixture.ShotsFrom(p.bulletPool).Count > 0, 100, EnemyFixture.Frame));
 
@@ -87,7 +87,7 @@ public sealed class PatternTests
     public void ASpinningTurretTurnsAtItsSpeedWhateverThePlayerDoes(int kind, float degreesPerSecond)
     {
         using var f = new EnemyFixture(kind);
-        f.PlaceAt(40f);
+        f.PlaceAt(10f); // the player drives 20 units off, still within the firing range
         f.H.Step(EnemyFixture.Frame);
         Transform turret = f.Gun.Active!.gunCarriage!;
         float before = turret.localEulerAngles.Y;
@@ -104,7 +104,7 @@ public sealed class PatternTests
     public void AnAimedTurretFollowsThePlayerInHeadingOnly()
     {
         using var f = new EnemyFixture(1);
-        f.PlaceAt(40f);
+        f.PlaceAt(NPC.FireRange - 2f);
         f.Player.position += new Vector3(0f, 15f, -20f);
         f.H.StepSeconds(4f, EnemyFixture.Frame);
         Transform turret = f.Gun.Active!.gunCarriage!;

@@ -171,8 +171,7 @@ public sealed class FrontEndTests
         UILabel title = game.UI.gameMenu!.transform.Find("Title/Text")!.gameObject.GetComponent<UILabel>()!;
         Assert.Equal("TREADSTORM", title.text);
         Assert.Equal("Start", UIQuery.FindButton("StartGame")!.Value.gameObject.transform.Find("Label")!.gameObject.GetComponent<UILabel>()!.text);
-        Assert.Equal(Application.systemLanguage == "Chinese" ? new Vector3(600f, 150f, 1f) : new Vector3(700f, 150f, 1f),
-            game.UI.gameMenu.transform.Find("Title/Banner")!.localScale);
+        Assert.Equal(new Vector3(700f, 150f, 1f), game.UI.gameMenu.transform.Find("Title/Banner")!.localScale);
     }
 
     [Fact]

@@ -142,4 +142,32 @@ public sealed class SeamTests
         GameObject fire = GameObject.Find("UI Root (2D)/Camera/GameScene/BottomRight/FirePower")!;
         Assert.Equal(UserData.instance.GetUserProp(15)!.num.ToString(System.Globalization.CultureInfo.InvariantCulture), fire.transform.Find("Label")!.GetComponent<UILabel>()!.text);
     }
+
+    [Fact]
+    public void A_pause_in_the_frame_the_countdown_ends_holds_the_battle_until_it_is_resumed()
+    {
+        // The same boot twice (it is deterministic): first to learn the frame the countdown ends in.
+        int endFrame;
+        using (GameBoot probe = ToCountdown())
+        {
+            Assert.True(probe.RunUntilState(GameState.run, 6f));
+            endFrame = Time.frameCount;
+        }
+
+        using GameBoot game = ToCountdown();
+        GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
+        Assert.True(game.H.RunUntil(() => Time.frameCount == endFrame - 2, 400));
+        game.PressButton("Pause"); // the finger lifts in the frame the countdown runs out
+        Assert.Equal(endFrame, Time.frameCount);
+        game.H.Step(3);
+        Assert.Equal(GameState.Pause, UIManager.gameState);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(hud.PromptPanel!.gameObject.activeSelf);
+
+        game.PressButton("Continue");
+        game.H.Step(2);
+        Assert.Equal(GameState.run, UIManager.gameState);
+        Assert.False(hud.PromptPanel.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

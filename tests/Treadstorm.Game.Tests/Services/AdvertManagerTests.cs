@@ -96,7 +96,7 @@ public sealed class AdvertManagerTests
 
         Assert.True(f.Notice.activeSelf);
         Assert.Equal(Vector3.Zero, f.Notice.transform.localPosition);
-        Assert.Contains("===展示激励广告=", f.H.ErrorLines);
+        Assert.Contains(f.H.Log, l => l.Level == LogLevel.Info && l.Message == "===展示激励广告="); // a trace, not an error
         f.H.StepSeconds(0.5f);
         Assert.Equal(new Vector3(0f, 90f, 0f), f.Notice.transform.localPosition);
         f.H.StepSeconds(1f);

@@ -7,10 +7,10 @@ namespace Treadstorm.Game.Tests.Tank;
 public sealed class MovementTests
 {
     [Theory]
-    [InlineData(80f, 0f, 5f)]     // full right
-    [InlineData(40f, 0f, 2.5f)]   // half right: half speed
-    [InlineData(0f, 20f, 1.25f)]  // a quarter up
-    [InlineData(200f, 200f, 5f)]  // far past the rim on the diagonal: no faster than straight
+    [InlineData(80f, 0f, 10f)]     // full right: the move-speed upgrade's level 0
+    [InlineData(40f, 0f, 5f)]      // half right: half speed
+    [InlineData(0f, 20f, 2.5f)]    // a quarter up
+    [InlineData(200f, 200f, 10f)]  // far past the rim on the diagonal: no faster than straight
     public void TheStickDrivesAtItsDeflection(float dx, float dy, float unitsPerSecond)
     {
         using EngineHarness h = TankFixture.Harness();
@@ -84,28 +84,6 @@ public sealed class MovementTests
         Assert.Equal(0.5f, tank.transform.position.Y, 4);
     }
 
-    [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(1f, 1.5f)] // the shipped "Speed" ratio
-    public void TheSpeedPropScalesTheMotorButNotTheStick(float speedProp, float factor)
-    {
-        using EngineHarness h = TankFixture.Harness();
-        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
-        Assert.Equal(1.5f, MoneyPropConfig.instance.getMoneyPropByPropName("Speed")!.ratio);
-        UIManager.gameState = GameState.run;
-        UIManager.speedProp = speedProp;
-        CharacterControllerMove handler = tank.GetComponent<CharacterControllerMove>()!;
-        TankMovementMotor motor = tank.GetComponent<TankMovementMotor>()!;
-        Vector3 before = tank.transform.position;
-        h.Build(() => handler.OnJoystick(new Vector2(0f, 1f)));
-        Vector3 step = tank.transform.position - before;
-
-        h.Step();
-        float moveSpeed = UserData.instance.player_attribute.moveSpeed;
-        Assert.Equal(10f, moveSpeed);
-        Assert.Equal(step.Z * moveSpeed * factor, motor.targetVelocity.Z, 4);
-    }
-
     [Fact]
     public void OutsideTheBattleTheMotorNeitherDrivesNorTurns()
     {
@@ -114,7 +92,6 @@ public sealed class MovementTests
         UIManager.gameState = GameState.Pause;
         TankMovementMotor motor = tank.GetComponent<TankMovementMotor>()!;
         motor.movementDirection = new Vector3(1f, 0f, 0f);
-        motor.drivenFrame = int.MaxValue;
         tank.GetComponent<Rigidbody>()!.angularVelocity = new Vector3(0f, 3f, 0f);
         h.Step(10);
 

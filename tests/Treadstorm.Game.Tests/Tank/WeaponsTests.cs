@@ -99,6 +99,29 @@ public sealed class WeaponsTests
         Assert.Equal(3, TakeCounter.Takes);
     }
 
+    [Theory]
+    [InlineData(Weapons.Reach + 6f, false)]
+    [InlineData(Weapons.Reach - 0.5f, true)]
+    public void ATargetBeyondTheReachIsAimedAtButNotFiredAtAndTheRingShows(float distance, bool fires)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        TankFixture.Pools(h);
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        DamageProbe enemy = TankFixture.Enemy(h, new Vector3(distance * 0.6f, 0.5f, distance * 0.8f));
+        PlayerManager.playerTarget = enemy.transform;
+        UIManager.gameState = GameState.run;
+        h.StepSeconds(1.5f);
+        Weapons w = tank.GetComponent<Weapons>()!;
+
+        Assert.Equal(fires, TakeCounter.Takes > 0);
+        Assert.Equal(!fires, w.reachRing!.enabled);
+        Assert.InRange(Quat.ToEuler(w.weapons!.rotation).Y, 34f, 39f); // aimed at it either way
+
+        PlayerManager.playerTarget = null;
+        h.Step();
+        Assert.False(w.reachRing.enabled); // no target, no ring
+    }
+
     [Fact]
     public void TheTurretTurnsTowardTheTarget()
     {
@@ -109,7 +132,7 @@ public sealed class WeaponsTests
         PlayerManager.playerTarget = enemy.transform;
         UIManager.gameState = GameState.run;
         h.StepSeconds(3f);
-        Assert.Equal(90f, Quat.ToEuler(tank.GetComponent<Weapons>()!.weapons!.rotation).Y, 0);
+        Assert.InRange(Quat.ToEuler(tank.GetComponent<Weapons>()!.weapons!.rotation).Y, 89f, 90f); // the target sits at 89.7°
         Assert.Equal(Quaternion.Identity, tank.transform.rotation);
     }
 

@@ -81,7 +81,13 @@ public sealed class ServiceSettings
 
         try
         {
-            settings = JsonSerializer.Deserialize(File.ReadAllBytes(path), ServiceSettingsJson.Default.ServiceSettings)
+            ReadOnlySpan<byte> json = File.ReadAllBytes(path);
+            if (json.StartsWith(Utf8Bom))
+            {
+                json = json[Utf8Bom.Length..]; // as editors on Windows save it
+            }
+
+            settings = JsonSerializer.Deserialize(json, ServiceSettingsJson.Default.ServiceSettings)
                 ?? throw new JsonException("the file holds no settings object");
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -102,8 +108,15 @@ public sealed class ServiceSettings
             log.Write(LogLevel.Warning, $"service settings file {path}: {problem}");
         }
 
+        foreach (string change in settings.localAdverts.Clamp())
+        {
+            log.Write(LogLevel.Warning, $"service settings file {path}: {change}");
+        }
+
         return true;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>Values that do not have the form the services issue (the values are used anyway).</summary>
     public IEnumerable<string> Problems()
@@ -155,6 +168,39 @@ public sealed class LocalAdvertSettings
     public string rewardLabel { get; set; } = "reward";
 
     public int rewardAmount { get; set; } = 1;
+
+    /// <summary>The longest rewarded video and load delay that a player (or the bot) would sit through, in seconds.</summary>
+    public const float LongestWaitSeconds = 120f;
+
+    /// <summary>
+    /// Puts the values into what the network can use: a fill rate from 0 to 1, delays and the video's
+    /// length from 0 to <see cref="LongestWaitSeconds"/>, a reward of 0 or more. Says what it changed.
+    /// </summary>
+    public IEnumerable<string> Clamp()
+    {
+        var changes = new List<string>();
+        fillRate = Within("fillRate", fillRate, 0f, 1f, changes);
+        loadDelaySeconds = Within("loadDelaySeconds", loadDelaySeconds, 0f, LongestWaitSeconds, changes);
+        videoSeconds = Within("videoSeconds", videoSeconds, 0f, LongestWaitSeconds, changes);
+        if (rewardAmount < 0)
+        {
+            changes.Add($"rewardAmount {rewardAmount} is negative; 0 is used");
+            rewardAmount = 0;
+        }
+
+        return changes;
+    }
+
+    private static float Within(string name, float value, float min, float max, List<string> changes)
+    {
+        float clamped = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        if (!clamped.Equals(value))
+        {
+            changes.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {value} is outside {min} to {max}; {clamped} is used"));
+        }
+
+        return clamped;
+    }
 }
 
 [JsonSerializable(typeof(ServiceSettings))]

@@ -23,6 +23,24 @@ public static class HudScreen
 
     public static readonly Template Template = new("GameScene", Build);
 
+    /// <summary>How far the HUD's top row (gold, health, wave, pause, shops) reaches down, in virtual pixels.</summary>
+    public const float TopInset = 96f;
+
+    /// <summary>How far the prop buttons along the bottom edge reach up, in virtual pixels.</summary>
+    public const float BottomInset = 136f;
+
+    /// <summary>
+    /// The part of the window in which the battle is seen clear of the HUD's top row and bottom buttons,
+    /// in screen pixels (origin bottom left). An enemy outside it counts as off screen and gets its edge
+    /// marker on this rectangle's border, so nothing the player must see sits under a button.
+    /// </summary>
+    public static Rect BattleView()
+    {
+        float k = Screen.height / 720f;
+        float bottom = BottomInset * k;
+        return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
+    }
+
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
@@ -85,6 +103,10 @@ public static class HudScreen
         }
 
         hud.propSprite = propIcons;
+        var timers = new List<PropTimers.Timer>
+        {
+            new() { prop = "Magnet", seconds = Label(propIcons[1].gameObject, "TimeLeft", new Vector2(0f, -36f), 20, UITextAlignment.Center, Color.white, 2) },
+        };
 
         // Wave counter and banner.
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
@@ -104,6 +126,8 @@ public static class HudScreen
         tipAnim.playAutomatically = false;
         tipAnim.AddClip(WaveTipClip.Value);
         tipAnim.clip = WaveTipClip.Value;
+        // The banner goes away once it has faded out, each time it is shown.
+        tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
 
         // Pause and the shops.
         keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
@@ -120,10 +144,21 @@ public static class HudScreen
             Sprite(b, "KeyBadge", SpriteNames.PanelDark, new Vector2(-32f, 32f), 30f, 30f, 7).type = UISpriteType.Sliced;
             Label(b, "Key", new Vector2(-32f, 33f), 20, UITextAlignment.Center, new Color(1f, 0.9f, 0.55f, 1f), 8);
             props[i] = b;
+            if (PropButtons[i] != "FixBox")
+            {
+                UISprite sweep = Sprite(b, "Timer", SpriteNames.PropTimer, Vector2.Zero, 88f, 88f, 4);
+                sweep.type = UISpriteType.Filled;
+                sweep.fillDirection = UIFillDirection.Radial360;
+                sweep.gameObject.SetActive(false);
+                UILabel seconds = Label(b, "TimeLeft", new Vector2(0f, 2f), 30, UITextAlignment.Center, UiKit.TextGold, 7);
+                seconds.gameObject.SetActive(false);
+                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds });
+            }
         }
 
         hud.propButton = props;
         keys.propButtons = props;
+        root.AddComponent<PropTimers>().timers = [.. timers];
 
         // Opening prompt.
         GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));

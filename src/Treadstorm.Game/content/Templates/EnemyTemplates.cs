@@ -64,6 +64,10 @@ public static class EnemyTemplates
         int FireType, int RotateType, int Muzzles, Layout Layout, float Spread,
         float FireTime, float Interval, float Single = 0f, int ShootNum = 0, float Spin = 80f);
 
+    /// <summary>
+    /// One enemy kind. Every <see cref="StopDistance"/> lies inside the turret's reach: an enemy fires
+    /// from <see cref="NPC.FireRange"/> on as it comes in and stands a few units closer.
+    /// </summary>
     private sealed record Kind(
         int Id, string Hull, string Trim, Vector3 HullSize, TurretShape Turret, float BarrelLength,
         float Speed, float StopDistance, Gun Gun);
@@ -75,33 +79,33 @@ public static class EnemyTemplates
     private static readonly Kind[] Table =
     [
         // level 1: one shot you can walk away from, then two side by side, then a burst
-        new(1, "#7A6A3A", "#4A3F22", new(2.6f, 1.0f, 3.6f), TurretShape.Box, 2.4f, 7f, 28f,
+        new(1, "#7A6A3A", "#4A3F22", new(2.6f, 1.0f, 3.6f), TurretShape.Box, 2.4f, 7f, 20f,
             new Gun(0, Aim, 1, Layout.Parallel, 0f, FireTime: 0.8f, Interval: 2.2f)),
-        new(2, "#C2A05E", "#7D6334", new(3.0f, 1.1f, 4.2f), TurretShape.Round, 2.8f, 6f, 30f,
+        new(2, "#C2A05E", "#7D6334", new(3.0f, 1.1f, 4.2f), TurretShape.Round, 2.8f, 6f, 19f,
             new Gun(0, Aim, 2, Layout.Parallel, 0f, FireTime: 0.6f, Interval: 1.9f)),
-        new(3, "#6B7078", "#3B3F45", new(3.6f, 1.3f, 4.8f), TurretShape.Box, 3.0f, 4.5f, 34f,
+        new(3, "#6B7078", "#3B3F45", new(3.6f, 1.3f, 4.8f), TurretShape.Box, 3.0f, 4.5f, 21f,
             new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.5f, Interval: 2.0f, Single: 0.25f, ShootNum: 3)),
 
         // the mine layer sweeps two barrels round; the explosive carrier fires ahead as it charges
-        new(4, "#4E6B3C", "#2C3D22", new(3.4f, 0.9f, 4.4f), TurretShape.Dome, 2.0f, 5f, 24f,
+        new(4, "#4E6B3C", "#2C3D22", new(3.4f, 0.9f, 4.4f), TurretShape.Dome, 2.0f, 5f, 16f,
             new Gun(0, SpinTurret, 2, Layout.Ring, 0f, FireTime: 0.3f, Interval: 0.9f)),
         new(5, "#A8322A", "#5E1A15", new(2.8f, 1.0f, 3.8f), TurretShape.None, 1.2f, 8f, 12f,
             new Gun(0, FixedGun, 3, Layout.Fan, 30f, FireTime: 1.0f, Interval: 2.0f)),
 
         // the 100 series: bursts, fans and spirals
-        new(101, "#3F6DA8", "#213B5E", new(3.2f, 1.1f, 4.4f), TurretShape.Round, 2.8f, 6f, 32f,
+        new(101, "#3F6DA8", "#213B5E", new(3.2f, 1.1f, 4.4f), TurretShape.Round, 2.8f, 6f, 20f,
             new Gun(1, Aim, 2, Layout.Parallel, 0f, FireTime: 0.4f, Interval: 2.2f, Single: 0.15f, ShootNum: 4)),
-        new(102, "#6E4A9A", "#3B2755", new(3.4f, 1.2f, 4.6f), TurretShape.Dome, 3.4f, 5.5f, 38f,
+        new(102, "#6E4A9A", "#3B2755", new(3.4f, 1.2f, 4.6f), TurretShape.Dome, 3.4f, 5.5f, 21f,
             new Gun(0, Aim, 5, Layout.Fan, 48f, FireTime: 1.0f, Interval: 2.2f)),
-        new(103, "#2B2B2E", "#B8923A", new(4.0f, 1.4f, 5.2f), TurretShape.Box, 2.6f, 4f, 36f,
+        new(103, "#2B2B2E", "#B8923A", new(4.0f, 1.4f, 5.2f), TurretShape.Box, 2.6f, 4f, 21f,
             new Gun(1, SpinTurret, 4, Layout.Ring, 0f, FireTime: 0.6f, Interval: 1.6f, Single: 0.2f, ShootNum: 6)),
-        new(104, "#2E8C86", "#175250", new(2.8f, 0.9f, 4.0f), TurretShape.Round, 2.2f, 8f, 26f,
+        new(104, "#2E8C86", "#175250", new(2.8f, 0.9f, 4.0f), TurretShape.Round, 2.2f, 8f, 17f,
             new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.3f, Interval: 1.5f, Single: 0.1f, ShootNum: 5)),
-        new(105, "#9A2F4A", "#551828", new(3.6f, 1.2f, 4.8f), TurretShape.Box, 2.2f, 5f, 34f,
+        new(105, "#9A2F4A", "#551828", new(3.6f, 1.2f, 4.8f), TurretShape.Box, 2.2f, 5f, 21f,
             new Gun(0, SpinTurret, 3, Layout.Ring, 0f, FireTime: 0.15f, Interval: 0.35f, Spin: 120f)),
-        new(106, "#D9DEE4", "#7D8894", new(3.2f, 1.1f, 4.6f), TurretShape.Round, 3.0f, 6.5f, 30f,
+        new(106, "#D9DEE4", "#7D8894", new(3.2f, 1.1f, 4.6f), TurretShape.Round, 3.0f, 6.5f, 19f,
             new Gun(1, Aim, 3, Layout.Fan, 24f, FireTime: 0.5f, Interval: 2.0f, Single: 0.3f, ShootNum: 3)),
-        new(107, "#3A4652", "#C9562B", new(4.4f, 1.5f, 5.6f), TurretShape.Box, 2.4f, 3.5f, 40f,
+        new(107, "#3A4652", "#C9562B", new(4.4f, 1.5f, 5.6f), TurretShape.Box, 2.4f, 3.5f, 21f,
             new Gun(1, SpinTurret, 8, Layout.Ring, 0f, FireTime: 0.8f, Interval: 2.2f, Single: 0.25f, ShootNum: 4, Spin: 60f)),
     ];
 
@@ -117,7 +121,9 @@ public static class EnemyTemplates
     private static readonly Material FlashMaterial = new("Unlit") { name = "BossMuzzleFlash", color = new Color(1f, 0.75f, 0.3f, 1f) };
     private static readonly Mesh DrumMesh = MeshFactory.Cylinder(0.45f, 1.1f, 10, "ExplosiveDrum");
     private static readonly Mesh RackMesh = MeshFactory.Barrel(0.35f, 1.2f, -1f, 8, "MineRack");
-    private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.9f, 1.8f, 8, "TargetArrow");
+    private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.7f, 1.4f, 8, "TargetArrow");
+    private static readonly Mesh TargetRingMesh = MeshFactory.Annulus(3.3f, 3.8f, 40, "TargetRing");
+    private static readonly Material TargetRingMaterial = new("Unlit") { name = "TargetRing", color = new Color(1f, 0.23f, 0.19f, 1f) };
     private static readonly Mesh PodMesh = MeshFactory.BevelledBox(new Vector3(0.9f, 0.9f, 2.2f), 0.12f, "BossPod");
     private static readonly Mesh PodStripeMesh = MeshFactory.Box(new Vector3(0.92f, 0.18f, 0.5f), "BossPodStripe");
     private static readonly Mesh PodGunMesh = MeshFactory.Barrel(0.12f, 0.9f, -1f, 6, "BossPodGun");
@@ -252,6 +258,7 @@ public static class EnemyTemplates
                 AudioSource fuse = root.AddComponent<AudioSource>();
                 fuse.clip = GameAudio.Clip(SoundNames.Fuse);
                 fuse.playOnAwake = false;
+                root.AddComponent<SoundManager>();
             }
 
             BossRig(rig, npc, podL, podR);
@@ -495,10 +502,18 @@ public static class EnemyTemplates
         arrow.height = 44f;
     });
 
-    /// <summary>The marker hung over an enemy the player picked: a red arrow pointing down at it.</summary>
+    /// <summary>
+    /// The marker over an enemy the player picked. The wave director hangs it 9 units above the enemy;
+    /// seen from the high follow camera a mark that high drifts well away from its tank, so what shows
+    /// hangs back down: a red ring on the ground round the enemy and a red arrow just above its turret.
+    /// Both are children, so they grow with a boss.
+    /// </summary>
     public static Template TargetArrows() => new("TargetArrows", root =>
     {
-        ContentParts.Part(root.transform, "Arrow", ArrowMesh, ArrowMaterial, Vector3.Zero, Quat.Euler(180f, 0f, 0f));
+        Transform t = root.transform;
+        ContentParts.Part(t, "Ring", TargetRingMesh, TargetRingMaterial, new Vector3(0f, 0.15f - NPCManager.TargetMarkerHeight, 0f));
+        ContentParts.Part(t, "Arrow", ArrowMesh, ArrowMaterial, new Vector3(0f, 4.4f - NPCManager.TargetMarkerHeight, 0f), Quat.Euler(180f, 0f, 0f));
         root.AddComponent<Spinner>().degreesPerSecond = 120f;
     });
+
 }

@@ -54,6 +54,7 @@ public static class TankTemplates
     private static readonly Lazy<Mesh> GlowMesh = new(() => MeshFactory.Box(new Vector3(1f, 1f, 1f), "TankGlow"));
     private static readonly Lazy<Mesh> TrailMesh = new(() => MeshFactory.Cone(0.35f, 2.2f, 8, "TankSpeedTrail"));
     private static readonly Lazy<Mesh> RingMesh = new(() => MeshFactory.Cylinder(2.6f, 0.08f, 24, "TankMagnetRing"));
+    private static readonly Lazy<Mesh> ReachRingMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.35f, Weapons.Reach, 96, "TankReachRing"));
 
     // ---- shared materials (one palette per tank) ---------------------------------------------------
 
@@ -65,11 +66,12 @@ public static class TankTemplates
         public readonly Material Metal = Lit("PlayerMetal", metal);
     }
 
-    // Tank 0: teal with sand trim; tank 1: deep blue with gold trim. Enemies wear reds, browns and greys.
+    // Both tanks wear the player's teal (the same as the HUD icon and the menu): tank 0 with sand trim,
+    // tank 1 with gold. Enemies wear reds, browns and greys.
     private static readonly Lazy<Palette[]> Palettes = new(() =>
     [
-        new Palette(new Color(0.16f, 0.55f, 0.6f, 1f), new Color(0.86f, 0.76f, 0.5f, 1f), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
-        new Palette(new Color(0.16f, 0.3f, 0.7f, 1f), new Color(0.95f, 0.75f, 0.22f, 1f), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Sand), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Gold), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
     ]);
 
     private static readonly Lazy<Material> FireGlow = new(() =>
@@ -80,6 +82,7 @@ public static class TankTemplates
 
     private static readonly Lazy<Material> MuzzleFlash = new(() => new Material("Particle") { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
     private static readonly Lazy<Material> ShieldMat = new(() => new Material("Transparent") { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
+    private static readonly Lazy<Material> ReachMat = new(() => new Material("Transparent") { name = "PlayerReach", color = new Color(1f, 1f, 1f, 0.35f) });
     private static readonly Lazy<Material> MagnetMat = new(() => new Material("Transparent") { name = "PlayerMagnet", color = new Color(1f, 0.85f, 0.2f, 0.4f) });
     private static readonly Lazy<Material> TrailMat = new(() => new Material("Transparent") { name = "PlayerSpeedTrail", color = new Color(0.5f, 0.95f, 1f, 0.45f) });
 
@@ -111,6 +114,7 @@ public static class TankTemplates
         AudioSource source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.loop = true;
+        root.AddComponent<SoundManager>().share = Weapons.GunVolumeShare;
         BlobShadow shadow = root.AddComponent<BlobShadow>();
         shadow.radius = 2.6f;
         shadow.opacity = 0.55f;
@@ -146,6 +150,11 @@ public static class TankTemplates
         ringAnim.playAutomatically = false;
         ringAnim.AddClip(MagnetIdle.Value);
 
+        // The turret's reach, drawn faintly on the ground while the target is beyond it.
+        GameObject reach = Part(root, "ReachRing", ReachRingMesh.Value, ReachMat.Value, new Vector3(0f, -0.42f, 0f));
+        MeshRenderer reachRender = reach.GetComponent<MeshRenderer>()!;
+        reachRender.enabled = false;
+
         MaterialFlash flash = root.AddComponent<MaterialFlash>();
         flash.myRender = flashRenderers.ToArray();
 
@@ -169,6 +178,7 @@ public static class TankTemplates
         ];
         w.guide = PoolIds.PlayerMissile;
         w.shield = shieldRender;
+        w.reachRing = reachRender;
         w.magnetAnima = ringAnim;
         w.magnetRender = [ringRender];
         w.fireMat = FireGlow.Value;

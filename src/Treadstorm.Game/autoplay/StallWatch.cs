@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// Tells a long run that is still moving from one that is stuck: it remembers when what a player would
+/// see last changed (the screen, the battles played, the score, the enemies in the arena, the tank's
+/// health, the frontier, the gold), and a run stalls when none of it has changed for the given time.
+/// </summary>
+public sealed class StallWatch
+{
+    private readonly double _limit;
+    private (GameState, int, int, int, float, int, int, int) _last;
+    private double _lastChange;
+
+    public StallWatch(double limitSeconds) => _limit = limitSeconds;
+
+    /// <summary>True once nothing has changed for the limit, at game time <paramref name="now"/> (seconds).</summary>
+    public bool Stalled(double now, AutoPlayStats stats)
+    {
+        UserData user = UserData.instance;
+        var seen = (UIManager.gameState, stats.Wins + stats.Losses + stats.Battles, PlayerManager.playerScoreNum,
+            NPCManager.currentSceneNpcSum, PlayerManager.playerHP, (user.max_passed_level_id * 100) + user.max_passed_sub_level_id,
+            user.player_gold_num, NPCManager.currentWaveNum);
+        if (!seen.Equals(_last))
+        {
+            _last = seen;
+            _lastChange = now;
+            return false;
+        }
+
+        return now - _lastChange >= _limit;
+    }
+
+    /// <summary>Where the game stands, for the line that ends a stalled run.</summary>
+    public static string WhereItStands(AutoPlayStats stats) => string.Create(CultureInfo.InvariantCulture,
+        $"state {UIManager.gameState}, sub-level {GameLevel.current_level_id}-{GameLevel.current_sub_level_id}, " +
+        $"wave {NPCManager.currentWaveNum}, enemies in the arena {NPCManager.currentSceneNpcSum}, tank health {PlayerManager.playerHP:0}, " +
+        $"battles {stats.Wins + stats.Losses}, frontier {UserData.instance.max_passed_level_id}-{UserData.instance.max_passed_sub_level_id}");
+}

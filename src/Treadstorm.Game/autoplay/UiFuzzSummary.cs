@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text;
+
+namespace Treadstorm.Game;
+
+/// <summary>One thing the state fuzzer did, at a frame: a tap, the back key, a drag on the stick, a focus change, a wait or a bot turn.</summary>
+public sealed record FuzzStep(long Frame, string Action, string Detail)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Frame,7}  {Action,-6} {Detail}");
+}
+
+/// <summary>An invariant that did not hold after a frame.</summary>
+public sealed record FuzzBreak(long Frame, string Invariant, string Detail)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"frame {Frame}: {Invariant}: {Detail}");
+}
+
+/// <summary>What a state-fuzzer run did and saw.</summary>
+public sealed class UiFuzzSummary
+{
+    /// <summary>Steps printed before the first break.</summary>
+    public const int StepsShown = 40;
+
+    public int Seed { get; init; }
+
+    public long Frames { get; set; }
+
+    public int Presses { get; set; }
+
+    public int BackPresses { get; set; }
+
+    public int StickDrags { get; set; }
+
+    public int FocusChanges { get; set; }
+
+    public long BotFrames { get; set; }
+
+    public int Battles { get; set; }
+
+    public int Results { get; set; }
+
+    public int Exceptions { get; set; }
+
+    /// <summary>The largest rise of the live object count between two visits of the same settled screen.</summary>
+    public int ObjectGrowth { get; set; }
+
+    /// <summary>Every screen that owned the input at some frame.</summary>
+    public SortedSet<string> ScreensVisited { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every game state seen.</summary>
+    public SortedSet<string> StatesVisited { get; } = new(StringComparer.Ordinal);
+
+    public List<FuzzBreak> Breaks { get; } = new();
+
+    public List<FuzzStep> Steps { get; } = new();
+
+    public bool Sound => Breaks.Count == 0 && Exceptions == 0;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"seed: {Seed}, frames: {Frames}, presses: {Presses}, back presses: {BackPresses}, stick drags: {StickDrags}, " +
+        $"focus changes: {FocusChanges}, bot frames: {BotFrames}, battles: {Battles}, results: {Results}, " +
+        $"screens visited: {ScreensVisited.Count} ({string.Join(' ', ScreensVisited)}), states visited: {StatesVisited.Count}, " +
+        $"object growth: {ObjectGrowth}, invariant breaks: {Breaks.Count}, exceptions: {Exceptions}");
+
+    /// <summary>The summary, then for a failed run the first breaks and the steps that led to the first one (replay: the same seed).</summary>
+    public string Report()
+    {
+        var sb = new StringBuilder(ToString()).Append('\n');
+        if (Breaks.Count == 0)
+        {
+            return sb.ToString();
+        }
+
+        foreach (FuzzBreak b in Breaks.Take(10))
+        {
+            sb.Append("break ").Append(b).Append('\n');
+        }
+
+        // The steps that led to the first break, and the few before each later distinct break.
+        long first = Breaks[0].Frame;
+        List<FuzzStep> before = Steps.Where(s => s.Frame <= first).ToList();
+        sb.Append(CultureInfo.InvariantCulture, $"steps up to frame {first} (the last {Math.Min(StepsShown, before.Count)} of {before.Count}; the same seed replays them):\n");
+        foreach (FuzzStep s in before.TakeLast(StepsShown))
+        {
+            sb.Append("  ").Append(s).Append('\n');
+        }
+
+        foreach (FuzzBreak b in Breaks.Skip(1).DistinctBy(b => b.Invariant).Take(4))
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"steps before frame {b.Frame} ({b.Invariant}):\n");
+            foreach (FuzzStep s in Steps.Where(s => s.Frame <= b.Frame).TakeLast(8))
+            {
+                sb.Append("  ").Append(s).Append('\n');
+            }
+        }
+
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,296 @@
+using System.Globalization;
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The state fuzzer: it plays the game headless the way a careless player does — it taps any
+/// button on screen (covered ones too, where they peek out), presses the back key, drags the stick,
+/// takes the window's focus away and gives it back, waits, and now and then lets the autoplay bot
+/// play for a while so that battles reach their results — and after every frame it checks the
+/// invariants of <see cref="UiFuzzChecks"/>. A run is fixed by its seed (with the engine's own
+/// seed and a fresh data folder): the same seed replays the same steps. It never presses a way out
+/// of the game ("ExitGame", "Quit", the back key on the main menu), since that ends the run.
+/// </summary>
+public sealed class UiFuzzer
+{
+    public const float FrameDelta = 1f / 60f;
+
+    private const int TapFinger = 0;
+    private const int StickFinger = 1;
+
+    private static readonly HashSet<string> WaysOut = new(StringComparer.Ordinal) { "ExitGame", "Quit" };
+
+    private readonly EngineContext _engine;
+    private readonly System.Random _random;
+    private readonly AutoPlayer _bot;
+    private readonly UiFuzzSummary _summary;
+    private readonly UiFuzzChecks _checks;
+    private readonly List<UIButtonInfo> _buttons = new(64);
+
+    // The step under way: what is left of it and what to do each frame.
+    private int _left;
+    private Action? _each;
+    private Action? _end;
+    private GameState _lastState = GameState.Init;
+    private bool _switched;
+
+    public UiFuzzer(EngineContext engine, int seed)
+    {
+        _engine = engine;
+        _random = new System.Random(seed);
+        _bot = new AutoPlayer(engine);
+        _summary = new UiFuzzSummary { Seed = seed };
+        _checks = new UiFuzzChecks(_summary);
+        engine.MakeCurrent();
+        SceneManager.sceneLoaded += _ => _switched = true;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames (or until a break when <paramref name="stopAtFirstBreak"/>) and returns what it saw.</summary>
+    public UiFuzzSummary Run(long frames, bool stopAtFirstBreak = false)
+    {
+        _engine.MakeCurrent();
+        for (long f = 0; f < frames; f++)
+        {
+            if (_left <= 0)
+            {
+                _end?.Invoke();
+                _end = null;
+                Choose(f);
+            }
+
+            _each?.Invoke();
+            _left--;
+
+            UISystem ui = UISystem.Current;
+            UIScreen? owner = ui.inputOwner;
+            int clicks = ui.clickCount;
+            int backs = ui.backKeysTaken;
+            _switched = false;
+            _engine.RunFrame(FrameDelta);
+            _summary.Frames++;
+            NoteOutcome();
+            _checks.After(f, _engine, owner, clicks, backs, _switched);
+            if (_engine.QuitRequested || (stopAtFirstBreak && _summary.Breaks.Count > 0))
+            {
+                break;
+            }
+        }
+
+        _end?.Invoke();
+        return _summary;
+    }
+
+    private void NoteOutcome()
+    {
+        GameState state = UIManager.gameState;
+        if (state == _lastState)
+        {
+            return;
+        }
+
+        if (state is GameState.GameOver or GameState.GameWin)
+        {
+            _summary.Results++;
+        }
+        else if (state == GameState.run && _lastState is not (GameState.Pause or GameState.Shop or GameState.GameOver))
+        {
+            _summary.Battles++;
+        }
+
+        _lastState = state;
+    }
+
+    // ---- choosing a step -------------------------------------------------------------------------
+
+    private void Choose(long frame)
+    {
+        bool battle = UIManager.gameState == GameState.run;
+        int roll = _random.Next(1000);
+        // Mostly presses; in a battle the bot takes over now and then, for longer, so that battles
+        // reach their results, and the back key (which leaves the battle) comes more rarely.
+        if (battle && roll < 25)
+        {
+            WinningTurn(frame);
+        }
+        else if (battle && roll < 35)
+        {
+            Defeat(frame);
+        }
+        else if (roll < (battle ? 70 : 25))
+        {
+            BotTurn(frame, battle ? _random.Next(120, 1200) : _random.Next(60, 400));
+        }
+        else if (roll < 600)
+        {
+            Tap(frame);
+        }
+        else if (roll < (battle ? 640 : 780))
+        {
+            Back(frame);
+        }
+        else if (roll < (battle ? 860 : 840))
+        {
+            Drag(frame);
+        }
+        else if (roll < 900)
+        {
+            FocusAway(frame);
+        }
+        else
+        {
+            Wait(frame, _random.Next(5, 60));
+        }
+    }
+
+    private void Record(long frame, string action, string detail) => _summary.Steps.Add(new FuzzStep(frame, action, detail));
+
+    private void Tap(long frame)
+    {
+        Vector2 at;
+        string what;
+        if (OnlineServices.OpenVideo is not null)
+        {
+            at = RewardedVideoOverlay.CloseButtonRect.center;
+            what = "the video's close button";
+        }
+        else
+        {
+            UIQuery.VisibleButtons(_buttons);
+            _buttons.RemoveAll(b => WaysOut.Contains(b.name));
+            if (_buttons.Count == 0 || _random.Next(10) == 0)
+            {
+                at = new Vector2((float)_random.NextDouble() * Screen.width, (float)_random.NextDouble() * Screen.height);
+                what = string.Create(CultureInfo.InvariantCulture, $"({at.X:0}, {at.Y:0})");
+                if (UICamera.Raycast(at) is { } under && WaysOut.Contains(under.name))
+                {
+                    Wait(frame, 5);
+                    return;
+                }
+            }
+            else
+            {
+                UIButtonInfo b = _buttons[_random.Next(_buttons.Count)];
+                at = b.center;
+                what = b.path + (b.isReachable ? string.Empty : " (covered)");
+            }
+        }
+
+        Record(frame, "tap", what);
+        _summary.Presses++;
+        InputState input = _engine.Input;
+        input.SetFinger(TapFinger, at);
+        int hold = _random.Next(1, 4);
+        _left = hold + _random.Next(1, 12);
+        int held = 0;
+        _each = () =>
+        {
+            if (++held == hold + 1)
+            {
+                input.ReleaseFinger(TapFinger);
+            }
+        };
+        _end = () => input.ReleaseFinger(TapFinger);
+    }
+
+    private void Back(long frame)
+    {
+        if (UISystem.Current.inputOwner is { } owner && owner.GetComponent<GameMenu>() is not null)
+        {
+            Wait(frame, 5); // the back key on the main menu ends the game
+            return;
+        }
+
+        Record(frame, "back", UISystem.Current.inputOwner?.gameObject.name ?? "-");
+        _summary.BackPresses++;
+        _engine.Input.TapKey(KeyCode.Escape);
+        _left = _random.Next(1, 12);
+        _each = null;
+    }
+
+    private void Drag(long frame)
+    {
+        InputState input = _engine.Input;
+        var from = new Vector2((float)_random.NextDouble() * 0.45f * Screen.width, (float)_random.NextDouble() * 0.6f * Screen.height);
+        var dir = new Vector2((float)_random.NextDouble() - 0.5f, (float)_random.NextDouble() - 0.5f) * 240f;
+        Record(frame, "drag", string.Create(CultureInfo.InvariantCulture, $"from ({from.X:0}, {from.Y:0}) by ({dir.X:0}, {dir.Y:0})"));
+        _summary.StickDrags++;
+        int frames = _random.Next(10, 90);
+        int at = 0;
+        _left = frames;
+        _each = () => input.SetFinger(StickFinger, from + (dir * MathF.Min(1f, ++at / 12f)));
+        _end = () => input.ReleaseFinger(StickFinger);
+    }
+
+    private void FocusAway(long frame)
+    {
+        Record(frame, "focus", "lost, then back");
+        _summary.FocusChanges++;
+        _engine.SetFocus(false);
+        _left = _random.Next(3, 60);
+        _each = null;
+        _end = () => _engine.SetFocus(true);
+    }
+
+    private void Wait(long frame, int frames)
+    {
+        Record(frame, "wait", frames.ToString(CultureInfo.InvariantCulture));
+        _left = frames;
+        _each = null;
+    }
+
+    /// <summary>The bot plays while every enemy falls at once: the battle goes on to its victory within a minute or so.</summary>
+    private void WinningTurn(long frame)
+    {
+        Record(frame, "win", "the bot plays on, every enemy falling, until the battle ends");
+        _left = 8000;
+        _each = () =>
+        {
+            if (UIManager.gameState != GameState.run)
+            {
+                _left = 0; // a result (or the bot paused): the fuzzer takes over again
+                return;
+            }
+
+            _bot.BeforeFrame();
+            _summary.BotFrames++;
+            foreach (Behaviour? npc in NPCManager.SceneNpc)
+            {
+                if (npc is NPC enemy && EngineObject.Exists(enemy) && enemy.gameObject.activeInHierarchy && UIManager.gameState == GameState.run)
+                {
+                    enemy.ApplyPlayDamage(1_000_000f);
+                }
+            }
+        };
+        _end = () =>
+        {
+            _engine.Input.ReleaseFinger(TapFinger);
+            _engine.Input.ReleaseFinger(StickFinger);
+        };
+    }
+
+    /// <summary>The tank takes a fatal hit: the defeat screen is on its way.</summary>
+    private void Defeat(long frame)
+    {
+        Record(frame, "lose", "a fatal hit to the tank");
+        PlayerManager.ApplyNPCDamage(1_000_000f);
+        Wait(frame, _random.Next(5, 60));
+    }
+
+    private void BotTurn(long frame, int frames)
+    {
+        Record(frame, "bot", frames.ToString(CultureInfo.InvariantCulture) + " frames");
+        _left = frames;
+        _each = () =>
+        {
+            _bot.BeforeFrame();
+            _summary.BotFrames++;
+        };
+        _end = () =>
+        {
+            _engine.Input.ReleaseFinger(TapFinger);
+            _engine.Input.ReleaseFinger(StickFinger);
+        };
+    }
+}

@@ -1,0 +1,18 @@
+namespace Treadstorm.Game.Tests.EndToEnd;
+
+/// <summary>The state fuzzer's short form: seeded runs from a fresh data folder that must break no invariant.</summary>
+public sealed class UiFuzzTests
+{
+    [Theory]
+    [InlineData(1, 12_000)]
+    [InlineData(2, 12_000)]
+    public void Random_presses_back_keys_drags_and_focus_changes_break_no_seam(int seed, int frames)
+    {
+        using GameBoot boot = GameBoot.Boot(seed: seed);
+        UiFuzzSummary summary = new UiFuzzer(boot.H.Context, seed).Run(frames);
+
+        Assert.True(summary.Sound, summary.Report());
+        Assert.True(summary.Presses > 100 && summary.BackPresses > 20, summary.ToString());
+        Assert.True(summary.ScreensVisited.Count >= 6, summary.ToString());
+    }
+}
