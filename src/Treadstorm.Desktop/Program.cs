@@ -55,7 +55,7 @@ public static class Program
         Textures.StartPainting();
 
         // The state fuzzer plays from a fresh data folder of its own unless it is given one.
-        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+        string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
             ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
             : null;
         using var engine = new EngineContext(new EngineOptions
@@ -121,6 +121,9 @@ public static class Program
             return summary.Sound ? 0 : 3;
         }
 
+        // The state fuzzer in the window: the same presses and checks, at the window's pace.
+        UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
+
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
         AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
@@ -160,8 +163,8 @@ public static class Program
                     Console.WriteLine($"startup_to_menu_ms: {SinceProcessStart():0}");
                 }
             },
-            BeforeFrame = bot is null ? null : bot.BeforeFrame,
-            Until = until,
+            BeforeFrame = fuzzer is not null ? fuzzer.BeforeFrame : bot is null ? null : bot.BeforeFrame,
+            Until = fuzzer is not null ? () => fuzzer.Summary.Frames >= options.FuzzUiFrames : until,
         };
         if (!host.Run())
         {
@@ -172,6 +175,14 @@ public static class Program
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);
+        }
+
+        if (fuzzer is not null)
+        {
+            fuzzer.Finish();
+            Console.Write("fuzz-ui: " + fuzzer.Summary.Report());
+            Console.WriteLine($"fuzz-ui: its data folder (log, save, screenshots) is {options.DataDir ?? fuzzFolder}");
+            return fuzzer.Summary.Sound ? 0 : 3;
         }
 
         return 0;

@@ -46,6 +46,7 @@ public class HostOptionsTests
     [InlineData("--size 1X1", "Size=1x1")]
     [InlineData("--headless", "Headless=True")]
     [InlineData("--battles 1", "Battles=1")]
+    [InlineData("--fuzz-ui 100000", "FuzzUi=100000")]
     [InlineData("--screenshot 2:a.png", "Shots=2@a.png")]
     [InlineData("--screenshot 0.5:C:\\shots\\b.png", "Shots=0.5@C:\\shots\\b.png")]
     [InlineData("--screenshot 1:a.png --screenshot 3:b.png", "Shots=1@a.png,3@b.png")]
@@ -84,7 +85,9 @@ public class HostOptionsTests
     [InlineData("--battles 0")]
     [InlineData("--battles abc")]
     [InlineData("--battles 2147483648")]
+    [InlineData("--fuzz-ui 0")]
     [InlineData("--fuzz-ui many")]
+    [InlineData("--fuzz-ui -5")]
     [InlineData("--quit-after 1e300")]
     [InlineData("--data-dir")]
     [InlineData("--data-dir /dev/null")]
@@ -136,7 +139,7 @@ public class HostOptionsTests
         foreach (string name in new[]
                  {
                      "--data-dir", "--lang", "--seed", "--autoplay", "--quit-after", "--screenshot",
-                     "--no-vsync", "--size", "--headless", "--battles",
+                     "--no-vsync", "--size", "--headless", "--battles", "--fuzz-ui",
                  })
         {
             Assert.Contains(name, output, StringComparison.Ordinal);
@@ -154,6 +157,7 @@ public class HostOptionsTests
         if (o.Headless) parts.Add("Headless=True");
         if (o.Seed is not null) parts.Add($"Seed={o.Seed}");
         if (o.Battles is not null) parts.Add($"Battles={o.Battles}");
+        if (o.FuzzUiFrames is not null) parts.Add($"FuzzUi={o.FuzzUiFrames}");
         if (o.QuitAfterSeconds is not null) parts.Add($"QuitAfter={o.QuitAfterSeconds}");
         if (o.Lang is not null) parts.Add($"Lang={o.Lang}");
         if (!o.VSync) parts.Add("VSync=False");

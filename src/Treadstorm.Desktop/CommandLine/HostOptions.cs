@@ -176,7 +176,7 @@ public sealed record HostOptions
         public readonly Option<int?> FuzzUi = new("--fuzz-ui")
         {
             HelpName = "N",
-            Description = "With --headless: press at random for N frames from a fresh data folder, checking the screens' invariants",
+            Description = "Press at random for N frames from a fresh data folder, checking the screens' invariants (with --headless: no window)",
             CustomParser = r => WholeNumber(r, 1, MaxBattles * 1000),
         };
 
