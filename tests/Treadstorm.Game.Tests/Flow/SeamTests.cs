@@ -228,8 +228,8 @@ public sealed class SeamTests
     public void Losing_the_focus_while_a_battle_is_being_left_opens_no_pause_over_the_map()
     {
         using GameBoot game = ToBattle();
-        game.H.PressBack();
-        game.H.Step(); // the HUD takes the key and the menu scene starts loading
+        game.PressButton("Pause");
+        game.PressButton("ReturnGameLevel"); // the menu scene starts loading
         game.H.Context.SetFocus(false);
         Assert.True(game.H.RunUntil(() => game.UI.gameLevel is not null, 50));
         game.H.Step(3);
