@@ -45,13 +45,19 @@ public static class HudScreen
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
-        root.AddComponent<PauseOnFocusLoss>();
-        UIPanel screen = root.AddComponent<UIPanel>();
+        HudKeys keys = root.AddComponent<HudKeys>();
 
-        GameObject topLeft = UiKit.Anchor(root, "TopLeft", screen, MyUIAnchor.Side.TopLeft);
-        GameObject top = UiKit.Anchor(root, "Top", screen, MyUIAnchor.Side.Top);
-        GameObject topRight = UiKit.Anchor(root, "TopRight", screen, MyUIAnchor.Side.TopRight);
-        GameObject bottomRight = UiKit.Anchor(root, "BottomRight", screen, MyUIAnchor.Side.BottomRight);
+        // In a battle the arrows drive and a gamepad's B uses a prop: the HUD is not walked with them.
+        UIScreen screen = root.AddComponent<UIScreen>();
+        screen.navigable = false;
+        screen.gamepadBack = false;
+        root.AddComponent<PauseOnFocusLoss>();
+        UIPanel panel = root.AddComponent<UIPanel>();
+
+        GameObject topLeft = UiKit.Anchor(root, "TopLeft", panel, MyUIAnchor.Side.TopLeft);
+        GameObject top = UiKit.Anchor(root, "Top", panel, MyUIAnchor.Side.Top);
+        GameObject topRight = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
+        GameObject bottomRight = UiKit.Anchor(root, "BottomRight", panel, MyUIAnchor.Side.BottomRight);
         hud.topLeft = topLeft.transform;
         hud.top = top.transform;
         hud.topRight = topRight.transform;
@@ -127,7 +133,7 @@ public static class HudScreen
         tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
 
         // Pause and the shops.
-        UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
         UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
         UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
 
@@ -143,6 +149,9 @@ public static class HudScreen
             count.width = 48f;
             count.height = 30f;
             count.text = "0";
+            // The prop's key, on a small dark badge at the top left (written by the HUD's keys).
+            Sprite(b, "KeyBadge", SpriteNames.PanelDark, new Vector2(-32f, 32f), 30f, 30f, 7).type = UISpriteType.Sliced;
+            Label(b, "Key", new Vector2(-32f, 33f), 20, UITextAlignment.Center, new Color(1f, 0.9f, 0.55f, 1f), 8);
             props[i] = b;
             if (PropButtons[i] != "FixBox")
             {
@@ -157,6 +166,7 @@ public static class HudScreen
         }
 
         hud.propButton = props;
+        keys.propButtons = props;
         root.AddComponent<PropTimers>().timers = [.. timers];
 
         // Opening prompt.
