@@ -109,7 +109,15 @@ public sealed partial class PlayerManager : Behaviour
         UIManager.speedProp = 0f;
     }
 
-    protected override void Start() => playerState = PlayerState.birth;
+    /// <summary>
+    /// The tank is born on the manager's first frame whatever the state, so that it stands in the arena
+    /// through the opening prompt ("Get ready!") rather than appearing when the battle starts.
+    /// </summary>
+    protected override void Start()
+    {
+        playerState = PlayerState.birth;
+        Birth();
+    }
 
     protected override void Update()
     {
