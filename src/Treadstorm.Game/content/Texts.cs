@@ -64,6 +64,7 @@ public static class Texts
         ["level_gold_shop"] = "升级",
         ["level_money_shop"] = "道具",
         ["level_locked"] = "未开启",
+        ["level_all_passed"] = "全部通关",
         ["level_hint"] = "点击已开启的小关开始战斗",
 
         ["loading"] = "加载中",
@@ -146,11 +147,12 @@ public static class Texts
         ["help_close"] = "Back",
 
         ["level_title"] = "Select a stage",
-        ["level_next"] = "Next level",
+        ["level_next"] = "Next stage",
         ["level_back"] = "Back",
         ["level_gold_shop"] = "Upgrades",
         ["level_money_shop"] = "Props",
         ["level_locked"] = "Locked",
+        ["level_all_passed"] = "All won",
         ["level_hint"] = "Click an open stage to fight",
 
         ["loading"] = "Loading",

@@ -5,8 +5,10 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The level map: eight level cards in two rows, each with its flag ("Flag"), its name and three
-/// sub-level badges ("SubLevel_1" to "SubLevel_3", each a button with a "Background" sprite and its
-/// number); the back button, the shop buttons and the next level's number sit at the screen's edges.
+/// sub-level badges ("SubLevel_1" to "SubLevel_3", each a button with a "Background" sprite, its
+/// number, a "Tick" shown once it is won and a row of three "Stars" for its best result); the back
+/// button with the player's gold, the shop buttons and the next sub-level to play sit at the screen's
+/// edges.
 /// </summary>
 public static class LevelScreen
 {
@@ -23,6 +25,8 @@ public static class LevelScreen
 
         GameObject back = UiKit.Anchor(root, "TopLeft", panel, MyUIAnchor.Side.TopLeft);
         UiKit.Button(back, "Close", SpriteNames.Button, 110f, -52f, 180f, 66f, "level_back", 30);
+        UiKit.Sprite(back, "GoldIcon", SpriteNames.Coin, 242f, -52f, 44f, 44f, depth: 2);
+        screen.gold_label = UiKit.Label(back, "Gold", string.Empty, 272f, -52f, 30, UiKit.TextGold, UITextAlignment.Left);
 
         GameObject next = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
         screen.level_label = new UILabel?[2];
@@ -62,6 +66,14 @@ public static class LevelScreen
             feedback.duration = 0.1f;
             UiKit.Sprite(button, "Background", SpriteNames.SubLevelLocked, 0f, 0f, 72f, 72f, depth: 3);
             UiKit.Label(button, "Label", string.Empty, 0f, 0f, 26, UiKit.TextLight, depth: 4).text = id + "-" + sub;
+            UiKit.Sprite(button, "Tick", SpriteNames.Tick, 27f, 27f, 30f, 30f, depth: 6).gameObject.SetActive(false);
+            GameObject stars = UiKit.Node(button, "Stars", 0f, -47f);
+            for (int i = 1; i <= UserData.MaxStars; i++)
+            {
+                UiKit.Sprite(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), SpriteNames.StarEmpty, (i - 2) * 23f, 0f, 22f, 22f, depth: 6);
+            }
+
+            stars.SetActive(false);
         }
 
         return level;
