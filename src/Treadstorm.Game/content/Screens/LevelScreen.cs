@@ -58,7 +58,7 @@ public static class LevelScreen
         for (int k = 1; k <= 3; k++)
         {
             string sub = k.ToString(CultureInfo.InvariantCulture);
-            GameObject button = UiKit.Node(level, "SubLevel_" + sub, -86f + (k - 1) * 86f, -66f);
+            GameObject button = UiKit.Node(level, "SubLevel_" + sub, -86f + (k - 1) * 86f, -58f);
             button.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(74f, 74f, 0f);
             UIButton feedback = button.AddComponent<UIButton>();
             feedback.hoverScale = 1.08f;
@@ -67,7 +67,7 @@ public static class LevelScreen
             UiKit.Sprite(button, "Background", SpriteNames.SubLevelLocked, 0f, 0f, 72f, 72f, depth: 3);
             UiKit.Label(button, "Label", string.Empty, 0f, 0f, 26, UiKit.TextLight, depth: 4).text = id + "-" + sub;
             UiKit.Sprite(button, "Tick", SpriteNames.Tick, 27f, 27f, 30f, 30f, depth: 6).gameObject.SetActive(false);
-            GameObject stars = UiKit.Node(button, "Stars", 0f, -47f);
+            GameObject stars = UiKit.Node(button, "Stars", 0f, -45f);
             for (int i = 1; i <= UserData.MaxStars; i++)
             {
                 UiKit.Sprite(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), SpriteNames.StarEmpty, (i - 2) * 23f, 0f, 22f, 22f, depth: 6);
