@@ -15,6 +15,7 @@ public static class Program
         PoolBench.Run();
         BattleBench.Run();
         WindowBench.Run();
+        StartupBench.Run(WindowBench.FindOnPath("xvfb-run"));
         return 0;
     }
 

@@ -5,7 +5,7 @@ namespace Treadstorm.Bench;
 /// <summary>
 /// The real window's figures, measured by running the program itself under a virtual X display:
 /// the stress battle at 1280×720 with vsync off (frames per second, median and 95th-percentile frame
-/// time) and the time from process start to the main menu drawn. Skipped without xvfb-run.
+/// time). Skipped without xvfb-run. (The start-up figures are <see cref="StartupBench"/>'s.)
 /// </summary>
 internal static class WindowBench
 {
@@ -22,22 +22,18 @@ internal static class WindowBench
         string data = Path.Combine(Path.GetTempPath(), "treadstorm-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Relay(xvfb, dll, ["--stress", "--no-vsync", "--quit-after", "12", "--data-dir", data + "-stress"], "window_");
-            Relay(xvfb, dll, ["--quit-after", "3", "--data-dir", data + "-menu"], "startup_to_menu_ms");
+            Relay(xvfb, dll, ["--stress", "--no-vsync", "--quit-after", "12", "--data-dir", data]);
         }
         finally
         {
-            foreach (string dir in new[] { data + "-stress", data + "-menu" })
+            if (Directory.Exists(data))
             {
-                if (Directory.Exists(dir))
-                {
-                    Directory.Delete(dir, recursive: true);
-                }
+                Directory.Delete(data, recursive: true);
             }
         }
     }
 
-    private static void Relay(string xvfb, string dll, string[] args, string prefix)
+    private static void Relay(string xvfb, string dll, string[] args)
     {
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in (string[])["-a", "-s", "-screen 0 1920x1080x24", "dotnet", dll, .. args])
@@ -51,14 +47,14 @@ internal static class WindowBench
         p.WaitForExit();
         foreach (string line in output.Split('\n'))
         {
-            if (line.StartsWith(prefix, StringComparison.Ordinal) && (prefix != "window_" || line.StartsWith("window_fps", StringComparison.Ordinal) || line.Contains("frame_ms", StringComparison.Ordinal)))
+            if (line.StartsWith("window_fps", StringComparison.Ordinal) || (line.StartsWith("window_", StringComparison.Ordinal) && line.Contains("frame_ms", StringComparison.Ordinal)))
             {
                 Console.WriteLine(line.TrimEnd());
             }
         }
     }
 
-    private static string? FindOnPath(string program) =>
+    public static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program))
             .FirstOrDefault(File.Exists);

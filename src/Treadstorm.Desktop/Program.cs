@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.CommandLine;
@@ -19,10 +20,19 @@ public static class Program
     /// <summary>The exit code of a configuration the game cannot use.</summary>
     public const int ConfigurationExitCode = 2;
 
+    private const string NoWindow = "the window could not be opened (no display or no OpenGL); run it in a desktop session, or with --headless";
+
     public static int Main(string[] args)
     {
         NativeMemory.KeepHeapResident();
         DeveloperFlags dev = DeveloperFlags.Take(ref args);
+        StartupClock.PrintStages = dev.StartupStages;
+        StartupClock.Mark("main");
+        if (dev.ExportIconDir is { } iconDir)
+        {
+            return AssetExport.ExportIcon(iconDir, Console.Out);
+        }
+
         HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
         if (options is null)
         {
@@ -31,17 +41,32 @@ public static class Program
 
         if (options.ExportAssetsDir is { } exportDir)
         {
-            return AssetExport.Run(exportDir, Console.Out);
+            try
+            {
+                return AssetExport.Run(exportDir, Console.Out);
+            }
+            catch (Exception ex) when (AtomicFile.IsFileError(ex))
+            {
+                Console.Error.WriteLine($"--export-assets: {exportDir} cannot be written: {AtomicFile.Reason(ex)}");
+                return 1;
+            }
         }
 
-        // Music and effects are synthesised on worker threads from here on; the game's first request for
-        // a clip waits only for that clip, which is then already under way.
-        var sounds = new SoundBank(streamMusic: true);
-        _ = Task.Run(() => sounds.Warm());
-        Textures.StartPainting();
+        if (!options.Headless && DisplayHost.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
+        // Music and effects are synthesised on worker threads from here on, the front end's first and the
+        // rest once the first frame is up; the game's first request for a clip waits only for that clip.
+        StartupClock.Mark("options");
+        bool window = !options.Headless;
+        Task<SoundBank> sounds = Task.Run(() => new SoundBank(streamMusic: true));
+        _ = Task.Run(async () => (await sounds.ConfigureAwait(false)).Warm(window ? SoundBank.FrontEnd : null));
 
         // The state fuzzer plays from a fresh data folder of its own unless it is given one.
-        string? fuzzFolder = options is { Headless: true, FuzzUiFrames: not null, DataDir: null }
+        string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
             ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
             : null;
         using var engine = new EngineContext(new EngineOptions
@@ -54,35 +79,48 @@ public static class Program
 
         // --lang holds for this run; otherwise the language the player chose in the settings.
         GameConfig.instance.lang = GameLanguage.ForStart(options.Lang);
-        WindowPreferences window = WindowPreferences.Load();
+        LoopSettings settings = WindowSettings(options, dev, WindowPreferences.Load());
+        Task<Booted> boot = Startup.Begin(engine, dev, sounds, window);
+        Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, Startup.FontTexts(GameConfig.instance.lang)) : null;
+        if (window)
+        {
+            // The window opens on this thread while the rest of start-up is made on the others.
+            Task<RgbaImage> icon = Task.Run(() => SpriteArt.PaintIcon(64));
+            if (!WindowHost.Open(settings))
+            {
+                // The engine is not disposed while start-up still works on it.
+                Task.WhenAny(boot).GetAwaiter().GetResult();
+                if (boot.IsCompletedSuccessfully)
+                {
+                    boot.Result.Device?.Dispose();
+                }
+
+                Console.Error.WriteLine(NoWindow);
+                return 1;
+            }
+
+            WindowHost.SetIcon(icon.GetAwaiter().GetResult());
+        }
+
+        Booted booted;
         try
         {
-            // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
-            ConfigTables.LoadAll();
+            booted = boot.GetAwaiter().GetResult();
         }
         catch (ConfigurationException ex)
         {
+            if (window)
+            {
+                WindowHost.Close();
+            }
+
             Console.Error.WriteLine(ex.Message);
             return ConfigurationExitCode;
         }
 
-        GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
-        using SpriteSheet sheet = SpriteSheet.Create(paint: !options.Headless);
-        sheet.Register();
-
-        if (dev.Stress)
-        {
-            StressScene.Build();
-        }
-        else if (dev.Showcase)
-        {
-            ShowcaseScene.Build();
-        }
-        else
-        {
-            GameScenes.Boot();
-        }
-
+        using SpriteSheet sheet = booted.Sheet;
+        using RaylibAudioOutput? device = booted.Device;
+        engine.MakeCurrent();
         if (options is { Headless: true, FuzzUiFrames: int fuzzFrames })
         {
             UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
@@ -107,6 +145,9 @@ public static class Program
             return summary.Sound ? 0 : 3;
         }
 
+        // The state fuzzer in the window: the same presses and checks, at the window's pace.
+        UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
+
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
         AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
@@ -117,12 +158,54 @@ public static class Program
             return 0;
         }
 
-        using RaylibAudioOutput? device = OpenAudio();
-        var drawer = new FrameDrawer(sheet);
-        drawer.InitialTexts.AddRange(ConfigurationTexts(GameConfig.instance.lang));
-        // The command line's size and --no-vsync hold for this run; otherwise the window as the player left it.
+        var drawer = new FrameDrawer(sheet, font);
+        bool menuShown = false;
+        var host = new WindowHost(engine, drawer, settings)
+        {
+            FirstFramePresented = () =>
+            {
+                StartupClock.Print("startup_to_first_frame_ms", StartupClock.Now);
+                _ = Task.Run(() => sounds.Result.Warm());
+            },
+            FramePresented = () =>
+            {
+                if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
+                {
+                    menuShown = true;
+                    StartupClock.Print("startup_to_menu_ms", StartupClock.Now);
+                }
+            },
+            BeforeFrame = fuzzer is not null ? fuzzer.BeforeFrame : bot is null ? null : bot.BeforeFrame,
+            Until = fuzzer is not null ? () => fuzzer.Summary.Frames >= options.FuzzUiFrames : until,
+            PreviousFrameAt = booted.FirstFrameAt,
+        };
+        if (!host.Run())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
+
+        if (dev.Stats || options.QuitAfterSeconds is not null)
+        {
+            PrintFigures(host, drawer);
+        }
+
+        if (fuzzer is not null)
+        {
+            fuzzer.Finish();
+            Console.Write("fuzz-ui: " + fuzzer.Summary.Report());
+            Console.WriteLine($"fuzz-ui: its data folder (log, save, screenshots) is {options.DataDir ?? fuzzFolder}");
+            return fuzzer.Summary.Sound ? 0 : 3;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The command line's size and --no-vsync hold for this run; otherwise the window as the player left it.</summary>
+    private static LoopSettings WindowSettings(HostOptions options, DeveloperFlags dev, WindowPreferences window)
+    {
         bool useSaved = !options.SizeGiven && window.Width is not null;
-        var settings = new LoopSettings
+        return new LoopSettings
         {
             Width = useSaved ? window.Width!.Value : options.Width,
             Height = useSaved ? window.Height!.Value : options.Height,
@@ -134,59 +217,6 @@ public static class Program
             Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
             ResizeAfter = dev.ResizeAfter,
         };
-        bool menuShown = false;
-        var host = new WindowHost(engine, drawer, settings)
-        {
-            FirstFramePresented = () => Console.WriteLine($"startup_to_first_frame_ms: {SinceProcessStart():0}"),
-            FramePresented = () =>
-            {
-                if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
-                {
-                    menuShown = true;
-                    Console.WriteLine($"startup_to_menu_ms: {SinceProcessStart():0}");
-                }
-            },
-            BeforeFrame = bot is null ? null : bot.BeforeFrame,
-            Until = until,
-        };
-        host.Run();
-        if (dev.Stats || options.QuitAfterSeconds is not null)
-        {
-            PrintFigures(host, drawer);
-        }
-
-        return 0;
-    }
-
-    private static RaylibAudioOutput? OpenAudio()
-    {
-        // raylib's own warning about a missing device would repeat the one line the game logs.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        IAudioOutput output = RaylibAudioOutput.Open(out RaylibAudioOutput? device);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Treadstorm.Engine.Audio.output = output;
-        return device;
-    }
-
-    /// <summary>Every text of the language's configuration files, so their characters are in the first font load.</summary>
-    private static IEnumerable<string> ConfigurationTexts(string lang)
-    {
-        string folder = Path.Combine(AppContext.BaseDirectory, "Config", lang);
-        if (!Directory.Exists(folder))
-        {
-            yield break;
-        }
-
-        foreach (string file in Directory.EnumerateFiles(folder, "*.xml"))
-        {
-            yield return File.ReadAllText(file);
-        }
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>Frame figures of the run, leaving out the first second (start-up, first font and texture loads).</summary>

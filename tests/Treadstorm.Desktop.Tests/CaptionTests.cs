@@ -12,7 +12,7 @@ public class CaptionTests
     public void Every_captioned_picture_reaches_the_renderer_with_its_caption()
     {
         using var h = EngineHarness.Create();
-        using SpriteSheet sheet = SpriteSheet.Create(paint: false);
+        using var sheet = new SpriteSheet(SpriteSheet.Layout(), art: null);
         h.Build(sheet.Register);
 
         string[] captioned = [.. SpriteArt.Names.Where(n => SpriteArt.Find(n)!.Caption is not null)];

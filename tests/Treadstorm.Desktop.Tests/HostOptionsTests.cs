@@ -46,6 +46,7 @@ public class HostOptionsTests
     [InlineData("--size 1X1", "Size=1x1")]
     [InlineData("--headless", "Headless=True")]
     [InlineData("--battles 1", "Battles=1")]
+    [InlineData("--fuzz-ui 100000", "FuzzUi=100000")]
     [InlineData("--screenshot 2:a.png", "Shots=2@a.png")]
     [InlineData("--screenshot 0.5:C:\\shots\\b.png", "Shots=0.5@C:\\shots\\b.png")]
     [InlineData("--screenshot 1:a.png --screenshot 3:b.png", "Shots=1@a.png,3@b.png")]
@@ -82,13 +83,51 @@ public class HostOptionsTests
     [InlineData("--screenshot -1:a.png")]
     [InlineData("--screenshot 1:a.png --screenshot x:b.png")]
     [InlineData("--battles 0")]
+    [InlineData("--battles abc")]
+    [InlineData("--battles 2147483648")]
+    [InlineData("--fuzz-ui 0")]
+    [InlineData("--fuzz-ui many")]
+    [InlineData("--fuzz-ui -5")]
+    [InlineData("--quit-after 1e300")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir /dev/null")]
+    [InlineData("--export-assets /dev/null/assets")]
+    [InlineData("--headless --screenshot 1:a.png")]
     public void A_bad_line_prints_the_usage_and_fails(string line)
     {
         var (options, exitCode, output) = Run(line);
         Assert.Null(options);
         Assert.NotEqual(0, exitCode);
         Assert.Contains("--quit-after", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--seed abc", "--seed: 'abc' is not a whole number.")]
+    [InlineData("--battles 2147483648", "--battles: '2147483648' is not a whole number from 1 to 1000000.")]
+    [InlineData("--data-dir /dev/null", "--data-dir: '/dev/null' is a file, not a folder.")]
+    [InlineData("--headless --screenshot 1:a.png", "--screenshot needs the window: it cannot be used with --headless.")]
+    public void A_bad_value_is_named_in_the_players_words(string line, string said)
+    {
+        string output = Run(line).Output;
+        Assert.StartsWith(said, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Paths_that_can_never_be_folders_are_told_apart()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal("is a file, not a folder", HostOptions.FolderProblem(file));
+            Assert.StartsWith("lies under the file ", HostOptions.FolderProblem(Path.Combine(file, "a", "b")), StringComparison.Ordinal);
+            Assert.Equal("is longer than the file system allows", HostOptions.FolderProblem(Path.Combine(Path.GetTempPath(), new string('x', 256))));
+            Assert.Null(HostOptions.FolderProblem(Path.Combine(Path.GetTempPath(), "not-made-yet-" + Guid.NewGuid().ToString("N"), "inner")));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
@@ -100,11 +139,13 @@ public class HostOptionsTests
         foreach (string name in new[]
                  {
                      "--data-dir", "--lang", "--seed", "--autoplay", "--quit-after", "--screenshot",
-                     "--no-vsync", "--size", "--headless", "--battles",
+                     "--no-vsync", "--size", "--headless", "--battles", "--fuzz-ui",
                  })
         {
             Assert.Contains(name, output, StringComparison.Ordinal);
         }
+
+        Assert.Contains("game time with --headless", output, StringComparison.Ordinal);
     }
 
     /// <summary>The options that differ from the defaults, in declaration order.</summary>
@@ -116,6 +157,7 @@ public class HostOptionsTests
         if (o.Headless) parts.Add("Headless=True");
         if (o.Seed is not null) parts.Add($"Seed={o.Seed}");
         if (o.Battles is not null) parts.Add($"Battles={o.Battles}");
+        if (o.FuzzUiFrames is not null) parts.Add($"FuzzUi={o.FuzzUiFrames}");
         if (o.QuitAfterSeconds is not null) parts.Add($"QuitAfter={o.QuitAfterSeconds}");
         if (o.Lang is not null) parts.Add($"Lang={o.Lang}");
         if (!o.VSync) parts.Add("VSync=False");

@@ -21,7 +21,7 @@ public partial class WindowSmokeTests
     [InlineData(null, 200)] // the game as a player starts it: the menu over its backdrop
     public void The_window_starts_draws_and_quits_cleanly(string? scene, int minColours)
     {
-        string? xvfb = FindOnPath("xvfb-run");
+        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
         if (xvfb is null)
         {
             Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
@@ -36,13 +36,13 @@ public partial class WindowSmokeTests
         {
             string a = Path.Combine(data, "a.png");
             string b = Path.Combine(data, "b.png");
-            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b };
+            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b };
             if (scene is not null)
             {
                 args.Add(scene);
             }
 
-            (int exit, string stdout, string stderr) = Run(xvfb, args, TimeSpan.FromSeconds(90));
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb, args, TimeSpan.FromSeconds(90));
             _output.WriteLine(stdout);
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
 
@@ -68,7 +68,7 @@ public partial class WindowSmokeTests
     [Fact]
     public void The_bot_plays_through_the_screens_in_the_real_window()
     {
-        string? xvfb = FindOnPath("xvfb-run");
+        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
         if (xvfb is null)
         {
             Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
@@ -84,7 +84,7 @@ public partial class WindowSmokeTests
             // A player far into the campaign: the bot goes from the menu to the map, into the last
             // level's first battle, fights it and sees a result screen within the run.
             File.WriteAllText(Path.Combine(data, "UserData.xml"), FarAlongSave);
-            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", DesktopDll(), "--data-dir", data, "--autoplay", "--quit-after", "90" };
+            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--autoplay", "--quit-after", "90" };
             // Every second, and every half second while the menu is up (the bot leaves it after 0.8 s).
             foreach (double t in Enumerable.Range(1, 88).Select(s => (double)s).Concat([1.5, 2.5, 3.5]))
             {
@@ -92,7 +92,7 @@ public partial class WindowSmokeTests
                 args.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t}:{Path.Combine(data, $"s{t * 10:000}.png")}"));
             }
 
-            (int exit, string stdout, string stderr) = Run(xvfb, args, TimeSpan.FromSeconds(180));
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb, args, TimeSpan.FromSeconds(180));
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
 
             // Which screen each screenshot shows: the bot's last "autoplay:" line before it.
@@ -156,39 +156,6 @@ public partial class WindowSmokeTests
     private static partial Regex KnownDiagnostic();
 
     /// <summary>The program built beside this test (same configuration).</summary>
-    private static string DesktopDll()
-    {
-        string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
-        string dll = Path.Combine(RepoPaths.Root, "src", "Treadstorm.Desktop", "bin", configuration, "net10.0", "Treadstorm.Desktop.dll");
-        Assert.True(File.Exists(dll), $"the program is not built: {dll}");
-        return dll;
-    }
-
-    private static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, program))
-            .FirstOrDefault(File.Exists);
-
-    private static (int Exit, string Stdout, string Stderr) Run(string file, IEnumerable<string> args, TimeSpan timeout)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not quit within {timeout}");
-        }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
-
     /// <summary>Size and number of distinct colours of an 8-bit RGB or RGBA PNG (non-interlaced).</summary>
     private static (int Width, int Height, int Colours) PngStats(byte[] png)
     {

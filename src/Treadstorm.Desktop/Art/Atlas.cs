@@ -93,6 +93,20 @@ public sealed class Atlas
         return (atlas, atlas.Compose(images));
     }
 
+    /// <summary>The size of a page: every page is square but the last, which is cut to the rows it uses.</summary>
+    public (int Width, int Height) PageDimensions(int page)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(page);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(page, PageCount);
+        if (page < PageCount - 1)
+        {
+            return (PageSize, PageSize);
+        }
+
+        int used = _entries.Values.Where(e => e.Page == page).Max(e => e.Y + e.Height) + Padding;
+        return (PageSize, RoundUp(used));
+    }
+
     /// <summary>Copies the painted sprites into pages laid out by this atlas.</summary>
     public RgbaImage[] Compose(IReadOnlyDictionary<string, RgbaImage> images)
     {
@@ -100,9 +114,8 @@ public sealed class Atlas
         var pages = new RgbaImage[PageCount];
         for (int p = 0; p < PageCount; p++)
         {
-            // The last page is cut to the rows it uses.
-            int used = _entries.Values.Where(e => e.Page == p).Max(e => e.Y + e.Height) + Padding;
-            pages[p] = new RgbaImage(PageSize, p == PageCount - 1 ? RoundUp(used) : PageSize);
+            (int width, int height) = PageDimensions(p);
+            pages[p] = new RgbaImage(width, height);
         }
 
         foreach (AtlasEntry e in _entries.Values)

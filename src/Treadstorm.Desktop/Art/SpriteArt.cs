@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Numerics;
 using Treadstorm.Game;
 using static Treadstorm.Desktop.Art.Palette;
@@ -12,7 +11,9 @@ namespace Treadstorm.Desktop.Art;
 /// </summary>
 public static partial class SpriteArt
 {
-    private static readonly FrozenDictionary<string, (SpriteDefinition Definition, Action<Canvas> Paint)> Sprites = Build();
+    // Plain dictionaries of reference types: their code is ready-compiled in the runtime, where a frozen
+    // dictionary of tuples is compiled at start-up, which cost the start tens of milliseconds.
+    private static readonly Dictionary<string, Sprite> Sprites = Build();
 
     /// <summary>Every sprite name, in a stable order.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. Sprites.Keys.Order(StringComparer.Ordinal)];
@@ -39,15 +40,21 @@ public static partial class SpriteArt
     {
         var images = new RgbaImage[Names.Count];
         Parallel.For(0, Names.Count, i => images[i] = Paint(Names[i]));
-        return Names.Select((n, i) => (n, images[i])).ToFrozenDictionary(p => p.n, p => p.Item2, StringComparer.Ordinal);
+        var byName = new Dictionary<string, RgbaImage>(images.Length, StringComparer.Ordinal);
+        for (int i = 0; i < images.Length; i++)
+        {
+            byName.Add(Names[i], images[i]);
+        }
+
+        return byName;
     }
 
-    private static FrozenDictionary<string, (SpriteDefinition, Action<Canvas>)> Build()
+    private static Dictionary<string, Sprite> Build()
     {
-        var all = new Dictionary<string, (SpriteDefinition, Action<Canvas>)>(StringComparer.Ordinal);
+        var all = new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
         void Add(string name, int w, int h, Action<Canvas> paint, SliceBorder border = default, SpriteCaption? caption = null) =>
-            all.Add(name, (new SpriteDefinition(name, w, h, border, caption), paint));
+            all.Add(name, new Sprite(new SpriteDefinition(name, w, h, border, caption), paint));
 
         // Frames and panels (sliced).
         Add("panel", 96, 96, c => PanelPlate(c, Steel, SteelDark, 18), SliceBorder.All(32));
@@ -155,8 +162,10 @@ public static partial class SpriteArt
         Add("UI_TextEffect_Warning_EN01", 512, 112, c => WarningBanner(c, bright: false), caption: new SpriteCaption("WARNING", 104, 22, 304, 68, 50, cream, ink));
         Add("UI_TextEffect_Warning_EN02", 512, 112, c => WarningBanner(c, bright: true), caption: new SpriteCaption("WARNING", 104, 22, 304, 68, 50, GoldLight, ink));
 
-        return all.ToFrozenDictionary(StringComparer.Ordinal);
+        return all;
     }
+
+    private sealed record Sprite(SpriteDefinition Definition, Action<Canvas> Paint);
 
     private static IEnumerable<(int, Rgba, Rgba, int, Rgba?, bool)> EnemyKinds()
     {

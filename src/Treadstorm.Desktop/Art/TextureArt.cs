@@ -64,6 +64,20 @@ public static class TextureArt
     public static RgbaImage Paint(string name) =>
         Recipes.TryGetValue(name, out var make) ? make() : throw new KeyNotFoundException($"no texture named '{name}'");
 
+    /// <summary>Paints every texture, in parallel.</summary>
+    public static IReadOnlyDictionary<string, RgbaImage> PaintAll()
+    {
+        var pictures = new RgbaImage[Names.Count];
+        Parallel.For(0, pictures.Length, i => pictures[i] = Paint(Names[i]));
+        var byName = new Dictionary<string, RgbaImage>(pictures.Length, StringComparer.Ordinal);
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            byName.Add(Names[i], pictures[i]);
+        }
+
+        return byName;
+    }
+
     /// <summary>A 256×256 ground from two layers of tileable noise: n (fine) and d (broad), both 0 to 1.</summary>
     private static RgbaImage Ground(int seed, Func<float, float, int, int, Rgba> colour)
     {

@@ -6,7 +6,7 @@ namespace Treadstorm.Desktop.Assets;
 
 /// <summary>
 /// The developer's view of the generated assets: writes every sound as WAV and every sprite,
-/// atlas page and texture as PNG into a folder (<c>--export-assets DIR</c>).
+/// atlas page and texture as PNG, and the icon, into a folder (<c>--export-assets DIR</c>).
 /// </summary>
 public static class AssetExport
 {
@@ -43,7 +43,29 @@ public static class AssetExport
         clock.Restart();
         new SoundBank().ExportWav(sounds);
         log.WriteLine($"sounds: {SoundBank.Names.Count} in {clock.ElapsedMilliseconds} ms (with WAV writing)");
+        ExportIcon(Path.Combine(directory, "icon"), log);
         log.WriteLine($"written to {Path.GetFullPath(directory)}");
+        return 0;
+    }
+
+    /// <summary>The file name (without extension) of the icon files a package ships.</summary>
+    public const string IconName = "treadstorm";
+
+    /// <summary>Writes the game's icon as a 256-pixel PNG and as a Windows icon of four sizes; returns the exit code.</summary>
+    public static int ExportIcon(string directory, TextWriter log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        Directory.CreateDirectory(directory);
+        string png = Path.Combine(directory, IconName + ".png");
+        string ico = Path.Combine(directory, IconName + ".ico");
+        PngWriter.Write(png, SpriteArt.PaintIcon(256));
+        using (FileStream stream = File.Create(ico))
+        {
+            IconFile.Write(stream, [.. new[] { 256, 48, 32, 16 }.Select(SpriteArt.PaintIcon)]);
+        }
+
+        log.WriteLine(png);
+        log.WriteLine(ico);
         return 0;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text;
 
 namespace Treadstorm.Desktop.CommandLine;
 
@@ -19,6 +20,12 @@ public sealed record HostOptions
 
     /// <summary>The largest window side <c>--size</c> accepts.</summary>
     public const int MaxSide = 16384;
+
+    /// <summary>The most battles (and fuzzer frames, in thousands) a run may ask for.</summary>
+    public const int MaxBattles = 1_000_000;
+
+    /// <summary>The longest time <c>--quit-after</c> and <c>--screenshot</c> accept: about four months.</summary>
+    public const double MaxSeconds = 1e7;
 
     /// <summary>The data folder instead of the platform's one, or null for the default.</summary>
     public string? DataDir { get; init; }
@@ -114,7 +121,7 @@ public sealed record HostOptions
         {
             HelpName = "DIR",
             Description = "Keep the save file, preferences, logs and screenshots in DIR",
-            CustomParser = r => NonEmpty(r, "a folder"),
+            CustomParser = r => Folder(r),
         };
 
         public readonly Option<string?> Lang = new("--lang")
@@ -127,6 +134,7 @@ public sealed record HostOptions
         {
             HelpName = "N",
             Description = "Seed of the random generator, for repeatable runs",
+            CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue),
         };
 
         public readonly Option<bool> Autoplay = new("--autoplay")
@@ -137,7 +145,7 @@ public sealed record HostOptions
         public readonly Option<double?> QuitAfter = new("--quit-after")
         {
             HelpName = "SECONDS",
-            Description = "Quit after SECONDS of real time",
+            Description = "Quit after SECONDS: real time in the window, game time with --headless",
             CustomParser = r => Seconds(r, r.Tokens.Count == 1 ? r.Tokens[0].Value : ""),
         };
 
@@ -168,20 +176,22 @@ public sealed record HostOptions
         public readonly Option<int?> FuzzUi = new("--fuzz-ui")
         {
             HelpName = "N",
-            Description = "With --headless: press at random for N frames from a fresh data folder, checking the screens' invariants",
+            Description = "Press at random for N frames from a fresh data folder, checking the screens' invariants (with --headless: no window)",
+            CustomParser = r => WholeNumber(r, 1, MaxBattles * 1000),
         };
 
         public readonly Option<int?> Battles = new("--battles")
         {
             HelpName = "N",
             Description = "Quit after N finished battles (with --autoplay: the soak)",
+            CustomParser = r => WholeNumber(r, 1, MaxBattles),
         };
 
         public readonly Option<string?> ExportAssets = new("--export-assets")
         {
             HelpName = "DIR",
             Description = "Write every generated sound (WAV) and picture (PNG) into DIR, then quit",
-            CustomParser = r => NonEmpty(r, "a folder"),
+            CustomParser = r => Folder(r),
         };
 
         public readonly RootCommand Root = new("Treadstorm, a tank battle game.");
@@ -189,18 +199,12 @@ public sealed record HostOptions
         public Cli()
         {
             Lang.AcceptOnlyFromAmong("cn", "en");
-            FuzzUi.Validators.Add(r =>
+            Root.Validators.Add(r =>
             {
-                if (r.GetValueOrDefault<int?>() is < 1)
+                // Without a window there is nothing to take a picture of.
+                if (r.GetValue(Headless) && r.GetResult(Screenshot) is not null)
                 {
-                    r.AddError("--fuzz-ui must be 1 or more.");
-                }
-            });
-            Battles.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<int?>() is < 1)
-                {
-                    r.AddError("--battles must be 1 or more.");
+                    r.AddError("--screenshot needs the window: it cannot be used with --headless.");
                 }
             });
             Screenshot.AllowMultipleArgumentsPerToken = false;
@@ -232,13 +236,87 @@ public sealed record HostOptions
     private static double? Seconds(ArgumentResult r, string text)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
-            || !double.IsFinite(seconds) || seconds < 0)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > MaxSeconds)
         {
-            r.AddError($"{OptionName(r)}: '{text}' is not a number of seconds (0 or more).");
+            r.AddError($"{OptionName(r)}: '{Shown(text)}' is not a number of seconds (0 to {MaxSeconds:0}).");
             return null;
         }
 
         return seconds;
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, in plain decimal digits.</summary>
+    private static int? WholeNumber(ArgumentResult r, int min, int max)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
+        {
+            return (int)value;
+        }
+
+        string range = min == int.MinValue ? "" : string.Create(CultureInfo.InvariantCulture, $" from {min} to {max}");
+        r.AddError($"{OptionName(r)}: '{Shown(text)}' is not a whole number{range}.");
+        return null;
+    }
+
+    /// <summary>A folder that exists or could be made; a file, a device, a path under a file or one too long is an error.</summary>
+    private static string? Folder(ArgumentResult r)
+    {
+        string? path = NonEmpty(r, "a folder");
+        if (path is not null && FolderProblem(path) is { } problem)
+        {
+            r.AddError($"{OptionName(r)}: '{Shown(path)}' {problem}.");
+            return null;
+        }
+
+        return path;
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> can never be a folder, or null when it is one or could be made. Nothing is
+    /// created here: a folder the system refuses to make later (no write permission) is the game's to report.
+    /// </summary>
+    internal static string? FolderProblem(string path)
+    {
+        const int NameBytes = 255;
+        const int PathBytes = 4095;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (Engine.AtomicFile.IsFileError(ex))
+        {
+            return "is not a path: " + Engine.AtomicFile.Reason(ex);
+        }
+
+        if (Path.Exists(full) && !Directory.Exists(full))
+        {
+            return "is a file, not a folder";
+        }
+
+        if (Encoding.UTF8.GetByteCount(full) > PathBytes
+            || full.Split(Path.DirectorySeparatorChar).Any(name => Encoding.UTF8.GetByteCount(name) > NameBytes))
+        {
+            return "is longer than the file system allows";
+        }
+
+        for (string? above = Path.GetDirectoryName(full); above is not null; above = Path.GetDirectoryName(above))
+        {
+            if (Path.Exists(above))
+            {
+                return Directory.Exists(above) ? null : $"lies under the file '{Shown(above)}'";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A value as an error line shows it: control characters as '?', and at most 80 characters.</summary>
+    private static string Shown(string text)
+    {
+        string clean = string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+        return clean.Length > 80 ? clean[..80] + "…" : clean;
     }
 
     private static ScreenshotRequest[] ParseScreenshots(ArgumentResult r)
@@ -256,7 +334,21 @@ public sealed record HostOptions
                 continue;
             }
 
-            if (Seconds(r, given[..colon]) is double at)
+            string? folder = Path.GetDirectoryName(file);
+            if (Seconds(r, given[..colon]) is not double at)
+            {
+                continue;
+            }
+
+            if (Directory.Exists(file))
+            {
+                r.AddError($"--screenshot: '{Shown(file)}' is a folder, not a file.");
+            }
+            else if (!string.IsNullOrEmpty(folder) && FolderProblem(folder) is { } problem)
+            {
+                r.AddError($"--screenshot: the folder of '{Shown(file)}' {problem}.");
+            }
+            else
             {
                 requests.Add(new ScreenshotRequest(at, file));
             }

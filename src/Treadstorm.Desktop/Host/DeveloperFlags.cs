@@ -5,8 +5,9 @@ namespace Treadstorm.Desktop.Host;
 /// <summary>
 /// Switches for developers, taken off the command line before the player's options are parsed:
 /// <c>--showcase</c> (a scene that shows what the renderer draws), <c>--stress</c> (a battle-sized
-/// scene for the frame figures), <c>--stats</c> (print the frame figures at exit) and
-/// <c>--resize-after SECONDS</c> (resize the window to 1600×900 while running).
+/// scene for the frame figures), <c>--stats</c> (print the frame figures at exit), <c>--startup-stages</c>
+/// (print when each stage of start-up is reached), <c>--resize-after SECONDS</c> (resize the window
+/// to 1600×900 while running) and <c>--export-icon DIR</c> (write the game's icon for a package).
 /// </summary>
 internal sealed record DeveloperFlags
 {
@@ -16,7 +17,11 @@ internal sealed record DeveloperFlags
 
     public bool Stats { get; init; }
 
+    public bool StartupStages { get; init; }
+
     public double? ResizeAfter { get; init; }
+
+    public string? ExportIconDir { get; init; }
 
     /// <summary>Removes the developer switches from <paramref name="args"/> and returns them.</summary>
     public static DeveloperFlags Take(ref string[] args)
@@ -36,9 +41,16 @@ internal sealed record DeveloperFlags
                 case "--stats":
                     flags = flags with { Stats = true };
                     break;
+                case "--startup-stages":
+                    flags = flags with { StartupStages = true };
+                    break;
                 case "--resize-after" when i + 1 < args.Length
                     && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds):
                     flags = flags with { ResizeAfter = seconds };
+                    i++;
+                    break;
+                case "--export-icon" when i + 1 < args.Length:
+                    flags = flags with { ExportIconDir = args[i + 1] };
                     i++;
                     break;
                 default:

@@ -88,30 +88,87 @@ internal sealed class WindowHost
     /// <summary>Called after every presented frame (start-up figures watch for their screen with it).</summary>
     public Action? FramePresented { get; set; }
 
-    public void Run()
+    /// <summary>
+    /// When the engine ran a frame before the loop (while the window opened), its <see cref="Stopwatch"/>
+    /// timestamp: the loop's first delta counts from it, so game time keeps up with real time.
+    /// </summary>
+    public long? PreviousFrameAt { get; init; }
+
+    /// <summary>
+    /// Opens the window, hidden until <see cref="Run"/> shows it, so that the rest of start-up can be
+    /// made on other threads meanwhile and a start-up that fails shows no window at all. False when no
+    /// window could be opened.
+    /// </summary>
+    public static bool Open(LoopSettings settings)
     {
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (HasGpu())
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        if (_settings.VSync)
+        if (settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_settings.Width, _settings.Height, "Treadstorm");
+        StartupClock.Mark("window_asked");
+        Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
+        StartupClock.Mark("window_open");
+        if (!Raylib.IsWindowReady())
+        {
+            return false; // no display, or no OpenGL: anything further would crash in the library
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
+        return true;
+    }
+
+    /// <summary>Gives the window the game's icon (title bar, task bar, window switcher).</summary>
+    public static unsafe void SetIcon(RgbaImage picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>Closes a window that <see cref="Open"/> opened and <see cref="Run"/> never took over.</summary>
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Runs the loop in the window (opening it first if <see cref="Open"/> was not called) until the game ends; false when no window could be opened.</summary>
+    public bool Run()
+    {
+        if (!Raylib.IsWindowReady() && !Open(_settings))
+        {
+            return false;
+        }
+
         try
         {
             _engine.MakeCurrent();
+            // Shown before it is placed: a hidden window does not take the full-screen mode.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Place();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _drawer.Load();
+            StartupClock.Mark("drawer_loaded");
             Loop();
             Remember();
         }
@@ -120,6 +177,8 @@ internal sealed class WindowHost
             _drawer.Dispose();
             Raylib.CloseWindow();
         }
+
+        return true;
     }
 
     /// <summary>Puts the window where the player left it, on a screen that still exists, and in the mode it was in.</summary>
@@ -235,7 +294,7 @@ internal sealed class WindowHost
     private void Loop()
     {
         _clock.Start();
-        long last = _clock.ElapsedTicks;
+        long last = PreviousFrameAt ?? Stopwatch.GetTimestamp();
         while (!_engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -247,7 +306,7 @@ internal sealed class WindowHost
                 }
             }
 
-            long now = _clock.ElapsedTicks;
+            long now = Stopwatch.GetTimestamp();
             float delta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
@@ -273,7 +332,7 @@ internal sealed class WindowHost
             ApplyScreenModes();
             TrackWindowed();
 
-            FrameTimes.Add((float)((_clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency));
+            FrameTimes.Add((float)Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
             if (_settings.ResizeAfter is double resizeAt && !_resized && _clock.Elapsed.TotalSeconds >= resizeAt)
             {
@@ -318,7 +377,7 @@ internal sealed class WindowHost
 
         if (_queued.Contains(KeyCode.F12))
         {
-            string file = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            string file = ScreenshotFile.DefaultPath();
             Capture(file);
         }
 
@@ -393,10 +452,7 @@ internal sealed class WindowHost
             (RgbaImage picture, int colours) = Pixels(image);
             using var png = new MemoryStream();
             PngWriter.Write(png, picture);
-            if (AtomicFile.TryWriteAllBytes(file, png.GetBuffer().AsSpan(0, (int)png.Length), "screenshot"))
-            {
-                Debug.Log($"screenshot saved: {file} ({image.Width}x{image.Height}, {colours} colours)");
-            }
+            ScreenshotFile.Save(file, png.GetBuffer().AsSpan(0, (int)png.Length), $"{image.Width}x{image.Height}, {colours} colours");
         }
         finally
         {

@@ -8,45 +8,49 @@ namespace Treadstorm.Desktop.Rendering;
 internal sealed class FrameDrawer : IFrameDrawer
 {
     private readonly SpriteSheet _sheet;
+    private readonly Task<UiFont>? _preparedFont;
     private GpuMeshes? _meshes;
     private Textures? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private UiFont? _font;
     private VideoOverlayRenderer? _video;
+    private bool _drawnOnce;
 
-    public FrameDrawer(SpriteSheet sheet) => _sheet = sheet;
+    /// <param name="sheet">The UI pictures.</param>
+    /// <param name="font">The UI font, prepared while the window opened (<see cref="UiFont.Prepare"/>); null makes it in <see cref="Load"/>.</param>
+    public FrameDrawer(SpriteSheet sheet, Task<UiFont>? font = null)
+    {
+        _sheet = sheet;
+        _preparedFont = font;
+    }
 
     public SceneRenderer? Scene => _scene;
 
     public UiRenderer? Ui => _ui;
 
-    /// <summary>Extra characters to rasterise with the first font load (the configuration's texts).</summary>
-    public List<string> InitialTexts { get; } = new();
-
     public void Load()
     {
         _meshes = new GpuMeshes();
         _textures = new Textures();
-        _font = new UiFont(FontCoverage.UiFontPath);
-        foreach (string text in InitialTexts)
-        {
-            _font.Want(text);
-        }
-
+        _font = _preparedFont?.GetAwaiter().GetResult() ?? new UiFont(FontCoverage.UiFontPath);
         _font.Load();
+        StartupClock.Mark("font");
         UISystem.Current.fontMetrics = _font.Metrics;
         _sheet.Upload();
+        StartupClock.Mark("atlas_uploaded");
         _scene = new SceneRenderer(_meshes, _textures);
         _ui = new UiRenderer(_sheet, _textures, _font);
         _video = new VideoOverlayRenderer(_font);
     }
 
-
-
     public void Draw()
     {
         _scene!.Draw();
+        if (!_drawnOnce)
+        {
+            StartupClock.Mark("scene_drawn");
+        }
 
         UISystem ui = UISystem.Current;
         if (_font!.HasPending)
@@ -61,6 +65,11 @@ internal sealed class FrameDrawer : IFrameDrawer
         if (OnlineServices.OpenVideo is { } video)
         {
             _video!.Draw(video);
+        }
+        if (!_drawnOnce)
+        {
+            StartupClock.Mark("ui_drawn");
+            _drawnOnce = true;
         }
     }
 

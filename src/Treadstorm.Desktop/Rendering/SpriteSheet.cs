@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Engine;
+using Debug = Treadstorm.Engine.Debug;
 
 namespace Treadstorm.Desktop.Rendering;
 
@@ -10,26 +11,25 @@ internal sealed record SpriteRegion(int Page, Rectangle Source, SpriteCaption? C
 
 /// <summary>
 /// The UI pictures: the packed layout is known at once (so sprite sizes are right before the first
-/// scene is built, with or without a window), the pixels are painted on worker threads from the
-/// start, and the pages are uploaded when the window exists.
+/// scene is built, with or without a window), the pixels come from the <see cref="ArtLibrary"/> (the
+/// cache, or painting on worker threads), and the pages are uploaded when the window exists.
 /// </summary>
 internal sealed class SpriteSheet : IDisposable
 {
     private readonly Atlas _layout;
-    private readonly Task<RgbaImage[]> _painting;
+    private readonly Task<ArtLibrary>? _art;
     private Texture2D[] _pages = [];
 
-    private SpriteSheet(Atlas layout, bool paint)
+    /// <param name="layout">Where every sprite lies (<see cref="Layout"/>).</param>
+    /// <param name="art">The pictures, under way; null for a run without a window, which draws nothing.</param>
+    public SpriteSheet(Atlas layout, Task<ArtLibrary>? art)
     {
         _layout = layout;
-        _painting = paint
-            ? Task.Run(() => layout.Compose(SpriteArt.PaintAll()))
-            : Task.FromResult(Array.Empty<RgbaImage>());
+        _art = art;
     }
 
-    /// <summary>Lays out every sprite of the game; <paramref name="paint"/> starts painting the pages in the background.</summary>
-    public static SpriteSheet Create(bool paint) =>
-        new(Atlas.Pack(SpriteArt.Names.Select(n => SpriteArt.Find(n)!)), paint);
+    /// <summary>Lays out every sprite of the game.</summary>
+    public static Atlas Layout() => Atlas.Pack(SpriteArt.Names.Select(n => SpriteArt.Find(n)!));
 
     public int PageCount => _pages.Length;
 
@@ -47,14 +47,24 @@ internal sealed class SpriteSheet : IDisposable
         }
     }
 
-    /// <summary>Waits for the painting and uploads the pages (after the window opened).</summary>
+    /// <summary>Waits for the pictures and uploads the pages (after the window opened); logs what the art cache had to say.</summary>
     public void Upload()
     {
-        RgbaImage[] pages = _painting.GetAwaiter().GetResult();
-        _pages = new Texture2D[pages.Length];
-        for (int i = 0; i < pages.Length; i++)
+        if (_art is null)
         {
-            _pages[i] = Textures.Upload(pages[i], mipmaps: false, repeat: false);
+            return;
+        }
+
+        ArtLibrary art = _art.GetAwaiter().GetResult();
+        foreach (string note in art.Notes)
+        {
+            Debug.LogWarning(note);
+        }
+
+        _pages = new Texture2D[art.Pages.Count];
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            _pages[i] = Textures.Upload(art.Pages[i], mipmaps: false, repeat: false);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Treadstorm.Desktop.Rendering;
 /// </summary>
 internal sealed class Textures : IDisposable
 {
-    private static Task<Dictionary<string, RgbaImage>>? s_painting;
+    private static Task<ArtLibrary>? s_art;
     private readonly Dictionary<string, Texture2D> _byKey = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
@@ -48,7 +48,7 @@ internal sealed class Textures : IDisposable
             return White;
         }
 
-        RgbaImage picture = s_painting is not null && s_painting.GetAwaiter().GetResult().TryGetValue(key, out RgbaImage? painted)
+        RgbaImage picture = s_art is not null && s_art.GetAwaiter().GetResult().Textures.TryGetValue(key, out RgbaImage? painted)
             ? painted
             : TextureArt.Paint(key);
         texture = Upload(picture, mipmaps: true, repeat: true);
@@ -57,47 +57,28 @@ internal sealed class Textures : IDisposable
         return texture;
     }
 
-    /// <summary>Paints every known texture on worker threads (before the window opens); uploads take them from there.</summary>
-    public static void StartPainting() =>
-        s_painting ??= Task.Run(() =>
-        {
-            var pictures = new RgbaImage[TextureArt.Names.Count];
-            Parallel.For(0, pictures.Length, i => pictures[i] = TextureArt.Paint(TextureArt.Names[i]));
-            var byName = new Dictionary<string, RgbaImage>(StringComparer.Ordinal);
-            for (int i = 0; i < pictures.Length; i++)
-            {
-                byName[TextureArt.Names[i]] = pictures[i];
-            }
-
-            return byName;
-        });
+    /// <summary>Where the textures come from once made (the art cache, or painting on worker threads); without it each is painted on first use.</summary>
+    public static void Use(Task<ArtLibrary>? art) => s_art = art;
 
     public static unsafe Texture2D Upload(RgbaImage picture, bool mipmaps, bool repeat)
     {
+        // The smaller levels are made here rather than by the GL (see MipChain).
+        byte[] pixels = mipmaps ? MipChain.Build(picture.Pixels, picture.Width, picture.Height, 4) : picture.Pixels;
         Texture2D texture;
-        fixed (byte* pixels = picture.Pixels)
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps ? MipChain.LevelCount(picture.Width, picture.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

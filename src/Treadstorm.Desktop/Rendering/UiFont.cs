@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
 using Treadstorm.Engine;
 using Debug = Treadstorm.Engine.Debug;
@@ -8,10 +9,11 @@ namespace Treadstorm.Desktop.Rendering;
 
 /// <summary>
 /// The UI font: the shipped font file rasterised at <see cref="BaseSize"/> pixels for the characters
-/// the game has shown so far, drawn scaled with filtering. It starts with ASCII and the characters
-/// of the configuration tables; a character that a label measures and the file covers joins at the
-/// next frame (the font is rasterised again with it, and every label is laid out again, because
-/// the metrics object changes). Layout and drawing use the same advances, so wrapping matches.
+/// the game has shown so far, drawn scaled with filtering. It starts with ASCII, the characters of
+/// the configuration tables and of the language's texts, rasterised on a worker thread while the
+/// window opens (<see cref="StartLoading"/>); a character that a label measures and the file covers
+/// joins at the next frame (the font is rasterised again with it, and every label is laid out again,
+/// because the metrics object changes). Layout and drawing use the same advances, so wrapping matches.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
@@ -20,10 +22,14 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.25f;
 
-    private readonly string _path;
+    /// <summary>Transparent pixels around each glyph on the page (raylib's own default), so filtering stays clean.</summary>
+    private const int GlyphPadding = 4;
+
+    private readonly byte[]? _file;
     private readonly FontCoverage? _coverage;
     private readonly HashSet<int> _wanted = new();
     private readonly HashSet<int> _pending = new();
+    private Task<Page?>? _loading;
     private Font _font;
     private bool _loaded;
 
@@ -34,13 +40,14 @@ internal sealed unsafe class UiFont : IDisposable
 
     public UiFont(string path)
     {
-        _path = path;
         try
         {
-            _coverage = FontCoverage.Load(path);
+            _file = File.ReadAllBytes(path);
+            _coverage = FontCoverage.FromBytes(_file);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            _file = null;
             Debug.LogWarning($"the UI font could not be read ({ex.Message}): labels use raylib's built-in font");
         }
 
@@ -63,43 +70,104 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Where the baseline of a line lies below the line's top, in units of BaseSize pixels.</summary>
     private float _baselineShift;
 
-    /// <summary>Adds every character of a text to the first rasterisation.</summary>
+    /// <summary>Adds every character of a text to the next rasterisation.</summary>
     public void Want(string text)
     {
         foreach (Rune r in text.EnumerateRunes())
         {
-            if (r.Value >= 32 && (_coverage?.Covers(r.Value) ?? r.Value < 127))
+            if (r.Value >= 32 && (_coverage?.Covers(r.Value) ?? r.Value < 127) && _wanted.Add(r.Value) && _loading is not null)
             {
-                _wanted.Add(r.Value);
+                _pending.Add(r.Value); // too late for the page being rasterised: it joins the next one
             }
         }
     }
 
-    /// <summary>Rasterises the wanted characters (again); call with the window open.</summary>
+    /// <summary>
+    /// A font for these texts whose rasterisation is already under way on a worker thread (no window
+    /// needed), so that its <see cref="Load"/> only uploads.
+    /// </summary>
+    public static Task<UiFont> Prepare(string path, IEnumerable<string> texts) =>
+        Task.Run(() =>
+        {
+            var font = new UiFont(path);
+            foreach (string text in texts)
+            {
+                font.Want(text);
+            }
+
+            font.StartLoading();
+            return font;
+        });
+
+    /// <summary>Rasterises the wanted characters on a worker thread (no window needed); <see cref="Load"/> takes the result.</summary>
+    public void StartLoading()
+    {
+        if (_loading is null && _file is not null)
+        {
+            int[] codepoints = [.. _wanted.Order()];
+            _loading = Task.Run(() => Rasterise(_file, codepoints));
+        }
+    }
+
+    /// <summary>Puts the wanted characters on the GPU (rasterising them again when needed); call with the window open.</summary>
     public void Load()
     {
-        foreach (int c in _pending)
+        Page? page;
+        if (_loading is not null)
         {
-            _wanted.Add(c);
+            page = _loading.GetAwaiter().GetResult();
+            _loading = null;
+        }
+        else
+        {
+            _wanted.UnionWith(_pending);
+            _pending.Clear();
+            page = _file is null ? null : Rasterise(_file, [.. _wanted.Order()]);
         }
 
-        _pending.Clear();
         if (_loaded)
         {
             Raylib.UnloadFont(_font);
         }
 
-        int[] codepoints = [.. _wanted.Order()];
-        _font = _coverage is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(_path, BaseSize, codepoints, codepoints.Length);
-        _loaded = _coverage is not null;
-        if (_loaded)
+        _font = page is null ? Raylib.GetFontDefault() : page.Upload();
+        _loaded = page is not null;
+        Index();
+    }
+
+    /// <summary>The CPU half of a load: the glyphs rasterised and packed on one page with its mip levels.</summary>
+    private static Page? Rasterise(byte[] file, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
         {
-            Texture2D texture = _font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            _font.Texture = texture;
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
         }
 
+        if (glyphs is null)
+        {
+            Debug.LogWarning("the UI font could not be rasterised: labels use raylib's built-in font");
+            return null;
+        }
+
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        try
+        {
+            int bytes = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format);
+            int perPixel = bytes / (atlas.Width * atlas.Height);
+            byte[] levels = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, perPixel);
+            return new Page(glyphs, recs, codepoints.Length, levels, atlas.Width, atlas.Height, atlas.Format);
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+    }
+
+    private void Index()
+    {
         Array.Fill(_glyph, -1);
         _astralGlyph.Clear();
         float scale = BaseSize / (float)Math.Max(1, _font.BaseSize);
@@ -200,6 +268,40 @@ internal sealed unsafe class UiFont : IDisposable
         {
             Raylib.UnloadFont(_font);
             _loaded = false;
+        }
+    }
+
+    /// <summary>
+    /// Rasterised glyphs (allocated by raylib, owned by the font they become) and their page with its mip
+    /// levels, waiting to be uploaded.
+    /// </summary>
+    private sealed class Page(GlyphInfo* glyphs, Rectangle* recs, int count, byte[] levels, int width, int height, PixelFormat format)
+    {
+        public Font Upload()
+        {
+            Texture2D texture;
+            fixed (byte* data = levels)
+            {
+                texture = Raylib.LoadTextureFromImage(new Image
+                {
+                    Data = data,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = MipChain.LevelCount(width, height),
+                    Format = format,
+                });
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Treadstorm.Engine;
 using Treadstorm.Game;
 
@@ -45,40 +44,45 @@ public sealed class SoundBank
     public static IReadOnlyList<string> MusicOrder { get; } =
         [MusicMenu, MusicBattle1, MusicBattle2, MusicBattle3, MusicBattle4, MusicDefeat, MusicVictory];
 
+    /// <summary>What the menus play: made first at start-up, the rest after the first frame.</summary>
+    public static IReadOnlyList<string> FrontEnd { get; } = [MusicMenu, UiClick, UiBack, UiBuy, UiDenied];
+
     /// <summary>The tank's firing sounds by attack-speed tier (0 to 3; 3 is also the fire-power loop), then the missile launch.</summary>
     public static IReadOnlyList<string> TankFiringOrder { get; } = [FireCannon, FireMachineGun, FireLaser, FireFlame, MissileLaunch];
 
-    private static readonly FrozenDictionary<string, (bool Loop, Func<int, float[]> Make)> Recipes =
-        new Dictionary<string, (bool, Func<int, float[]>)>(StringComparer.Ordinal)
+    // Plain dictionaries of reference types: their code is ready-compiled in the runtime, where frozen
+    // dictionaries of tuples are compiled at start-up.
+    private static readonly Dictionary<string, Recipe> Recipes =
+        new Dictionary<string, Recipe>(StringComparer.Ordinal)
         {
-            [MusicMenu] = (true, Songs.Menu.Render),
-            [MusicBattle1] = (true, Songs.Battle1.Render),
-            [MusicBattle2] = (true, Songs.Battle2.Render),
-            [MusicBattle3] = (true, Songs.Battle3.Render),
-            [MusicBattle4] = (true, Songs.Battle4.Render),
-            [MusicDefeat] = (false, Songs.Defeat.Render),
-            [MusicVictory] = (false, Songs.Victory.Render),
-            [FireCannon] = (true, SoundEffects.CannonLoop),
-            [FireMachineGun] = (true, SoundEffects.MachineGunLoop),
-            [FireLaser] = (true, SoundEffects.LaserLoop),
-            [FireFlame] = (true, SoundEffects.FlameLoop),
-            [MissileLaunch] = (false, SoundEffects.MissileLaunch),
-            [HitMetal] = (false, r => SoundEffects.HitMetal(r, 620, 0.35)),
-            [HitHeavy] = (false, r => SoundEffects.HitMetal(r, 310, 0.6)),
-            [ExplosionSmall] = (false, r => SoundEffects.Explosion(r, 0.9, 0.7)),
-            [ExplosionBig] = (false, r => SoundEffects.Explosion(r, 2.2, 1.6)),
-            [PickupCoin] = (false, SoundEffects.PickupCoin),
-            [PickupPowerUp] = (false, SoundEffects.PickupPowerUp),
-            [PickupRepair] = (false, SoundEffects.PickupRepair),
-            [UiClick] = (false, r => SoundEffects.Click(r, 1400)),
-            [UiBack] = (false, r => SoundEffects.Click(r, 900)),
-            [UiBuy] = (false, SoundEffects.Buy),
-            [UiDenied] = (false, SoundEffects.Denied),
-            [Fuse] = (true, SoundEffects.FuseLoop),
-            [Alarm] = (false, SoundEffects.Alarm),
-        }.ToFrozenDictionary(StringComparer.Ordinal);
+            [MusicMenu] = new(true, Songs.Menu.Render),
+            [MusicBattle1] = new(true, Songs.Battle1.Render),
+            [MusicBattle2] = new(true, Songs.Battle2.Render),
+            [MusicBattle3] = new(true, Songs.Battle3.Render),
+            [MusicBattle4] = new(true, Songs.Battle4.Render),
+            [MusicDefeat] = new(false, Songs.Defeat.Render),
+            [MusicVictory] = new(false, Songs.Victory.Render),
+            [FireCannon] = new(true, SoundEffects.CannonLoop),
+            [FireMachineGun] = new(true, SoundEffects.MachineGunLoop),
+            [FireLaser] = new(true, SoundEffects.LaserLoop),
+            [FireFlame] = new(true, SoundEffects.FlameLoop),
+            [MissileLaunch] = new(false, SoundEffects.MissileLaunch),
+            [HitMetal] = new(false, r => SoundEffects.HitMetal(r, 620, 0.35)),
+            [HitHeavy] = new(false, r => SoundEffects.HitMetal(r, 310, 0.6)),
+            [ExplosionSmall] = new(false, r => SoundEffects.Explosion(r, 0.9, 0.7)),
+            [ExplosionBig] = new(false, r => SoundEffects.Explosion(r, 2.2, 1.6)),
+            [PickupCoin] = new(false, SoundEffects.PickupCoin),
+            [PickupPowerUp] = new(false, SoundEffects.PickupPowerUp),
+            [PickupRepair] = new(false, SoundEffects.PickupRepair),
+            [UiClick] = new(false, r => SoundEffects.Click(r, 1400)),
+            [UiBack] = new(false, r => SoundEffects.Click(r, 900)),
+            [UiBuy] = new(false, SoundEffects.Buy),
+            [UiDenied] = new(false, SoundEffects.Denied),
+            [Fuse] = new(true, SoundEffects.FuseLoop),
+            [Alarm] = new(false, SoundEffects.Alarm),
+        };
 
-    private static readonly FrozenDictionary<string, Song> SongsByName = new Dictionary<string, Song>(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Song> SongsByName = new(StringComparer.Ordinal)
     {
         [MusicMenu] = Songs.Menu,
         [MusicBattle1] = Songs.Battle1,
@@ -87,9 +91,9 @@ public sealed class SoundBank
         [MusicBattle4] = Songs.Battle4,
         [MusicDefeat] = Songs.Defeat,
         [MusicVictory] = Songs.Victory,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    };
 
-    private readonly FrozenDictionary<string, Lazy<AudioClip>> _clips;
+    private readonly Dictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
     private readonly List<Task> _streaming = new();
 
     /// <summary>
@@ -101,12 +105,12 @@ public sealed class SoundBank
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         SampleRate = sampleRate;
-        _clips = Recipes.ToFrozenDictionary(
-            r => r.Key,
-            r => new Lazy<AudioClip>(() => streamMusic && SongsByName.TryGetValue(r.Key, out Song? song)
-                ? Stream(r.Key, song, sampleRate)
-                : new AudioClip(r.Key, r.Value.Make(sampleRate), sampleRate, 1)),
-            StringComparer.Ordinal);
+        foreach ((string name, Recipe recipe) in Recipes)
+        {
+            _clips.Add(name, new Lazy<AudioClip>(() => streamMusic && SongsByName.TryGetValue(name, out Song? song)
+                ? Stream(name, song, sampleRate)
+                : new AudioClip(name, recipe.Make(sampleRate), sampleRate, 1)));
+        }
     }
 
     private AudioClip Stream(string name, Song song, int rate)
@@ -167,6 +171,8 @@ public sealed class SoundBank
         string[] wanted = [.. names ?? Names];
         Parallel.ForEach(wanted, name => Get(name));
     }
+
+    private sealed record Recipe(bool Loop, Func<int, float[]> Make);
 
     /// <summary>Writes every clip as a 16-bit WAV file named after it into <paramref name="directory"/>.</summary>
     public void ExportWav(string directory)

@@ -77,9 +77,16 @@ public static class AtomicFile
     /// <paramref name="backupPath"/>, the previous file is first kept there (written the same way).
     /// Throws what the store throws (see <see cref="IsFileError"/>).
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null) =>
+        WriteAllBytes(Store, path, bytes, backupPath);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/>, through <paramref name="store"/>:
+    /// for a writer on a worker thread, where no context is current.
+    /// </summary>
+    public static void WriteAllBytes(IFileStore store, string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        IFileStore store = Store;
+        ArgumentNullException.ThrowIfNull(store);
         string full = Path.GetFullPath(path);
         string directory = Path.GetDirectoryName(full) ?? ".";
         store.CreateDirectory(directory);
@@ -130,7 +137,8 @@ public static class AtomicFile
 
     /// <summary>
     /// Removes the temporary files that processes no longer running left in <paramref name="directory"/>
-    /// (a write cut short by a kill). Returns how many went; never throws.
+    /// (a write cut short by a kill). Called as a game starts, before it writes anything. Returns how many
+    /// went; never throws.
     /// </summary>
     public static int RemoveStaleTemporaries(string directory, IFileStore? files = null)
     {
@@ -140,7 +148,8 @@ public static class AtomicFile
         {
             foreach (string file in Directory.EnumerateFiles(directory, "." + "*" + TempSuffix))
             {
-                if (OwnerProcess(file) is int pid && pid != Environment.ProcessId && !IsRunning(pid))
+                // This process has written nothing yet: a file under its own id is from an earlier run that had it.
+                if (OwnerProcess(file) is int pid && (pid == Environment.ProcessId || !IsRunning(pid)))
                 {
                     store.Delete(file);
                     removed++;

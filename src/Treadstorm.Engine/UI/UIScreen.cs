@@ -17,6 +17,11 @@ namespace Treadstorm.Engine;
 /// (by it or by a screen that comes in front or shows up during the frame) answers false. While a
 /// full-screen video holds the input, no screen owns the back key.
 /// </para>
+/// <para>
+/// A screen is drawn from the frame after the one it was shown in, when its parts have started and
+/// laid themselves out: a screen that closes as another opens is seen one last time in that frame,
+/// in place of both half-made together.
+/// </para>
 /// </summary>
 public sealed class UIScreen : Behaviour
 {
@@ -56,7 +61,14 @@ public sealed class UIScreen : Behaviour
 
     protected override void Awake() => Sequence = Interlocked.Increment(ref _made);
 
-    protected override void OnEnable() => UISystem.Current.AddScreen(this);
+    /// <summary>The frame in which the screen was last shown; it is drawn from the next frame on.</summary>
+    internal int ShownFrame { get; private set; } = -1;
+
+    protected override void OnEnable()
+    {
+        ShownFrame = Time.frameCount;
+        UISystem.Current.AddScreen(this);
+    }
 
     protected override void OnDisable() => UISystem.Current.RemoveScreen(this);
 

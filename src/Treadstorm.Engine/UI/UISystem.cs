@@ -642,10 +642,23 @@ public sealed class UISystem : IEngineSystem
     public void BuildDrawList()
     {
         _draw.Clear();
+        bool freshScreen = false;
+        int frame = Time.frameCount;
+        for (int i = 0; i < _screens.Count; i++)
+        {
+            freshScreen |= _screens[i].ShownFrame == frame;
+        }
+
         for (int i = 0; i < _widgets.Count; i++)
         {
             UIWidget w = _widgets[i];
             if (!w.enabled || w.IsDestroyed || !w.gameObject.activeInHierarchy || !w.drawsContent)
+            {
+                continue;
+            }
+
+            // A screen shown in this frame has not laid itself out yet: it is drawn from the next one.
+            if (freshScreen && UIScreen.Of(w.transform) is { } screen && screen.ShownFrame == frame)
             {
                 continue;
             }

@@ -36,6 +36,13 @@ public sealed class UiFuzzer
     private GameState _lastState = GameState.Init;
     private bool _switched;
 
+    // The frame under way: its number and who owned the input as it began.
+    private long _frame;
+    private bool _frameBegun;
+    private UIScreen? _owner;
+    private int _clicks;
+    private int _backs;
+
     public UiFuzzer(EngineContext engine, int seed)
     {
         _engine = engine;
@@ -47,39 +54,72 @@ public sealed class UiFuzzer
         SceneManager.sceneLoaded += _ => _switched = true;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames (or until a break when <paramref name="stopAtFirstBreak"/>) and returns what it saw.</summary>
+    /// <summary>What the run has done and seen so far.</summary>
+    public UiFuzzSummary Summary => _summary;
+
+    /// <summary>Runs <paramref name="frames"/> frames headless (or until a break when <paramref name="stopAtFirstBreak"/>) and returns what it saw.</summary>
     public UiFuzzSummary Run(long frames, bool stopAtFirstBreak = false)
     {
         _engine.MakeCurrent();
-        for (long f = 0; f < frames; f++)
+        for (long i = 0; i < frames; i++)
         {
-            if (_left <= 0)
-            {
-                _end?.Invoke();
-                _end = null;
-                Choose(f);
-            }
-
-            _each?.Invoke();
-            _left--;
-
-            UISystem ui = UISystem.Current;
-            UIScreen? owner = ui.inputOwner;
-            int clicks = ui.clickCount;
-            int backs = ui.backKeysTaken;
-            _switched = false;
+            BeforeFrame();
             _engine.RunFrame(FrameDelta);
-            _summary.Frames++;
-            NoteOutcome();
-            _checks.After(f, _engine, owner, clicks, backs, _switched);
             if (_engine.QuitRequested || (stopAtFirstBreak && _summary.Breaks.Count > 0))
             {
                 break;
             }
         }
 
-        _end?.Invoke();
+        Finish();
         return _summary;
+    }
+
+    /// <summary>
+    /// A host's hook before each frame (the window's too): checks the frame that has just run, then
+    /// writes this frame's input.
+    /// </summary>
+    public void BeforeFrame()
+    {
+        _engine.MakeCurrent();
+        if (_frameBegun)
+        {
+            _summary.Frames++;
+            NoteOutcome();
+            _checks.After(_frame, _engine, _owner, _clicks, _backs, _switched);
+            _frame++;
+        }
+
+        if (_left <= 0)
+        {
+            _end?.Invoke();
+            _end = null;
+            Choose(_frame);
+        }
+
+        _each?.Invoke();
+        _left--;
+        UISystem ui = UISystem.Current;
+        _owner = ui.inputOwner;
+        _clicks = ui.clickCount;
+        _backs = ui.backKeysTaken;
+        _switched = false;
+        _frameBegun = true;
+    }
+
+    /// <summary>Checks the last frame and lets go of every finger and of the focus.</summary>
+    public void Finish()
+    {
+        if (_frameBegun)
+        {
+            _summary.Frames++;
+            NoteOutcome();
+            _checks.After(_frame, _engine, _owner, _clicks, _backs, _switched);
+            _frameBegun = false;
+        }
+
+        _end?.Invoke();
+        _end = null;
     }
 
     private void NoteOutcome()

@@ -388,6 +388,12 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
+        // A finger that went down on the HUD's buttons, or that drives the stick, belongs to them, not to the arena.
+        if (UICamera.IsFingerTaken(touch.fingerId) || UISystem.Current.IsJoystickFinger(touch.fingerId))
+        {
+            return;
+        }
+
         ray = cam.ScreenPointToRay(touch.position);
         if (!Physics.Raycast(ray, PickDistance, PickMask, out hit) || !hit.collider.CompareTag("Enemy"))
         {

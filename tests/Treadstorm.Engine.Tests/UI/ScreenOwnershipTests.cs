@@ -173,4 +173,33 @@ public class ScreenOwnershipTests
         Assert.Equal(0, hud.Backs);
         Assert.Equal(0, UISystem.Current.backKeysTaken);
     }
+
+    [Fact]
+    public void A_screen_opened_as_another_closes_is_drawn_from_the_next_frame_and_the_closing_one_for_its_last()
+    {
+        using var h = EngineHarness.Create();
+        UIRoot root = UiFixture.Root(h);
+        BackClosingScreen map = null!;
+        BackClosingScreen? menu = null;
+        h.Build(() =>
+        {
+            map = Screen(root.transform, "Map", -1f);
+            UiFixture.Button(map.transform, "Sub", Vector2.Zero, new Vector2(80f, 80f));
+            map.OnClose = () =>
+            {
+                menu = Screen(root.transform, "Menu", -1f);
+                UiFixture.Button(menu.transform, "Start", Vector2.Zero, new Vector2(80f, 80f));
+                return menu;
+            };
+        });
+        h.Step();
+
+        h.PressBack();
+        h.Step(); // the map closes and the menu opens in this frame
+        string[] drawn = [.. UISystem.Current.drawList.Select(d => d.widget.gameObject.name)];
+        Assert.Equal(["Sub"], drawn);
+
+        h.Step();
+        Assert.Equal(["Start"], UISystem.Current.drawList.Select(d => d.widget.gameObject.name));
+    }
 }

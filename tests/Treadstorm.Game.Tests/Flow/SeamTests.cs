@@ -186,4 +186,73 @@ public sealed class SeamTests
         Assert.False(hud.PromptPanel.gameObject.activeSelf);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void A_tap_on_a_hud_button_over_an_enemy_is_the_buttons_and_picks_no_target()
+    {
+        using GameBoot game = ToBattle();
+        Assert.True(game.H.RunUntil(() => Battle.ArenaFixture.LiveEnemies().Any(), 300));
+        NPC enemy = Battle.ArenaFixture.LiveEnemies().First();
+        UIButtonInfo fixBox = UIQuery.FindButton("FixBox")!.Value;
+        Ray ray = Camera.main!.ScreenPointToRay(fixBox.center);
+        float along = (enemy.transform.position.Y + 1f - ray.origin.Y) / ray.direction.Y;
+        enemy.transform.position = ray.origin + (ray.direction * along) - new Vector3(0f, 1f, 0f);
+        game.H.Step();
+        Assert.Same(enemy.gameObject, Physics.Raycast(Camera.main.ScreenPointToRay(fixBox.center), 500f, 1 << 15, out RaycastHit hit)
+            ? hit.collider.gameObject : null);
+
+        game.H.Tap(fixBox.center);
+        game.H.Step();
+
+        Assert.Null(UIManager.selectPlayerTarget);
+    }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("defeat")]
+    public void The_victory_due_after_the_last_enemy_waits_for_a_shop_and_never_follows_a_defeat(string meanwhile)
+    {
+        using GameBoot game = ToBattle();
+        Assert.True(game.H.RunUntil(() =>
+        {
+            foreach (NPC npc in Battle.ArenaFixture.LiveEnemies())
+            {
+                npc.ApplyPlayDamage(1_000_000f);
+            }
+
+            return NPCManager.enemyState == EnemyState.Win;
+        }, 20_000));
+
+        if (meanwhile == "shop")
+        {
+            game.PressButton("GoldShop");
+            game.H.StepSeconds(6f);
+            Assert.Equal(GameState.Shop, UIManager.gameState);
+            Assert.Null(game.UI.gameOver);
+            game.PressButton("Close");
+            Assert.True(game.RunUntilState(GameState.GameWin, 1f));
+        }
+        else
+        {
+            PlayerManager.ApplyNPCDamage(1_000_000f);
+            game.H.StepSeconds(6f);
+            Assert.Equal(GameState.GameOver, UIManager.gameState);
+        }
+    }
+
+    [Fact]
+    public void Losing_the_focus_while_a_battle_is_being_left_opens_no_pause_over_the_map()
+    {
+        using GameBoot game = ToBattle();
+        game.H.PressBack();
+        game.H.Step(); // the HUD takes the key and the menu scene starts loading
+        game.H.Context.SetFocus(false);
+        Assert.True(game.H.RunUntil(() => game.UI.gameLevel is not null, 50));
+        game.H.Step(3);
+
+        Assert.Null(game.UI.pause);
+        Assert.Null(game.UI.gameScene);
+        Assert.Equal(GameState.SelectLevel, UIManager.gameState);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Treadstorm.Desktop.Art;
+using Treadstorm.Desktop.Audio;
+using Treadstorm.Desktop.Rendering;
+using Treadstorm.Desktop.Showcase;
+using Treadstorm.Desktop.Sound;
+using Treadstorm.Engine;
+using Treadstorm.Game;
+
+namespace Treadstorm.Desktop.Host;
+
+/// <summary>What start-up made off the main thread besides the engine's first scene: the UI pictures and the sound device.</summary>
+internal sealed record Booted(SpriteSheet Sheet, RaylibAudioOutput? Device)
+{
+    /// <summary>When the engine's first frame ran (a <see cref="Stopwatch"/> timestamp), or null when it has not.</summary>
+    public long? FirstFrameAt { get; init; }
+}
+
+/// <summary>
+/// The work of start-up that does not need the window, made on worker threads while the main thread
+/// opens it: the configuration (a configuration the game cannot use is found here), the first scene,
+/// the sound device, and, for a window, the engine's first frame. The main thread made the engine (the
+/// window's place and the language come from its preferences) and leaves it alone until this is done. The controller's first
+/// frame thus runs while the window opens: what it does (the tables again, the save file, the services)
+/// is off the path to the first picture, and the menu's one second counts from that frame as always.
+/// </summary>
+internal static class Startup
+{
+    /// <summary>The folder of the data folder that holds what start-up keeps between runs.</summary>
+    public const string CacheFolder = "cache";
+
+    /// <summary>Starts building everything but the window; the task fails with a <see cref="ConfigurationException"/> when the configuration is unusable.</summary>
+    public static Task<Booted> Begin(EngineContext engine, DeveloperFlags dev, Task<SoundBank> sounds, bool window)
+    {
+        WarmUp();
+        Task<Atlas> layout = Task.Run(SpriteSheet.Layout);
+        string cache = Path.Combine(Application.persistentDataPath, CacheFolder, ArtLibrary.CacheFileName);
+        return Task.Run(() => Boot(engine, dev, sounds, layout, window ? cache : null));
+    }
+
+    /// <summary>The characters the UI font needs from the first frame on: every text of the language's configuration and front-end.</summary>
+    public static IEnumerable<string> FontTexts(string lang)
+    {
+        foreach (string text in lang == "en" ? Texts.En.Values : Texts.Cn.Values)
+        {
+            yield return text;
+        }
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "Config", lang);
+        if (!Directory.Exists(folder))
+        {
+            yield break;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(folder, "*.xml"))
+        {
+            yield return File.ReadAllText(file);
+        }
+    }
+
+    /// <param name="cache">The art cache file, or null for a run without a window, which needs no pictures.</param>
+    private static Booted Boot(EngineContext engine, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, string? cache)
+    {
+        engine.MakeCurrent();
+        // The pictures come from the art cache in the data folder, or are painted (and cached) meanwhile.
+        Task<ArtLibrary>? art = cache is null ? null : Task.Run(() => ArtLibrary.LoadGame(engine.Files, cache, layout.GetAwaiter().GetResult()));
+        Textures.Use(art);
+        // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
+        ConfigTables.LoadAll();
+        StartupClock.Mark("config");
+        SoundBank sounds = soundBank.GetAwaiter().GetResult();
+        GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
+        var sheet = new SpriteSheet(layout.GetAwaiter().GetResult(), art);
+        sheet.Register();
+        StartupClock.Mark("atlas_layout");
+        BuildScene(dev);
+        StartupClock.Mark("scene_built");
+        if (cache is null)
+        {
+            return new Booted(sheet, null);
+        }
+
+        // The first frame: every Start of the first scene, nothing to draw yet.
+        engine.BeginFrame(0f);
+        engine.EndFrame();
+        long firstFrameAt = Stopwatch.GetTimestamp();
+        StartupClock.Mark("first_update");
+        RaylibAudioOutput? device = OpenAudio();
+        StartupClock.Mark("audio");
+        return new Booted(sheet, device) { FirstFrameAt = firstFrameAt };
+    }
+
+    private static void BuildScene(DeveloperFlags dev)
+    {
+        if (dev.Stress)
+        {
+            StressScene.Build();
+        }
+        else if (dev.Showcase)
+        {
+            ShowcaseScene.Build();
+        }
+        else
+        {
+            GameScenes.Boot();
+        }
+    }
+
+    private static RaylibAudioOutput? OpenAudio()
+    {
+        // raylib's own warning about a missing device would repeat the one line the game logs.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        IAudioOutput output = RaylibAudioOutput.Open(out RaylibAudioOutput? device);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Treadstorm.Engine.Audio.output = output;
+        return device;
+    }
+
+    /// <summary>
+    /// Readies, on worker threads, the readers that the controller's first frame uses and that cost it
+    /// tens of milliseconds each when made there: the save file's serialiser (generated code) and the
+    /// JSON reader of the services' settings. Both hold no state; what they read here is thrown away.
+    /// </summary>
+    private static void WarmUp()
+    {
+        _ = Task.Run(() =>
+        {
+            var data = new GameData();
+            _ = data.DeserializeObject(data.SerializeObject(new UserData()));
+        });
+        _ = Task.Run(() =>
+        {
+            using var quiet = new LogSink(toConsole: false, filePath: null);
+            _ = ServiceSettings.TryLoadFile(Path.Combine(AppContext.BaseDirectory, "Config", ServiceSettings.FileName), quiet, out _);
+        });
+    }
+}
