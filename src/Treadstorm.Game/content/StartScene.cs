@@ -14,6 +14,7 @@ public static class StartScene
     public static void Build()
     {
         UIRoot root = UIRoot.Create("UI Root (2D)", UIRoot.DefaultLayer);
+        UISystem.Current.focusFrameSprite = SpriteNames.FocusFrame;
         EngineObject.DontDestroyOnLoad(root.gameObject);
         GameObject uiCamera = root.transform.Find("Camera")!.gameObject;
         uiCamera.CreateChild("SpecialEffect");
@@ -80,6 +81,8 @@ public static class StartScene
         ui.pauseTemplate = PauseScreen.Template;
         ui.goldShopTemplate = GoldShopScreen.Template;
         ui.moneyShopTemplate = MoneyShopScreen.Template;
+        ui.quitConfirmTemplate = QuitConfirmScreen.Template;
+        ui.keyBindingsTemplate = KeyBindingsScreen.Template;
         EngineObject.DontDestroyOnLoad(go);
     }
 }

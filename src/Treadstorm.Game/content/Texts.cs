@@ -36,10 +36,7 @@ public static class Texts
 
         ["help_title"] = "游戏帮助",
         ["help_controls"] = "操作",
-        ["help_drive"] = "在屏幕左下方按住并拖动：驾驶坦克",
         ["help_turret"] = "炮塔会自动瞄准最近的敌人并开火",
-        ["help_target"] = "点击一个敌人：把它选为攻击目标",
-        ["help_escape"] = "Esc 键：暂停或返回上一页",
         ["help_goal"] = "每关有三个小关，消灭所有波次的敌人即可过关，过关后开启下一小关。",
         ["help_props"] = "道具",
         ["help_fixbox"] = "修理箱：立即修复 30 点耐久",
@@ -137,10 +134,7 @@ public static class Texts
 
         ["help_title"] = "How to play",
         ["help_controls"] = "Controls",
-        ["help_drive"] = "Press and drag in the lower left: drive the tank",
         ["help_turret"] = "The turret aims at the nearest enemy and fires by itself",
-        ["help_target"] = "Click an enemy: make it the turret's target",
-        ["help_escape"] = "Escape: pause, or go back a page",
         ["help_goal"] = "Each level has three stages. Destroy every wave to win a stage and open the next one.",
         ["help_props"] = "Props",
         ["help_fixbox"] = "Repair Box: repairs 30 points of damage at once",
@@ -222,6 +216,7 @@ public static class Texts
     {
         var all = new Dictionary<string, string>(table, StringComparer.Ordinal);
         ShopTexts.MergeInto(language, all);
+        ControlTexts.MergeInto(language, all);
         return all;
     }
 

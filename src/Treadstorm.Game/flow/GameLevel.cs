@@ -47,6 +47,20 @@ public sealed partial class GameLevel : Behaviour
         current_level_id = next_level_id;
         current_sub_level_id = next_sub_level_id;
         RefreshLevelInfo();
+        FocusNextSubLevel();
+    }
+
+    /// <summary>The keys start on the sub-level to play next (the last one once all are passed).</summary>
+    private void FocusNextSubLevel()
+    {
+        int level = Math.Min(next_level_id, Max_level_id);
+        int sub = next_level_id > Max_level_id ? LevelConfig.instance.max_sub_level_num : next_sub_level_id;
+        GameObject? levelObject = Array.Find(levels, l => EngineObject.Exists(l) && l.name == "Level_" + level.ToString(CultureInfo.InvariantCulture));
+        if (GetComponent<UIScreen>() is { } screen &&
+            levelObject?.transform.Find("SubLevel_" + sub.ToString(CultureInfo.InvariantCulture)) is { } button)
+        {
+            screen.defaultFocus = button.gameObject;
+        }
     }
 
     protected override void Update()

@@ -8,8 +8,10 @@ namespace Treadstorm.Game;
 /// The battle HUD. It starts the battle 5 s after it appears and then shows the gold, the wave
 /// counter, the tank's health and tier icon, each new wave's banner, the remaining enemies per kind,
 /// the four timed-prop icons and the owned-prop buttons. It also lets the timed props wear off
-/// (0.1 of strength per second of running battle), turns presses into prop use, pause and shops, and
-/// leaves the battle on the back key.
+/// (0.1 of strength per second of running battle) and turns presses into prop use, pause and shops.
+/// The back key pauses the battle, as the pause button does (<see cref="HudKeys"/>): on the desktop
+/// Escape is where a player looks for a pause, and leaving a battle is one button away on the pause
+/// screen.
 /// </summary>
 public sealed class GameScene : Behaviour
 {
@@ -148,10 +150,6 @@ public sealed class GameScene : Behaviour
         // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
         RefreshValues();
         RefreshPropCounts();
-        if (UIScreen.TakeBack(this))
-        {
-            Close();
-        }
     }
 
     /// <summary>

@@ -44,6 +44,12 @@ public static class HudScreen
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
+        HudKeys keys = root.AddComponent<HudKeys>();
+
+        // In a battle the arrows drive and a gamepad's B uses a prop: the HUD is not walked with them.
+        UIScreen screen = root.AddComponent<UIScreen>();
+        screen.navigable = false;
+        screen.gamepadBack = false;
         root.AddComponent<PauseOnFocusLoss>();
         root.AddComponent<UIPanel>();
 
@@ -124,7 +130,7 @@ public static class HudScreen
         tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
 
         // Pause and the shops.
-        UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
         UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -172f, -52f, 130f, 60f, "level_gold_shop", 26);
         UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -316f, -52f, 130f, 60f, "level_money_shop", 26);
 
@@ -134,6 +140,9 @@ public static class HudScreen
         {
             GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
             Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
+            // The prop's key, on a small dark badge at the top left (written by the HUD's keys).
+            Sprite(b, "KeyBadge", SpriteNames.PanelDark, new Vector2(-32f, 32f), 30f, 30f, 7).type = UISpriteType.Sliced;
+            Label(b, "Key", new Vector2(-32f, 33f), 20, UITextAlignment.Center, new Color(1f, 0.9f, 0.55f, 1f), 8);
             props[i] = b;
             if (PropButtons[i] != "FixBox")
             {
@@ -148,6 +157,7 @@ public static class HudScreen
         }
 
         hud.propButton = props;
+        keys.propButtons = props;
         root.AddComponent<PropTimers>().timers = [.. timers];
 
         // Opening prompt.

@@ -24,6 +24,7 @@ public static class PauseScreen
         UiKit.Button(root, "Retry", SpriteNames.ButtonOrange, 150f, -70f, 260f, 76f, "pause_retry", 30);
         UiKit.Button(root, "ReturnGameLevel", SpriteNames.ButtonOrange, -150f, -175f, 260f, 76f, "pause_levels", 30);
         GameObject quit = UiKit.Button(root, "Quit", SpriteNames.ButtonRed, 150f, -175f, 260f, 76f, "pause_quit", 30);
+        root.AddComponent<UIScreen>().defaultFocus = cont;
         pause.ext = quit.GetComponent<BoxCollider>();
         pause.contin = cont.GetComponent<BoxCollider>();
     });
