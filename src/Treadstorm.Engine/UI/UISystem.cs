@@ -27,6 +27,33 @@ public readonly record struct UIDrawItem(
 
     /// <summary>Screen pixels per virtual pixel for this widget (to scale a label's font).</summary>
     public float pixelScale => widget.width > 0f ? screenRect.width / widget.width : 1f;
+
+    /// <summary>
+    /// For a label, the part of the screen its printed text covers (pixels, origin bottom left), placed
+    /// in its box as the host draws it: across by the alignment, the block of lines up or down by the
+    /// pivot. For any other widget, its rectangle.
+    /// </summary>
+    public Rect textRect
+    {
+        get
+        {
+            if (widget is not UILabel l)
+            {
+                return screenRect;
+            }
+
+            Vector2 printed = l.printedSize * pixelScale;
+            Rect r = screenRect;
+            float x = l.alignment switch
+            {
+                UITextAlignment.Center => r.x + (r.width - printed.X) / 2f,
+                UITextAlignment.Right => r.xMax - printed.X,
+                _ => r.x,
+            };
+            float top = r.yMax - (r.height - printed.Y) * (1f - l.pivotFraction.Y);
+            return new Rect(x, top - printed.Y, printed.X, printed.Y);
+        }
+    }
 }
 
 /// <summary>
@@ -165,6 +192,9 @@ public sealed class UISystem : IEngineSystem
     }
 
     internal void RemoveJoystick(UIJoystick j) => _joysticks.Remove(j);
+
+    /// <summary>The on-screen sticks that are enabled now.</summary>
+    public IReadOnlyList<UIJoystick> joysticks => _joysticks;
 
     // --- which screen owns the input (see UIScreen) ---------------------------------------------
 

@@ -61,6 +61,7 @@ public static class ServicesContent
         back.width = 1180f;
         back.height = 176f;
         back.color = new Color(0f, 0f, 0f, 0.8f);
+        ScreenFit.Centre(tips, 1180f, 80f).offset = new Vector2(0f, 250f);
 
         GameObject line = tips.CreateChild("Label");
         UILabel label = line.AddComponent<UILabel>();

@@ -33,6 +33,8 @@ public static class Texts
         ["setting_sound"] = "音效",
         ["setting_close"] = "确定",
         ["setting_hint"] = "调节立即生效，关闭时保存",
+        ["setting_ui_scale"] = "界面大小",
+        ["setting_auto"] = "自动",
 
         ["help_title"] = "游戏帮助",
         ["help_controls"] = "操作",
@@ -117,6 +119,8 @@ public static class Texts
         ["setting_sound"] = "Sound",
         ["setting_close"] = "OK",
         ["setting_hint"] = "Changes apply at once and are saved when you close",
+        ["setting_ui_scale"] = "Interface size",
+        ["setting_auto"] = "Auto",
 
         ["help_title"] = "How to play",
         ["help_controls"] = "Controls",

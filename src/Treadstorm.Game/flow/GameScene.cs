@@ -45,7 +45,7 @@ public sealed class GameScene : Behaviour
     /// <summary>One per usable prop, named after it ("FixBox", "Speed", "Shield", "FirePower"), each with a child "Label".</summary>
     public GameObject[] propButton = [];
 
-    /// <summary>Containers pinned to the screen's edges, laid out again when the window changes size.</summary>
+    /// <summary>Containers pinned to the screen's edges by their anchors; they follow the window and the UI scale.</summary>
     public Transform? topLeft;
     public Transform? topRight;
     public Transform? top;
@@ -62,8 +62,6 @@ public sealed class GameScene : Behaviour
     private int _shownWave = int.MinValue;
     private int _shownWaveNum = int.MinValue;
     private int[] _shownUnits = [];
-    private int _screenW = -1;
-    private int _screenH = -1;
     private bool _closing;
     private bool _started;
     private bool _stickShown;
@@ -81,7 +79,6 @@ public sealed class GameScene : Behaviour
 
         _shownUnits = new int[unitsLabel.Length];
         Array.Fill(_shownUnits, int.MinValue);
-        Anchor();
         if (sceneLabel.Length > 1)
         {
             sceneLabel[1].text = GameLevel.current_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
@@ -128,7 +125,6 @@ public sealed class GameScene : Behaviour
 
     protected override void Update()
     {
-        Anchor();
         if (_startWhenResumed && UIManager.gameState != GameState.Pause)
         {
             StartGame();
@@ -442,34 +438,6 @@ public sealed class GameScene : Behaviour
             ui.CloseGameScene();
             ui.ShowBackGround(0, 0f);
             ui.ShowGameLevel();
-        }
-    }
-
-    // ---- layout -----------------------------------------------------------------------------------
-
-    /// <summary>Pins the edge containers to the screen's sides (the virtual width follows the window's aspect).</summary>
-    private void Anchor()
-    {
-        if (Screen.width == _screenW && Screen.height == _screenH)
-        {
-            return;
-        }
-
-        _screenW = Screen.width;
-        _screenH = Screen.height;
-        float halfW = (_screenH > 0 ? _screenW * 720f / _screenH : 1280f) / 2f;
-        const float halfH = 360f;
-        Place(topLeft, -halfW, halfH);
-        Place(topRight, halfW, halfH);
-        Place(top, 0f, halfH);
-        Place(bottomRight, halfW, -halfH);
-    }
-
-    private static void Place(Transform? t, float x, float y)
-    {
-        if (t is not null)
-        {
-            t.localPosition = new Vector3(x, y, t.localPosition.Z);
         }
     }
 }

@@ -168,10 +168,10 @@ public sealed class FrontEndTests
     public void The_menu_speaks_english_when_the_game_language_is_english()
     {
         using GameBoot game = GameBoot.ToMainMenu(lang: "en");
-        UILabel title = game.UI.gameMenu!.transform.Find("Title/Text")!.gameObject.GetComponent<UILabel>()!;
+        UILabel title = game.UI.gameMenu!.transform.Find("Centre/Title/Text")!.gameObject.GetComponent<UILabel>()!;
         Assert.Equal("TREADSTORM", title.text);
         Assert.Equal("Start", UIQuery.FindButton("StartGame")!.Value.gameObject.transform.Find("Label")!.gameObject.GetComponent<UILabel>()!.text);
-        Assert.Equal(new Vector3(700f, 150f, 1f), game.UI.gameMenu.transform.Find("Title/Banner")!.localScale);
+        Assert.Equal(new Vector3(700f, 150f, 1f), game.UI.gameMenu.transform.Find("Centre/Title/Banner")!.localScale);
     }
 
     [Fact]

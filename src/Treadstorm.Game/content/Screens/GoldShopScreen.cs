@@ -68,6 +68,8 @@ internal static class ShopLayout
     /// <summary>Backdrop, panel, title bar, gold and close button; returns the gold label.</summary>
     public static UILabel Frame(GameObject go, string titleKey)
     {
+        // The whole shop is one panel in the middle of the window, shrinking to fit a narrow one.
+        ScreenFit.Centre(go, 1150f, 680f);
         // A full-screen dimmer that also takes every touch aimed at what lies behind.
         GameObject dim = go.CreateChild("Dim", new Vector3(0f, 0f, 3f));
         UISprite dimSprite = dim.AddComponent<UISprite>();

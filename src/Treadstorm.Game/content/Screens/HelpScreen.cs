@@ -22,6 +22,7 @@ public static class HelpScreen
     {
         root.AddComponent<GameHelp>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 1200f, 660f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.5f));
         UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 1200f, 660f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 292f, 400f, 68f, depth: 1, UISpriteType.Sliced);

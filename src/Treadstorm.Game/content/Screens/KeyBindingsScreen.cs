@@ -17,6 +17,7 @@ public static class KeyBindingsScreen
     {
         KeyBindingsPage page = root.AddComponent<KeyBindingsPage>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 1120f, 660f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.55f), blocksTouches: true);
         UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 1120f, 660f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 292f, 400f, 68f, depth: 1, UISpriteType.Sliced);

@@ -9,6 +9,7 @@ public static class QuitConfirmScreen
     {
         root.AddComponent<QuitConfirm>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 620f, 300f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.55f), blocksTouches: true);
         UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 620f, 300f, depth: 0, UISpriteType.Sliced);
         UiKit.Label(root, "Title", "quit_title", 0f, 80f, 36, UiKit.TextGold);

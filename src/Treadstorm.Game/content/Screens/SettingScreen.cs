@@ -4,7 +4,7 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The settings dialog: music and sound sliders with their percentages, the language, the window's
-/// full screen and vertical sync, the key bindings page, and the close button.
+/// full screen and vertical sync, the interface size, the key bindings page, and the close button.
 /// </summary>
 public static class SettingScreen
 {
@@ -13,28 +13,46 @@ public static class SettingScreen
         GameSetting setting = root.AddComponent<GameSetting>();
         SettingOptions options = root.AddComponent<SettingOptions>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 860f, 680f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.45f));
-        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 860f, 600f, depth: 0, UISpriteType.Sliced);
-        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 262f, 380f, 68f, depth: 1, UISpriteType.Sliced);
-        UiKit.Label(root, "Title", "setting_title", 0f, 264f, 38, UiKit.TextLight);
+        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 860f, 672f, depth: 0, UISpriteType.Sliced);
+        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 298f, 380f, 68f, depth: 1, UISpriteType.Sliced);
+        UiKit.Label(root, "Title", "setting_title", 0f, 300f, 38, UiKit.TextLight);
 
-        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 180f, nameof(GameSetting.MusicChange), 0);
-        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 110f, nameof(GameSetting.SoundChange), 1);
+        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 216f, nameof(GameSetting.MusicChange), 0);
+        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 146f, nameof(GameSetting.SoundChange), 1);
 
-        GameObject language = Caption(root, "LanguageRow", "setting_language", 38f);
+        GameObject language = Caption(root, "LanguageRow", "setting_language", 74f);
         options.chinese = Choice(language, "LangCn", "lang_cn", -30f);
         options.english = Choice(language, "LangEn", "lang_en", 160f);
 
-        GameObject display = Caption(root, "DisplayRow", "setting_display", -34f);
+        GameObject display = Caption(root, "DisplayRow", "setting_display", 2f);
         options.fullScreenState = Toggle(display, "FullScreen", "setting_fullscreen", -30f);
         options.vSyncState = Toggle(display, "VSync", "setting_vsync", 160f);
 
-        GameObject keys = Caption(root, "KeysRow", "setting_controls", -106f);
+        ScaleRow(root, -70f);
+
+        GameObject keys = Caption(root, "KeysRow", "setting_controls", -142f);
         UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 65f, 0f, 370f, 58f, "setting_keys", 26);
 
-        UiKit.Label(root, "Hint", "setting_hint", 0f, -166f, 22, UiKit.TextDim);
-        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -228f, 260f, 72f, "setting_close", 32);
+        UiKit.Label(root, "Hint", "setting_hint", 0f, -202f, 22, UiKit.TextDim);
+        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -264f, 260f, 72f, "setting_close", 32);
     });
+
+    /// <summary>The interface size: smaller, the percentage, larger, and back to automatic.</summary>
+    private static void ScaleRow(GameObject root, float y)
+    {
+        UIScaleOption option = root.AddComponent<UIScaleOption>();
+        GameObject row = Caption(root, "ScaleRow", "setting_ui_scale", y);
+        foreach ((string name, string sign, float x) in new[] { ("ScaleDown", "-", -90f), ("ScaleUp", "+", 80f) })
+        {
+            GameObject button = UiKit.Button(row, name, SpriteNames.Button, x, 0f, 64f, 56f);
+            UiKit.Label(button, "Label", string.Empty, 0f, 2f, 36, UiKit.TextLight, depth: 3).text = sign;
+        }
+
+        option.valueLabel = UiKit.Label(row, "Value", string.Empty, -5f, 0f, 28, UiKit.TextGold);
+        option.automatic = UiKit.Button(row, "ScaleAuto", SpriteNames.Button, 190f, 0f, 130f, 56f, "setting_auto", 26).GetComponent<UISprite>();
+    }
 
     private static UISlider Row(GameObject root, GameSetting setting, string name, string icon, string captionKey, float y, string handler, int index)
     {
