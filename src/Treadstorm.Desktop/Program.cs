@@ -159,6 +159,7 @@ public static class Program
         }
 
         var drawer = new FrameDrawer(sheet, font);
+        TankTrace? trace = dev.Stats ? new TankTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, settings)
         {
@@ -169,6 +170,7 @@ public static class Program
             },
             FramePresented = () =>
             {
+                trace?.AfterFrame();
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;
@@ -188,6 +190,11 @@ public static class Program
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);
+        }
+
+        if (trace is not null)
+        {
+            Console.WriteLine(trace.Figure());
         }
 
         if (fuzzer is not null)

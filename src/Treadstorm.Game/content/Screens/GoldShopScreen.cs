@@ -57,6 +57,9 @@ public static class GoldShopScreen
             GameObject button = ShopLayout.Button(card, "Button" + (i + 1), ShopSprites.BuyButton, new Vector2(80f, -78f), 150f, 60f, ShopTexts.Upgrade);
             shop.button_labels[i] = button.transform.Find("Label")?.GetComponent<UILabel>();
         }
+
+        // The keys start on the first slot's button.
+        go.AddComponent<UIScreen>().defaultFocus = shop.items[0].transform.Find("Button1")?.gameObject;
     }
 }
 

@@ -61,5 +61,8 @@ public static class MoneyShopScreen
 
             ShopLayout.Button(card, "Button" + (i + 1), ShopSprites.BuyButton, new Vector2(80f, -82f), 150f, 60f, ShopTexts.Buy);
         }
+
+        // The keys start on the first slot's button.
+        go.AddComponent<UIScreen>().defaultFocus = shop.items[0].transform.Find("Button1")?.gameObject;
     }
 }
