@@ -5,8 +5,9 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The upgrade shop's screen: a dimmed backdrop, a framed panel with the title and the player's gold
-/// at the top, a close button, and six slot cards (picture, name, level bar with "3/15", price with a
-/// coin, and an upgrade button "Button1" to "Button6").
+/// at the top, a close button, and six slot cards (picture, name, level bar with "3/15", what the
+/// upgrade does now and at its next level, price with a coin, and an upgrade button "Button1" to
+/// "Button6").
 /// </summary>
 public static class GoldShopScreen
 {
@@ -37,6 +38,13 @@ public static class GoldShopScreen
             fill.fillAmount = 0f;
             shop.levelbar_sprites[i] = fill;
             shop.level_labels[i] = ShopLayout.Label(card, "Level", new Vector2(40f, -4f), 24, 150f);
+
+            // What the upgrade does now and at its next level, in numbers.
+            UILabel effect = ShopLayout.Label(card, "Effect", new Vector2(0f, -34f), 22, 320f);
+            effect.overflowMethod = UILabelOverflow.ShrinkContent;
+            effect.height = 26f;
+            effect.color = ShopLayout.TitleColour;
+            shop.effect_labels[i] = effect;
 
             // Price: a coin, the cost and its unit on a second line.
             ShopLayout.Sprite(card, "Coin", ShopSprites.Coin, new Vector2(-138f, -78f), 36f, 36f, 2);
