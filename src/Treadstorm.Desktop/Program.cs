@@ -157,6 +157,7 @@ public static class Program
         }
 
         var drawer = new FrameDrawer(sheet, booted.Font);
+        TankTrace? trace = dev.Stats ? new TankTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))
         {
@@ -167,6 +168,7 @@ public static class Program
             },
             FramePresented = () =>
             {
+                trace?.AfterFrame();
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;
@@ -186,6 +188,11 @@ public static class Program
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);
+        }
+
+        if (trace is not null)
+        {
+            Console.WriteLine(trace.Figure());
         }
 
         if (fuzzer is not null)

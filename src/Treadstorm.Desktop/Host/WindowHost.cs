@@ -387,7 +387,7 @@ internal sealed class WindowHost
 
         if (_queued.Contains(KeyCode.F12))
         {
-            string file = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            string file = ScreenshotFile.DefaultPath();
             Capture(file);
         }
 
@@ -462,10 +462,7 @@ internal sealed class WindowHost
             (RgbaImage picture, int colours) = Pixels(image);
             using var png = new MemoryStream();
             PngWriter.Write(png, picture);
-            if (AtomicFile.TryWriteAllBytes(file, png.GetBuffer().AsSpan(0, (int)png.Length), "screenshot"))
-            {
-                Debug.Log($"screenshot saved: {file} ({image.Width}x{image.Height}, {colours} colours)");
-            }
+            ScreenshotFile.Save(file, png.GetBuffer().AsSpan(0, (int)png.Length), $"{image.Width}x{image.Height}, {colours} colours");
         }
         finally
         {

@@ -74,7 +74,8 @@ public sealed class FaultyFileStore : IFileStore
         string stem = Path.GetFileNameWithoutExtension(fileName);
         string extension = Path.GetExtension(fileName);
         return name == fileName
-            || (name.StartsWith("." + fileName + ".", StringComparison.Ordinal) && name.EndsWith(".tmp", StringComparison.Ordinal))
+            || (name.StartsWith("." + fileName + ".", StringComparison.Ordinal) && name.EndsWith(".tmp", StringComparison.Ordinal)
+                && name.Length > fileName.Length + 6 && name[(fileName.Length + 2)..^4].All(char.IsAsciiDigit))
             || (extension.Length > 0 && name.Length > stem.Length + 1 + extension.Length && name.StartsWith(stem + ".", StringComparison.Ordinal) && name.EndsWith(extension, StringComparison.Ordinal)
                 && int.TryParse(name.AsSpan(stem.Length + 1, name.Length - stem.Length - 1 - extension.Length), out _));
     };
@@ -155,7 +156,7 @@ public sealed class FaultyFileStore : IFileStore
     public void Move(string source, string destination)
     {
         Operations.Add($"move {source} -> {destination}");
-        if (CrashHere(source) || CrashHere(destination))
+        if (CrashHere(source, destination))
         {
             throw Crash("move " + source);
         }
@@ -202,14 +203,14 @@ public sealed class FaultyFileStore : IFileStore
         _inner.CreateDirectory(path);
     }
 
-    private bool CrashHere(string path)
+    private bool CrashHere(params string[] paths)
     {
         if (Crashed)
         {
             return true;
         }
 
-        if (_crashWhere is null || !_crashWhere(path))
+        if (_crashWhere is not { } where || !Array.Exists(paths, p => where(p)))
         {
             return false;
         }

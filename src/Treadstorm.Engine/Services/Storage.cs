@@ -137,7 +137,8 @@ public static class AtomicFile
 
     /// <summary>
     /// Removes the temporary files that processes no longer running left in <paramref name="directory"/>
-    /// (a write cut short by a kill). Returns how many went; never throws.
+    /// (a write cut short by a kill). Called as a game starts, before it writes anything. Returns how many
+    /// went; never throws.
     /// </summary>
     public static int RemoveStaleTemporaries(string directory, IFileStore? files = null)
     {
@@ -147,7 +148,8 @@ public static class AtomicFile
         {
             foreach (string file in Directory.EnumerateFiles(directory, "." + "*" + TempSuffix))
             {
-                if (OwnerProcess(file) is int pid && pid != Environment.ProcessId && !IsRunning(pid))
+                // This process has written nothing yet: a file under its own id is from an earlier run that had it.
+                if (OwnerProcess(file) is int pid && (pid == Environment.ProcessId || !IsRunning(pid)))
                 {
                     store.Delete(file);
                     removed++;

@@ -58,6 +58,11 @@ internal readonly struct ConfigElement
         return value >= 0 ? value : throw Fail(attribute, $"{value} is negative");
     }
 
+    /// <summary><paramref name="value"/>, read from <paramref name="attribute"/>, when it is no more than <paramref name="max"/>, the most a battle can hold.</summary>
+    public T AtMost<T>(string attribute, T value, T max)
+        where T : System.Numerics.INumber<T> =>
+        value <= max ? value : throw Fail(attribute, string.Create(CultureInfo.InvariantCulture, $"{value} is more than a battle can hold (at most {max})"));
+
     /// <summary>A finite decimal number with "." as the decimal point.</summary>
     public float Float(string attribute)
     {

@@ -41,7 +41,7 @@ public sealed class GoldPropConfig
             {
                 prop_id = propElement.Int("PropId"),
                 max_level = propElement.Int("MaxLevel"),
-                max_ratio = propElement.Float("MaxRatio"),
+                max_ratio = propElement.NonNegativeFloat("MaxRatio"),
                 name = propElement.Text("Name"),
                 unit = propElement.Text("Unit"),
             };
@@ -56,6 +56,8 @@ public sealed class GoldPropConfig
                 throw propElement.Fail("MaxLevel", $"{prop.max_level} is not a highest level (1 or more)");
             }
 
+            propElement.AtMost("MaxLevel", prop.max_level, ConfigLimits.UpgradeLevel);
+            propElement.AtMost("MaxRatio", prop.max_ratio, ConfigLimits.Attribute(prop.prop_id));
             LevelConfig.RejectRepeat(propLines, prop.prop_id, propElement, "PropId", "in the file");
 
             var levelLines = new Dictionary<int, int>();
@@ -64,8 +66,8 @@ public sealed class GoldPropConfig
                 var level = new PropLevel
                 {
                     level = levelElement.Count("Level"),
-                    cost = levelElement.Count("Cost"),
-                    ratio = levelElement.Float("Ratio"),
+                    cost = levelElement.AtMost("Cost", levelElement.Count("Cost"), ConfigLimits.Price),
+                    ratio = levelElement.AtMost("Ratio", levelElement.NonNegativeFloat("Ratio"), ConfigLimits.Attribute(prop.prop_id)),
                 };
                 LevelConfig.RejectRepeat(levelLines, level.level, levelElement, "Level", "in this gold prop");
                 prop.prop_levels.Add(level.level, level);

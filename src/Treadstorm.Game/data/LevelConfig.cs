@@ -50,6 +50,7 @@ public sealed class LevelConfig
                 level_name = levelElement.Text("Name"),
                 wave_interval = levelElement.NonNegativeFloat("WaveInterval"),
             };
+            levelElement.AtMost("WaveInterval", level.wave_interval, ConfigLimits.WaveInterval);
             RejectRepeat(levelLines, level.level_id, levelElement, "LevelId", "in the file");
 
             var subLines = new Dictionary<int, int>();
@@ -116,6 +117,14 @@ public sealed class LevelConfig
             throw element.Fail("WaveNum", $"{sub.wave_num} is not a number of waves (1 or more)");
         }
 
+        element.AtMost("NpcNum", sub.npc_num, ConfigLimits.EnemiesPerWave);
+        element.AtMost("WaveNum", sub.wave_num, ConfigLimits.Waves);
+        element.AtMost("WaveInterval", sub.wave_interval, ConfigLimits.WaveInterval);
+        if (sub.wave_num * sub.wave_interval > ConfigLimits.WaveTime)
+        {
+            throw element.Fail("WaveInterval", $"{sub.wave_num} waves {sub.wave_interval} s apart last more than a battle can hold (at most {ConfigLimits.WaveTime} s of waves)");
+        }
+
         var npcLines = new Dictionary<int, int>();
         long provided = 0;
         foreach (ConfigElement npcElement in element.Children("NpcId"))
@@ -129,9 +138,9 @@ public sealed class LevelConfig
             var npc = new NpcInfo
             {
                 npc_id = npcId,
-                blood = npcElement.Float("Blood"),
-                damage = npcElement.NonNegativeFloat("Damage"),
-                num = npcElement.Count("Num"),
+                blood = npcElement.AtMost("Blood", npcElement.Float("Blood"), ConfigLimits.Health),
+                damage = npcElement.AtMost("Damage", npcElement.NonNegativeFloat("Damage"), ConfigLimits.Damage),
+                num = npcElement.AtMost("Num", npcElement.Count("Num"), ConfigLimits.Copies),
                 boss = npcElement.Int("Boss"),
             };
             if (npc.blood <= 0)
@@ -147,6 +156,10 @@ public sealed class LevelConfig
             RejectRepeat(npcLines, npc.npc_id, npcElement, "NpcId", "in this sub-level");
             sub.npcs.Add(npc.npc_id, npc);
             provided += npc.num;
+            if (provided > ConfigLimits.WaveList)
+            {
+                throw npcElement.Fail("Num", $"the entries of this sub-level add up to {provided} copies, more than a battle can hold (at most {ConfigLimits.WaveList})");
+            }
         }
 
         // The wave director spawns the first NpcNum entries of the wave list, which holds Num copies of each entry.

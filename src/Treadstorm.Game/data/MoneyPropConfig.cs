@@ -47,9 +47,9 @@ public sealed class MoneyPropConfig
                 prop_id = element.Int("PropId"),
                 name = element.Text("Name"),
                 desc = element.Text("Desc"),
-                num = element.Count("Num"),
-                ratio = element.Float("Ratio"),
-                cost = element.Count("Cost"),
+                num = element.AtMost("Num", element.Count("Num"), ConfigLimits.PackSize),
+                ratio = element.AtMost("Ratio", element.NonNegativeFloat("Ratio"), ConfigLimits.PropFactor),
+                cost = element.AtMost("Cost", element.Count("Cost"), ConfigLimits.Price),
                 unit = element.Text("Unit"),
             };
             if (prop.item_id is < 1 or > 6)

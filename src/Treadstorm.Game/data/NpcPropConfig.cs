@@ -41,7 +41,7 @@ public sealed class NpcPropConfig
                 {
                     prop_id = dropElement.Int("PropId"),
                     name = dropElement.Text("Name"),
-                    num = dropElement.Count("Num"),
+                    num = dropElement.AtMost("Num", dropElement.Count("Num"), ConfigLimits.DropCount),
                     ratio = dropElement.Count("Ratio"),
                 };
                 if (drop.prop_id is < FirstDropId or > LastDropId)

@@ -68,6 +68,21 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData(Table.Catalogue, "ItemId=\"4\"", "ItemId=\"1\"", "<MoneyProp ItemId=\"1\"", "ItemId")]
     [InlineData(Table.Catalogue, " Desc=\"Faster.\"", "", "<MoneyProp ItemId=\"3\"", "Desc")]
     [InlineData(Table.Catalogue, "Cost=\"300\"", "Cost=\"lots\"", "<MoneyProp ItemId=\"4\"", "Cost")]
+    // more than a battle can hold: out of memory, a frozen frame, a battle that never ends
+    [InlineData(Table.Levels, " Num=\"2\"", " Num=\"2147483647\"", "<Npc NpcId=\"1\"", "Num")]
+    [InlineData(Table.Levels, "NpcNum=\"3\"", "NpcNum=\"100000\"", "<SubLevel SubLevelId=\"1\"", "NpcNum")]
+    [InlineData(Table.Levels, "WaveNum=\"2\"", "WaveNum=\"1000000\"", "<SubLevel SubLevelId=\"1\"", "WaveNum")]
+    [InlineData(Table.Levels, "WaveInterval=\"12.5\"", "WaveInterval=\"1e30\"", "<SubLevel SubLevelId=\"1\"", "WaveInterval")]
+    [InlineData(Table.Levels, "WaveNum=\"2\" WaveInterval=\"12.5\"", "WaveNum=\"20\" WaveInterval=\"250\"", "<SubLevel SubLevelId=\"1\"", "WaveInterval")]
+    [InlineData(Table.Levels, "Blood=\"400\"", "Blood=\"3e38\"", "<Npc NpcId=\"101\"", "Blood")]
+    [InlineData(Table.Levels, "Damage=\"2\"", "Damage=\"1e9\"", "<Npc NpcId=\"1\"", "Damage")]
+    [InlineData(Table.Drops, "Num=\"2\"", "Num=\"100000\"", "<Drop PropId=\"1\"", "Num")]
+    [InlineData(Table.Gold, "Ratio=\"12\"", "Ratio=\"3e38\"", "<PropLevel Level=\"1\"", "Ratio")]
+    [InlineData(Table.Gold, "MaxRatio=\"50\"", "MaxRatio=\"3e38\"", "<GoldProp PropId=\"15\"", "MaxRatio")]
+    [InlineData(Table.Gold, "MaxLevel=\"1\"", "MaxLevel=\"1000000\"", "<GoldProp PropId=\"15\"", "MaxLevel")]
+    [InlineData(Table.Gold, "Cost=\"150\"", "Cost=\"2000000000\"", "<PropLevel Level=\"2\"", "Cost")]
+    [InlineData(Table.Catalogue, "Ratio=\"2\"", "Ratio=\"3e38\"", "<MoneyProp ItemId=\"1\"", "Ratio")]
+    [InlineData(Table.Catalogue, "Num=\"3\"", "Num=\"2147483647\"", "<MoneyProp ItemId=\"1\"", "Num")]
     public void ABrokenTableNamesFileElementAndAttribute(Table table, string find, string replace, string element, string attribute)
     {
         (string file, string text, Action<string, string> parse) = Fixture(table);

@@ -1,0 +1,218 @@
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+using Xunit.Abstractions;
+
+namespace Treadstorm.Game.Tests.Storage;
+
+/// <summary>
+/// Every write path of the game against every way a machine refuses a write. For each pair the game
+/// starts on the failing disk, makes that write, still reaches the level map and quits when asked; a
+/// crash at any step of the write ends the "process" there. Then a new run on a sound disk finds the
+/// last good save (frontier 2-1, 999 gold) and no temporary file.
+/// </summary>
+public sealed class WriteFaultTableTests
+{
+    private const string GoodSave = "<?xml version=\"1.0\" encoding=\"utf-8\"?><UserData>"
+        + "<max_passed_level_id>2</max_passed_level_id><max_passed_sub_level_id>1</max_passed_sub_level_id>"
+        + "<player_gold_num>999</player_gold_num></UserData>";
+
+    private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4];
+
+    private static readonly FileFault[] Faults = [FileFault.FullDisk, FileFault.ReadOnly, FileFault.PermissionDenied, FileFault.RenameFails];
+
+    private readonly ITestOutputHelper _output;
+
+    public WriteFaultTableTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>A write the game makes: the files it touches and a moment of play that makes it.</summary>
+    private sealed record WritePath(string Name, Func<string, bool> Files, Action<GameBoot> Write);
+
+    private static readonly WritePath[] Paths =
+    [
+        new("save", FaultyFileStore.Touching(GameData.FileName), CloseSettings),
+        new("backup", FaultyFileStore.Touching(GameData.FileName + ".bak"), CloseSettings),
+        new("preferences", FaultyFileStore.Touching("prefs.json"), _ => UIManager.SaveData()),
+        new("bindings", FaultyFileStore.Touching(InputBindings.FileName), _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F)),
+        new("analytics", FaultyFileStore.Touching(EventJournal.FileName), _ => AttributionManager.BuriedPointEvent()),
+        new("log", FaultyFileStore.Touching("log.txt"), _ => Debug.LogError("a line for the log file")),
+        new("screenshot", path => Path.GetFileName(path).Contains("screenshot-", StringComparison.Ordinal), _ => ScreenshotFile.Save(ScreenshotFile.DefaultPath(), Png, "a test picture")),
+    ];
+
+    [Fact]
+    public void No_failed_write_stops_the_game_or_costs_the_last_good_save()
+    {
+        TextWriter stderr = Console.Error;
+        Console.SetError(TextWriter.Null); // the log's own failure line goes there
+        var problems = new List<string>();
+        int cases = 0;
+        int crashCases = 0;
+        try
+        {
+            foreach (WritePath path in Paths)
+            {
+                foreach (FileFault fault in Faults)
+                {
+                    cases++;
+                    Check(path, fault.ToString(), store => store.Fail(fault, path.Files), crash: false, problems);
+                }
+
+                int steps = StepsOf(path);
+                for (int step = 1; step <= steps; step++)
+                {
+                    cases++;
+                    crashCases++;
+                    int at = step;
+                    Check(path, $"crash at step {at} of {steps}", store => store.CrashAt(at, path.Files), crash: true, problems);
+                }
+            }
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+
+        _output.WriteLine($"write faults: {Paths.Length} write paths × ({Faults.Length} refusals + every crash point) = {cases} cases " +
+            $"({crashCases} crash points); {problems.Count} problems");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>How many store operations the write makes on a sound disk: the points a crash can fall between.</summary>
+    private static int StepsOf(WritePath path)
+    {
+        var store = new FaultyFileStore();
+        using GameBoot game = GameBoot.ToMainMenu(beforeStart: Plant, files: store);
+        DismissNotice(game);
+        int before = store.Operations.Count(op => Touches(path, op));
+        path.Write(game);
+        return store.Operations.Count(op => Touches(path, op)) - before;
+    }
+
+    private static bool Touches(WritePath path, string operation) =>
+        operation.Split(' ', 2)[1].Split(" -> ").Any(path.Files);
+
+    private static void Check(WritePath path, string failure, Action<FaultyFileStore> arm, bool crash, List<string> problems)
+    {
+        string what = $"{path.Name} × {failure}";
+        var store = new FaultyFileStore();
+        string data;
+        using (GameBoot game = GameBoot.ToMainMenu(beforeStart: h => { Plant(h); if (!crash) { arm(store); } }, files: store))
+        {
+            data = game.H.DataDirectory;
+            DismissNotice(game);
+            if (crash)
+            {
+                arm(store);
+            }
+
+            Try(what, problems, () => path.Write(game));
+            bool appendOnly = path.Name is "log" or "analytics"; // nothing there is ever renamed
+            if (store.Failures == 0 && !(appendOnly && failure == nameof(FileFault.RenameFails)))
+            {
+                problems.Add($"{what}: the failure never reached the write");
+            }
+
+            if (!crash)
+            {
+                GoesOnAndQuits(game, what, problems);
+            }
+
+            // A new run on the same folder, with nothing failing: the last good save is there.
+            Directory.CreateDirectory(data + "-kept");
+            CopyFolder(data, data + "-kept");
+        }
+
+        string again = data + "-kept";
+        try
+        {
+            using GameBoot next = GameBoot.ToMainMenu(dataDirectory: again);
+            UserData record = UserData.instance;
+            if ((record.max_passed_level_id, record.max_passed_sub_level_id, record.player_gold_num) != (2, 1, 999))
+            {
+                problems.Add($"{what}: the next run found {record.max_passed_level_id}-{record.max_passed_sub_level_id} and {record.player_gold_num} gold");
+            }
+
+            if (Directory.GetFiles(again, ".*.tmp").Length > 0)
+            {
+                problems.Add($"{what}: temporary files left: {string.Join(", ", Directory.GetFiles(again, ".*.tmp").Select(Path.GetFileName))}");
+            }
+
+            if (next.H.Context.ExceptionCount > 0)
+            {
+                problems.Add($"{what}: the next run threw {next.H.Context.ExceptionCount} exceptions");
+            }
+        }
+        finally
+        {
+            Directory.Delete(again, recursive: true);
+        }
+    }
+
+    private static void GoesOnAndQuits(GameBoot game, string what, List<string> problems)
+    {
+        if (game.H.Context.ExceptionCount > 0)
+        {
+            problems.Add($"{what}: {game.H.Context.ExceptionCount} exceptions: {string.Join(" | ", game.H.ErrorLines.Take(2))}");
+        }
+
+        Try(what, problems, () =>
+        {
+            game.H.Step(3);
+            game.PressButton("StartGame");
+            game.H.Step();
+        });
+        if (UIManager.gameState != GameState.SelectLevel)
+        {
+            problems.Add($"{what}: stuck in {UIManager.gameState} instead of the level map");
+        }
+
+        game.H.Context.RequestClose();
+        if (!game.H.Context.QuitRequested)
+        {
+            problems.Add($"{what}: the close button did not end the game");
+        }
+    }
+
+    /// <summary>A notice over the menu (a save that could not be read, say) is read and clicked away, as a player does.</summary>
+    private static void DismissNotice(GameBoot game)
+    {
+        if (game.UI.information is { } notice)
+        {
+            game.PressButton(notice.name);
+            game.H.Step(2);
+        }
+    }
+
+    private static void CloseSettings(GameBoot game)
+    {
+        game.PressButton("SetAnOption");
+        game.H.Step(30);
+        game.PressButton("Close");
+        game.H.Step();
+    }
+
+    private static void Plant(EngineHarness h) => File.WriteAllText(Path.Combine(h.DataDirectory, GameData.FileName), GoodSave);
+
+    private static void Try(string what, List<string> problems, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex) when (ex is not SimulatedCrash)
+        {
+            problems.Add($"{what}: {ex.GetType().Name}: {ex.Message}");
+        }
+        catch (SimulatedCrash)
+        {
+            // the process ended here
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+    }
+}
