@@ -4,9 +4,10 @@ using Xunit.Abstractions;
 namespace Treadstorm.Desktop.Tests;
 
 /// <summary>
-/// A player with a keyboard only, in the real window under a virtual X display: xdotool presses the
-/// keys a player would from the main menu into a battle, drives right, then up, pauses and quits from
-/// the pause screen; F12 takes a screenshot at each step. The game's --stats figures say where the
+/// A player with a keyboard only, in the real window under a virtual X display: the window was last
+/// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen;
+/// F12 takes a screenshot at each step. The game's --stats figures say where the
 /// tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
 /// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
 /// folder, the screenshots are kept there.
@@ -46,7 +47,7 @@ public class WindowKeyboardTests
     public WindowKeyboardTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void A_battle_played_with_the_keyboard_only_drives_the_tank_pauses_and_quits_with_the_save_written()
+    public void A_battle_played_with_the_keyboard_only_drives_the_tank_pauses_and_quits_with_the_save_and_the_window_written()
     {
         string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
         string? xdotool = ProgramRunner.FindOnPath("xdotool");
@@ -64,6 +65,10 @@ public class WindowKeyboardTests
         {
             string script = Path.Combine(data, "play.sh");
             File.WriteAllText(script, Script);
+
+            // Last time the window was on a second screen to the right, which is not there any more.
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                """{ "Ints": { "windowWidth": 1280, "windowHeight": 720, "windowX": 2400, "windowY": 120, "windowFullScreen": 0 } }""");
             (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
                 ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90));
             string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
@@ -88,6 +93,13 @@ public class WindowKeyboardTests
             Assert.True(at[2].Z - at[1].Z > 1f, $"W did not drive the tank up: {at[1]} to {at[2]}");
             Assert.True(MathF.Abs(at[2].X - at[1].X) < 0.5f, $"W drove the tank sideways: {at[1]} to {at[2]}");
             Assert.True(Vector(at[3], at[2]) < 0.1f, $"the tank moved after the pause: {at[2]} to {at[3]}");
+
+            // The window came back on the screen there is, and its place there is what is remembered now.
+            string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Contains("window: the saved place (2400, 120) is on no screen now; the window opens on the primary screen", log, StringComparison.Ordinal);
+            string prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+            Assert.Contains("\"windowX\": 160", prefs, StringComparison.Ordinal);
+            Assert.Contains("\"windowY\": 140", prefs, StringComparison.Ordinal);
 
             // Quitting from the pause screen wrote the save file (a moment before the end).
             string save = Path.Combine(data, "UserData.xml");
