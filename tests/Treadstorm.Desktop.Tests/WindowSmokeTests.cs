@@ -35,7 +35,7 @@ public partial class WindowSmokeTests
         {
             string a = Path.Combine(data, "a.png");
             string b = Path.Combine(data, "b.png");
-            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b };
+            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b, "--startup-stages" };
             if (scene is not null)
             {
                 args.Add(scene);
@@ -57,11 +57,26 @@ public partial class WindowSmokeTests
             string[] errors = [.. log.Where(l => l.Contains("[error]", StringComparison.Ordinal) && !KnownDiagnostic().IsMatch(Message(l)))];
             Assert.True(errors.Length == 0, "errors in the log:\n" + string.Join('\n', errors));
             Assert.True(log.Count(l => l.Contains("no sound device", StringComparison.Ordinal)) <= 1);
+            if (scene is null)
+            {
+                // The controller's first frame runs while the window opens; the menu still waits its second after it.
+                double firstUpdate = Figure(stdout, "startup_stage_first_update_ms");
+                double menu = Figure(stdout, "startup_to_menu_ms");
+                Assert.True(menu - firstUpdate >= 1000, $"the menu came {menu - firstUpdate:0} ms after the controller's first frame");
+                Assert.True(File.Exists(Path.Combine(data, "cache", "art.bin")), "the art was not cached for the next start");
+            }
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static double Figure(string stdout, string name)
+    {
+        string? line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));
+        Assert.True(line is not null, $"the program printed no {name}");
+        return double.Parse(line[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Fact]

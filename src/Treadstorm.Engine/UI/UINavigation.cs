@@ -9,7 +9,8 @@ namespace Treadstorm.Engine;
 /// The arrow keys and the d-pad (held: repeated after a moment) move the focus to the nearest
 /// button in that direction; Enter, Space and A press the focused button as a click would. On a
 /// slider, left and right change its value by a tenth. The first such key only shows where the
-/// focus is: on the screen's <see cref="UIScreen.defaultFocus"/>, else its top-left button. The
+/// focus is: on the screen's <see cref="UIScreen.defaultFocus"/>, else its top-left button; a
+/// screen that gets the input back from one that closed in front of it has its focus where it was. The
 /// focused button carries a frame (a sliced sprite named <see cref="UISystem.focusFrameSprite"/>)
 /// while the keys are in use; moving the pointer or touching hides it. A button counts when it is
 /// active, has an enabled box collider and a <see cref="UIButton"/> or <see cref="UISlider"/>, lies
@@ -28,6 +29,9 @@ internal sealed class UINavigation
     private static readonly KeyCode[] Confirm = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.GamepadA];
 
     private readonly List<UIButtonInfo> _buttons = new();
+
+    // Where the focus was on each screen that lost the input to one in front: it comes back there.
+    private readonly Dictionary<UIScreen, GameObject> _left = new();
     private UIScreen? _screen;
     private GameObject? _focus;
     private GameObject? _frame;
@@ -57,8 +61,17 @@ internal sealed class UINavigation
     {
         if (!ReferenceEquals(owner, _screen))
         {
+            if (_screen is not null && !_screen.IsDestroyed && Focus is { } left)
+            {
+                _left[_screen] = left;
+            }
+
             _screen = owner;
-            _focus = null;
+            _focus = owner is not null && _left.Remove(owner, out GameObject? back) ? back : null;
+            foreach (UIScreen gone in _left.Keys.Where(static s => s.IsDestroyed).ToList())
+            {
+                _left.Remove(gone);
+            }
         }
 
         if (PointerUsed())

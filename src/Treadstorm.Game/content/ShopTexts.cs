@@ -13,6 +13,7 @@ public static class ShopTexts
     public const string MoneyShopTitle = "shop_prop_title";
     public const string Buy = "shop_buy";
     public const string Owned = "shop_owned";
+    public const string Pack = "shop_pack";
     public const string VideoGold = "shop_video_gold";
     public const string Close = "shop_close";
     public const string AdvertNotReady = "advert_not_ready";
@@ -26,6 +27,7 @@ public static class ShopTexts
         [MoneyShopTitle] = "道具商店",
         [Buy] = "购买",
         [Owned] = "拥有",
+        [Pack] = "每份{0}个",
         [VideoGold] = "看视频 +5000",
         [Close] = "关闭",
         [AdvertNotReady] = "暂无视频，请稍后再试",
@@ -40,6 +42,7 @@ public static class ShopTexts
         [MoneyShopTitle] = "Prop shop",
         [Buy] = "Buy",
         [Owned] = "Owned",
+        [Pack] = "Pack of {0}",
         [VideoGold] = "Video +5000",
         [Close] = "Close",
         [AdvertNotReady] = "No video right now, try again later",

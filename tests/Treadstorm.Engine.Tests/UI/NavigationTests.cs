@@ -126,7 +126,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_screen_that_comes_in_front_takes_the_focus_and_gives_it_back_when_it_goes()
+    public void A_screen_that_comes_in_front_takes_the_focus_and_gives_it_back_where_it_was_when_it_goes()
     {
         using var h = EngineHarness.Create();
         Menu(h);
@@ -141,7 +141,7 @@ public class NavigationTests
 
         h.Build(() => EngineObject.Destroy(dialog.gameObject));
         h.Step(2);
-        Assert.True(FrameOn("Start")); // the menu's focus starts again from its default
+        Assert.True(FrameOn("Settings")); // back where it was on the menu
         Assert.NotEqual(dialog.transform, UISystem.Current.focusedObject!.transform.parent);
     }
 

@@ -11,7 +11,7 @@ namespace Treadstorm.Engine;
 /// and for the rest of the frame in which it closes, it takes every touch (<see cref="IsBlockingInput"/>).
 /// Touches reach it by themselves from the frame's input: a finger that goes down on the open overlay
 /// and lifts on the close button closes it, elsewhere it is a click on the advert. A host that routes
-/// clicks itself calls <see cref="TryClick"/>.
+/// clicks itself calls <see cref="TryClick"/>. Keys close it too (<see cref="RouteKeys"/>).
 /// </para>
 /// </summary>
 public sealed class RewardedVideoOverlay
@@ -161,6 +161,21 @@ public sealed class RewardedVideoOverlay
         _elapsedAtClose = 0f;
         _fingers.Clear();
         IsOpen = true;
+    }
+
+    /// <summary>
+    /// The keys a player without a mouse has: the back key (Escape, or a gamepad's B) presses the close
+    /// button at any moment, as a click on it would; once the clip has played to its end, Enter, Space
+    /// and a gamepad's A press it too.
+    /// </summary>
+    internal void RouteKeys()
+    {
+        bool back = Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.GamepadB);
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.GamepadA);
+        if (back || (confirm && WatchedToEnd))
+        {
+            Close();
+        }
     }
 
     /// <summary>Fingers that went down on the open overlay act when they lift.</summary>

@@ -5,9 +5,11 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The level map: eight level cards in two rows, each with its flag ("Flag"), its name and three
-/// sub-level badges ("SubLevel_1" to "SubLevel_3", each a button with a "Background" sprite and its
-/// number); the title, the back button, the shop buttons, the hint and the next level's number sit at
-/// the screen's edges, and the cards fill the room between the top and bottom groups, shrinking to fit.
+/// sub-level badges ("SubLevel_1" to "SubLevel_3", each a button with a "Background" sprite, its
+/// number, a "Tick" shown once it is won and a row of three "Stars" for its best result); the title,
+/// the back button with the player's gold, the shop buttons, the hint and the next sub-level to play
+/// sit at the screen's edges, and the cards fill the room between the top and bottom groups,
+/// shrinking to fit.
 /// </summary>
 public static class LevelScreen
 {
@@ -31,6 +33,8 @@ public static class LevelScreen
 
         GameObject back = UiKit.Anchor(root, "TopLeft", panel, MyUIAnchor.Side.TopLeft);
         UiKit.Button(back, "Close", SpriteNames.Button, 110f, -52f, 180f, 66f, "level_back", 30);
+        UiKit.Sprite(back, "GoldIcon", SpriteNames.Coin, 242f, -52f, 44f, 44f, depth: 2);
+        screen.gold_label = UiKit.Label(back, "Gold", string.Empty, 272f, -52f, 30, UiKit.TextGold, UITextAlignment.Left);
 
         GameObject next = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
         screen.level_label = new UILabel?[2];
@@ -63,7 +67,7 @@ public static class LevelScreen
         for (int k = 1; k <= 3; k++)
         {
             string sub = k.ToString(CultureInfo.InvariantCulture);
-            GameObject button = UiKit.Node(level, "SubLevel_" + sub, -86f + (k - 1) * 86f, -66f);
+            GameObject button = UiKit.Node(level, "SubLevel_" + sub, -86f + (k - 1) * 86f, -52f);
             button.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(74f, 74f, 0f);
             UIButton feedback = button.AddComponent<UIButton>();
             feedback.hoverScale = 1.08f;
@@ -71,6 +75,14 @@ public static class LevelScreen
             feedback.duration = 0.1f;
             UiKit.Sprite(button, "Background", SpriteNames.SubLevelLocked, 0f, 0f, 72f, 72f, depth: 3);
             UiKit.Label(button, "Label", string.Empty, 0f, 0f, 26, UiKit.TextLight, depth: 4).text = id + "-" + sub;
+            UiKit.Sprite(button, "Tick", SpriteNames.Tick, 27f, 27f, 30f, 30f, depth: 6).gameObject.SetActive(false);
+            GameObject stars = UiKit.Node(button, "Stars", 0f, -43f);
+            for (int i = 1; i <= UserData.MaxStars; i++)
+            {
+                UiKit.Sprite(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), SpriteNames.StarEmpty, (i - 2) * 23f, 0f, 22f, 22f, depth: 6);
+            }
+
+            stars.SetActive(false);
         }
 
         return level;
