@@ -69,30 +69,27 @@ public static class Program
         string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
             ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
             : null;
-        using var engine = new EngineContext(new EngineOptions
+        var engineOptions = new EngineOptions
         {
             Seed = options.Seed,
             DataDirectory = options.DataDir ?? fuzzFolder,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
-        });
-
-        // --lang holds for this run; otherwise the language the player chose in the settings.
-        GameConfig.instance.lang = GameLanguage.ForStart(options.Lang);
-        LoopSettings settings = WindowSettings(options, dev, WindowPreferences.Load());
-        Task<Booted> boot = Startup.Begin(engine, dev, sounds, window);
-        Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, Startup.FontTexts(GameConfig.instance.lang)) : null;
+        };
+        Task<Booted> boot = Startup.Begin(engineOptions, options.Lang, dev, sounds, window);
         if (window)
         {
-            // The window opens on this thread while the rest of start-up is made on the others.
+            // The window opens on this thread, at the command line's size, while the rest of start-up is
+            // made on the others; it takes the size the player left it at before it is shown.
             Task<RgbaImage> icon = Task.Run(() => SpriteArt.PaintIcon(64));
-            if (!WindowHost.Open(settings))
+            if (!WindowHost.Open(WindowSettings(options, dev, new WindowPreferences())))
             {
-                // The engine is not disposed while start-up still works on it.
+                // Start-up's workers let go of the engine before it goes.
                 Task.WhenAny(boot).GetAwaiter().GetResult();
                 if (boot.IsCompletedSuccessfully)
                 {
                     boot.Result.Device?.Dispose();
+                    boot.Result.Engine.Dispose();
                 }
 
                 Console.Error.WriteLine(NoWindow);
@@ -118,6 +115,7 @@ public static class Program
             return ConfigurationExitCode;
         }
 
+        using EngineContext engine = booted.Engine;
         using SpriteSheet sheet = booted.Sheet;
         using RaylibAudioOutput? device = booted.Device;
         engine.MakeCurrent();
@@ -158,17 +156,19 @@ public static class Program
             return 0;
         }
 
-        var drawer = new FrameDrawer(sheet, font);
+        var drawer = new FrameDrawer(sheet, booted.Font);
+        TankTrace? trace = dev.Stats ? new TankTrace() : null;
         bool menuShown = false;
-        var host = new WindowHost(engine, drawer, settings)
+        var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))
         {
             FirstFramePresented = () =>
             {
                 StartupClock.Print("startup_to_first_frame_ms", StartupClock.Now);
-                _ = Task.Run(() => sounds.Result.Warm());
+                _ = Task.Run(() => sounds.Result.Warm([SoundBank.MusicMenu, .. SoundBank.Names]));
             },
             FramePresented = () =>
             {
+                trace?.AfterFrame();
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;
@@ -188,6 +188,11 @@ public static class Program
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {
             PrintFigures(host, drawer);
+        }
+
+        if (trace is not null)
+        {
+            Console.WriteLine(trace.Figure());
         }
 
         if (fuzzer is not null)

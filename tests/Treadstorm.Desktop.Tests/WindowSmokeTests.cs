@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.IO.Compression;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
@@ -36,7 +35,7 @@ public partial class WindowSmokeTests
         {
             string a = Path.Combine(data, "a.png");
             string b = Path.Combine(data, "b.png");
-            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b };
+            var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--quit-after", "6", "--screenshot", "2:" + a, "--screenshot", "5:" + b, "--startup-stages" };
             if (scene is not null)
             {
                 args.Add(scene);
@@ -58,11 +57,26 @@ public partial class WindowSmokeTests
             string[] errors = [.. log.Where(l => l.Contains("[error]", StringComparison.Ordinal) && !KnownDiagnostic().IsMatch(Message(l)))];
             Assert.True(errors.Length == 0, "errors in the log:\n" + string.Join('\n', errors));
             Assert.True(log.Count(l => l.Contains("no sound device", StringComparison.Ordinal)) <= 1);
+            if (scene is null)
+            {
+                // The controller's first frame runs while the window opens; the menu still waits its second after it.
+                double firstUpdate = Figure(stdout, "startup_stage_first_update_ms");
+                double menu = Figure(stdout, "startup_to_menu_ms");
+                Assert.True(menu - firstUpdate >= 1000, $"the menu came {menu - firstUpdate:0} ms after the controller's first frame");
+                Assert.True(File.Exists(Path.Combine(data, "cache", "art.bin")), "the art was not cached for the next start");
+            }
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static double Figure(string stdout, string name)
+    {
+        string? line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));
+        Assert.True(line is not null, $"the program printed no {name}");
+        return double.Parse(line[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Fact]
@@ -155,72 +169,10 @@ public partial class WindowSmokeTests
     [GeneratedRegex(@"^=\d+==\d+$")]
     private static partial Regex KnownDiagnostic();
 
-    /// <summary>The program built beside this test (same configuration).</summary>
-    /// <summary>Size and number of distinct colours of an 8-bit RGB or RGBA PNG (non-interlaced).</summary>
+    /// <summary>Size and number of distinct colours of a screenshot.</summary>
     private static (int Width, int Height, int Colours) PngStats(byte[] png)
     {
-        int width = 0, height = 0, channels = 0;
-        using var idat = new MemoryStream();
-        for (int at = 8; at + 8 <= png.Length;)
-        {
-            int length = (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
-            string type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
-            if (type == "IHDR")
-            {
-                width = (png[at + 8] << 24) | (png[at + 9] << 16) | (png[at + 10] << 8) | png[at + 11];
-                height = (png[at + 12] << 24) | (png[at + 13] << 16) | (png[at + 14] << 8) | png[at + 15];
-                Assert.Equal(8, png[at + 16]);
-                channels = png[at + 17] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException("not RGB or RGBA") };
-                Assert.Equal(0, png[at + 20]);
-            }
-            else if (type == "IDAT")
-            {
-                idat.Write(png, at + 8, length);
-            }
-
-            at += 12 + length;
-        }
-
-        idat.Position = 0;
-        using var inflate = new ZLibStream(idat, CompressionMode.Decompress);
-        int stride = width * channels;
-        var previous = new byte[stride];
-        var row = new byte[stride];
-        var colours = new HashSet<int>();
-        for (int y = 0; y < height; y++)
-        {
-            int filter = inflate.ReadByte();
-            inflate.ReadExactly(row);
-            for (int x = 0; x < stride; x++)
-            {
-                int left = x >= channels ? row[x - channels] : 0;
-                int up = previous[x];
-                int corner = x >= channels ? previous[x - channels] : 0;
-                row[x] = (byte)(row[x] + filter switch
-                {
-                    1 => left,
-                    2 => up,
-                    3 => (left + up) / 2,
-                    4 => Paeth(left, up, corner),
-                    _ => 0,
-                });
-            }
-
-            for (int x = 0; x < stride; x += channels)
-            {
-                colours.Add(row[x] | (row[x + 1] << 8) | (row[x + 2] << 16));
-            }
-
-            (previous, row) = (row, previous);
-        }
-
-        return (width, height, colours.Count);
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        PngImage image = PngImage.Read(png);
+        return (image.Width, image.Height, image.DistinctColours());
     }
 }

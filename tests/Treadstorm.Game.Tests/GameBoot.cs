@@ -44,6 +44,27 @@ public sealed class GameBoot : IDisposable
         return boot;
     }
 
+    /// <summary>Boots, goes to the map and enters 1-1; returns during the countdown, the HUD up.</summary>
+    public static GameBoot ToCountdown()
+    {
+        GameBoot game = ToMainMenu();
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.H.RunUntil(() => game.UI.gameScene is not null, 500), "no HUD");
+        game.H.Step();
+        return game;
+    }
+
+    /// <summary>Boots into a running battle of 1-1 with the tank in the arena.</summary>
+    public static GameBoot ToBattle()
+    {
+        GameBoot game = ToCountdown();
+        Assert.True(game.RunUntilState(GameState.run));
+        Assert.True(game.H.RunUntil(() => PlayerManager.playerTransform is { IsDestroyed: false }, 50));
+        game.H.Step();
+        return game;
+    }
+
     /// <summary>
     /// Taps the centre of the reachable visible button of that name, or whose path ends with it when it
     /// holds a '/' ("Level_2/SubLevel_3"); fails with the buttons on screen when there is none.

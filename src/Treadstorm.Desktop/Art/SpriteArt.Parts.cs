@@ -53,6 +53,16 @@ public static partial class SpriteArt
         c.Fill(Sdf.Outline(Sdf.RoundRect(7.5f, 7.5f, w - 7.5f, h - 7.5f, 12), 1.2f), GoldDeep.Lighten(-0.3f));
     }
 
+    private static void FocusFrame(Canvas c)
+    {
+        float w = c.Width;
+        float h = c.Height;
+        Shape ring = Sdf.Outline(Sdf.RoundRect(8, 8, w - 8, h - 8, 14), 3.5f);
+        c.Glow(ring, GoldLight.WithAlpha(0.9f), 5);
+        c.Fill(Sdf.Grow(ring, 1f), Ink.WithAlpha(0.7f));
+        c.Fill(ring, Rgba.Hex("#FFE9A8"));
+    }
+
     private static void ItemSlot(Canvas c)
     {
         float w = c.Width;

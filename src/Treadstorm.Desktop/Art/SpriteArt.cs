@@ -61,6 +61,7 @@ public static partial class SpriteArt
         Add("panel_dark", 64, 64, c => c.Fill(Sdf.RoundRect(2, 2, 62, 62, 14), Paints.Solid(Ink.WithAlpha(0.72f))), SliceBorder.All(20));
         Add("panel_light", 96, 96, c => PanelPlate(c, SteelLight, Steel, 18), SliceBorder.All(32));
         Add("frame", 96, 96, Frame, SliceBorder.All(32));
+        Add("focus_frame", 64, 64, FocusFrame, SliceBorder.All(24));
         Add("item_slot", 120, 120, ItemSlot, SliceBorder.All(32));
         Add("title_bar", 160, 56, TitleBar, new SliceBorder(28, 0, 28, 0));
         Add("white", 8, 8, c => c.Fill((_, _) => -1, Rgba.White), SliceBorder.All(3));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
+using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.Rendering;
 using Treadstorm.Desktop.Showcase;
@@ -10,8 +11,11 @@ using Treadstorm.Game;
 
 namespace Treadstorm.Desktop.Host;
 
-/// <summary>What start-up made off the main thread besides the engine's first scene: the UI pictures and the sound device.</summary>
-internal sealed record Booted(SpriteSheet Sheet, RaylibAudioOutput? Device)
+/// <summary>
+/// What start-up made off the main thread: the engine with its first scene, the UI pictures, the sound
+/// device, the window as the player left it, and the UI font (still being rasterised, for a window).
+/// </summary>
+internal sealed record Booted(EngineContext Engine, SpriteSheet Sheet, RaylibAudioOutput? Device, WindowPreferences Window, Task<UiFont>? Font)
 {
     /// <summary>When the engine's first frame ran (a <see cref="Stopwatch"/> timestamp), or null when it has not.</summary>
     public long? FirstFrameAt { get; init; }
@@ -19,11 +23,11 @@ internal sealed record Booted(SpriteSheet Sheet, RaylibAudioOutput? Device)
 
 /// <summary>
 /// The work of start-up that does not need the window, made on worker threads while the main thread
-/// opens it: the configuration (a configuration the game cannot use is found here), the first scene,
-/// the sound device, and, for a window, the engine's first frame. The main thread made the engine (the
-/// window's place and the language come from its preferences) and leaves it alone until this is done. The controller's first
-/// frame thus runs while the window opens: what it does (the tables again, the save file, the services)
-/// is off the path to the first picture, and the menu's one second counts from that frame as always.
+/// opens it: the engine and its preferences (the language, the window's last size and place), the
+/// configuration (a configuration the game cannot use is found here), the first scene, the sound
+/// device, and, for a window, the engine's first frame. The controller's first frame thus runs while
+/// the window opens: what it does (the tables again, the save file, the services) is off the path to
+/// the first picture, and the menu's one second counts from that frame as always.
 /// </summary>
 internal static class Startup
 {
@@ -31,18 +35,18 @@ internal static class Startup
     public const string CacheFolder = "cache";
 
     /// <summary>Starts building everything but the window; the task fails with a <see cref="ConfigurationException"/> when the configuration is unusable.</summary>
-    public static Task<Booted> Begin(EngineContext engine, DeveloperFlags dev, Task<SoundBank> sounds, bool window)
+    /// <param name="lang">The command line's language, if any.</param>
+    public static Task<Booted> Begin(EngineOptions engine, string? lang, DeveloperFlags dev, Task<SoundBank> sounds, bool window)
     {
         WarmUp();
         Task<Atlas> layout = Task.Run(SpriteSheet.Layout);
-        string cache = Path.Combine(Application.persistentDataPath, CacheFolder, ArtLibrary.CacheFileName);
-        return Task.Run(() => Boot(engine, dev, sounds, layout, window ? cache : null));
+        return Task.Run(() => Boot(engine, lang, dev, sounds, layout, window));
     }
 
     /// <summary>The characters the UI font needs from the first frame on: every text of the language's configuration and front-end.</summary>
     public static IEnumerable<string> FontTexts(string lang)
     {
-        foreach (string text in lang == "en" ? Texts.En.Values : Texts.Cn.Values)
+        foreach (string text in lang == GameLanguage.English ? Texts.En.Values : Texts.Cn.Values)
         {
             yield return text;
         }
@@ -59,36 +63,52 @@ internal static class Startup
         }
     }
 
-    /// <param name="cache">The art cache file, or null for a run without a window, which needs no pictures.</param>
-    private static Booted Boot(EngineContext engine, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, string? cache)
+    private static Booted Boot(EngineOptions options, string? lang, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, bool window)
     {
-        engine.MakeCurrent();
-        // The pictures come from the art cache in the data folder, or are painted (and cached) meanwhile.
-        Task<ArtLibrary>? art = cache is null ? null : Task.Run(() => ArtLibrary.LoadGame(engine.Files, cache, layout.GetAwaiter().GetResult()));
-        Textures.Use(art);
-        // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
-        ConfigTables.LoadAll();
-        StartupClock.Mark("config");
-        SoundBank sounds = soundBank.GetAwaiter().GetResult();
-        GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
-        var sheet = new SpriteSheet(layout.GetAwaiter().GetResult(), art);
-        sheet.Register();
-        StartupClock.Mark("atlas_layout");
-        BuildScene(dev);
-        StartupClock.Mark("scene_built");
-        if (cache is null)
+        var engine = new EngineContext(options);
+        try
         {
-            return new Booted(sheet, null);
-        }
+            StartupClock.Mark("engine");
+            // --lang holds for this run; otherwise the language the player chose in the settings.
+            GameConfig.instance.lang = GameLanguage.ForStart(lang);
+            WindowPreferences place = WindowPreferences.Load();
+            StartupClock.Mark("preferences");
+            Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, FontTexts(GameConfig.instance.lang)) : null;
 
-        // The first frame: every Start of the first scene, nothing to draw yet.
-        engine.BeginFrame(0f);
-        engine.EndFrame();
-        long firstFrameAt = Stopwatch.GetTimestamp();
-        StartupClock.Mark("first_update");
-        RaylibAudioOutput? device = OpenAudio();
-        StartupClock.Mark("audio");
-        return new Booted(sheet, device) { FirstFrameAt = firstFrameAt };
+            // The pictures come from the art cache in the data folder, or are painted (and cached) meanwhile.
+            string cache = Path.Combine(Application.persistentDataPath, CacheFolder, ArtLibrary.CacheFileName);
+            Task<ArtLibrary>? art = window ? Task.Run(() => ArtLibrary.LoadGame(engine.Files, cache, layout.GetAwaiter().GetResult())) : null;
+            Textures.Use(art);
+
+            // A configuration the game cannot use stops start-up here, with one line naming what is wrong.
+            ConfigTables.LoadAll();
+            StartupClock.Mark("config");
+            SoundBank sounds = soundBank.GetAwaiter().GetResult();
+            GameAudio.Use(name => sounds.TryGet(name, out AudioClip? clip) ? clip : null);
+            var sheet = new SpriteSheet(layout.GetAwaiter().GetResult(), art);
+            sheet.Register();
+            StartupClock.Mark("atlas_layout");
+            BuildScene(dev);
+            StartupClock.Mark("scene_built");
+            if (!window)
+            {
+                return new Booted(engine, sheet, null, place, null);
+            }
+
+            // The first frame: every Start of the first scene, nothing to draw yet.
+            engine.BeginFrame(0f);
+            engine.EndFrame();
+            long firstFrameAt = Stopwatch.GetTimestamp();
+            StartupClock.Mark("first_update");
+            RaylibAudioOutput? device = OpenAudio();
+            StartupClock.Mark("audio");
+            return new Booted(engine, sheet, device, place, font) { FirstFrameAt = firstFrameAt };
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
     }
 
     private static void BuildScene(DeveloperFlags dev)

@@ -50,6 +50,7 @@ internal sealed class WindowHost
     private readonly IFrameDrawer _drawer;
     private readonly LoopSettings _settings;
     private readonly Queue<(double Seconds, string File)> _screenshots;
+    private static LoopSettings? s_opened;
     private readonly Stopwatch _clock = new();
     private readonly KeyFeed _keys = new();
     private readonly GamepadFeed _gamepad = new();
@@ -97,10 +98,12 @@ internal sealed class WindowHost
     /// <summary>
     /// Opens the window, hidden until <see cref="Run"/> shows it, so that the rest of start-up can be
     /// made on other threads meanwhile and a start-up that fails shows no window at all. False when no
-    /// window could be opened.
+    /// window could be opened. <see cref="Run"/> gives it the size and vertical sync of its own settings
+    /// where they differ from these.
     /// </summary>
     public static bool Open(LoopSettings settings)
     {
+        s_opened = settings;
         NativeMemory.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -163,9 +166,15 @@ internal sealed class WindowHost
         try
         {
             _engine.MakeCurrent();
+            LoopSettings opened = s_opened ?? _settings;
+            if ((opened.Width, opened.Height) != (_settings.Width, _settings.Height))
+            {
+                Raylib.SetWindowSize(_settings.Width, _settings.Height);
+            }
+
             // Shown before it is placed: a hidden window does not take the full-screen mode.
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            Place();
+            Place(opened.VSync);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _drawer.Load();
             StartupClock.Mark("drawer_loaded");
@@ -182,7 +191,8 @@ internal sealed class WindowHost
     }
 
     /// <summary>Puts the window where the player left it, on a screen that still exists, and in the mode it was in.</summary>
-    private void Place()
+    /// <param name="vSyncOn">Whether the window was opened with vertical sync.</param>
+    private void Place(bool vSyncOn)
     {
         if (_settings.Position is (int x, int y))
         {
@@ -202,7 +212,7 @@ internal sealed class WindowHost
         }
 
         TrackWindowed();
-        _vSyncApplied = _settings.VSync;
+        _vSyncApplied = vSyncOn;
         Screen.vSync = _settings.VSync;
         Screen.fullScreen = _settings.FullScreen;
         ApplyScreenModes();

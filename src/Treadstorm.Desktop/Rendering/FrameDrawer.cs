@@ -37,8 +37,6 @@ internal sealed class FrameDrawer : IFrameDrawer
         _font.Load();
         StartupClock.Mark("font");
         UISystem.Current.fontMetrics = _font.Metrics;
-        _sheet.Upload();
-        StartupClock.Mark("atlas_uploaded");
         _scene = new SceneRenderer(_meshes, _textures);
         _ui = new UiRenderer(_sheet, _textures, _font);
         _video = new VideoOverlayRenderer(_font);
@@ -70,6 +68,10 @@ internal sealed class FrameDrawer : IFrameDrawer
         {
             StartupClock.Mark("ui_drawn");
             _drawnOnce = true;
+        }
+        else
+        {
+            _sheet.Upload(); // from the second frame on, long before the menu shows its first sprite
         }
     }
 

@@ -19,6 +19,7 @@ internal sealed class SpriteSheet : IDisposable
     private readonly Atlas _layout;
     private readonly Task<ArtLibrary>? _art;
     private Texture2D[] _pages = [];
+    private bool _uploaded;
 
     /// <param name="layout">Where every sprite lies (<see cref="Layout"/>).</param>
     /// <param name="art">The pictures, under way; null for a run without a window, which draws nothing.</param>
@@ -31,9 +32,21 @@ internal sealed class SpriteSheet : IDisposable
     /// <summary>Lays out every sprite of the game.</summary>
     public static Atlas Layout() => Atlas.Pack(SpriteArt.Names.Select(n => SpriteArt.Find(n)!));
 
-    public int PageCount => _pages.Length;
+    /// <summary>The pages on the GPU; asking uploads them (with the window open) if they are not yet.</summary>
+    public int PageCount
+    {
+        get
+        {
+            Upload();
+            return _pages.Length;
+        }
+    }
 
-    public Texture2D Page(int index) => _pages[index];
+    public Texture2D Page(int index)
+    {
+        Upload();
+        return _pages[index];
+    }
 
     /// <summary>Registers every sprite (size, border, region) with the current context's default atlas.</summary>
     public void Register()
@@ -47,14 +60,18 @@ internal sealed class SpriteSheet : IDisposable
         }
     }
 
-    /// <summary>Waits for the pictures and uploads the pages (after the window opened); logs what the art cache had to say.</summary>
+    /// <summary>
+    /// Waits for the pictures and uploads the pages, once (after the window opened); logs what the art
+    /// cache had to say. The first frame needs no page unless it shows a sprite, so it is not kept waiting.
+    /// </summary>
     public void Upload()
     {
-        if (_art is null)
+        if (_art is null || _uploaded)
         {
             return;
         }
 
+        _uploaded = true;
         ArtLibrary art = _art.GetAwaiter().GetResult();
         foreach (string note in art.Notes)
         {

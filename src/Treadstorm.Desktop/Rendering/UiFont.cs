@@ -30,6 +30,7 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly HashSet<int> _wanted = new();
     private readonly HashSet<int> _pending = new();
     private Task<Page?>? _loading;
+    private string? _problem;
     private Font _font;
     private bool _loaded;
 
@@ -48,7 +49,7 @@ internal sealed unsafe class UiFont : IDisposable
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             _file = null;
-            Debug.LogWarning($"the UI font could not be read ({ex.Message}): labels use raylib's built-in font");
+            _problem = $"the UI font could not be read ({ex.Message}): labels use raylib's built-in font";
         }
 
         for (int c = 32; c < 127; c++)
@@ -130,6 +131,18 @@ internal sealed unsafe class UiFont : IDisposable
             Raylib.UnloadFont(_font);
         }
 
+        if (page is null && _file is not null)
+        {
+            _problem = "the UI font could not be rasterised: labels use raylib's built-in font";
+        }
+
+        if (_problem is not null)
+        {
+            // Said here, on the main thread, where the log is: the font may have been read on a worker.
+            Debug.LogWarning(_problem);
+            _problem = null;
+        }
+
         _font = page is null ? Raylib.GetFontDefault() : page.Upload();
         _loaded = page is not null;
         Index();
@@ -147,7 +160,6 @@ internal sealed unsafe class UiFont : IDisposable
 
         if (glyphs is null)
         {
-            Debug.LogWarning("the UI font could not be rasterised: labels use raylib's built-in font");
             return null;
         }
 

@@ -44,8 +44,11 @@ public sealed class SoundBank
     public static IReadOnlyList<string> MusicOrder { get; } =
         [MusicMenu, MusicBattle1, MusicBattle2, MusicBattle3, MusicBattle4, MusicDefeat, MusicVictory];
 
-    /// <summary>What the menus play: made first at start-up, the rest after the first frame.</summary>
-    public static IReadOnlyList<string> FrontEnd { get; } = [MusicMenu, UiClick, UiBack, UiBuy, UiDenied];
+    /// <summary>
+    /// The clicks of the menus: made at once at start-up. The rest (the menu's music included, which the
+    /// menu starts a second after the first frame) is made once the first frame is up.
+    /// </summary>
+    public static IReadOnlyList<string> FrontEnd { get; } = [UiClick, UiBack, UiBuy, UiDenied];
 
     /// <summary>The tank's firing sounds by attack-speed tier (0 to 3; 3 is also the fire-power loop), then the missile launch.</summary>
     public static IReadOnlyList<string> TankFiringOrder { get; } = [FireCannon, FireMachineGun, FireLaser, FireFlame, MissileLaunch];

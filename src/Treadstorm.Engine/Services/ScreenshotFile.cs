@@ -8,9 +8,21 @@ namespace Treadstorm.Engine;
 /// </summary>
 public static class ScreenshotFile
 {
-    /// <summary>Where F12 puts a screenshot: "screenshot-&lt;time&gt;.png" in the data folder.</summary>
-    public static string DefaultPath() =>
-        Path.Combine(Application.persistentDataPath, string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+    /// <summary>
+    /// Where F12 puts a screenshot: "screenshot-&lt;time to the millisecond&gt;.png" in the data folder,
+    /// with a number added when that file exists already: two shots in one second both stay.
+    /// </summary>
+    public static string DefaultPath()
+    {
+        string stem = Path.Combine(Application.persistentDataPath, string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}"));
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++)
+        {
+            path = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}.png");
+        }
+
+        return path;
+    }
 
     /// <summary>
     /// Writes the PNG bytes to <paramref name="file"/> and logs "screenshot saved: FILE (<paramref name="description"/>)";

@@ -25,7 +25,8 @@ namespace Treadstorm.Engine;
 /// directions of length 1, zero when opposite keys cancel; otherwise, with
 /// <see cref="followsGamepad"/>, the gamepad's left stick outside its radial dead zone
 /// (<see cref="StickValues.WithDeadZone"/>). A frame in which nothing drives it raises nothing, as
-/// when a finger lifts. The base and the handle stay where they rest.
+/// when a finger lifts. The base and the handle stay where they rest. Keys and the gamepad leave it
+/// alone while a screen that walks its buttons with them owns the input (<see cref="UIScreen.navigable"/>).
 /// </para>
 /// </summary>
 public sealed class UIJoystick : Behaviour
@@ -146,9 +147,14 @@ public sealed class UIJoystick : Behaviour
             return;
         }
 
-        if (!TakeFinger(touches, ui))
+        if (!TakeFinger(touches, ui) && !ui.navigating)
         {
             DriveByDevices();
+        }
+        else if (fingerId < 0)
+        {
+            value = Vector2.Zero;
+            source = JoystickSource.None;
         }
     }
 

@@ -264,7 +264,32 @@ public class UILabel : UIWidget
 
     private static float LinesHeight(int count, int size, IFontMetrics metrics) => count * metrics.LineHeight(size);
 
-    /// <summary>Breaks text into lines: at '\n', and where a line would pass the width (between words, or anywhere in wide script).</summary>
+    // Punctuation that may not begin a line (it stays with the character before it) and that may not end
+    // one (it goes with the character after it), as Chinese and Japanese typesetting require.
+    private const string NoLineStart = "，。、；：！？）」』》〉】〕…—·％,.;:!?)]}%";
+    private const string NoLineEnd = "（「『《〈【〔“‘([{";
+
+    /// <summary>The end of the word or the single wide character that starts at <paramref name="i"/>.</summary>
+    private static int UnitEnd(string paragraph, int i)
+    {
+        if (ApproximateFontMetrics.IsWide(paragraph[i]))
+        {
+            return i + 1;
+        }
+
+        int end = i;
+        while (end < paragraph.Length && paragraph[end] != ' ' && !ApproximateFontMetrics.IsWide(paragraph[end]))
+        {
+            end++;
+        }
+
+        return Math.Max(end, i + 1);
+    }
+
+    /// <summary>
+    /// Breaks text into lines: at '\n', and where a line would pass the width (between words, or anywhere
+    /// in wide script, but never so that a closing mark such as "，" begins a line or an opening one ends it).
+    /// </summary>
     internal static List<string> Wrap(string text, int size, float maxWidth, IFontMetrics metrics)
     {
         var lines = new List<string>();
@@ -280,18 +305,17 @@ public class UILabel : UIWidget
             int i = 0;
             while (i < paragraph.Length)
             {
-                // The next unit: a word with its trailing spaces, or one wide character.
-                int end = i;
-                if (ApproximateFontMetrics.IsWide(paragraph[i]))
+                // The next unit: a word or one wide character, with the marks that may not begin or end a
+                // line kept beside their neighbour, and its trailing spaces.
+                int end = UnitEnd(paragraph, i);
+                while (end < paragraph.Length && NoLineEnd.Contains(paragraph[end - 1]))
                 {
-                    end = i + 1;
+                    end = UnitEnd(paragraph, end);
                 }
-                else
+
+                while (end < paragraph.Length && NoLineStart.Contains(paragraph[end]))
                 {
-                    while (end < paragraph.Length && paragraph[end] != ' ' && !ApproximateFontMetrics.IsWide(paragraph[end]))
-                    {
-                        end++;
-                    }
+                    end++;
                 }
 
                 while (end < paragraph.Length && paragraph[end] == ' ')

@@ -88,13 +88,7 @@ public static class UIQuery
 
         if (go.GetComponent<BoxCollider>() is { enabled: true } box && IsVisible(go))
         {
-            Matrix4x4 m = t.localToWorldMatrix * root.worldToViewMatrix;
-            Vector3 c = box.center;
-            Vector3 s = box.size;
-            Rect view = UISystem.ViewBounds(new Rect(c.X - s.X / 2f, c.Y - s.Y / 2f, s.X, s.Y), c.Z, m, out float z);
-            Vector2 lo = root.ViewToScreen(new Vector2(view.xMin, view.yMin));
-            Vector2 hi = root.ViewToScreen(new Vector2(view.xMax, view.yMax));
-            var rect = new Rect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+            Rect rect = ScreenRect(root, box, out float z);
             if (rect.width > 0f && rect.height > 0f && rect.xMax > screen.xMin && rect.xMin < screen.xMax &&
                 rect.yMax > screen.yMin && rect.yMin < screen.yMax)
             {
@@ -108,7 +102,20 @@ public static class UIQuery
         }
     }
 
-    private static bool IsVisible(GameObject go)
+    /// <summary>Where a UI box collider lies on screen (pixels, origin bottom left); <paramref name="viewZ"/> is its depth.</summary>
+    internal static Rect ScreenRect(UIRoot root, BoxCollider box, out float viewZ)
+    {
+        Matrix4x4 m = box.transform.localToWorldMatrix * root.worldToViewMatrix;
+        Vector3 c = box.center;
+        Vector3 s = box.size;
+        Rect view = UISystem.ViewBounds(new Rect(c.X - s.X / 2f, c.Y - s.Y / 2f, s.X, s.Y), c.Z, m, out viewZ);
+        Vector2 lo = root.ViewToScreen(new Vector2(view.xMin, view.yMin));
+        Vector2 hi = root.ViewToScreen(new Vector2(view.xMax, view.yMax));
+        return new Rect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+    }
+
+    /// <summary>True when a collider's object shows a widget (its own, or failing that one below it) that is not fully transparent.</summary>
+    internal static bool IsVisible(GameObject go)
     {
         UIWidget? w = go.GetComponent<UIWidget>() ?? go.GetComponentInChildren<UIWidget>();
         return w is null || w.finalAlpha > 0.001f;

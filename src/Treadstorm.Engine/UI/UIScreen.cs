@@ -15,7 +15,8 @@ namespace Treadstorm.Engine;
 /// the screen that owned the input when the frame began, and is handled once: the first
 /// <see cref="TakeBack()"/> of that screen in the frame answers true, every later call in the frame
 /// (by it or by a screen that comes in front or shows up during the frame) answers false. While a
-/// full-screen video holds the input, no screen owns the back key.
+/// full-screen video holds the input, no screen owns the back key. A gamepad's B is a back key too on
+/// a screen that takes it as one (<see cref="gamepadBack"/>).
 /// </para>
 /// <para>
 /// A screen is drawn from the frame after the one it was shown in, when its parts have started and
@@ -29,6 +30,19 @@ public sealed class UIScreen : Behaviour
 
     /// <summary>False for a screen that is only drawn (a backdrop): it never owns the input.</summary>
     public bool takesInput { get; set; } = true;
+
+    /// <summary>
+    /// Whether the arrow keys and the d-pad walk this screen's buttons while it owns the input
+    /// (<see cref="UINavigation"/>). False for a screen whose keys mean something else (a battle's
+    /// HUD); an on-screen stick follows keys and a gamepad only while no navigable screen owns the input.
+    /// </summary>
+    public bool navigable { get; set; } = true;
+
+    /// <summary>Whether a gamepad's B counts as the back key on this screen (as Escape does).</summary>
+    public bool gamepadBack { get; set; } = true;
+
+    /// <summary>The button the keys start from on this screen, or null for its top-left one.</summary>
+    public GameObject? defaultFocus { get; set; }
 
     /// <summary>Later screens lie in front of earlier ones at the same depth.</summary>
     internal int Sequence { get; private set; }
@@ -44,6 +58,16 @@ public sealed class UIScreen : Behaviour
 
     /// <summary>The back key for the screen that <paramref name="part"/> belongs to (see <see cref="TakeBack()"/>); false outside a screen.</summary>
     public static bool TakeBack(Component part) => Of(part.transform) is { } screen && screen.TakeBack();
+
+    /// <summary>
+    /// True in a frame that began with this screen owning the input when a key bound to
+    /// <paramref name="action"/> went down (<see cref="InputBindings"/>): a screen's keys act only while
+    /// it is in front, and a key that closes a screen does nothing more to the screen beneath it.
+    /// </summary>
+    public bool TakeButton(string action) => ReferenceEquals(UISystem.Current.frameInputOwner, this) && Input.GetButtonDown(action);
+
+    /// <summary>The action's key for the screen that <paramref name="part"/> belongs to (see <see cref="TakeButton(string)"/>).</summary>
+    public static bool TakeButton(Component part, string action) => Of(part.transform) is { } screen && screen.TakeButton(action);
 
     /// <summary>The screen an object belongs to: the nearest one on it or above it, or null.</summary>
     public static UIScreen? Of(Transform t)

@@ -27,6 +27,33 @@ public readonly record struct UIDrawItem(
 
     /// <summary>Screen pixels per virtual pixel for this widget (to scale a label's font).</summary>
     public float pixelScale => widget.width > 0f ? screenRect.width / widget.width : 1f;
+
+    /// <summary>
+    /// For a label, the part of the screen its printed text covers (pixels, origin bottom left), placed
+    /// in its box as the host draws it: across by the alignment, the block of lines up or down by the
+    /// pivot. For any other widget, its rectangle.
+    /// </summary>
+    public Rect textRect
+    {
+        get
+        {
+            if (widget is not UILabel l)
+            {
+                return screenRect;
+            }
+
+            Vector2 printed = l.printedSize * pixelScale;
+            Rect r = screenRect;
+            float x = l.alignment switch
+            {
+                UITextAlignment.Center => r.x + (r.width - printed.X) / 2f,
+                UITextAlignment.Right => r.xMax - printed.X,
+                _ => r.x,
+            };
+            float top = r.yMax - (r.height - printed.Y) * (1f - l.pivotFraction.Y);
+            return new Rect(x, top - printed.Y, printed.X, printed.Y);
+        }
+    }
 }
 
 /// <summary>
@@ -75,6 +102,26 @@ public sealed class UISystem : IEngineSystem
 
     // The screen that owned the input when this frame's back-key release came in, until it takes it.
     private UIScreen? _backOwner;
+
+    private readonly UINavigation _navigation = new();
+
+    /// <summary>The button the keys have focused, or null (see <see cref="UINavigation"/>).</summary>
+    public GameObject? focusedObject => _navigation.Focus;
+
+    /// <summary>Whether the focus frame shows: the keys or a gamepad are in use, not the pointer.</summary>
+    public bool keysInUse => _navigation.KeysInUse;
+
+    /// <summary>Focuses a button of the screen that owns the input, as the keys would.</summary>
+    public void Focus(GameObject? target) => _navigation.SetFocus(target, this);
+
+    /// <summary>The sliced sprite drawn around the focused button.</summary>
+    public string focusFrameSprite { get; set; } = "focus_frame";
+
+    /// <summary>How far the focus frame reaches beyond the button's box, in virtual pixels.</summary>
+    public float focusFramePadding { get; set; } = 8f;
+
+    /// <summary>True while the screen that owns the input walks its buttons with the arrow keys and the d-pad.</summary>
+    public bool navigating => inputOwner is { navigable: true };
 
     /// <summary>The UI of the current engine context.</summary>
     public static UISystem Current => EngineContext.Require().GetSystem<UISystem>();
@@ -146,6 +193,9 @@ public sealed class UISystem : IEngineSystem
 
     internal void RemoveJoystick(UIJoystick j) => _joysticks.Remove(j);
 
+    /// <summary>The on-screen sticks that are enabled now.</summary>
+    public IReadOnlyList<UIJoystick> joysticks => _joysticks;
+
     // --- which screen owns the input (see UIScreen) ---------------------------------------------
 
     internal void AddScreen(UIScreen screen)
@@ -196,6 +246,12 @@ public sealed class UISystem : IEngineSystem
             return best;
         }
     }
+
+    /// <summary>
+    /// The screen that owned the input when this frame began: the only one whose keys act in this
+    /// frame (a screen that closes on a key does not hand that key on to the screen beneath).
+    /// </summary>
+    public UIScreen? frameInputOwner { get; private set; }
 
     /// <summary>Back-key releases handled since the context started (each release at most once).</summary>
     public int backKeysTaken { get; private set; }
@@ -257,7 +313,10 @@ public sealed class UISystem : IEngineSystem
     void IEngineSystem.AfterInput()
     {
         // The back key of this frame belongs to the screen in front now, before anything opens or closes.
-        _backOwner = Input.backKeyUp && !OnlineServices.IsInputBlocked ? inputOwner : null;
+        UIScreen? owner = OnlineServices.IsInputBlocked ? null : inputOwner;
+        bool back = Input.backKeyUp || (Input.GetKeyUp(KeyCode.GamepadB) && owner is { gamepadBack: true });
+        _backOwner = back ? owner : null;
+        frameInputOwner = owner;
         if (OnlineServices.IsInputBlocked)
         {
             // A full-screen advert has the touches: let go of every press and stick without a click.
@@ -285,6 +344,7 @@ public sealed class UISystem : IEngineSystem
         }
 
         UpdateHover();
+        _navigation.Step(owner, this);
         for (int i = 0; i < _joysticks.Count; i++)
         {
             _joysticks[i].Process(touches, this);

@@ -400,7 +400,12 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
-        Transform enemy = hit.collider.transform;
+        Select(hit.collider.transform);
+    }
+
+    /// <summary>Makes an enemy the player's pick: the marker hangs over it and the turret keeps to it.</summary>
+    private void Select(Transform enemy)
+    {
         if (!Exists(hitArrows))
         {
             if (targetArrowsTemplate is null)

@@ -33,6 +33,9 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>Score since the game was launched; never reset while the game runs.</summary>
     public static int playerScoreNum;
 
+    /// <summary>The tank was brought back by a revive in this battle.</summary>
+    public static bool revivedThisBattle;
+
     // ---- set up in the scene --------------------------------------------------------------------
 
     /// <summary>The two tank templates, indexed by <see cref="currentTank"/>.</summary>
@@ -103,13 +106,22 @@ public sealed partial class PlayerManager : Behaviour
     {
         // A new battle: a full tank (the HUD shows it from the countdown on), no prop still running.
         playerMaxHP = playerHP = 100f;
+        revivedThisBattle = false;
         UIManager.firePowerProp = 0f;
         UIManager.magnetProp = 0f;
         UIManager.shieldProp = 0f;
         UIManager.speedProp = 0f;
     }
 
-    protected override void Start() => playerState = PlayerState.birth;
+    /// <summary>
+    /// The tank is born on the manager's first frame whatever the state, so that it stands in the arena
+    /// through the opening prompt ("Get ready!") rather than appearing when the battle starts.
+    /// </summary>
+    protected override void Start()
+    {
+        playerState = PlayerState.birth;
+        Birth();
+    }
 
     protected override void Update()
     {
@@ -185,8 +197,16 @@ public sealed partial class PlayerManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The stars a won battle earns: 3 with at least 60 % health left and no revive, 2 without a revive,
+    /// 1 after one.
+    /// </summary>
+    public static int StarsEarned() =>
+        revivedThisBattle ? 1 : playerHP * 5f >= playerMaxHP * 3f ? UserData.MaxStars : 2;
+
     private static void Resurrect()
     {
+        revivedThisBattle = true;
         if (Exists(playerTransform))
         {
             playerTransform.gameObject.SetActive(true);
@@ -207,5 +227,6 @@ public sealed partial class PlayerManager : Behaviour
         currentTank = 0;
         playerAttribute = [new(), new()];
         playerScoreNum = 0;
+        revivedThisBattle = false;
     }
 }

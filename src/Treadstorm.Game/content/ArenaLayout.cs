@@ -16,11 +16,16 @@ public static class ArenaLayout
     public const float MinZ = -78f;
     public const float MaxZ = 68f;
 
-    /// <summary>The follow camera's target stays inside these (the tank itself drives on to the walls).</summary>
+    /// <summary>
+    /// The follow camera's target stays inside these (the tank itself drives on to the walls). They are
+    /// set so that a tank against any wall is still in the battle view, clear of the HUD's top row and
+    /// of the prop buttons: the view reaches about 18 units ahead of the target and 11 behind it above
+    /// and below those rows, and 30 to either side.
+    /// </summary>
     public const float CameraMinX = -77f;
     public const float CameraMaxX = 77f;
-    public const float CameraMinZ = -60f;
-    public const float CameraMaxZ = 38f;
+    public const float CameraMinZ = -70f;
+    public const float CameraMaxZ = 50f;
 
     public const float WallHeight = 4f;
     public const float WallThickness = 3f;

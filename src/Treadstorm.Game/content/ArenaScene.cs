@@ -195,7 +195,10 @@ public static class ArenaScene
         var canvas = new GameObject("Canvas") { layer = UIRoot.DefaultLayer };
         UIRoot root = canvas.AddComponent<UIRoot>();
         root.sortOrder = 1f;
-        Controls.Drive(UIJoystick.Create(canvas.transform, new Vector3(-460f, -210f, 0f)));
+        // The stick rests near the lower left corner whatever the window's shape, and grows with the UI scale.
+        UIJoystick stick = UIJoystick.Create(canvas.transform, new Vector3(180f, 150f, 0f));
+        UiKit.PinTo(stick.gameObject, canvas.AddComponent<UIPanel>(), MyUIAnchor.Side.BottomLeft);
+        Controls.Drive(stick);
     }
 
     private static void BuildBattle()

@@ -54,20 +54,21 @@ public static class ServicesContent
 
     private static GameObject Tips(GameObject parent)
     {
-        GameObject tips = parent.CreateChild("Tips", new Vector3(0f, 250f, 0f));
+        GameObject tips = parent.CreateChild("Tips", new Vector3(0f, 240f, 0f));
         UISprite back = tips.AddComponent<UISprite>();
         back.spriteName = ShopSprites.Dim;
         back.type = UISpriteType.Sliced;
         back.width = 1180f;
-        back.height = 80f;
+        back.height = 176f;
         back.color = new Color(0f, 0f, 0f, 0.8f);
+        ScreenFit.Centre(tips, 1180f, 80f).offset = new Vector2(0f, 250f);
 
         GameObject line = tips.CreateChild("Label");
         UILabel label = line.AddComponent<UILabel>();
         label.overflowMethod = UILabelOverflow.ShrinkContent;
         label.width = 1140f;
-        label.height = 64f;
-        label.fontSize = 28;
+        label.height = 156f;
+        label.fontSize = 26;
         label.alignment = UITextAlignment.Center;
         label.color = new Color(1f, 0.93f, 0.75f, 1f);
         label.depth = 1;

@@ -13,6 +13,7 @@ public static class ShopTexts
     public const string MoneyShopTitle = "shop_prop_title";
     public const string Buy = "shop_buy";
     public const string Owned = "shop_owned";
+    public const string Pack = "shop_pack";
     public const string VideoGold = "shop_video_gold";
     public const string Close = "shop_close";
     public const string AdvertNotReady = "advert_not_ready";
@@ -26,10 +27,11 @@ public static class ShopTexts
         [MoneyShopTitle] = "道具商店",
         [Buy] = "购买",
         [Owned] = "拥有",
+        [Pack] = "每份{0}个",
         [VideoGold] = "看视频 +5000",
         [Close] = "关闭",
         [AdvertNotReady] = "暂无视频，请稍后再试",
-        [Tips] = "Treadstorm 1.0 — 拖动左下角驾驶，点击敌人锁定目标，Esc 返回",
+        [Tips] = "Treadstorm 1.0\n鼠标：拖动左下方驾驶，点击敌人锁定目标，点击圆形按钮使用道具\n键盘：WASD 或方向键驾驶，1–4 使用道具，Tab、Q、E 切换目标，P 或 Esc 暂停\n手柄：左摇杆驾驶，X Y B A 使用道具，LB、RB 切换目标，Start 暂停",
     };
 
     public static readonly IReadOnlyDictionary<string, string> en = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -40,10 +42,11 @@ public static class ShopTexts
         [MoneyShopTitle] = "Prop shop",
         [Buy] = "Buy",
         [Owned] = "Owned",
+        [Pack] = "Pack of {0}",
         [VideoGold] = "Video +5000",
         [Close] = "Close",
         [AdvertNotReady] = "No video right now, try again later",
-        [Tips] = "Treadstorm 1.0 — drag in the lower left to drive, tap an enemy to lock on, Esc to go back",
+        [Tips] = "Treadstorm 1.0\nMouse: drag in the lower left to drive, click an enemy to lock on, click a round button for a prop\nKeyboard: WASD or the arrows drive, 1–4 use props, Tab, Q and E change target, P or Esc pauses\nGamepad: the left stick drives, X Y B A use props, LB and RB change target, Start pauses",
     };
 
     /// <summary>The texts of a language ("cn" or "en"; any other gets the English ones).</summary>

@@ -56,6 +56,9 @@ public static class SpriteNames
     /// <summary>Round steel button, 88 × 88: icon buttons.</summary>
     public const string ButtonRound = "button_round";
 
+    /// <summary>Bright gold rounded outline with a soft glow, clear inside (sliced): the frame around the button the keys have focused.</summary>
+    public const string FocusFrame = "focus_frame";
+
     /// <summary>Round red close button with a white cross, 64 × 64.</summary>
     public const string Close = "close";
 
@@ -235,7 +238,7 @@ public static class SpriteNames
     public static readonly string[] All =
     [
         White, Panel, PanelDark, PanelLight, Frame, TitleBar, TitleBanner, BackgroundVignette, Background,
-        Button, ButtonGreen, ButtonOrange, ButtonRed, ButtonRound, Close,
+        Button, ButtonGreen, ButtonOrange, ButtonRed, ButtonRound, FocusFrame, Close,
         SliderBar, SliderFill, SliderThumb,
         IconPause, IconPlay, IconBack, IconSettings, IconInfo, IconSound, IconMusic, IconHome, IconLock, IconQuit, Coin, Star, StarEmpty, Tick,
         LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, SubLevelPassed, LoadingDot,

@@ -14,6 +14,7 @@ public static class StartScene
     public static void Build()
     {
         UIRoot root = UIRoot.Create("UI Root (2D)", UIRoot.DefaultLayer);
+        UISystem.Current.focusFrameSprite = SpriteNames.FocusFrame;
         EngineObject.DontDestroyOnLoad(root.gameObject);
         GameObject uiCamera = root.transform.Find("Camera")!.gameObject;
         uiCamera.CreateChild("SpecialEffect");
@@ -53,6 +54,7 @@ public static class StartScene
     {
         GameObject log = uiCamera.CreateChild("Log", new Vector3(0f, -250f, -60f));
         log.AddComponent<UIPanel>();
+        ScreenFit.Edge(log); // the advert manager moves it; it grows with the UI scale
         UiKit.Sprite(log, "Background", SpriteNames.PanelDark, 0f, 0f, 760f, 84f, depth: 0, UISpriteType.Sliced);
         UiKit.Label(log, "Label", string.Empty, 0f, 0f, 28, UiKit.TextLight, depth: 2);
         log.SetActive(false);
@@ -80,6 +82,8 @@ public static class StartScene
         ui.pauseTemplate = PauseScreen.Template;
         ui.goldShopTemplate = GoldShopScreen.Template;
         ui.moneyShopTemplate = MoneyShopScreen.Template;
+        ui.quitConfirmTemplate = QuitConfirmScreen.Template;
+        ui.keyBindingsTemplate = KeyBindingsScreen.Template;
         EngineObject.DontDestroyOnLoad(go);
     }
 }

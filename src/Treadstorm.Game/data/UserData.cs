@@ -111,6 +111,58 @@ public sealed class UserData
         }
     }
 
+    /// <summary>The most stars a sub-level has been won with, 0 to 3 (0 when none is recorded).</summary>
+    public int GetSubLevelStars(int level_id, int sub_level_id) =>
+        FindSubLevel(level_id, sub_level_id) is { } sub ? Math.Clamp(sub.stars, 0, MaxStars) : 0;
+
+    /// <summary>
+    /// Records a won sub-level in the per-level records of <see cref="user_levels_info"/>, keeping the
+    /// most stars it has been won with.
+    /// </summary>
+    public void RecordSubLevelStars(int level_id, int sub_level_id, int stars)
+    {
+        stars = Math.Clamp(stars, 0, MaxStars);
+        if (FindSubLevel(level_id, sub_level_id) is { } sub)
+        {
+            sub.stars = Math.Max(Math.Clamp(sub.stars, 0, MaxStars), stars);
+            return;
+        }
+
+        List<UserLevelInfo> levels = user_levels_info.passed_levels ??= new();
+        UserLevelInfo? level = levels.Find(l => l?.level_id == level_id);
+        if (level is null)
+        {
+            level = new UserLevelInfo { level_id = level_id };
+            levels.Add(level);
+        }
+
+        (level.passed_sub_levels ??= new()).Add(new UserSubLevelInfo { level_id = level_id, sub_level_id = sub_level_id, stars = stars });
+    }
+
+    /// <summary>The most stars a battle can win.</summary>
+    public const int MaxStars = 3;
+
+    private UserSubLevelInfo? FindSubLevel(int level_id, int sub_level_id)
+    {
+        foreach (UserLevelInfo? level in user_levels_info.passed_levels ?? [])
+        {
+            if (level?.level_id != level_id || level.passed_sub_levels is null)
+            {
+                continue;
+            }
+
+            foreach (UserSubLevelInfo? sub in level.passed_sub_levels)
+            {
+                if (sub?.sub_level_id == sub_level_id)
+                {
+                    return sub;
+                }
+            }
+        }
+
+        return null;
+    }
+
     public void setMusicVolume(float volume) => user_setting.music_volume = volume;
 
     public void setSoundVolume(float volume) => user_setting.sound_volume = volume;

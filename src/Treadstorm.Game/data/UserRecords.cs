@@ -9,20 +9,20 @@ public sealed class UserItemInfo
     public int num;
 }
 
-/// <summary>Per-level progress (not used yet); a new record has no list at all.</summary>
+/// <summary>Per-level progress: the won sub-levels with their best stars; a new record has no list at all.</summary>
 public sealed class UserLevelsInfo
 {
     public List<UserLevelInfo>? passed_levels;
 }
 
-/// <summary>The passed sub-levels of one level (not used yet).</summary>
+/// <summary>The won sub-levels of one level.</summary>
 public sealed class UserLevelInfo
 {
     public int level_id;
     public List<UserSubLevelInfo> passed_sub_levels = new();
 }
 
-/// <summary>One passed sub-level with its kills and stars (not used yet).</summary>
+/// <summary>One won sub-level with the most stars it was won with (its kills are not recorded yet).</summary>
 public sealed class UserSubLevelInfo
 {
     public int level_id;

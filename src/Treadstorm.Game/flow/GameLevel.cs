@@ -17,8 +17,13 @@ public sealed partial class GameLevel : Behaviour
     public static int next_sub_level_id;
     public static int Max_level_id = 8;
 
-    /// <summary>The screen's labels: entry 1 shows the next level's number.</summary>
+    /// <summary>The screen's labels: entry 1 shows the next sub-level to play ("1-3").</summary>
     public UILabel?[] level_label = new UILabel?[2];
+
+    /// <summary>The player's gold, kept up to date while a shop opened from the map spends it.</summary>
+    public UILabel? gold_label;
+
+    private int _shownGold = int.MinValue;
 
     /// <summary>One object per level, named "Level_" + id, with a "Flag" sprite and "SubLevel_" + k buttons.</summary>
     public GameObject?[] levels = [];
@@ -42,10 +47,25 @@ public sealed partial class GameLevel : Behaviour
         current_level_id = next_level_id;
         current_sub_level_id = next_sub_level_id;
         RefreshLevelInfo();
+        FocusNextSubLevel();
+    }
+
+    /// <summary>The keys start on the sub-level to play next (the last one once all are passed).</summary>
+    private void FocusNextSubLevel()
+    {
+        int level = Math.Min(next_level_id, Max_level_id);
+        int sub = next_level_id > Max_level_id ? LevelConfig.instance.max_sub_level_num : next_sub_level_id;
+        GameObject? levelObject = Array.Find(levels, l => EngineObject.Exists(l) && l.name == "Level_" + level.ToString(CultureInfo.InvariantCulture));
+        if (GetComponent<UIScreen>() is { } screen &&
+            levelObject?.transform.Find("SubLevel_" + sub.ToString(CultureInfo.InvariantCulture)) is { } button)
+        {
+            screen.defaultFocus = button.gameObject;
+        }
     }
 
     protected override void Update()
     {
+        ShowGold();
         if (UIScreen.TakeBack(this))
         {
             Close();
@@ -59,14 +79,32 @@ public sealed partial class GameLevel : Behaviour
         return level_id < nl || (level_id == nl && sub_level_id <= ns);
     }
 
-    /// <summary>Marks every level and sub-level of the map open or locked.</summary>
+    /// <summary>True when the sub-level has been won: progress is linear, so every one up to the furthest passed.</summary>
+    public static bool isSubLevelPassedByUser(int level_id, int sub_level_id)
+    {
+        UserData user = UserData.instance;
+        return level_id < user.max_passed_level_id || (level_id == user.max_passed_level_id && sub_level_id <= user.max_passed_sub_level_id);
+    }
+
+    /// <summary>What the map names as the next sub-level: "1-3", or the words for a finished campaign.</summary>
+    public static string NextSubLevelText(int level_id, int sub_level_id) =>
+        level_id > Max_level_id
+            ? Localization.Get("level_all_passed")
+            : level_id.ToString(CultureInfo.InvariantCulture) + "-" + sub_level_id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Marks every level and sub-level of the map: won (green, a tick and its best stars), open or
+    /// locked; names the next sub-level to play and shows the gold.
+    /// </summary>
     public void RefreshLevelInfo()
     {
         if (level_label.Length > 1 && level_label[1] is { } next)
         {
-            // Past the last level there is no further level to name: the last one stays the goal.
-            next.text = Math.Min(next_level_id, Max_level_id).ToString(CultureInfo.InvariantCulture);
+            next.text = NextSubLevelText(next_level_id, next_sub_level_id);
         }
+
+        _shownGold = int.MinValue;
+        ShowGold();
 
         int subCount = LevelConfig.instance.max_sub_level_num;
         foreach (GameObject? level in levels)
@@ -90,16 +128,48 @@ public sealed partial class GameLevel : Behaviour
                 }
 
                 bool open = isSubLevelOpenForUser(n, k);
+                bool passed = isSubLevelPassedByUser(n, k);
                 if (sub.Find("Background")?.gameObject.GetComponent<UISprite>() is { } background)
                 {
-                    background.spriteName = open ? SpriteNames.SubLevelUnlocked : SpriteNames.SubLevelLocked;
+                    background.spriteName = passed ? SpriteNames.SubLevelPassed : open ? SpriteNames.SubLevelUnlocked : SpriteNames.SubLevelLocked;
                 }
 
                 if (sub.Find("Label")?.gameObject.GetComponent<UILabel>() is { } number)
                 {
                     number.alpha = open ? 1f : 0.35f;
                 }
+
+                MarkPassed(sub, passed, passed ? UserData.instance.GetSubLevelStars(n, k) : 0);
             }
+        }
+    }
+
+    /// <summary>A won sub-level's tick, and its row of stars when a result has been recorded for it.</summary>
+    private static void MarkPassed(Transform sub, bool passed, int stars)
+    {
+        sub.Find("Tick")?.gameObject.SetActive(passed);
+        if (sub.Find("Stars") is not { } row)
+        {
+            return;
+        }
+
+        row.gameObject.SetActive(passed && stars > 0);
+        for (int i = 1; i <= UserData.MaxStars; i++)
+        {
+            if (row.Find("Star" + i.ToString(CultureInfo.InvariantCulture))?.gameObject.GetComponent<UISprite>() is { } star)
+            {
+                star.spriteName = i <= stars ? SpriteNames.Star : SpriteNames.StarEmpty;
+            }
+        }
+    }
+
+    private void ShowGold()
+    {
+        int gold = UserData.instance.player_gold_num;
+        if (gold != _shownGold && gold_label is not null && EngineObject.Exists(gold_label))
+        {
+            _shownGold = gold;
+            gold_label.text = gold.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -51,6 +51,7 @@ public sealed class GameOver : Behaviour
         else if (UIManager.gameState == GameState.GameWin)
         {
             UserData.instance.setPassedUserLevelAndSubLevelId(GameLevel.current_level_id, GameLevel.current_sub_level_id);
+            UserData.instance.RecordSubLevelStars(GameLevel.current_level_id, GameLevel.current_sub_level_id, PlayerManager.StarsEarned());
             if (result is not null)
             {
                 result.spriteName = SpriteNames.WinBg;

@@ -59,7 +59,8 @@ public sealed class GamePause : Behaviour
 
     protected override void Update()
     {
-        if (!_leaving && UIScreen.TakeBack(this))
+        // The back key, the pause key and Start resume, as "Continue" does.
+        if (!_leaving && (UIScreen.TakeBack(this) | UIScreen.TakeButton(this, Controls.Pause)))
         {
             Close();
         }

@@ -8,8 +8,10 @@ namespace Treadstorm.Game;
 /// The battle HUD. It starts the battle 5 s after it appears and then shows the gold, the wave
 /// counter, the tank's health and tier icon, each new wave's banner, the remaining enemies per kind,
 /// the four timed-prop icons and the owned-prop buttons. It also lets the timed props wear off
-/// (0.1 of strength per second of running battle), turns presses into prop use, pause and shops, and
-/// leaves the battle on the back key.
+/// (0.1 of strength per second of running battle) and turns presses into prop use, pause and shops.
+/// The back key pauses the battle, as the pause button does (<see cref="HudKeys"/>): on the desktop
+/// Escape is where a player looks for a pause, and leaving a battle is one button away on the pause
+/// screen.
 /// </summary>
 public sealed class GameScene : Behaviour
 {
@@ -43,7 +45,7 @@ public sealed class GameScene : Behaviour
     /// <summary>One per usable prop, named after it ("FixBox", "Speed", "Shield", "FirePower"), each with a child "Label".</summary>
     public GameObject[] propButton = [];
 
-    /// <summary>Containers pinned to the screen's edges, laid out again when the window changes size.</summary>
+    /// <summary>Containers pinned to the screen's edges by their anchors; they follow the window and the UI scale.</summary>
     public Transform? topLeft;
     public Transform? topRight;
     public Transform? top;
@@ -60,8 +62,6 @@ public sealed class GameScene : Behaviour
     private int _shownWave = int.MinValue;
     private int _shownWaveNum = int.MinValue;
     private int[] _shownUnits = [];
-    private int _screenW = -1;
-    private int _screenH = -1;
     private bool _closing;
     private bool _started;
     private bool _stickShown;
@@ -79,7 +79,6 @@ public sealed class GameScene : Behaviour
 
         _shownUnits = new int[unitsLabel.Length];
         Array.Fill(_shownUnits, int.MinValue);
-        Anchor();
         if (sceneLabel.Length > 1)
         {
             sceneLabel[1].text = GameLevel.current_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
@@ -126,7 +125,6 @@ public sealed class GameScene : Behaviour
 
     protected override void Update()
     {
-        Anchor();
         if (_startWhenResumed && UIManager.gameState != GameState.Pause)
         {
             StartGame();
@@ -148,10 +146,6 @@ public sealed class GameScene : Behaviour
         // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
         RefreshValues();
         RefreshPropCounts();
-        if (UIScreen.TakeBack(this))
-        {
-            Close();
-        }
     }
 
     /// <summary>
@@ -444,34 +438,6 @@ public sealed class GameScene : Behaviour
             ui.CloseGameScene();
             ui.ShowBackGround(0, 0f);
             ui.ShowGameLevel();
-        }
-    }
-
-    // ---- layout -----------------------------------------------------------------------------------
-
-    /// <summary>Pins the edge containers to the screen's sides (the virtual width follows the window's aspect).</summary>
-    private void Anchor()
-    {
-        if (Screen.width == _screenW && Screen.height == _screenH)
-        {
-            return;
-        }
-
-        _screenW = Screen.width;
-        _screenH = Screen.height;
-        float halfW = (_screenH > 0 ? _screenW * 720f / _screenH : 1280f) / 2f;
-        const float halfH = 360f;
-        Place(topLeft, -halfW, halfH);
-        Place(topRight, halfW, halfH);
-        Place(top, 0f, halfH);
-        Place(bottomRight, halfW, -halfH);
-    }
-
-    private static void Place(Transform? t, float x, float y)
-    {
-        if (t is not null)
-        {
-            t.localPosition = new Vector3(x, y, t.localPosition.Z);
         }
     }
 }

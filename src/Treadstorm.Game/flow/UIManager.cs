@@ -61,6 +61,12 @@ public sealed class UIManager : Behaviour
     /// <summary>The notice panel (<see cref="Information"/>), shown over the main menu.</summary>
     public Template? informationTemplate;
 
+    /// <summary>The question before quitting from the main menu (<see cref="QuitConfirm"/>).</summary>
+    public Template? quitConfirmTemplate;
+
+    /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
+    public Template? keyBindingsTemplate;
+
     // ---- weak handles of the live screens (absent once destroyed) -------------------------------
 
     private GameObject? _backGround;
@@ -76,6 +82,8 @@ public sealed class UIManager : Behaviour
     private GameObject? _gameHelp;
     private GameObject? _joy;
     private GameObject? _information;
+    private GameObject? _quitConfirm;
+    private GameObject? _keyBindings;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -90,6 +98,8 @@ public sealed class UIManager : Behaviour
     public GameObject? gameHelp => Live(_gameHelp);
     public GameObject? joy => Live(_joy);
     public GameObject? information => Live(_information);
+    public GameObject? quitConfirm => Live(_quitConfirm);
+    public GameObject? keyBindings => Live(_keyBindings);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -345,6 +355,12 @@ public sealed class UIManager : Behaviour
             shop.SendMessage("Refresh");
         }
     }
+
+    /// <summary>Asks before quitting, over the main menu (the state stays the menu's).</summary>
+    public void ShowQuitConfirm() => Open(ref _quitConfirm, quitConfirmTemplate, -10f);
+
+    /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
+    public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
 
     public void ShowGameHelp()
     {

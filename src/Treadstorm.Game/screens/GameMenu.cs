@@ -4,7 +4,8 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The main menu: start (on to the level map), settings, help, or exit. Exit writes the save file and
-/// the preferences first; the back key (Escape) quits at once.
+/// the preferences first; the back key (Escape) asks before quitting (<see cref="QuitConfirm"/>), since
+/// on a desktop it is pressed by accident.
 /// </summary>
 public sealed class GameMenu : Behaviour
 {
@@ -28,7 +29,7 @@ public sealed class GameMenu : Behaviour
     {
         if (UIScreen.TakeBack(this))
         {
-            Application.Quit();
+            UIManager.UIManagerScript?.ShowQuitConfirm();
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class GoldShop : Behaviour
     public UILabel[] price_labels = new UILabel[SlotCount];
     public UISprite[] icons = new UISprite[SlotCount];
     public UILabel?[] button_labels = new UILabel?[SlotCount];
+
+    /// <summary>What each upgrade does now and at its next level, in numbers.</summary>
+    public UILabel?[] effect_labels = new UILabel?[SlotCount];
     public UILabel? gold_num_label;
 
     /// <summary><see cref="GameState.run"/> when the shop was opened from a running battle.</summary>
@@ -90,6 +93,7 @@ public sealed class GoldShop : Behaviour
             }
 
             Set(title_labels, i, prop.name);
+            Set(effect_labels, i, UpgradeEffects.Describe(propId, level, attribute.getAttributeValueByPropId(propId)));
             if (At(button_labels, i)?.GetComponent<UILocalize>() is { } localize)
             {
                 localize.key = level >= max ? ShopTexts.Maxed : ShopTexts.Upgrade;

@@ -23,6 +23,9 @@ public sealed class MoneyShop : Behaviour
     public UILabel[] desc_labels = new UILabel[SlotCount];
     public UILabel[] price_labels = new UILabel[SlotCount];
     public UILabel[] prop_num_labels = new UILabel[SlotCount];
+
+    /// <summary>How many props one purchase adds ("Pack of 3").</summary>
+    public UILabel?[] pack_labels = new UILabel?[SlotCount];
     public UISprite[] icons = new UISprite[SlotCount];
     public UILabel? gold_num_label;
 
@@ -103,6 +106,7 @@ public sealed class MoneyShop : Behaviour
             GoldShop.Set(title_labels, i, entry.name);
             GoldShop.Set(desc_labels, i, entry.desc);
             GoldShop.Set(price_labels, i, entry.cost.ToString(CultureInfo.InvariantCulture));
+            GoldShop.Set(pack_labels, i, Texts.Format(ShopTexts.Pack, entry.num.ToString(CultureInfo.InvariantCulture)));
             if (GoldShop.At(icons, i) is { } icon)
             {
                 icon.spriteName = PropIdToSpriteName(entry.prop_id);
@@ -186,7 +190,7 @@ public sealed class MoneyShop : Behaviour
     private void SetPartsEnabled(int i, bool value)
     {
         Behaviour?[] parts =
-            [GoldShop.At(title_labels, i), GoldShop.At(desc_labels, i), GoldShop.At(price_labels, i), GoldShop.At(prop_num_labels, i), GoldShop.At(icons, i)];
+            [GoldShop.At(title_labels, i), GoldShop.At(desc_labels, i), GoldShop.At(price_labels, i), GoldShop.At(prop_num_labels, i), GoldShop.At(pack_labels, i), GoldShop.At(icons, i)];
         foreach (Behaviour? part in parts)
         {
             if (part is not null)

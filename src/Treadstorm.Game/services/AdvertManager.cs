@@ -169,7 +169,7 @@ public sealed class AdvertManager : Behaviour
         _service!.ShowRewarded(RewardedAdUnitId);
     }
 
-    /// <summary>The no-advert notice: it rises from the centre for 0.3 s, stays 1 s of game time and hides.</summary>
+    /// <summary>The no-advert notice: it rises from the centre for 0.3 s, stays 1 s of game time and hides; it stays in front of the screens.</summary>
     public void ShowNoADSWindows()
     {
         if (!EngineObject.Exists(CoinLessHint))
@@ -190,7 +190,9 @@ public sealed class AdvertManager : Behaviour
 
     private IEnumerator SocreLessHintIE(GameObject notice)
     {
-        notice.transform.localPosition = Vector3.Zero;
+        // The notice keeps its depth: at the depth of the screens it would rise behind an open shop.
+        float depth = notice.transform.localPosition.Z;
+        notice.transform.localPosition = new Vector3(0f, 0f, depth);
         if (notice.GetComponentInChildren<UILabel>(true) is { text.Length: 0 } label)
         {
             label.text = Localization.Get(ShopTexts.AdvertNotReady);
@@ -198,7 +200,7 @@ public sealed class AdvertManager : Behaviour
 
         notice.SetActive(true);
         ValueTween.StopAll(notice);
-        ValueTween.MoveLocal(notice, NoticeRise, 0.3f, TimeBase.Real);
+        ValueTween.MoveLocal(notice, NoticeRise with { Z = depth }, 0.3f, TimeBase.Real);
         yield return NoticeStay;
         if (EngineObject.Exists(notice))
         {

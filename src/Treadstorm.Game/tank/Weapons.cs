@@ -97,6 +97,9 @@ public sealed class Weapons : Behaviour
     /// <summary>The faint ring of <see cref="Reach"/> round the tank, shown while the target is beyond it.</summary>
     public Renderer? reachRing;
 
+    /// <summary>The ring's dark inner edge, shown with it.</summary>
+    public Renderer? reachRingEdge;
+
     public Animation? magnetAnima;
     public Renderer[] magnetRender = [];
 
@@ -323,6 +326,7 @@ public sealed class Weapons : Behaviour
     {
         bool show = EngineObject.Exists(PlayerManager.playerTarget) && !TargetInReach();
         SetEnabled(reachRing, show);
+        SetEnabled(reachRingEdge, show);
     }
 
     private void Shoot()

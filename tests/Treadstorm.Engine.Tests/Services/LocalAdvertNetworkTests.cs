@@ -240,6 +240,28 @@ public sealed class LocalAdvertNetworkTests
         Assert.False(network.Video.IsOpen);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Escape, 2f, true, false)] // the back key closes it at any moment, giving up the reward
+    [InlineData(KeyCode.GamepadB, 2f, true, false)]
+    [InlineData(KeyCode.Return, 2f, false, false)] // Enter before the end does nothing
+    [InlineData(KeyCode.Return, 6f, true, true)] // once it has played to its end, Enter, Space and A close it
+    [InlineData(KeyCode.GamepadA, 6f, true, true)]
+    [InlineData(KeyCode.Escape, 6f, true, true)]
+    public void Without_a_mouse_the_keys_close_the_video(KeyCode key, float after, bool closes, bool rewarded)
+    {
+        using var h = EngineHarness.Create();
+        (LocalAdvertNetwork network, Recorder log) = Start(h, new LocalAdvertSettings { loadDelaySeconds = 0f, videoSeconds = 5f, rewardLabel = "gold", rewardAmount = 3 });
+        LoadNow(h, network);
+        h.Build(() => network.ShowRewarded(Unit));
+        h.StepSeconds(after);
+
+        h.Context.Input.TapKey(key);
+        h.Step(2);
+
+        Assert.Equal(!closes, network.Video.IsOpen);
+        Assert.Equal(rewarded, log.Events.Contains("reward gold 3"));
+    }
+
     [Fact]
     public void The_countdown_and_progress_follow_real_time()
     {

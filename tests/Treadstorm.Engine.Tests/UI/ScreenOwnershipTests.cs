@@ -196,10 +196,11 @@ public class ScreenOwnershipTests
 
         h.PressBack();
         h.Step(); // the map closes and the menu opens in this frame
-        string[] drawn = [.. UISystem.Current.drawList.Select(d => d.widget.gameObject.name)];
+        // (The back key puts the keys in use: the focus frame comes and goes with the focused button.)
+        string[] drawn = [.. UISystem.Current.drawList.Select(d => d.widget.gameObject.name).Where(n => n != "FocusFrame")];
         Assert.Equal(["Sub"], drawn);
 
         h.Step();
-        Assert.Equal(["Start"], UISystem.Current.drawList.Select(d => d.widget.gameObject.name));
+        Assert.Equal(["Start"], UISystem.Current.drawList.Select(d => d.widget.gameObject.name).Where(n => n != "FocusFrame"));
     }
 }

@@ -217,4 +217,23 @@ public class WidgetTests
             Assert.Equal(lines * 1.2f * size, label.printedSize.Y, 3);
         });
     }
+
+    [Theory]
+    [InlineData("甲乙丙丁，戊己", "甲乙丙\n丁，戊己")]       // a comma never begins a line: it takes its character along
+    [InlineData("甲乙丙丁。」戊", "甲乙丙\n丁。」戊")]      // nor do closing marks one after another
+    [InlineData("甲乙丙（丁）", "甲乙丙\n（丁）")]          // an opening bracket never ends one
+    [InlineData("甲乙丙丁戊己", "甲乙丙丁\n戊己")]          // plain wide text breaks anywhere
+    public void Wide_text_never_begins_a_line_with_a_closing_mark_or_ends_one_with_an_opening_mark(string text, string expected)
+    {
+        using var h = EngineHarness.Create();
+        h.Build(() =>
+        {
+            UILabel label = new GameObject("desc").AddComponent<UILabel>();
+            label.overflowMethod = UILabelOverflow.ResizeHeight;
+            label.fontSize = 20;
+            label.width = 80f; // four wide characters
+            label.text = text;
+            Assert.Equal(expected, label.processedText);
+        });
+    }
 }

@@ -98,7 +98,7 @@ public sealed class FrontEndTests
         Assert.Equal(GameState.Help, UIManager.gameState);
     }
 
-    public static TheoryData<string> WaysOut => ["ExitGame", "window close"];
+    public static TheoryData<string> WaysOut => ["ExitGame", "window close", "Escape, then Quit", "pause, then Quit"];
 
     [Theory]
     [MemberData(nameof(WaysOut))]
@@ -109,13 +109,27 @@ public sealed class FrontEndTests
         UserData.instance.user_setting.sound_volume = 0.4f;
         Assert.False(PlayerPrefs.HasKey("SoundVulome"));
 
-        if (way == "ExitGame")
+        switch (way)
         {
-            game.PressButton("ExitGame");
-        }
-        else
-        {
-            game.H.Context.RequestClose();
+            case "ExitGame":
+                game.PressButton("ExitGame");
+                break;
+            case "window close":
+                game.H.Context.RequestClose();
+                break;
+            case "Escape, then Quit":
+                game.H.PressBack();
+                game.H.Step(2);
+                Assert.False(game.H.Context.QuitRequested);
+                game.PressButton("Quit");
+                break;
+            default:
+                game.PressButton("StartGame");
+                game.PressButton("Level_1/SubLevel_1");
+                Assert.True(game.RunUntilState(GameState.run));
+                game.PressButton("Pause");
+                game.PressButton("Quit");
+                break;
         }
 
         Assert.True(game.H.Context.QuitRequested);
@@ -124,17 +138,6 @@ public sealed class FrontEndTests
         Assert.Contains("SoundVulome", prefs, StringComparison.Ordinal);
         Assert.Contains("playerGoldNum", prefs, StringComparison.Ordinal);
         Assert.Equal(GameData.FirstRunGold + 250, PlayerPrefs.GetInt("playerGoldNum"));
-    }
-
-    [Fact]
-    public void Escape_on_the_main_menu_quits_without_writing_the_save()
-    {
-        using GameBoot game = GameBoot.ToMainMenu();
-        UserData.instance.AddGold(250);
-        game.H.PressBack();
-        game.H.Step();
-        Assert.True(game.H.Context.QuitRequested);
-        Assert.Equal(GameData.FirstRunGold, SavedRecord().player_gold_num);
     }
 
     [Fact]
@@ -165,10 +168,10 @@ public sealed class FrontEndTests
     public void The_menu_speaks_english_when_the_game_language_is_english()
     {
         using GameBoot game = GameBoot.ToMainMenu(lang: "en");
-        UILabel title = game.UI.gameMenu!.transform.Find("Title/Text")!.gameObject.GetComponent<UILabel>()!;
+        UILabel title = game.UI.gameMenu!.transform.Find("Centre/Title/Text")!.gameObject.GetComponent<UILabel>()!;
         Assert.Equal("TREADSTORM", title.text);
         Assert.Equal("Start", UIQuery.FindButton("StartGame")!.Value.gameObject.transform.Find("Label")!.gameObject.GetComponent<UILabel>()!.text);
-        Assert.Equal(new Vector3(700f, 150f, 1f), game.UI.gameMenu.transform.Find("Title/Banner")!.localScale);
+        Assert.Equal(new Vector3(700f, 150f, 1f), game.UI.gameMenu.transform.Find("Centre/Title/Banner")!.localScale);
     }
 
     [Fact]
@@ -178,7 +181,8 @@ public sealed class FrontEndTests
         Template[] templates =
         [
             BackGroundScreen.Template, MenuScreen.Template, SettingScreen.Template, HelpScreen.Template, LevelScreen.Template,
-            LoadingScreen.Template, InformationScreen.Template, UnlockTipScreen.Template,
+            LoadingScreen.Template, InformationScreen.Template, UnlockTipScreen.Template, QuitConfirmScreen.Template,
+            KeyBindingsScreen.Template,
         ];
         var keys = new HashSet<string>(StringComparer.Ordinal);
         var sprites = new HashSet<string>(StringComparer.Ordinal);
@@ -194,8 +198,9 @@ public sealed class FrontEndTests
         });
 
         Assert.NotEmpty(keys);
-        Assert.All(keys, k => Assert.True(Texts.Cn.ContainsKey(k) && Texts.En.ContainsKey(k), k));
+        Assert.All(keys, k => Assert.True((Texts.Cn.ContainsKey(k) || ControlTexts.Cn.ContainsKey(k)) && (Texts.En.ContainsKey(k) || ControlTexts.En.ContainsKey(k)), k));
         Assert.Equal(Texts.Cn.Keys.Order(), Texts.En.Keys.Order());
+        Assert.Equal(ControlTexts.Cn.Keys.Order(), ControlTexts.En.Keys.Order());
         Assert.All(sprites, s => Assert.Contains(s, SpriteNames.All));
         Assert.Equal(SpriteNames.All.Length, SpriteNames.All.Distinct().Count());
     }

@@ -30,7 +30,7 @@ public sealed class LanguageTests
     public void Choosing_a_language_changes_the_shown_texts_and_tables_at_once_and_the_next_start_speaks_it()
     {
         using GameBoot game = GameBoot.ToMainMenu(lang: "cn");
-        UILabel start = GameBoot.Screen("GameMenu")!.transform.Find("StartGame/Label")!.gameObject.GetComponent<UILabel>()!;
+        UILabel start = GameBoot.Screen("GameMenu")!.transform.Find("Centre/StartGame/Label")!.gameObject.GetComponent<UILabel>()!;
         string chinese = start.text;
 
         Assert.True(GameLanguage.Choose(GameLanguage.English));

@@ -41,15 +41,17 @@ public sealed class LevelSelectionTests
             for (int sub = 1; sub <= 3; sub++)
             {
                 string badge = card.Find($"SubLevel_{sub}/Background")!.gameObject.GetComponent<UISprite>()!.spriteName;
-                Assert.Equal(expected.Contains($"{level}-{sub}") ? "sublevel_unlocked" : "sublevel_locked", badge);
+                bool passed = level < passedLevel || (level == passedLevel && sub <= passedSub);
+                string want = passed ? "sublevel_passed" : expected.Contains($"{level}-{sub}") ? "sublevel_unlocked" : "sublevel_locked";
+                Assert.Equal(want, badge);
+                Assert.Equal(passed, card.Find($"SubLevel_{sub}/Tick")!.gameObject.activeSelf);
             }
         }
 
         (int nl, int ns) = passedLevel == 0 ? (1, 1) : passedSub == 3 ? (passedLevel + 1, 1) : (passedLevel, passedSub + 1);
         Assert.Equal((nl, ns), (GameLevel.next_level_id, GameLevel.next_sub_level_id));
         Assert.Equal((nl, ns), (GameLevel.current_level_id, GameLevel.current_sub_level_id));
-        Assert.Equal(nl.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            game.UI.gameLevel.GetComponent<GameLevel>()!.level_label[1]!.text);
+        Assert.Equal($"{nl}-{ns}", game.UI.gameLevel.GetComponent<GameLevel>()!.level_label[1]!.text);
     }
 
     [Fact]

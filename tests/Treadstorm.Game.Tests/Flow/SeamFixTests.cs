@@ -69,7 +69,7 @@ public sealed class SeamFixTests
         using GameBoot game = GameBoot.Boot(lang: lang, systemLanguage: system);
         Assert.True(game.H.RunUntil(() => game.UI.gameMenu is not null, maxFrames: 200));
         game.H.Step();
-        Assert.Equal(bannerWidth, game.UI.gameMenu!.transform.Find("Title/Banner")!.localScale.X);
+        Assert.Equal(bannerWidth, game.UI.gameMenu!.transform.Find("Centre/Title/Banner")!.localScale.X);
 
         game.PressButton("StartGame");
         game.PressButton("Level_1/SubLevel_1");

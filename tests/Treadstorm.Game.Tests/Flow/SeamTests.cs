@@ -6,25 +6,9 @@ namespace Treadstorm.Game.Tests.Flow;
 /// <summary>Where two screens meet, in the booted game, pressed the way a player presses.</summary>
 public sealed class SeamTests
 {
-    /// <summary>Boots, goes to the map and enters 1-1; returns during the countdown, the HUD up.</summary>
-    private static GameBoot ToCountdown()
-    {
-        GameBoot game = GameBoot.ToMainMenu();
-        game.PressButton("StartGame");
-        game.PressButton("Level_1/SubLevel_1");
-        Assert.True(game.H.RunUntil(() => game.UI.gameScene is not null, 500), "no HUD");
-        game.H.Step();
-        return game;
-    }
+    private static GameBoot ToCountdown() => GameBoot.ToCountdown();
 
-    private static GameBoot ToBattle()
-    {
-        GameBoot game = ToCountdown();
-        Assert.True(game.RunUntilState(GameState.run));
-        Assert.True(game.H.RunUntil(() => PlayerManager.playerTransform is { IsDestroyed: false }, 50));
-        game.H.Step();
-        return game;
-    }
+    private static GameBoot ToBattle() => GameBoot.ToBattle();
 
     /// <summary>Taps the centre of a button whether or not something lies in front of it.</summary>
     private static void TapWherever(GameBoot game, string name)
@@ -244,8 +228,8 @@ public sealed class SeamTests
     public void Losing_the_focus_while_a_battle_is_being_left_opens_no_pause_over_the_map()
     {
         using GameBoot game = ToBattle();
-        game.H.PressBack();
-        game.H.Step(); // the HUD takes the key and the menu scene starts loading
+        game.PressButton("Pause");
+        game.PressButton("ReturnGameLevel"); // the menu scene starts loading
         game.H.Context.SetFocus(false);
         Assert.True(game.H.RunUntil(() => game.UI.gameLevel is not null, 50));
         game.H.Step(3);

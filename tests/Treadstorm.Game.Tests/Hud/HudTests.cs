@@ -215,27 +215,6 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheBackKeyLeavesARunningBattleButNotTheOpeningPrompt()
-    {
-        using EngineHarness h = HudFixture.Harness(out UIManager ui);
-        UIManager.gameState = GameState.SelectLevel;
-        OpenHud(h, ui);
-        h.PressBack();
-        h.Step(5);
-        Assert.NotNull(ui.gameScene);
-        Assert.Null(GameObject.Find("MenuMarker"));
-
-        UIManager.gameState = GameState.run;
-        h.PressBack();
-        h.Step(5);
-        Assert.Null(ui.gameScene);
-        Assert.NotNull(GameObject.Find("MenuMarker"));
-        Assert.NotNull(ui.gameLevel);
-        Assert.Equal(GameState.SelectLevel, UIManager.gameState);
-        Assert.Equal(0, h.Context.ExceptionCount);
-    }
-
-    [Fact]
     public void EveryPictureAndTextOfTheHudAndResultScreenIsKnown()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);

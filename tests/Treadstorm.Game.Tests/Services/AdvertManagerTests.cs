@@ -95,10 +95,10 @@ public sealed class AdvertManagerTests
         manager.ShowRewardedAd(() => revived = true);
 
         Assert.True(f.Notice.activeSelf);
-        Assert.Equal(Vector3.Zero, f.Notice.transform.localPosition);
+        Assert.Equal(new Vector3(0f, 0f, -60f), f.Notice.transform.localPosition); // in the centre, still in front of the screens
         Assert.Contains(f.H.Log, l => l.Level == LogLevel.Info && l.Message == "===展示激励广告="); // a trace, not an error
         f.H.StepSeconds(0.5f);
-        Assert.Equal(new Vector3(0f, 90f, 0f), f.Notice.transform.localPosition);
+        Assert.Equal(new Vector3(0f, 90f, -60f), f.Notice.transform.localPosition);
         f.H.StepSeconds(1f);
 
         Assert.Equal(timeScale == 0f, f.Notice.activeSelf);

@@ -47,7 +47,7 @@ internal sealed class ShopFixture : IDisposable
 
             Localization.Register("cn", new Dictionary<string, string>(ShopTexts.cn));
             UIRoot root = UIRoot.Create();
-            notice = root.transform.Find("Camera")!.gameObject.CreateChild("Log");
+            notice = root.transform.Find("Camera")!.gameObject.CreateChild("Log", new Vector3(0f, -250f, -60f));
             notice.AddComponent<UILabel>().fontSize = 28;
             notice.SetActive(false);
 

@@ -54,9 +54,9 @@ public sealed class MovementTests
     [InlineData(0f, 0f, 0f, 0f)]
     [InlineData(100f, 0f, 77f, 0f)]
     [InlineData(-90f, 0f, -77f, 0f)]
-    [InlineData(10f, 50f, 10f, 38f)]
-    [InlineData(-20f, -75f, -20f, -60f)]
-    [InlineData(77f, 38f, 77f, 38f)]
+    [InlineData(10f, 60f, 10f, 50f)]
+    [InlineData(-20f, -75f, -20f, -70f)]
+    [InlineData(77f, 50f, 77f, 50f)]
     public void TheCameraFollowsOnlyInsideTheArena(float x, float z, float seenX, float seenZ)
     {
         using EngineHarness h = TankFixture.Harness();
@@ -70,6 +70,27 @@ public sealed class MovementTests
         Assert.Equal(seenX + offset.X, cam.position.X, 2);
         Assert.Equal(seenZ + offset.Z, cam.position.Z, 2);
         Assert.Equal(0.5f + offset.Y, cam.position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, ArenaLayout.MinZ + 2f)]  // the near wall, below: the prop buttons' row
+    [InlineData(0f, ArenaLayout.MaxZ - 2f)]  // the far wall, above: the HUD's top row
+    [InlineData(ArenaLayout.MaxX - 2f, 0f)]
+    [InlineData(ArenaLayout.MinX + 2f, ArenaLayout.MinZ + 2f)]
+    public void ATankAgainstAWallStaysInTheBattleViewClearOfTheHud(float x, float z)
+    {
+        using EngineHarness h = TankFixture.Harness();
+        (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
+        tank.transform.position = new Vector3(x, 0.5f, z);
+        h.Step(30);
+
+        Rect view = HudScreen.BattleView();
+        Camera cam = Camera.main!;
+        foreach (Vector3 corner in new[] { new Vector3(-1.5f, 0f, -2f), new Vector3(1.5f, 0f, 2f) }) // the hull's extent
+        {
+            Vector3 seen = cam.WorldToScreenPoint(tank.transform.position + corner);
+            Assert.True(view.Contains(new Vector2(seen.X, seen.Y)), $"the tank at ({x}, {z}) shows at {seen}, outside {view}");
+        }
     }
 
     [Theory]

@@ -188,6 +188,11 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
         {
             Video.RouteTouches(touches);
         }
+
+        if (Video.IsOpen)
+        {
+            Video.RouteKeys();
+        }
     }
 
     private void Answer(string adUnitId, UnitState unit)

@@ -11,7 +11,7 @@ namespace Treadstorm.Engine;
 /// and for the rest of the frame in which it closes, it takes every touch (<see cref="IsBlockingInput"/>).
 /// Touches reach it by themselves from the frame's input: a finger that goes down on the open overlay
 /// and lifts on the close button closes it, elsewhere it is a click on the advert. A host that routes
-/// clicks itself calls <see cref="TryClick"/>.
+/// clicks itself calls <see cref="TryClick"/>. Keys close it too (<see cref="RouteKeys"/>).
 /// </para>
 /// </summary>
 public sealed class RewardedVideoOverlay
@@ -58,6 +58,48 @@ public sealed class RewardedVideoOverlay
 
     /// <summary>The overlay's area: the whole screen, in pixels with the origin at the bottom left.</summary>
     public static Rect ScreenRect => new(0f, 0f, ServiceClock.ScreenWidth, ServiceClock.ScreenHeight);
+
+    /// <summary>
+    /// The clip's picture, in screen pixels with the origin at the bottom left: a 16:9 frame a little above
+    /// the middle of the screen, at most 62 % of its width and half its height, so that the progress bar
+    /// and the countdown fit below it and the close button beside it on any window shape. The host draws
+    /// the clip only inside it.
+    /// </summary>
+    public static Rect PictureRect
+    {
+        get
+        {
+            float w = ServiceClock.ScreenWidth;
+            float h = ServiceClock.ScreenHeight;
+            float width = MathF.Round(MathF.Min(w * 0.62f, h * 0.5f * 16f / 9f));
+            float height = MathF.Round(width * 9f / 16f);
+            return new Rect(MathF.Round((w - width) / 2f), MathF.Round((h - height) / 2f + h * 0.04f), width, height);
+        }
+    }
+
+    /// <summary>The progress bar just below the picture and as wide as it (pixels, origin bottom left).</summary>
+    public static Rect ProgressRect
+    {
+        get
+        {
+            Rect picture = PictureRect;
+            float h = ServiceClock.ScreenHeight;
+            float bar = MathF.Round(MathF.Max(6f, h * 0.011f));
+            return new Rect(picture.x, picture.y - MathF.Round(h * 0.017f) - bar, picture.width, bar);
+        }
+    }
+
+    /// <summary>The line of the countdown below the bar, as wide as the picture; the text is centred in it at a font size of 0.8 of its height.</summary>
+    public static Rect CaptionRect
+    {
+        get
+        {
+            Rect bar = ProgressRect;
+            float h = ServiceClock.ScreenHeight;
+            float line = MathF.Round(MathF.Max(18f, h * 0.035f) * 1.25f);
+            return new Rect(bar.x, bar.y - MathF.Round(h * 0.012f) - line, bar.width, line);
+        }
+    }
 
     /// <summary>The close button in the top-right corner, in screen pixels with the origin at the bottom left.</summary>
     public static Rect CloseButtonRect
@@ -119,6 +161,21 @@ public sealed class RewardedVideoOverlay
         _elapsedAtClose = 0f;
         _fingers.Clear();
         IsOpen = true;
+    }
+
+    /// <summary>
+    /// The keys a player without a mouse has: the back key (Escape, or a gamepad's B) presses the close
+    /// button at any moment, as a click on it would; once the clip has played to its end, Enter, Space
+    /// and a gamepad's A press it too.
+    /// </summary>
+    internal void RouteKeys()
+    {
+        bool back = Input.GetKeyUp(KeyCode.Escape) || Input.GetKeyUp(KeyCode.GamepadB);
+        bool confirm = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.GamepadA);
+        if (back || (confirm && WatchedToEnd))
+        {
+            Close();
+        }
     }
 
     /// <summary>Fingers that went down on the open overlay act when they lift.</summary>

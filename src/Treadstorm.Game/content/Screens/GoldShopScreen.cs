@@ -5,8 +5,9 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The upgrade shop's screen: a dimmed backdrop, a framed panel with the title and the player's gold
-/// at the top, a close button, and six slot cards (picture, name, level bar with "3/15", price with a
-/// coin, and an upgrade button "Button1" to "Button6").
+/// at the top, a close button, and six slot cards (picture, name, level bar with "3/15", what the
+/// upgrade does now and at its next level, price with a coin, and an upgrade button "Button1" to
+/// "Button6").
 /// </summary>
 public static class GoldShopScreen
 {
@@ -38,6 +39,13 @@ public static class GoldShopScreen
             shop.levelbar_sprites[i] = fill;
             shop.level_labels[i] = ShopLayout.Label(card, "Level", new Vector2(40f, -4f), 24, 150f);
 
+            // What the upgrade does now and at its next level, in numbers.
+            UILabel effect = ShopLayout.Label(card, "Effect", new Vector2(0f, -34f), 22, 320f);
+            effect.overflowMethod = UILabelOverflow.ShrinkContent;
+            effect.height = 26f;
+            effect.color = ShopLayout.TitleColour;
+            shop.effect_labels[i] = effect;
+
             // Price: a coin, the cost and its unit on a second line.
             ShopLayout.Sprite(card, "Coin", ShopSprites.Coin, new Vector2(-138f, -78f), 36f, 36f, 2);
             UILabel price = ShopLayout.Label(card, "Price", new Vector2(-116f, -78f), 24, 110f);
@@ -49,6 +57,9 @@ public static class GoldShopScreen
             GameObject button = ShopLayout.Button(card, "Button" + (i + 1), ShopSprites.BuyButton, new Vector2(80f, -78f), 150f, 60f, ShopTexts.Upgrade);
             shop.button_labels[i] = button.transform.Find("Label")?.GetComponent<UILabel>();
         }
+
+        // The keys start on the first slot's button.
+        go.AddComponent<UIScreen>().defaultFocus = shop.items[0].transform.Find("Button1")?.gameObject;
     }
 }
 
@@ -65,6 +76,8 @@ internal static class ShopLayout
     /// <summary>Backdrop, panel, title bar, gold and close button; returns the gold label.</summary>
     public static UILabel Frame(GameObject go, string titleKey)
     {
+        // The whole shop is one panel in the middle of the window, shrinking to fit a narrow one.
+        ScreenFit.Centre(go, 1150f, 680f);
         // A full-screen dimmer that also takes every touch aimed at what lies behind.
         GameObject dim = go.CreateChild("Dim", new Vector3(0f, 0f, 3f));
         UISprite dimSprite = dim.AddComponent<UISprite>();

@@ -22,22 +22,26 @@ public static class HelpScreen
     {
         root.AddComponent<GameHelp>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 1200f, 660f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.5f));
         UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 1200f, 660f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 292f, 400f, 68f, depth: 1, UISpriteType.Sliced);
         UiKit.Label(root, "Title", "help_title", 0f, 294f, 38, UiKit.TextLight);
         UiKit.Button(root, "Close", SpriteNames.Close, 560f, 292f, 64f, 64f);
 
-        // Controls and the goal, on the left.
+        // Controls for the mouse, the keyboard and a gamepad, and the goal, on the left.
         GameObject controls = UiKit.Node(root, "Controls", -560f, 0f);
         UiKit.Label(controls, "Header", "help_controls", 0f, 226f, 30, UiKit.TextGold, UITextAlignment.Left);
-        string[] lines = ["help_drive", "help_turret", "help_target", "help_escape"];
-        for (int i = 0; i < lines.Length; i++)
+        UiKit.Label(controls, "Turret", "help_turret", 0f, 196f, 22, UiKit.TextLight, UITextAlignment.Left, 540f);
+        (string Name, string Key)[] devices = [("Mouse", "help_mouse"), ("Keyboard", "help_keyboard"), ("Gamepad", "help_gamepad")];
+        for (int i = 0; i < devices.Length; i++)
         {
-            UiKit.Label(controls, "Line" + i, lines[i], 0f, 186f - i * 46f, 23, UiKit.TextLight, UITextAlignment.Left, 530f);
+            float y = 150f - i * 70f;
+            UiKit.Label(controls, devices[i].Name, devices[i].Key, 0f, y, 22, UiKit.TextGold, UITextAlignment.Left, 90f);
+            UiKit.Label(controls, devices[i].Name + "Text", devices[i].Key + "_text", 96f, y, 21, UiKit.TextLight, UITextAlignment.Left, 444f);
         }
 
-        UiKit.Label(controls, "Goal", "help_goal", 0f, -10f, 23, UiKit.TextDim, UITextAlignment.Left, 530f);
+        UiKit.Label(controls, "Goal", "help_goal", 0f, -64f, 22, UiKit.TextDim, UITextAlignment.Left, 540f);
 
         // Props, on the right.
         GameObject props = UiKit.Node(root, "Props", 20f, 0f);

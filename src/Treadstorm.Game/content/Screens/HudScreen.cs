@@ -4,8 +4,8 @@ using Treadstorm.Engine;
 namespace Treadstorm.Game;
 
 /// <summary>
-/// The battle HUD's template: gold, tank icon and health bar at the top left with the remaining
-/// enemies per kind and the timed-prop icons below them; the wave counter at the top centre with the
+/// The battle HUD's template: gold, tank icon, health bar and the timed-prop icons at the top left with
+/// the remaining enemies per kind below them; the wave counter at the top centre with the
 /// new-wave banner under it; pause and the two shops at the top right; the prop buttons at the
 /// bottom right; the opening prompt in the middle.
 /// </summary>
@@ -36,7 +36,8 @@ public static class HudScreen
     /// </summary>
     public static Rect BattleView()
     {
-        float k = Screen.height / 720f;
+        // The HUD's edge groups grow with the UI scale.
+        float k = Screen.height / 720f * ScreenFit.EdgeScale;
         float bottom = BottomInset * k;
         return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
     }
@@ -44,13 +45,19 @@ public static class HudScreen
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
-        root.AddComponent<PauseOnFocusLoss>();
-        root.AddComponent<UIPanel>();
+        HudKeys keys = root.AddComponent<HudKeys>();
 
-        GameObject topLeft = root.CreateChild("TopLeft");
-        GameObject top = root.CreateChild("Top");
-        GameObject topRight = root.CreateChild("TopRight");
-        GameObject bottomRight = root.CreateChild("BottomRight");
+        // In a battle the arrows drive and a gamepad's B uses a prop: the HUD is not walked with them.
+        UIScreen screen = root.AddComponent<UIScreen>();
+        screen.navigable = false;
+        screen.gamepadBack = false;
+        root.AddComponent<PauseOnFocusLoss>();
+        UIPanel panel = root.AddComponent<UIPanel>();
+
+        GameObject topLeft = UiKit.Anchor(root, "TopLeft", panel, MyUIAnchor.Side.TopLeft);
+        GameObject top = UiKit.Anchor(root, "Top", panel, MyUIAnchor.Side.Top);
+        GameObject topRight = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
+        GameObject bottomRight = UiKit.Anchor(root, "BottomRight", panel, MyUIAnchor.Side.BottomRight);
         hud.topLeft = topLeft.transform;
         hud.top = top.transform;
         hud.topRight = topRight.transform;
@@ -92,7 +99,8 @@ public static class HudScreen
         var propIcons = new UISprite[4];
         for (int i = 0; i < 4; i++)
         {
-            propIcons[i] = Sprite(topLeft, "PropIcon" + i, TimedPropIcons[i], new Vector2(40f + 56f * i, -236f), 48f, 48f);
+            // Beside the health bar: the left column stays short enough to clear the stick at any UI scale.
+            propIcons[i] = Sprite(topLeft, "PropIcon" + i, TimedPropIcons[i], new Vector2(404f + 56f * i, -108f), 48f, 48f);
             propIcons[i].alpha = 0f;
         }
 
@@ -108,7 +116,8 @@ public static class HudScreen
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 
-        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -210f, 0f));
+        // Below the row of remaining enemies, so that a long row stays readable under the banner.
+        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -280f, 0f));
         hud.TipWavePanel = tip.AddComponent<UIPanel>();
         Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, 480f, 96f, 10);
         hud.waveSprite =
@@ -124,16 +133,25 @@ public static class HudScreen
         tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
 
         // Pause and the shops.
-        UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
-        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -172f, -52f, 130f, 60f, "level_gold_shop", 26);
-        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -316f, -52f, 130f, 60f, "level_money_shop", 26);
+        keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
+        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
 
         // Owned props.
         var props = new GameObject[PropButtons.Length];
         for (int i = 0; i < PropButtons.Length; i++)
         {
             GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
-            Label(b, "Label", new Vector2(30f, -30f), 26, UITextAlignment.Center, Color.white, 6).text = "0";
+            // The count sits on a small plate on the button's lower right, shrinking when it runs long.
+            Sprite(b, "CountPlate", SpriteNames.PanelDark, new Vector2(24f, -32f), 52f, 30f, 5).type = UISpriteType.Sliced;
+            UILabel count = Label(b, "Label", new Vector2(24f, -32f), 24, UITextAlignment.Center, Color.white, 6);
+            count.overflowMethod = UILabelOverflow.ShrinkContent;
+            count.width = 48f;
+            count.height = 30f;
+            count.text = "0";
+            // The prop's key, on a small dark badge at the top left (written by the HUD's keys).
+            Sprite(b, "KeyBadge", SpriteNames.PanelDark, new Vector2(-32f, 32f), 30f, 30f, 7).type = UISpriteType.Sliced;
+            Label(b, "Key", new Vector2(-32f, 33f), 20, UITextAlignment.Center, new Color(1f, 0.9f, 0.55f, 1f), 8);
             props[i] = b;
             if (PropButtons[i] != "FixBox")
             {
@@ -148,6 +166,7 @@ public static class HudScreen
         }
 
         hud.propButton = props;
+        keys.propButtons = props;
         root.AddComponent<PropTimers>().timers = [.. timers];
 
         // Opening prompt.

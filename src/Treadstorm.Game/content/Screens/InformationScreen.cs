@@ -10,6 +10,7 @@ public static class InformationScreen
     {
         root.AddComponent<Information>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 860f, 340f);
         // The whole screen is the panel's one button.
         UISprite dim = UiKit.SpriteOn(root, SpriteNames.White, UiKit.FullWidth, 1440f, depth: -10);
         dim.color = new Color(0f, 0f, 0f, 0.55f);

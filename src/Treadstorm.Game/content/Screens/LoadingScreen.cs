@@ -13,6 +13,7 @@ public static class LoadingScreen
     {
         Loading loading = root.AddComponent<Loading>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 900f, 420f).offset = new Vector2(0f, 60f);
         UiKit.Blocker(root, "Dim", new Color(0.04f, 0.05f, 0.07f, 0.9f));
 
         int level = GameLevel.current_level_id;

@@ -11,19 +11,24 @@ public static class MenuScreen
         root.AddComponent<GameMenu>();
         UIPanel panel = UiKit.ScreenPanel(root);
 
-        GameObject title = UiKit.Node(root, "Title", 0f, 190f);
+        // The title and the buttons: one column in the middle, kept clear of the corners' groups.
+        GameObject column = UiKit.Node(root, "Centre");
+        ScreenFit fit = ScreenFit.Centre(column, 720f, 556f, top: 96f, bottom: 44f);
+        fit.corners = 340f;
+        fit.offset = new Vector2(0f, 21f);
+        GameObject title = UiKit.Node(column, "Title", 0f, 180f);
         GameObject banner = UiKit.Node(title, "Banner");
         UiKit.SpriteOn(banner, SpriteNames.TitleBanner, 1f, 1f, depth: 0);
         ChangeSpriteSize size = banner.AddComponent<ChangeSpriteSize>();
         size.sizeCN = new Vector3(600f, 150f, 1f);
         size.sizeEN = new Vector3(700f, 150f, 1f);
         UiKit.Label(title, "Text", "menu_title", 0f, 6f, 76, UiKit.TextGold);
-        UiKit.Label(root, "Subtitle", "menu_subtitle", 0f, 88f, 28, UiKit.TextLight);
+        UiKit.Label(column, "Subtitle", "menu_subtitle", 0f, 82f, 28, UiKit.TextLight);
 
-        UiKit.Button(root, "StartGame", SpriteNames.ButtonGreen, 0f, 0f, 360f, 84f, "menu_start", 38);
-        UiKit.Button(root, "SetAnOption", SpriteNames.Button, 0f, -100f, 360f, 72f, "menu_settings", 32);
-        UiKit.Button(root, "Help", SpriteNames.Button, 0f, -186f, 360f, 72f, "menu_help", 32);
-        UiKit.Button(root, "ExitGame", SpriteNames.ButtonRed, 0f, -272f, 360f, 72f, "menu_exit", 32);
+        UiKit.Button(column, "StartGame", SpriteNames.ButtonGreen, 0f, -2f, 360f, 84f, "menu_start", 38);
+        UiKit.Button(column, "SetAnOption", SpriteNames.Button, 0f, -98f, 360f, 72f, "menu_settings", 32);
+        UiKit.Button(column, "Help", SpriteNames.Button, 0f, -180f, 360f, 72f, "menu_help", 32);
+        UiKit.Button(column, "ExitGame", SpriteNames.ButtonRed, 0f, -262f, 360f, 72f, "menu_exit", 32);
 
         GameObject gold = UiKit.Anchor(root, "Gold", panel, MyUIAnchor.Side.TopLeft);
         UiKit.Sprite(gold, "Coin", SpriteNames.Coin, 56f, -48f, 48f, 48f, depth: 2);

@@ -6,7 +6,8 @@ namespace Treadstorm.Game;
 /// <summary>
 /// The prop shop's screen: a dimmed backdrop, a framed panel with the title, the player's gold, the
 /// free-gold video button "VideoGold" and a close button, and six slot cards (picture, name,
-/// description, how many are owned, price with a coin, and a buy button "Button1" to "Button6").
+/// description, how many are owned, how many a pack holds, price with a coin, and a buy button
+/// "Button1" to "Button6").
 /// </summary>
 public static class MoneyShopScreen
 {
@@ -46,6 +47,11 @@ public static class MoneyShopScreen
             count.color = ShopLayout.GoldColour;
             shop.prop_num_labels[i] = count;
 
+            // How many one purchase adds.
+            UILabel pack = ShopLayout.Label(card, "Pack", new Vector2(80f, -26f), 24, 150f);
+            pack.color = ShopLayout.TitleColour;
+            shop.pack_labels[i] = pack;
+
             ShopLayout.Sprite(card, "Coin", ShopSprites.Coin, new Vector2(-138f, -82f), 36f, 36f, 2);
             UILabel price = ShopLayout.Label(card, "Price", new Vector2(-116f, -82f), 28, 100f);
             price.alignment = UITextAlignment.Left;
@@ -55,5 +61,8 @@ public static class MoneyShopScreen
 
             ShopLayout.Button(card, "Button" + (i + 1), ShopSprites.BuyButton, new Vector2(80f, -82f), 150f, 60f, ShopTexts.Buy);
         }
+
+        // The keys start on the first slot's button.
+        go.AddComponent<UIScreen>().defaultFocus = shop.items[0].transform.Find("Button1")?.gameObject;
     }
 }

@@ -9,6 +9,7 @@ public static class PauseScreen
     {
         GamePause pause = root.AddComponent<GamePause>();
         UiKit.ScreenPanel(root);
+        ScreenFit.Centre(root, 700f, 560f);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.55f), blocksTouches: true);
         UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 700f, 560f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 235f, 360f, 68f, depth: 1, UISpriteType.Sliced);
@@ -24,6 +25,7 @@ public static class PauseScreen
         UiKit.Button(root, "Retry", SpriteNames.ButtonOrange, 150f, -70f, 260f, 76f, "pause_retry", 30);
         UiKit.Button(root, "ReturnGameLevel", SpriteNames.ButtonOrange, -150f, -175f, 260f, 76f, "pause_levels", 30);
         GameObject quit = UiKit.Button(root, "Quit", SpriteNames.ButtonRed, 150f, -175f, 260f, 76f, "pause_quit", 30);
+        root.AddComponent<UIScreen>().defaultFocus = cont;
         pause.ext = quit.GetComponent<BoxCollider>();
         pause.contin = cont.GetComponent<BoxCollider>();
     });

@@ -18,6 +18,7 @@ public static class ResultScreen
     {
         GameOver screen = root.AddComponent<GameOver>();
         root.AddComponent<UIPanel>();
+        ScreenFit.Centre(root, 724f, 584f);
 
         GameObject panel = root.CreateChild("Panel");
         panel.transform.localScale = new Vector3(0.05f, 0.05f, 1f);

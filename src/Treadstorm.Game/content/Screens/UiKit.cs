@@ -134,14 +134,24 @@ public static class UiKit
         return slider;
     }
 
-    /// <summary>An empty object pinned to a point of the whole screen (through <paramref name="screenPanel"/>), for edge widgets.</summary>
+    /// <summary>
+    /// An empty object pinned to a point of the whole screen (through <paramref name="screenPanel"/>), for
+    /// edge widgets: laid out from that point, they grow away from it with the UI scale.
+    /// </summary>
     public static GameObject Anchor(GameObject parent, string name, UIPanel screenPanel, MyUIAnchor.Side side)
     {
         GameObject go = Node(parent, name);
+        PinTo(go, screenPanel, side);
+        return go;
+    }
+
+    /// <summary>Pins an existing object to a point of the whole screen and lets it grow with the UI scale (see <see cref="Anchor"/>).</summary>
+    public static void PinTo(GameObject go, UIPanel screenPanel, MyUIAnchor.Side side)
+    {
         MyUIAnchor anchor = go.AddComponent<MyUIAnchor>();
         anchor.panelContainer = screenPanel;
         anchor.side = side;
-        return go;
+        ScreenFit.Edge(go);
     }
 
     /// <summary>A full-screen tint; with <paramref name="blocksTouches"/> it also takes the touches meant for what lies behind it.</summary>

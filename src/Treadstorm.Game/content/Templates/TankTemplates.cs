@@ -54,7 +54,8 @@ public static class TankTemplates
     private static readonly Lazy<Mesh> GlowMesh = new(() => MeshFactory.Box(new Vector3(1f, 1f, 1f), "TankGlow"));
     private static readonly Lazy<Mesh> TrailMesh = new(() => MeshFactory.Cone(0.35f, 2.2f, 8, "TankSpeedTrail"));
     private static readonly Lazy<Mesh> RingMesh = new(() => MeshFactory.Cylinder(2.6f, 0.08f, 24, "TankMagnetRing"));
-    private static readonly Lazy<Mesh> ReachRingMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.35f, Weapons.Reach, 96, "TankReachRing"));
+    private static readonly Lazy<Mesh> ReachRingMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.4f, Weapons.Reach, 96, "TankReachRing"));
+    private static readonly Lazy<Mesh> ReachEdgeMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.55f, Weapons.Reach - 0.4f, 96, "TankReachEdge"));
 
     // ---- shared materials (one palette per tank) ---------------------------------------------------
 
@@ -82,7 +83,9 @@ public static class TankTemplates
 
     private static readonly Lazy<Material> MuzzleFlash = new(() => new Material("Particle") { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
     private static readonly Lazy<Material> ShieldMat = new(() => new Material("Transparent") { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
-    private static readonly Lazy<Material> ReachMat = new(() => new Material("Transparent") { name = "PlayerReach", color = new Color(1f, 1f, 1f, 0.35f) });
+    // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike.
+    private static readonly Lazy<Material> ReachMat = new(() => new Material("Transparent") { name = "PlayerReach", color = new Color(0.8f, 0.97f, 1f, 0.55f) });
+    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material("Transparent") { name = "PlayerReachEdge", color = new Color(0.05f, 0.2f, 0.25f, 0.45f) });
     private static readonly Lazy<Material> MagnetMat = new(() => new Material("Transparent") { name = "PlayerMagnet", color = new Color(1f, 0.85f, 0.2f, 0.4f) });
     private static readonly Lazy<Material> TrailMat = new(() => new Material("Transparent") { name = "PlayerSpeedTrail", color = new Color(0.5f, 0.95f, 1f, 0.45f) });
 
@@ -154,6 +157,8 @@ public static class TankTemplates
         GameObject reach = Part(root, "ReachRing", ReachRingMesh.Value, ReachMat.Value, new Vector3(0f, -0.42f, 0f));
         MeshRenderer reachRender = reach.GetComponent<MeshRenderer>()!;
         reachRender.enabled = false;
+        MeshRenderer reachEdge = Part(reach, "Edge", ReachEdgeMesh.Value, ReachEdgeMat.Value, Vector3.Zero).GetComponent<MeshRenderer>()!;
+        reachEdge.enabled = false;
 
         MaterialFlash flash = root.AddComponent<MaterialFlash>();
         flash.myRender = flashRenderers.ToArray();
@@ -179,6 +184,7 @@ public static class TankTemplates
         w.guide = PoolIds.PlayerMissile;
         w.shield = shieldRender;
         w.reachRing = reachRender;
+        w.reachRingEdge = reachEdge;
         w.magnetAnima = ringAnim;
         w.magnetRender = [ringRender];
         w.fireMat = FireGlow.Value;

@@ -1,0 +1,44 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// Asks before the game ends from the main menu's back key: "Quit" writes the save file and the
+/// preferences and ends the game, as every way out does; "Cancel", or the back key again, goes back
+/// to the menu. On a desktop, Escape is pressed by accident far more often than a phone's back key.
+/// </summary>
+public sealed class QuitConfirm : Behaviour
+{
+    protected override void Update()
+    {
+        if (UIScreen.TakeBack(this))
+        {
+            Cancel();
+        }
+    }
+
+    public void ButtonMessage(GameObject pressed)
+    {
+        switch (pressed.name)
+        {
+            case "Quit":
+                UiKit.Click();
+                UIManager.SaveAndQuit();
+                break;
+            case "Cancel":
+                Cancel();
+                break;
+        }
+    }
+
+    private void Cancel()
+    {
+        if (IsDestroyPending)
+        {
+            return;
+        }
+
+        UiKit.Back();
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,96 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The settings screen's desktop options, beside the volumes of <see cref="GameSetting"/>: the language
+/// (Chinese or English, applied at once and kept for the next start), full screen and vertical sync
+/// (applied by the window at once and kept by it), and the key bindings page.
+/// </summary>
+public sealed class SettingOptions : Behaviour
+{
+    /// <summary>The two language buttons; the one in use is drawn green.</summary>
+    public UISprite? chinese;
+    public UISprite? english;
+
+    /// <summary>The "on"/"off" words of the two window toggles.</summary>
+    public UILocalize? fullScreenState;
+    public UILocalize? vSyncState;
+
+    private string _shownLang = string.Empty;
+    private bool? _shownFullScreen;
+    private bool? _shownVSync;
+
+    protected override void Update()
+    {
+        // Also follows what changes elsewhere (F11, Alt+Enter) while the screen is open.
+        if (_shownLang != GameConfig.instance.lang)
+        {
+            _shownLang = GameConfig.instance.lang;
+            Highlight(chinese, _shownLang == GameLanguage.Chinese);
+            Highlight(english, _shownLang == GameLanguage.English);
+        }
+
+        if (_shownFullScreen != Screen.fullScreen)
+        {
+            _shownFullScreen = Screen.fullScreen;
+            OnOff(fullScreenState, Screen.fullScreen);
+        }
+
+        if (_shownVSync != Screen.vSync)
+        {
+            _shownVSync = Screen.vSync;
+            OnOff(vSyncState, Screen.vSync);
+        }
+    }
+
+    public void ButtonMessage(GameObject pressed)
+    {
+        switch (pressed.name)
+        {
+            case "LangCn":
+                Choose(GameLanguage.Chinese);
+                break;
+            case "LangEn":
+                Choose(GameLanguage.English);
+                break;
+            case "FullScreen":
+                UiKit.Click();
+                Screen.fullScreen = !Screen.fullScreen;
+                break;
+            case "VSync":
+                UiKit.Click();
+                Screen.vSync = !Screen.vSync;
+                break;
+            case "KeyBindings":
+                UiKit.Click();
+                UIManager.UIManagerScript?.ShowKeyBindings();
+                break;
+        }
+    }
+
+    private static void Choose(string lang)
+    {
+        UiKit.Click();
+        if (lang != GameConfig.instance.lang)
+        {
+            GameLanguage.Choose(lang);
+        }
+    }
+
+    private static void Highlight(UISprite? button, bool inUse)
+    {
+        if (button is not null)
+        {
+            button.spriteName = inUse ? SpriteNames.ButtonGreen : SpriteNames.Button;
+        }
+    }
+
+    private static void OnOff(UILocalize? word, bool on)
+    {
+        if (word is not null)
+        {
+            word.key = on ? "setting_on" : "setting_off";
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The settings screen's interface size (<see cref="UIScale"/>): "ScaleDown" and "ScaleUp" step it by
+/// 5 % within 75 % to 150 % and take effect at once, "ScaleAuto" lets it follow the window again. The
+/// percentage shown follows the window while the size is automatic, and the automatic button is drawn
+/// green while it is.
+/// </summary>
+public sealed class UIScaleOption : Behaviour
+{
+    public UILabel? valueLabel;
+
+    /// <summary>The button that gives the size back to the window.</summary>
+    public UISprite? automatic;
+
+    private int _shownPercent = -1;
+    private bool? _shownAutomatic;
+
+    protected override void Update()
+    {
+        int percent = UIScale.percent;
+        if (percent != _shownPercent && valueLabel is not null)
+        {
+            _shownPercent = percent;
+            valueLabel.text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+
+        bool isAutomatic = UIScale.chosenPercent is null;
+        if (isAutomatic != _shownAutomatic && automatic is not null)
+        {
+            _shownAutomatic = isAutomatic;
+            automatic.spriteName = isAutomatic ? SpriteNames.ButtonGreen : SpriteNames.Button;
+        }
+    }
+
+    public void ButtonMessage(GameObject pressed)
+    {
+        switch (pressed.name)
+        {
+            case "ScaleDown":
+                UiKit.Click();
+                UIScale.Choose(Math.Max(UIScale.MinPercent, UIScale.percent - UIScale.StepPercent));
+                break;
+            case "ScaleUp":
+                UiKit.Click();
+                UIScale.Choose(Math.Min(UIScale.MaxPercent, UIScale.percent + UIScale.StepPercent));
+                break;
+            case "ScaleAuto":
+                UiKit.Click();
+                UIScale.ChooseAutomatic();
+                break;
+        }
+    }
+}

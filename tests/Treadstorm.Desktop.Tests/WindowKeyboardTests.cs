@@ -1,0 +1,140 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace Treadstorm.Desktop.Tests;
+
+/// <summary>
+/// A player with a keyboard only, in the real window under a virtual X display: the window was last
+/// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen;
+/// F12 takes a screenshot at each step. The game's --stats figures say where the
+/// tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
+/// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
+/// folder, the screenshots are kept there.
+/// </summary>
+public class WindowKeyboardTests
+{
+    // Each step waits for what it needs: the window, the menu, the battle; the keys are held as long as a player would.
+    private const string Script = """
+        set -u
+        data=$1; dll=$2
+        dotnet "$dll" --data-dir "$data" --lang en --stats >"$data/stdout.txt" 2>&1 &
+        game=$!
+        seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
+        shot() { xdotool key F12; sleep 0.4; }
+        hold() { xdotool keydown "$1"; sleep "$2"; xdotool keyup "$1"; sleep 0.3; }
+        xdotool search --sync --onlyvisible --name Treadstorm >/dev/null || exit 10
+        xdotool mousemove 800 500
+        seen "UIManager start" || exit 11
+        sleep 2
+        xdotool key Return; sleep 0.4          # shows the focus on Start
+        xdotool key Return; sleep 1.5          # Start: the level map, focus on 1-1
+        xdotool key Return                     # into 1-1
+        seen "1:1" || exit 12
+        sleep 7                                # loading and the countdown
+        shot
+        hold d 1.0; shot                       # right
+        hold w 1.0; shot                       # up
+        xdotool key Escape; sleep 0.8; shot    # pause
+        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit
+        for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+        kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
+        wait $game
+        """;
+
+    private readonly ITestOutputHelper _output;
+
+    public WindowKeyboardTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void A_battle_played_with_the_keyboard_only_drives_the_tank_pauses_and_quits_with_the_save_and_the_window_written()
+    {
+        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
+        string? xdotool = ProgramRunner.FindOnPath("xdotool");
+        if (xvfb is null || xdotool is null)
+        {
+            Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
+                "xvfb-run or xdotool is missing but TREADSTORM_REQUIRE_WINDOW is set");
+            _output.WriteLine("skipped: xvfb-run or xdotool is not installed");
+            return;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "treadstorm-keys-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            string script = Path.Combine(data, "play.sh");
+            File.WriteAllText(script, Script);
+
+            // Last time the window was on a second screen to the right, which is not there any more.
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                """{ "Ints": { "windowWidth": 1280, "windowHeight": 720, "windowX": 2400, "windowY": 120, "windowFullScreen": 0 } }""");
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
+                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90));
+            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
+            _output.WriteLine(stdout + game);
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
+
+            string[] shots = [.. Directory.GetFiles(data, "screenshot-*.png").Order(StringComparer.Ordinal)];
+            Assert.Equal(4, shots.Length);
+            KeepShots(shots);
+            foreach (string shot in shots)
+            {
+                PngImage image = PngImage.Read(File.ReadAllBytes(shot));
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+                Assert.True(image.DistinctColours() >= 200, $"{Path.GetFileName(shot)} shows next to nothing");
+            }
+
+            // Where the tank stood at each screenshot: in the battle, after D, after W, paused.
+            (float X, float Z)[] at = TankPositions(game);
+            Assert.Equal(4, at.Length);
+            Assert.True(at[1].X - at[0].X > 1f, $"D did not drive the tank right: {at[0]} to {at[1]}");
+            Assert.True(MathF.Abs(at[1].Z - at[0].Z) < 0.5f, $"D drove the tank off its row: {at[0]} to {at[1]}");
+            Assert.True(at[2].Z - at[1].Z > 1f, $"W did not drive the tank up: {at[1]} to {at[2]}");
+            Assert.True(MathF.Abs(at[2].X - at[1].X) < 0.5f, $"W drove the tank sideways: {at[1]} to {at[2]}");
+            Assert.True(Vector(at[3], at[2]) < 0.1f, $"the tank moved after the pause: {at[2]} to {at[3]}");
+
+            // The window came back on the screen there is, and its place there is what is remembered now.
+            string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Contains("window: the saved place (2400, 120) is on no screen now; the window opens on the primary screen", log, StringComparison.Ordinal);
+            string prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+            Assert.Contains("\"windowX\": 160", prefs, StringComparison.Ordinal);
+            Assert.Contains("\"windowY\": 140", prefs, StringComparison.Ordinal);
+
+            // Quitting from the pause screen wrote the save file (a moment before the end).
+            string save = Path.Combine(data, "UserData.xml");
+            Assert.True(File.Exists(save));
+            Assert.True(File.GetLastWriteTimeUtc(save) > File.GetLastWriteTimeUtc(shots[^1]), "the save was not written at quit");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static float Vector((float X, float Z) a, (float X, float Z) b) => MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Z - b.Z) * (a.Z - b.Z)));
+
+    private static (float X, float Z)[] TankPositions(string stdout)
+    {
+        string line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith("tank_at_screenshots:", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException("no tank_at_screenshots figure:\n" + stdout);
+        return [.. line["tank_at_screenshots:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p =>
+        {
+            string[] xz = p.Split(',');
+            Assert.True(xz.Length == 2, $"no tank at one of the screenshots: {line}");
+            return (float.Parse(xz[0], CultureInfo.InvariantCulture), float.Parse(xz[1], CultureInfo.InvariantCulture));
+        })];
+    }
+
+    private static void KeepShots(string[] shots)
+    {
+        if (Environment.GetEnvironmentVariable("TREADSTORM_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            for (int i = 0; i < shots.Length; i++)
+            {
+                File.Copy(shots[i], Path.Combine(keep, $"keyboard-{i + 1}.png"), overwrite: true);
+            }
+        }
+    }
+}

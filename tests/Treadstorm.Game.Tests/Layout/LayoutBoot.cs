@@ -1,0 +1,16 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game.Tests.Layout;
+
+/// <summary>The game booted at a window size with the window's own font, so that texts take the room they take on screen.</summary>
+internal static class LayoutBoot
+{
+    private static readonly Lazy<FontFile> UiFont = new(() => FontFile.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "TreadstormSans-SC-Subset.otf")));
+
+    public static GameBoot ToMainMenu(string lang, (int Width, int Height) size) =>
+        GameBoot.ToMainMenu(lang: lang, beforeStart: _ =>
+        {
+            Screen.SetSize(size.Width, size.Height);
+            UISystem.Current.fontMetrics = new FontFileMetrics(UiFont.Value);
+        });
+}

@@ -1,0 +1,101 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game.Tests.Layout;
+
+/// <summary>
+/// Every place of the game a player can stand on, reached from a fresh start the way a player
+/// gets there: each stop names the screen that is in front and takes the presses there.
+/// <see cref="Again"/> puts back what goes away by itself (a notice that hides after a second).
+/// </summary>
+internal sealed record ScreenStop(string Name, string Screen, Action<GameBoot> Open, Action<GameBoot>? Again = null)
+{
+    public override string ToString() => Name;
+}
+
+internal static class ScreenTour
+{
+    public static readonly ScreenStop[] Stops =
+    [
+        new("menu", "GameMenu", _ => { }),
+        new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
+        new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
+        new("help", "GameHelp", g => g.PressButton("Help")),
+        new("quit question", "QuitConfirm", g => { g.H.PressBack(); g.H.Step(2); }),
+        new("notice over the menu", "Information", g => g.H.Build(() => g.UI.ShowInformation(Texts.Format("save_recovered", LongPath)))),
+        new("tips over the menu", "GameMenu", _ => { }, ShowTips),
+        new("level map", "GameLevel", ToMap),
+        new("upgrade shop over the map", "GoldShop", g => { ToMap(g); g.PressButton("GoldShop"); }),
+        new("prop shop over the map", "MoneyShop", g => { ToMap(g); g.PressButton("MoneyShop"); }),
+        new("no-advert notice over the prop shop", "MoneyShop", g => { ToMap(g); g.PressButton("MoneyShop"); }, ShowNoAdvert),
+        new("loading", "Loading", ToLoading),
+        new("battle countdown", "GameScene", ToCountdown),
+        new("battle", "GameScene", ToBattle, WaveAndProps),
+        new("upgrade shop in battle", "GoldShop", g => { ToBattle(g); g.PressButton("GoldShop"); }),
+        new("prop shop in battle", "MoneyShop", g => { ToBattle(g); g.PressButton("MoneyShop"); }),
+        new("pause", "GamePause", g => { ToBattle(g); g.PressButton("Pause"); }),
+        new("victory", "GameOver", g => { ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
+        new("defeat", "GameOver", ToDefeat),
+    ];
+
+    /// <summary>A save folder path as long as a player's may be, for the recovered-save notice.</summary>
+    private const string LongPath = "/home/a-player-with-a-long-name/.local/share/Treadstorm/UserData.xml.unreadable-20250101-120000";
+
+    private static void ToMap(GameBoot g) => g.PressButton("StartGame");
+
+    private static void ToLoading(GameBoot g)
+    {
+        ToMap(g);
+        // The loading screen as it stands while a slow disk loads the arena: its loader held back.
+        g.H.Build(() =>
+        {
+            GameLevel.current_level_id = 8;
+            GameLevel.current_sub_level_id = 3;
+            g.UI.ShowLoading(-26f);
+            g.UI.loading!.GetComponent<Loading>()!.enabled = false;
+        });
+    }
+
+    private static void ToCountdown(GameBoot g)
+    {
+        ToMap(g);
+        g.PressButton("Level_1/SubLevel_1");
+        Assert.True(g.H.RunUntil(() => g.UI.gameScene is not null, 500), "no HUD");
+        g.H.Step();
+    }
+
+    private static void ToBattle(GameBoot g)
+    {
+        ToCountdown(g);
+        Assert.True(g.RunUntilState(GameState.run), "the battle did not start");
+        Assert.True(g.H.RunUntil(() => PlayerManager.playerTransform is { IsDestroyed: false }, 50), "no tank");
+        g.H.Step();
+    }
+
+    private static void ToDefeat(GameBoot g)
+    {
+        ToBattle(g);
+        PlayerManager.ApplyNPCDamage(1000f);
+        Assert.True(g.RunUntilState(GameState.GameOver, 3f), "no defeat");
+        g.H.StepSeconds(1.5f);
+    }
+
+    /// <summary>The busiest battle view: every prop owned, every timed prop running, the wave banner up.</summary>
+    private static void WaveAndProps(GameBoot g)
+    {
+        foreach (int prop in new[] { 11, 12, 14, 15 })
+        {
+            if (UserData.instance.GetUserProp(prop) is not { num: >= 99 })
+            {
+                UserData.instance.AddUserProp(prop, 99, 1f);
+            }
+        }
+
+        UIManager.firePowerProp = UIManager.magnetProp = UIManager.shieldProp = UIManager.speedProp = 1f;
+        UIManager.isShowWaveTip = true;
+    }
+
+    private static void ShowTips(GameBoot g) =>
+        GameBoot.Screen("WonderGesture")!.transform.Find("Tips")!.gameObject.SetActive(true);
+
+    private static void ShowNoAdvert(GameBoot g) => g.H.Build(() => AdvertManager.Ins!.ShowNoADSWindows());
+}
