@@ -299,12 +299,16 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>A sweep from the top around the centre, clockwise (counter-clockwise inverted), as a fan of triangles.</summary>
+    /// <summary>
+    /// A sweep from the top around the centre, clockwise (counter-clockwise inverted), as a fan. Each
+    /// slice goes out as a quad whose last corner repeats its third: in raylib's quad mode, like every
+    /// other widget, so that the batch's vertices stay in the fours its quads are drawn from.
+    /// </summary>
     private void DrawRadial(Texture2D page, Rectangle src, Rect r, in UIDrawItem item, float fill, bool invert, RayColor colour)
     {
         float end = fill * 360f;
         // The mode first: raylib starts a new draw with its default texture when the mode changes.
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(page.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         float from = 0f;
@@ -313,20 +317,13 @@ internal sealed class UiRenderer
             float to = MathF.Min(end, (MathF.Floor((from / 45f) + 1e-4f) + 1f) * 45f);
             Vector2 a = RadialPoint(from, invert);
             Vector2 b = RadialPoint(to, invert);
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Vertex(page, src, r, item, new Vector2(0.5f, 0.5f));
             // raylib wants counter-clockwise on screen (y down): the sweep's direction decides the order.
-            if (invert)
-            {
-                Vertex(page, src, r, item, a);
-                Vertex(page, src, r, item, b);
-            }
-            else
-            {
-                Vertex(page, src, r, item, b);
-                Vertex(page, src, r, item, a);
-            }
-
+            (Vector2 first, Vector2 second) = invert ? (a, b) : (b, a);
+            Vertex(page, src, r, item, first);
+            Vertex(page, src, r, item, second);
+            Vertex(page, src, r, item, second);
             from = to;
         }
 

@@ -411,7 +411,7 @@ public sealed class AutoPlayer
                 {
                     orbit = boss.transform;
                     orbitDistance = d;
-                    keepAt = Weapons.Reach - 1.5f;
+                    keepAt = Weapons.Reach - 3f;
                     nearBoss = true;
                     break;
                 }

@@ -36,6 +36,13 @@ public sealed class NPC : Behaviour
     /// <summary>Within this distance the mine layer drops its mines.</summary>
     public const float MineRange = 50f;
 
+    /// <summary>
+    /// Within this distance a boss-class enemy stands and fires its heavy guns 1 and 2. It lies well inside
+    /// the turret's reach, so there is a band in which the tank can fight a boss that only walks in
+    /// firing gun 3.
+    /// </summary>
+    public const float BossStandDistance = 14f;
+
     /// <summary>A boss-class enemy walks instead of flying within this distance.</summary>
     public const float BossWalkDistance = 40f;
 
@@ -92,7 +99,7 @@ public sealed class NPC : Behaviour
     public GameObject? bossRig;
 
     /// <summary>Stopping distance of a boss-class enemy: within it the boss stands and shoots.</summary>
-    public float bossStopDistance = 20f;
+    public float bossStopDistance = BossStandDistance;
 
     // ---- set at spawn and by the battle ---------------------------------------------------------
 

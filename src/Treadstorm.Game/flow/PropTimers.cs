@@ -25,6 +25,9 @@ public sealed class PropTimers : Behaviour
         /// <summary>The whole seconds left, rounded up.</summary>
         public UILabel? seconds;
 
+        /// <summary>What shows and hides with the seconds (their plate), or the label itself when none.</summary>
+        public GameObject? plate;
+
         internal int shown = -1;
     }
 
@@ -62,7 +65,7 @@ public sealed class PropTimers : Behaviour
             }
 
             t.shown = left;
-            SetShown(label.gameObject, left > 0);
+            SetShown(t.plate is { } plate && EngineObject.Exists(plate) ? plate : label.gameObject, left > 0);
             if (left > 0)
             {
                 label.text = Texts.Format(SecondsKey, left.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -9,12 +9,13 @@ namespace Treadstorm.Game;
 /// An edge group (usually pinned to its corner or side by a <see cref="MyUIAnchor"/> on the same
 /// object) takes the UI scale and so grows away from its edge — as far as the window is wide enough:
 /// the edge groups of a screen are laid out to share a window <see cref="NarrowestWidth"/> wide at
-/// 100 %, so their scale never passes the window's width over that.
+/// 100 %, so their scale never passes the window's width over that. Beside a centre panel that keeps
+/// bands for them, they grow no more than the panel can (see <see cref="BandScale"/>).
 /// </para>
 /// <para>
 /// A centre panel, <see cref="size"/> large around its origin, takes the UI scale too, but shrinks
 /// to fit the window less a <see cref="margin"/> and less the bands its screen keeps for the edge
-/// groups above and below it (<see cref="top"/> and <see cref="bottom"/>, at the edge groups' scale),
+/// groups above and below it (<see cref="top"/> and <see cref="bottom"/>, at those groups' scale),
 /// and sits in the middle of what is left, moved by <see cref="offset"/> at its own scale. When those
 /// groups keep to the corners (<see cref="corners"/> wide each) and the panel fits between them, it
 /// takes the window's whole height instead.
@@ -55,6 +56,8 @@ public sealed class ScreenFit : Behaviour
     /// <summary>The scale given at the last placement.</summary>
     public float scale { get; private set; } = 1f;
 
+    private ScreenFit[] _panels = [];
+
     /// <summary>Makes an edge group of <paramref name="go"/>.</summary>
     public static ScreenFit Edge(GameObject go)
     {
@@ -80,29 +83,59 @@ public sealed class ScreenFit : Behaviour
     /// <summary>The scale of the edge groups in this window: the UI scale, as far as the window is wide enough.</summary>
     public static float EdgeScale => MathF.Min(UIScale.current, VirtualWidth / NarrowestWidth);
 
-    protected override void Start() => Place();
+    protected override void Start()
+    {
+        // The centre panels beside an edge group, whose bands it lives in.
+        if (kind == Kind.Edge && transform.parent is { } parent)
+        {
+            var panels = new List<ScreenFit>();
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                if (parent.GetChild(i).gameObject.GetComponent<ScreenFit>() is { kind: Kind.Centre } panel && panel.top + panel.bottom > 0f)
+                {
+                    panels.Add(panel);
+                }
+            }
+
+            _panels = [.. panels];
+        }
+
+        Place();
+    }
 
     protected override void LateUpdate() => Place();
 
     /// <summary>Sizes and places the group for the window now.</summary>
     public void Place()
     {
-        float edge = EdgeScale;
         Transform t = transform;
         if (kind == Kind.Edge)
         {
+            float edge = EdgeScale;
+            foreach (ScreenFit panel in _panels)
+            {
+                if (EngineObject.Exists(panel))
+                {
+                    edge = MathF.Min(edge, panel.BandScale());
+                }
+            }
+
             scale = edge;
             SetScale(t, edge);
             return;
         }
 
-        // Between the corners' groups when it fits there, else between the top and bottom bands.
-        float s = Fit(720f - 2f * margin);
+        float bands = BandScale();
+        float s;
         float middle = 0f;
-        if (corners <= 0f || size.X * s / 2f > VirtualWidth / 2f - corners * edge - margin)
+        if (float.IsPositiveInfinity(bands))
         {
-            s = Fit(720f - (top + bottom) * edge - 2f * margin);
-            middle = (bottom - top) * edge / 2f;
+            s = Fit(720f - 2f * margin);
+        }
+        else
+        {
+            s = Fit(720f - (top + bottom) * bands - 2f * margin);
+            middle = (bottom - top) * bands / 2f;
         }
 
         scale = s;
@@ -112,6 +145,28 @@ public sealed class ScreenFit : Behaviour
         {
             t.localPosition = at;
         }
+    }
+
+    /// <summary>
+    /// The scale the edge groups of a centre panel's bands may take: the edge scale, but never so large
+    /// that the bands would squeeze the panel below their own scale (a screen whose panel already fills
+    /// the window's height keeps its edges as they are). Infinite when the panel has no bands, or fits
+    /// between the corners' groups and so takes the whole height.
+    /// </summary>
+    public float BandScale()
+    {
+        float edge = EdgeScale;
+        if (kind != Kind.Centre || top + bottom <= 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        if (corners > 0f && size.X * Fit(720f - 2f * margin) / 2f <= VirtualWidth / 2f - corners * edge - margin)
+        {
+            return float.PositiveInfinity;
+        }
+
+        return size.Y > 0f ? MathF.Min(edge, (720f - 2f * margin) / (size.Y + top + bottom)) : edge;
     }
 
     /// <summary>The UI scale, as far as the panel fits the window's width and <paramref name="freeHeight"/>.</summary>

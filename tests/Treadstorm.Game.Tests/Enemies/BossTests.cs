@@ -7,7 +7,7 @@ public sealed class BossTests
 {
     private const float Fine = 0.01f;
 
-    /// <summary>A boss of kind 101 (stopping distance 20), standing still with no clip, its guns ready.</summary>
+    /// <summary>A boss of kind 101 (stopping distance 14), standing still with no clip, its guns ready.</summary>
     private static EnemyFixture Boss()
     {
         var f = new EnemyFixture(101, boss: 1);
@@ -21,14 +21,14 @@ public sealed class BossTests
     }
 
     [Theory]
-    [InlineData(15f, NPC.BossState.Shoot, "attack", 0f, true, true, false)]
+    [InlineData(10f, NPC.BossState.Shoot, "attack", 0f, true, true, false)]
     [InlineData(35f, NPC.BossState.Move, "walk", 10f, false, false, false)]  // beyond the turret's reach: no shot
     [InlineData(60f, NPC.BossState.Fly, "fly", 40f, false, false, false)]
     public void TheBossShootsWalksOrFliesByItsDistanceToThePlayer(
         float distance, NPC.BossState state, string clip, float speed, bool gun1, bool gun2, bool gun3)
     {
         using EnemyFixture f = Boss();
-        Assert.Equal(20f, f.Enemy.stopDistance);
+        Assert.Equal(NPC.BossStandDistance, f.Enemy.stopDistance);
         f.PlaceAt(distance);
         Vector3 from = f.Enemy.transform.position;
         f.H.StepSeconds(0.4f, EnemyFixture.Frame);
@@ -48,7 +48,7 @@ public sealed class BossTests
     {
         using EnemyFixture f = Boss();
         NPC boss = f.Enemy;
-        f.PlaceAt(15f);
+        f.PlaceAt(10f);
         float start = Time.time;
         f.H.Step(Fine);
         Assert.True(boss.mAnima!.IsPlaying("attack"));
@@ -94,7 +94,7 @@ public sealed class BossTests
     {
         using EnemyFixture f = Boss();
         NPC boss = f.Enemy;
-        f.PlaceAt(15f);
+        f.PlaceAt(10f);
         UIManager.gameState = GameState.Pause; // only the calls below fire
         int cursor = boss.guideIndex;
         float t0 = Time.time;
@@ -135,7 +135,7 @@ public sealed class BossTests
     {
         using EnemyFixture f = Boss();
         NPC boss = f.Enemy;
-        f.PlaceAt(15f);
+        f.PlaceAt(10f);
         f.H.StepSeconds(0.3f, EnemyFixture.Frame);
         f.Player.position -= new Vector3(10f, 0f, 0f);
         boss.DistanceAndPlayer();

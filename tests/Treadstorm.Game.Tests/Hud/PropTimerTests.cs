@@ -16,7 +16,7 @@ public sealed class PropTimerTests
     }
 
     private static UILabel? Seconds(GameObject hud, string button) =>
-        HudFixture.Find(hud, button)!.transform.Find("TimeLeft")?.GetComponent<UILabel>();
+        HudFixture.Find(hud, button)!.transform.Find("TimePlate/TimeLeft")?.GetComponent<UILabel>();
 
     [Theory]
     [InlineData(1f, 0.02f, "10 s")]  // just taken

@@ -139,26 +139,32 @@ public sealed class UIScaleTests
         Assert.Equal(new Vector3(scale, scale, 1f), fit!.transform.localScale);
     }
 
+    // A panel 600 × 560 with bands of 40 and 24 for its edge groups, at 150 %. In a 16:9 window the
+    // edges could grow to 4/3, but the bands then would squeeze the panel below that: panel and edges
+    // meet at 696 / (560 + 64) = 1.115, the panel sitting 16 × 1.115 / 2 below the middle.
     [Theory]
-    [InlineData(1280, 0f, 0.5f, -8f)] // bands across the window: 40 at the top and 24 at the bottom are kept
-    [InlineData(3840, 300f, 696f / 1264f, 0f)] // narrow enough to pass between corner groups 300 wide: the whole height
-    [InlineData(1280, 500f, 0.5f, -8f)] // too wide to pass between them
-    public void A_centre_panel_keeps_clear_of_the_bands_of_the_edge_groups_unless_it_fits_between_their_corners(
-        int width, float corners, float scale, float y)
+    [InlineData(1280, 0f, 1.1154f, -8.923f, 1.1154f)]
+    [InlineData(1280, 500f, 1.1154f, -8.923f, 1.1154f)] // too wide to pass between corner groups 500 wide
+    [InlineData(3840, 300f, 696f / 560f, 0f, 1.5f)] // narrow enough to pass between them: the whole height, the edges free
+    public void A_centre_panel_and_the_edge_groups_of_its_bands_share_the_windows_height(
+        int width, float corners, float scale, float y, float edge)
     {
         GameStatics.ResetAll();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(width, width == 1280 ? 720 : 1080);
-        UIScale.Choose(100);
-        ScreenFit? fit = null;
+        UIScale.Choose(150);
+        ScreenFit? panel = null;
+        ScreenFit? corner = null;
         h.Build(() =>
         {
-            // Tall enough for the height to decide: with the bands, (720 − 64 − 24) / 1264 = 0.5.
-            fit = ScreenFit.Centre(new GameObject("Panel"), 600f, 1264f, top: 40f, bottom: 24f);
-            fit.corners = corners;
+            var screen = new GameObject("Screen");
+            panel = ScreenFit.Centre(screen.CreateChild("Panel"), 600f, 560f, top: 40f, bottom: 24f);
+            panel.corners = corners;
+            corner = ScreenFit.Edge(screen.CreateChild("Corner"));
         });
         h.Step();
-        Assert.Equal(scale, fit!.scale, 3);
-        Assert.Equal(y, fit.transform.localPosition.Y, 3);
+        Assert.Equal(scale, panel!.scale, 3);
+        Assert.Equal(y, panel.transform.localPosition.Y, 2);
+        Assert.Equal(edge, corner!.scale, 3);
     }
 }

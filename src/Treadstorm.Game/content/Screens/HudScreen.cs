@@ -159,9 +159,12 @@ public static class HudScreen
                 sweep.type = UISpriteType.Filled;
                 sweep.fillDirection = UIFillDirection.Radial360;
                 sweep.gameObject.SetActive(false);
-                UILabel seconds = Label(b, "TimeLeft", new Vector2(0f, 2f), 30, UITextAlignment.Center, UiKit.TextGold, 7);
-                seconds.gameObject.SetActive(false);
-                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds });
+                // The seconds on a dark plate in the middle, readable over any icon.
+                UISprite plate = Sprite(b, "TimePlate", SpriteNames.PanelDark, Vector2.Zero, 64f, 34f, 7);
+                plate.type = UISpriteType.Sliced;
+                UILabel seconds = Label(plate.gameObject, "TimeLeft", new Vector2(0f, 1f), 26, UITextAlignment.Center, Color.white, 8);
+                plate.gameObject.SetActive(false);
+                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds, plate = plate.gameObject });
             }
         }
 
