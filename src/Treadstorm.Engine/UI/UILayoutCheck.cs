@@ -10,9 +10,11 @@ namespace Treadstorm.Engine;
 /// lies wholly inside the window;</item>
 /// <item>no two controls overlap;</item>
 /// <item>every label's printed text lies across within the panel that holds it — the smallest
-/// sprite of its group drawn behind the text's centre — and, without such a panel, inside the window;</item>
+/// sprite of its layout group drawn behind the text's centre — and, without such a panel, inside the window;</item>
 /// <item>no control lies over a label other than its own captions;</item>
-/// <item>the texts of two labels of one group do not overlap.</item>
+/// <item>the texts of two labels of one group do not overlap;</item>
+/// <item>a text of a screen does not lie on a picture of another of the screen's layout groups
+/// (<see cref="UILayoutGroup"/>): an edge group and its neighbour, or the middle panel, ran into each other.</item>
 /// </list>
 /// A group is a screen (<see cref="UIScreen"/>) or, outside screens, the object right under a UI
 /// root or its camera (a notice, a stick). Of the screens only the one that owns the input is
@@ -160,7 +162,8 @@ public static class UILayoutCheck
 
             Rect text = item.textRect;
             Transform group = GroupOf(label.transform);
-            Rect panel = PanelOf(draw, i, text, group, window, out bool found);
+            Transform part = PartOf(label.transform, group);
+            Rect panel = PanelOf(draw, i, text, part, group, window, out bool found);
             if (!Inside(text, panel, tol, vertical: !found))
             {
                 faults.Add(new UILayoutFault(UILayoutRule.TextOutsidePanel, UIQuery.PathOf(label.gameObject),
@@ -189,15 +192,56 @@ public static class UILayoutCheck
                 }
             }
 
+            if (UIScreen.Of(label.transform) is not null)
+            {
+                CheckOtherParts(draw, label, ink, part, group, window, tol, faults);
+            }
+
             labels.Add((item, text, group));
         }
     }
 
+    /// <summary>A text of a screen may not lie on a picture of another of the screen's layout groups.</summary>
+    private static void CheckOtherParts(IReadOnlyList<UIDrawItem> draw, UILabel label, Rect ink, Transform part, Transform group, Rect window, float tol,
+        List<UILayoutFault> faults)
+    {
+        foreach (UIDrawItem item in draw)
+        {
+            Rect r = item.screenRect;
+            bool backdrop = r.xMin <= window.xMin && r.yMin <= window.yMin && r.xMax >= window.xMax && r.yMax >= window.yMax;
+            if (item.label is not null || backdrop || !Overlap(ink, r, tol) || !ReferenceEquals(GroupOf(item.widget.transform), group))
+            {
+                continue;
+            }
+
+            Transform other = PartOf(item.widget.transform, group);
+            if (!ReferenceEquals(other, part))
+            {
+                faults.Add(new UILayoutFault(UILayoutRule.TextOverAnotherGroup, UIQuery.PathOf(label.gameObject),
+                    $"\"{Short(label.processedText)}\" {Show(ink)} on {UIQuery.PathOf(item.widget.gameObject)} {Show(r)}"));
+            }
+        }
+    }
+
+    /// <summary>The layout group an object belongs to within its group: the nearest <see cref="UILayoutGroup"/> at or above it, else the group itself.</summary>
+    private static Transform PartOf(Transform t, Transform group)
+    {
+        for (Transform? at = t; at is not null && !ReferenceEquals(at, group); at = at.parent)
+        {
+            if (at.gameObject.GetComponent<UILayoutGroup>() is not null)
+            {
+                return at;
+            }
+        }
+
+        return group;
+    }
+
     /// <summary>
-    /// The panel of the label at <paramref name="index"/>: the smallest sprite or texture of its group
-    /// drawn before it that holds the text's centre, cut to the window; the window when there is none.
+    /// The panel of the label at <paramref name="index"/>: the smallest sprite or texture of its layout
+    /// group drawn before it that holds the text's centre, cut to the window; the window when there is none.
     /// </summary>
-    private static Rect PanelOf(IReadOnlyList<UIDrawItem> draw, int index, Rect text, Transform group, Rect window, out bool found)
+    private static Rect PanelOf(IReadOnlyList<UIDrawItem> draw, int index, Rect text, Transform part, Transform group, Rect window, out bool found)
     {
         found = false;
         Rect best = window;
@@ -211,7 +255,7 @@ public static class UILayoutCheck
             }
 
             float area = item.screenRect.width * item.screenRect.height;
-            if (area < bestArea && ReferenceEquals(GroupOf(item.widget.transform), group))
+            if (area < bestArea && ReferenceEquals(GroupOf(item.widget.transform), group) && ReferenceEquals(PartOf(item.widget.transform, group), part))
             {
                 best = Intersect(item.screenRect, window);
                 bestArea = area;

@@ -17,6 +17,9 @@ public enum UILayoutRule
 
     /// <summary>The texts of two labels of one screen overlap.</summary>
     TextsOverlap,
+
+    /// <summary>A text lies on a picture of another layout group of its screen: two groups ran into each other.</summary>
+    TextOverAnotherGroup,
 }
 
 /// <summary>One fault found by <see cref="UILayoutCheck"/>: the rule, the object's path and what was measured.</summary>

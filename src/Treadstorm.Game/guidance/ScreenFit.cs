@@ -83,6 +83,15 @@ public sealed class ScreenFit : Behaviour
     /// <summary>The scale of the edge groups in this window: the UI scale, as far as the window is wide enough.</summary>
     public static float EdgeScale => MathF.Min(UIScale.current, VirtualWidth / NarrowestWidth);
 
+    protected override void Awake()
+    {
+        // The layout check keeps the group's texts on its own pictures.
+        if (GetComponent<UILayoutGroup>() is null)
+        {
+            gameObject.AddComponent<UILayoutGroup>();
+        }
+    }
+
     protected override void Start()
     {
         // The centre panels beside an edge group, whose bands it lives in.

@@ -51,6 +51,8 @@ public sealed class LayoutCheckTests
         { "a full-window touch blocker behind buttons", null },
         { "a notice drawn over a button", null },
         { "a screen beneath the one in front", null },
+        { "a corner's text on the title bar of the top group", UILayoutRule.TextOverAnotherGroup },
+        { "groups' texts over the screen's full-window tint", null },
     };
 
     [Theory]
@@ -96,6 +98,20 @@ public sealed class LayoutCheckTests
                     UiFixture.Button(screen, "Buy", Vector2.Zero, new Vector2(150f, 60f));
                     GameObject notice = camera.gameObject.CreateChild("Notice", new Vector3(0f, 0f, -60f));
                     Label(notice.transform, "Label", Vector2.Zero, "No video right now");
+                    break;
+                case "a corner's text on the title bar of the top group":
+                    Transform corner = screen.gameObject.CreateChild("TopLeft", new Vector3(-640f, 360f, 0f)).transform;
+                    corner.gameObject.AddComponent<UILayoutGroup>();
+                    Transform top = screen.gameObject.CreateChild("Top", new Vector3(0f, 360f, 0f)).transform;
+                    top.gameObject.AddComponent<UILayoutGroup>();
+                    Panel(top, "TitleBar", new Vector2(0f, -60f), new Vector2(440f, 70f));
+                    Label(corner, "Gold", new Vector2(420f, -60f), "1800"); // 44 wide from x 398 to 442: on the bar's left end
+                    break;
+                case "groups' texts over the screen's full-window tint":
+                    Panel(screen, "Dim", Vector2.Zero, new Vector2(4000f, 1440f));
+                    Transform left = screen.gameObject.CreateChild("Left", new Vector3(-500f, 0f, 0f)).transform;
+                    left.gameObject.AddComponent<UILayoutGroup>();
+                    Label(left, "Hint", Vector2.Zero, "a hint");
                     break;
                 case "a screen beneath the one in front":
                     Transform below = UiFixture.Screen(camera, "Below", 0f).transform;

@@ -21,7 +21,7 @@ public static class LevelScreen
         UIPanel panel = UiKit.ScreenPanel(root);
         UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.3f));
         GameObject top = UiKit.Anchor(root, "Top", panel, MyUIAnchor.Side.Top);
-        UiKit.Sprite(top, "TitleBar", SpriteNames.TitleBar, 0f, -64f, 440f, 72f, depth: 1, UISpriteType.Sliced);
+        UiKit.Sprite(top, "TitleBar", SpriteNames.TitleBar, 0f, -64f, 300f, 72f, depth: 1, UISpriteType.Sliced);
         UiKit.Label(top, "Title", "level_title", 0f, -62f, 38, UiKit.TextLight);
 
         // The hint keeps to the lower left, clear of the shop buttons; a long one shrinks to one line.
@@ -32,9 +32,10 @@ public static class LevelScreen
         hintLabel.height = 32f;
 
         GameObject back = UiKit.Anchor(root, "TopLeft", panel, MyUIAnchor.Side.TopLeft);
-        UiKit.Button(back, "Close", SpriteNames.Button, 110f, -52f, 180f, 66f, "level_back", 30);
-        UiKit.Sprite(back, "GoldIcon", SpriteNames.Coin, 242f, -52f, 44f, 44f, depth: 2);
-        screen.gold_label = UiKit.Label(back, "Gold", string.Empty, 272f, -52f, 30, UiKit.TextGold, UITextAlignment.Left);
+        // Narrow enough, with the gold, to leave the title its room in a 4:3 window.
+        UiKit.Button(back, "Close", SpriteNames.Button, 95f, -52f, 150f, 66f, "level_back", 30);
+        UiKit.Sprite(back, "GoldIcon", SpriteNames.Coin, 196f, -52f, 44f, 44f, depth: 2);
+        screen.gold_label = UiKit.Label(back, "Gold", string.Empty, 226f, -52f, 30, UiKit.TextGold, UITextAlignment.Left);
 
         GameObject next = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
         screen.level_label = new UILabel?[2];
