@@ -33,6 +33,7 @@ public static class Program
             return AssetExport.ExportIcon(iconDir, Console.Out);
         }
 
+        Task<Atlas> layout = Startup.WarmUp();
         HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
         if (options is null)
         {
@@ -76,7 +77,7 @@ public static class Program
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        Task<Booted> boot = Startup.Begin(engineOptions, options.Lang, dev, sounds, window);
+        Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, dev, sounds, window);
         if (window)
         {
             // The window opens on this thread, at the command line's size, while the rest of start-up is

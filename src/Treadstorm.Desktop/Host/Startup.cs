@@ -35,13 +35,10 @@ internal static class Startup
     public const string CacheFolder = "cache";
 
     /// <summary>Starts building everything but the window; the task fails with a <see cref="ConfigurationException"/> when the configuration is unusable.</summary>
+    /// <param name="layout">The sprite layout, under way since <see cref="WarmUp"/>.</param>
     /// <param name="lang">The command line's language, if any.</param>
-    public static Task<Booted> Begin(EngineOptions engine, string? lang, DeveloperFlags dev, Task<SoundBank> sounds, bool window)
-    {
-        WarmUp();
-        Task<Atlas> layout = Task.Run(SpriteSheet.Layout);
-        return Task.Run(() => Boot(engine, lang, dev, sounds, layout, window));
-    }
+    public static Task<Booted> Begin(Task<Atlas> layout, EngineOptions engine, string? lang, DeveloperFlags dev, Task<SoundBank> sounds, bool window) =>
+        Task.Run(() => Boot(engine, lang, dev, sounds, layout, window));
 
     /// <summary>The characters the UI font needs from the first frame on: every text of the language's configuration and front-end.</summary>
     public static IEnumerable<string> FontTexts(string lang)
@@ -138,11 +135,12 @@ internal static class Startup
     }
 
     /// <summary>
-    /// Readies, on worker threads, the readers that the controller's first frame uses and that cost it
-    /// tens of milliseconds each when made there: the save file's serialiser (generated code) and the
-    /// JSON reader of the services' settings. Both hold no state; what they read here is thrown away.
+    /// Starts, before the command line is even read, what depends on nothing: the sprite layout (returned),
+    /// and, on worker threads, readying what the controller's first frame uses and what cost it tens of
+    /// milliseconds each when made there: the save file's serialiser (generated code) and the JSON
+    /// reader of the services' settings. They hold no state; what they read here is thrown away.
     /// </summary>
-    private static void WarmUp()
+    public static Task<Atlas> WarmUp()
     {
         _ = Task.Run(() =>
         {
@@ -154,5 +152,6 @@ internal static class Startup
             using var quiet = new LogSink(toConsole: false, filePath: null);
             _ = ServiceSettings.TryLoadFile(Path.Combine(AppContext.BaseDirectory, "Config", ServiceSettings.FileName), quiet, out _);
         });
+        return Task.Run(SpriteSheet.Layout);
     }
 }
