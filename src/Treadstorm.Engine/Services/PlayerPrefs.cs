@@ -164,7 +164,7 @@ internal sealed class PreferenceStore
     private void SetAside(string problem)
     {
         _data = new Data();
-        string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string aside = $"{_path}.unreadable-{AtomicFile.AsideStamp()}";
         try
         {
             _files.Move(_path, aside);

@@ -369,7 +369,7 @@ public sealed class GameData
     /// </summary>
     private static string? MoveAside(string path, string suffix)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = AtomicFile.AsideStamp();
         string aside = path + suffix + stamp;
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
         {
