@@ -108,25 +108,12 @@ internal static class SceneKit
         return ps;
     }
 
-    public static UISprite Sprite(GameObject parent, string sprite, Vector3 at, float w, float h, UISpriteType type = UISpriteType.Simple, int depth = 0)
-    {
-        GameObject go = parent.CreateChild(sprite, at);
-        UISprite s = go.AddComponent<UISprite>();
-        s.spriteName = sprite;
-        s.type = type;
-        s.width = w;
-        s.height = h;
-        s.depth = depth;
-        return s;
-    }
+    public static UISprite Sprite(GameObject parent, string sprite, Vector3 at, float w, float h, UISpriteType type = UISpriteType.Simple, int depth = 0) =>
+        UiKit.SpriteOn(parent.CreateChild(sprite, at), sprite, w, h, depth, type);
 
     public static UILabel Label(GameObject parent, string text, Vector3 at, int size, Color colour, int depth = 10)
     {
-        GameObject go = parent.CreateChild("Label", at);
-        UILabel l = go.AddComponent<UILabel>();
-        l.fontSize = size;
-        l.color = colour;
-        l.depth = depth;
+        UILabel l = UiKit.LabelOn(parent.CreateChild("Label", at), size, colour, depth);
         l.text = text;
         return l;
     }
