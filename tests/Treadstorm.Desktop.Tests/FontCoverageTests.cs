@@ -88,7 +88,7 @@ public class FontCoverageTests
     {
         byte[] font = new byte[12];
         Assert.Throws<InvalidDataException>(() => FontCoverage.FromBytes(font));
-        Assert.Throws<InvalidDataException>(() => FontCoverage.FromBytes(FontWithCmap([0, 12, 0])[..30]));
+        Assert.Throws<InvalidDataException>(() => FontCoverage.FromBytes(FontWithCmap([0, 12, 0]).AsSpan(0, 30)));
     }
 
     private static bool IsCjk(int cp) =>

@@ -51,6 +51,9 @@ public static class AssetExport
     /// <summary>The file name (without extension) of the icon files a package ships.</summary>
     public const string IconName = "treadstorm";
 
+    // The sizes the icon file carries: the largest for the launcher, the small ones for title bars and lists.
+    private static readonly int[] IconSizes = [256, 48, 32, 16];
+
     /// <summary>Writes the game's icon as a 256-pixel PNG and as a Windows icon of four sizes; returns the exit code.</summary>
     public static int ExportIcon(string directory, TextWriter log)
     {
@@ -61,7 +64,7 @@ public static class AssetExport
         PngWriter.Write(png, SpriteArt.PaintIcon(256));
         using (FileStream stream = File.Create(ico))
         {
-            IconFile.Write(stream, [.. new[] { 256, 48, 32, 16 }.Select(SpriteArt.PaintIcon)]);
+            IconFile.Write(stream, [.. IconSizes.Select(SpriteArt.PaintIcon)]);
         }
 
         log.WriteLine(png);

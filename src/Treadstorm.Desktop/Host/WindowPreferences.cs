@@ -15,10 +15,13 @@ internal sealed record WindowPreferences
     public const string FullScreenKey = "windowFullScreen";
     public const string VSyncKey = "windowVSync";
 
-    /// <summary>The smallest window the game lays out for.</summary>
-    public const int MinWidth = 640;
+    /// <summary>
+    /// The smallest window the game lays out for: every screen's layout is checked from 800 × 600 up, so
+    /// the window is not let smaller than that by hand.
+    /// </summary>
+    public const int MinWidth = 800;
 
-    public const int MinHeight = 360;
+    public const int MinHeight = 600;
 
     /// <summary>Positions further than this from the desktop's origin are taken as garbage.</summary>
     public const int MaxOffset = 1 << 20;

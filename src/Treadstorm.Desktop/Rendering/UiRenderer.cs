@@ -390,7 +390,7 @@ internal sealed class UiRenderer
         float scale = item.pixelScale;
         int printed = label.printedFontSize;
         float size = printed * scale;
-        IFontMetrics metrics = _font.Metrics;
+        UiFont.FontMetrics metrics = _font.Metrics;
         float lineHeight = metrics.LineHeight(printed) * scale;
         Rect r = item.screenRect;
         int lines = 1;
@@ -435,7 +435,7 @@ internal sealed class UiRenderer
     /// <summary>A picture's own words (the warning banner's, say), in the UI font over the sprite, with an outline.</summary>
     private void DrawCaption(in UIDrawItem item, SpriteCaption caption, Rectangle picture)
     {
-        IFontMetrics metrics = _font.Metrics;
+        UiFont.FontMetrics metrics = _font.Metrics;
         (float size, float x, float y) = CaptionLayout.Place(caption, item.screenRect, (int)picture.Width, (int)picture.Height,
             (text, px) => metrics.MeasureWidth(text, UiFont.BaseSize) * px / UiFont.BaseSize);
         float top = _screenHeight - y - (size * UiFont.LineSpacing);

@@ -255,8 +255,6 @@ public sealed class EngineContext : IDisposable
             Scenes.RunPendingSwitch();
             FlushDestroys();
         }
-
-        Input.EndFrame();
     }
 
     /// <summary>A whole frame without drawing.</summary>

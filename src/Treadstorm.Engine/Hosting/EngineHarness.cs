@@ -29,7 +29,7 @@ public sealed class EngineHarness : IDisposable
 
     public EngineContext Context { get; }
 
-    public string DataDirectory => Application.persistentDataPath;
+    public string DataDirectory => Context.Storage.DataDirectory;
 
     public IEnumerable<LogLine> Log => Context.Log.Recent;
 

@@ -20,19 +20,19 @@ public enum FileFault
 }
 
 /// <summary>The process ended in the middle of a write (a kill, a power cut): thrown by a <see cref="FaultyFileStore"/>.</summary>
-public sealed class SimulatedCrash : Exception
+public sealed class SimulatedCrashException : Exception
 {
-    public SimulatedCrash()
+    public SimulatedCrashException()
         : base("simulated crash")
     {
     }
 
-    public SimulatedCrash(string message)
+    public SimulatedCrashException(string message)
         : base(message)
     {
     }
 
-    public SimulatedCrash(string message, Exception innerException)
+    public SimulatedCrashException(string message, Exception innerException)
         : base(message, innerException)
     {
     }
@@ -43,7 +43,7 @@ public sealed class SimulatedCrash : Exception
 /// to <c>inner</c>) unless a rule matches their path: <see cref="Fail"/> makes them fail with a
 /// <see cref="FileFault"/>, <see cref="CrashAt"/> ends the "process" at the n-th matching operation —
 /// a write there leaves half its bytes, and that operation and every later one throw
-/// <see cref="SimulatedCrash"/>, so nothing more reaches the disk. Every operation is recorded in
+/// <see cref="SimulatedCrashException"/>, so nothing more reaches the disk. Every operation is recorded in
 /// <see cref="Operations"/> ("write PATH", "move FROM -> TO", …), whether it failed or not.
 /// </summary>
 public sealed class FaultyFileStore : IFileStore
@@ -219,7 +219,7 @@ public sealed class FaultyFileStore : IFileStore
         return _crashCountdown == 0;
     }
 
-    private SimulatedCrash Crash(string operation)
+    private SimulatedCrashException Crash(string operation)
     {
         if (!Crashed)
         {
@@ -227,7 +227,7 @@ public sealed class FaultyFileStore : IFileStore
         }
 
         Crashed = true;
-        return new SimulatedCrash("simulated crash at: " + operation);
+        return new SimulatedCrashException("simulated crash at: " + operation);
     }
 
     private FileFault? FaultFor(string path, params FileFault[] kinds)

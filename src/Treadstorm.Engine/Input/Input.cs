@@ -139,10 +139,6 @@ public sealed class InputState
         _keysReleasedThisFrame.Clear();
     }
 
-    internal void EndFrame()
-    {
-    }
-
     internal bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
 
     internal bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);

@@ -259,7 +259,7 @@ public sealed class InputBindings
 
     private void KeepAside(string reason)
     {
-        string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string aside = $"{_path}.unreadable-{AtomicFile.AsideStamp()}";
         string kept;
         try
         {

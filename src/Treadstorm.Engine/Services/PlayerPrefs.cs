@@ -21,6 +21,7 @@ internal sealed class PreferenceStore
     private Data _data = new();
     private bool _loaded;
     private bool _keptInPlace;
+    private string? _lastFailure;
 
     public PreferenceStore(string path, LogSink log, IFileStore files)
     {
@@ -92,7 +93,7 @@ internal sealed class PreferenceStore
         Data values = Values;
         if (_keptInPlace)
         {
-            _log.Write(LogLevel.Error, $"preferences not saved: {_path} could not be set aside earlier and is kept as it is");
+            LogFailure($"preferences not saved: {_path} could not be set aside earlier and is kept as it is");
             return false;
         }
 
@@ -103,12 +104,23 @@ internal sealed class PreferenceStore
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            _log.Write(LogLevel.Error, $"preferences could not be written: {_path}: {AtomicFile.Reason(ex)}");
+            LogFailure($"preferences could not be written: {_path}: {AtomicFile.Reason(ex)}");
             return false;
         }
 
         Dirty = false;
+        _lastFailure = null;
         return true;
+    }
+
+    // Several writers save in a row as the game quits: the same trouble is one line until a save succeeds.
+    private void LogFailure(string line)
+    {
+        if (line != _lastFailure)
+        {
+            _log.Write(LogLevel.Error, line);
+            _lastFailure = line;
+        }
     }
 
     private void RemoveKey(string key)
@@ -152,7 +164,7 @@ internal sealed class PreferenceStore
     private void SetAside(string problem)
     {
         _data = new Data();
-        string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string aside = $"{_path}.unreadable-{AtomicFile.AsideStamp()}";
         try
         {
             _files.Move(_path, aside);

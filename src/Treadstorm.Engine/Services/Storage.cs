@@ -125,6 +125,12 @@ public static class AtomicFile
         ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
             or System.Security.SecurityException;
 
+    /// <summary>
+    /// The time for the name of a file kept aside ("yyyyMMdd-HHmmss"). It is the machine's local time,
+    /// not UTC: the player reads it beside the times their file manager shows.
+    /// </summary>
+    public static string AsideStamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>An exception's message as one short line for a log or a notice.</summary>
     public static string Reason(Exception ex) => ex.Message.ReplaceLineEndings(" ").Trim();
 

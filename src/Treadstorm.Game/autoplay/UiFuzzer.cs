@@ -23,7 +23,7 @@ public sealed class UiFuzzer
     private static readonly HashSet<string> WaysOut = new(StringComparer.Ordinal) { "ExitGame", "Quit" };
 
     private readonly EngineContext _engine;
-    private readonly System.Random _random;
+    private readonly SeededRandom _random;
     private readonly AutoPlayer _bot;
     private readonly UiFuzzSummary _summary;
     private readonly UiFuzzChecks _checks;
@@ -46,7 +46,7 @@ public sealed class UiFuzzer
     public UiFuzzer(EngineContext engine, int seed)
     {
         _engine = engine;
-        _random = new System.Random(seed);
+        _random = new SeededRandom(seed);
         _bot = new AutoPlayer(engine);
         _summary = new UiFuzzSummary { Seed = seed };
         _checks = new UiFuzzChecks(_summary);

@@ -19,6 +19,7 @@ public static class StartScene
         GameObject uiCamera = root.transform.Find("Camera")!.gameObject;
         uiCamera.CreateChild("SpecialEffect");
         BuildNotice(uiCamera);
+        SaveNotice saveNotice = BuildSaveNotice(uiCamera);
         ServicesContent.Create(uiCamera.transform);
 
         var language = new GameObject("MultiLanguageMgr");
@@ -45,7 +46,7 @@ public static class StartScene
         sun.transform.rotation = Quat.Euler(50f, -35f, 0f);
         EngineObject.DontDestroyOnLoad(sun);
 
-        BuildController(root, uiCamera);
+        BuildController(root, uiCamera, saveNotice);
         MenuScene.BuildBackdrop();
     }
 
@@ -60,7 +61,20 @@ public static class StartScene
         log.SetActive(false);
     }
 
-    private static void BuildController(UIRoot root, GameObject uiCamera)
+    /// <summary>"UI Root (2D)/Camera/SaveNotice": a hidden strip near the top that says when progress could not be saved.</summary>
+    private static SaveNotice BuildSaveNotice(GameObject uiCamera)
+    {
+        GameObject strip = uiCamera.CreateChild("SaveNotice", new Vector3(0f, 190f, -61f));
+        strip.AddComponent<UIPanel>();
+        ScreenFit.Edge(strip);
+        UiKit.Sprite(strip, "Background", SpriteNames.Panel, 0f, 0f, 760f, 72f, depth: 0, UISpriteType.Sliced);
+        SaveNotice notice = strip.AddComponent<SaveNotice>();
+        notice.label = UiKit.Label(strip, "Label", string.Empty, 0f, 0f, 26, UiKit.TextGold, depth: 2);
+        strip.SetActive(false);
+        return notice;
+    }
+
+    private static void BuildController(UIRoot root, GameObject uiCamera, SaveNotice saveNotice)
     {
         var go = new GameObject("UIManager");
         AudioSource music = go.AddComponent<AudioSource>();
@@ -84,6 +98,7 @@ public static class StartScene
         ui.moneyShopTemplate = MoneyShopScreen.Template;
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
+        ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }
 }

@@ -102,6 +102,10 @@ public static class Texts
         ["save_no_access"] = "没有读取存档的权限。原存档已另存为：\n{0}\n已开始新的进度。",
         ["save_no_access_restored"] = "没有读取存档的权限，已从备份恢复进度。原存档已另存为：\n{0}",
         ["save_not_saving"] = "存档无法读取，也无法移到别处：\n{0}\n本次游戏不会保存进度。",
+        ["save_failed_disk_full"] = "进度未能保存：磁盘已满",
+        ["save_failed_no_permission"] = "进度未能保存：无法写入存档文件夹",
+        ["save_failed_saving_off"] = "本次游戏不保存进度",
+        ["save_failed_other"] = "进度未能保存",
 
         ["tip_unlock_tank"] = "全部属性升到满级，即可解锁新坦克！",
         ["tip_get_gold"] = "获得金币！",
@@ -202,6 +206,10 @@ public static class Texts
         ["save_no_access"] = "The save file could not be opened (no permission). It was kept as:\n{0}\nA new game was started.",
         ["save_no_access_restored"] = "The save file could not be opened (no permission), so its backup was loaded. The file was kept as:\n{0}",
         ["save_not_saving"] = "The save file could not be read, nor set aside:\n{0}\nThis game will not be saved.",
+        ["save_failed_disk_full"] = "Progress not saved: the disk is full",
+        ["save_failed_no_permission"] = "Progress not saved: the data folder cannot be written",
+        ["save_failed_saving_off"] = "This game is not being saved",
+        ["save_failed_other"] = "Progress not saved",
 
         ["tip_unlock_tank"] = "Raise every attribute to the top level to unlock a new tank!",
         ["tip_get_gold"] = "Gold received!",

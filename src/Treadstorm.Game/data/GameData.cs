@@ -48,6 +48,12 @@ public sealed class GameData
     // Building a serialiser is costly and it holds no game state, so one serves the whole process.
     private static readonly Lazy<XmlSerializer> Serializer = new(() => new XmlSerializer(typeof(UserData)));
 
+    /// <summary>
+    /// Raised after a save that could not be written (the previous save is untouched), so that the player
+    /// can be told that the progress since then is not on the disk.
+    /// </summary>
+    public event Action<SaveFailure>? SaveFailed;
+
     /// <summary>What start-up did about a save it could not read; null when the save was fine.</summary>
     public SaveRecovery? Recovery { get; private set; }
 
@@ -89,6 +95,7 @@ public sealed class GameData
         if (SavingDisabled)
         {
             Debug.LogError($"save skipped: {SavePath} could not be set aside earlier and is kept as it is");
+            SaveFailed?.Invoke(SaveFailure.SavingOff);
             return false;
         }
 
@@ -102,6 +109,7 @@ public sealed class GameData
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             Debug.LogError($"save failed: {SavePath}: {AtomicFile.Reason(ex)}");
+            SaveFailed?.Invoke(Classify(ex));
             return false;
         }
     }
@@ -143,6 +151,20 @@ public sealed class GameData
         Debug.LogError($"save file {path} {problem.Text}; kept as {aside}, {outcome}");
         UseOrStartFresh(backup, write: true);
     }
+
+    // ENOSPC and EDQUOT on Linux; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private static readonly int[] DiskFullCodes = [28, 122, 112, 39];
+
+    // EROFS: a folder on a read-only disk is as closed to the game as one without rights.
+    private const int ReadOnlyDisk = 30;
+
+    private static SaveFailure Classify(Exception ex) => ex switch
+    {
+        UnauthorizedAccessException => SaveFailure.NoPermission,
+        IOException io when DiskFullCodes.Contains(io.HResult & 0xFFFF) => SaveFailure.DiskFull,
+        IOException io when OperatingSystem.IsLinux() && io.HResult == ReadOnlyDisk => SaveFailure.NoPermission,
+        _ => SaveFailure.Other,
+    };
 
     /// <summary>The main menu's notice about a save that start-up could not read, in the game's language; null when there is none.</summary>
     public string? RecoveryNotice()
@@ -347,7 +369,7 @@ public sealed class GameData
     /// </summary>
     private static string? MoveAside(string path, string suffix)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = AtomicFile.AsideStamp();
         string aside = path + suffix + stamp;
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
         {

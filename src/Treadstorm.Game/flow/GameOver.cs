@@ -25,6 +25,12 @@ public sealed class GameOver : Behaviour
     /// <summary>The sub-level and the score, under the title.</summary>
     public UILabel? summary;
 
+    /// <summary>The stars of a victory (filled as many as it earned); hidden after a defeat.</summary>
+    public UISprite[]? stars;
+
+    /// <summary>Where the row of stars sits on the picture; a victory lifts the title and lowers the summary around it.</summary>
+    public const float StarsY = -45f;
+
     public GameObject? gRestart;
     public GameObject? Return;
     public GameObject? gNextLevel;
@@ -64,6 +70,11 @@ public sealed class GameOver : Behaviour
             title.text = Localization.Get(won ? "result_win" : "result_lose");
         }
 
+        if (won)
+        {
+            ShowStars(PlayerManager.StarsEarned());
+        }
+
         if (summary is not null)
         {
             summary.text = string.Format(
@@ -81,6 +92,30 @@ public sealed class GameOver : Behaviour
         gRestart?.SetActive(false);
         Return?.SetActive(false);
         StartCoroutine(ShowButtons());
+    }
+
+    private void ShowStars(int earned)
+    {
+        if (stars is not { Length: > 0 })
+        {
+            return;
+        }
+
+        for (int i = 0; i < stars.Length; i++)
+        {
+            stars[i].spriteName = i < earned ? SpriteNames.Star : SpriteNames.StarEmpty;
+        }
+
+        stars[0].transform.parent?.gameObject.SetActive(true);
+        if (title is not null)
+        {
+            title.transform.localPosition = title.transform.localPosition with { Y = 25f };
+        }
+
+        if (summary is not null)
+        {
+            summary.transform.localPosition = summary.transform.localPosition with { Y = -115f };
+        }
     }
 
     private IEnumerator ShowButtons()

@@ -67,6 +67,12 @@ public sealed class UIManager : Behaviour
     /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
     public Template? keyBindingsTemplate;
 
+    /// <summary>The strip that tells the player a save did not reach the disk.</summary>
+    public SaveNotice? saveNotice;
+
+    /// <summary>The main menu's button that last opened a page, where the keys start when the menu comes back.</summary>
+    public string? menuFocus;
+
     // ---- weak handles of the live screens (absent once destroyed) -------------------------------
 
     private GameObject? _backGround;
@@ -166,6 +172,7 @@ public sealed class UIManager : Behaviour
         }
 
         GameData.instance.ReadUserData();
+        GameData.instance.SaveFailed += failure => saveNotice?.Show(failure);
         SpecialEffect = GameObject.Find("UI Root (2D)/Camera/SpecialEffect");
         Invoke(nameof(ShowGame), 1f);
     }

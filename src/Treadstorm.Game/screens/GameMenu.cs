@@ -11,6 +11,13 @@ public sealed class GameMenu : Behaviour
 {
     protected override void Start()
     {
+        // Back from a page the menu opened, the keys go on from the button that opened it.
+        if (UIManager.UIManagerScript?.menuFocus is { } opener && transform.FindDeep(opener) is { } button &&
+            gameObject.GetComponent<UIScreen>() is { } screen)
+        {
+            screen.defaultFocus = button.gameObject;
+        }
+
         if (transform.Find("Gold/Value")?.gameObject.GetComponent<UILabel>() is { } gold)
         {
             gold.text = UserData.instance.player_gold_num.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -58,6 +65,7 @@ public sealed class GameMenu : Behaviour
         };
         if (open is not null)
         {
+            ui.menuFocus = name;
             UiKit.Click();
             Destroy(menu.gameObject);
             open();

@@ -36,7 +36,7 @@ public sealed class SceneTests
         var journal = new List<string>();
         GameObject keeper = null!;
         GameObject local = null!;
-        SceneManager.RegisterScene(2, "second", () => new GameObject("scene2-object"));
+        SceneManager.RegisterScene(2, "second", () => _ = new GameObject("scene2-object"));
         h.LoadScene(1, () =>
         {
             keeper = new GameObject("keeper");

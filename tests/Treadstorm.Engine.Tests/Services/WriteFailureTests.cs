@@ -96,6 +96,25 @@ public sealed class WriteFailureTests : IDisposable
         Assert.Empty(TemporaryFiles());
     }
 
+    [Fact]
+    public void The_same_trouble_saving_the_preferences_is_one_line_until_a_save_succeeds()
+    {
+        var store = new FaultyFileStore().Fail(FileFault.FullDisk);
+        using EngineHarness h = Start(store);
+        int Lines() => h.ErrorLines.Count(l => l.Contains("prefs.json", StringComparison.Ordinal));
+
+        PlayerPrefs.SetInt("level", 9);
+        Assert.False(PlayerPrefs.Save());
+        Assert.False(PlayerPrefs.Save()); // the game's own save and the window's, as the game quits
+        Assert.Equal(1, Lines());
+
+        store.Heal();
+        Assert.True(PlayerPrefs.Save());
+        store.Fail(FileFault.FullDisk);
+        Assert.False(PlayerPrefs.Save());
+        Assert.Equal(2, Lines());
+    }
+
     [Theory]
     [InlineData(FileFault.FullDisk)]
     [InlineData(FileFault.ReadOnly)]

@@ -23,7 +23,7 @@ public sealed class WaveDirectorTests
         using var f = new ArenaFixture(ArenaFixture.SubLevel(2, 30f, (1, 50f, 1f, 3)));
         Assert.True(f.H.RunUntil(() => UIManager.SpecialEffect!.transform.Find("WaveWarning") is not null, 200, Frame));
 
-        f.H.LoadScene(GameScenes.Menu, () => new GameObject("MenuMarker"), "Menu");
+        f.H.LoadScene(GameScenes.Menu, () => _ = new GameObject("MenuMarker"), "Menu");
         f.H.Step(Frame);
 
         Assert.Null(UIManager.SpecialEffect!.transform.Find("WaveWarning"));

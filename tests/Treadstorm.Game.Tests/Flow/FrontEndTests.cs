@@ -21,6 +21,22 @@ public sealed class FrontEndTests
         game.H.Step();
     }
 
+    [Theory]
+    [InlineData("SetAnOption")]
+    [InlineData("Help")]
+    public void Back_from_a_page_of_the_menu_the_keys_go_on_from_the_button_that_opened_it(string opener)
+    {
+        using GameBoot game = GameBoot.ToMainMenu();
+        game.PressButton(opener);
+        game.H.Step(3);
+        game.H.PressBack();
+        game.H.Step(3);
+        Assert.NotNull(game.UI.gameMenu);
+
+        // The back key is a key: the focus shows at once, on the button that opened the page.
+        Assert.Equal(opener, UISystem.Current.focusedObject?.name);
+    }
+
     [Fact]
     public void The_music_slider_sets_the_volume_at_once_closing_saves_it_and_reopening_shows_it()
     {

@@ -175,7 +175,7 @@ public sealed class SeamTests
     public void A_tap_on_a_hud_button_over_an_enemy_is_the_buttons_and_picks_no_target()
     {
         using GameBoot game = ToBattle();
-        Assert.True(game.H.RunUntil(() => Battle.ArenaFixture.LiveEnemies().Any(), 300));
+        Assert.True(game.H.RunUntil(() => Battle.ArenaFixture.LiveEnemies().Count > 0, 300));
         NPC enemy = Battle.ArenaFixture.LiveEnemies().First();
         UIButtonInfo fixBox = UIQuery.FindButton("FixBox")!.Value;
         Ray ray = Camera.main!.ScreenPointToRay(fixBox.center);

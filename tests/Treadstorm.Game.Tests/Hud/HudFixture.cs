@@ -14,8 +14,8 @@ internal static class HudFixture
         EngineHarness h = EngineHarness.Create(seed: 1);
         ConfigTables.LoadAll();
         UserData.instance.player_attribute.RefreshAttributes();
-        SceneManager.RegisterScene(GameScenes.Arena, "Arena", () => new GameObject("ArenaMarker"));
-        SceneManager.RegisterScene(GameScenes.Menu, "Menu", () => new GameObject("MenuMarker"));
+        SceneManager.RegisterScene(GameScenes.Arena, "Arena", () => _ = new GameObject("ArenaMarker"));
+        SceneManager.RegisterScene(GameScenes.Menu, "Menu", () => _ = new GameObject("MenuMarker"));
         UIManager? made = null;
         h.Build(() =>
         {

@@ -198,11 +198,11 @@ public sealed class WriteFaultTableTests
         {
             action();
         }
-        catch (Exception ex) when (ex is not SimulatedCrash)
+        catch (Exception ex) when (ex is not SimulatedCrashException)
         {
             problems.Add($"{what}: {ex.GetType().Name}: {ex.Message}");
         }
-        catch (SimulatedCrash)
+        catch (SimulatedCrashException)
         {
             // the process ended here
         }

@@ -15,10 +15,11 @@ public static class PauseScreen
         UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 235f, 360f, 68f, depth: 1, UISpriteType.Sliced);
         UiKit.Label(root, "Title", "pause_title", 0f, 237f, 38, UiKit.TextLight);
 
+        // Music above sound, in the settings screen's order; the slider list keeps sound first.
         pause.slider =
         [
-            Row(root, "Sound", SpriteNames.IconSound, "setting_sound", 130f),
-            Row(root, "Music", SpriteNames.IconMusic, "setting_music", 40f),
+            Row(root, "Sound", SpriteNames.IconSound, "setting_sound", 40f),
+            Row(root, "Music", SpriteNames.IconMusic, "setting_music", 130f),
         ];
 
         GameObject cont = UiKit.Button(root, "Continue", SpriteNames.ButtonGreen, -150f, -70f, 260f, 76f, "pause_continue", 30);

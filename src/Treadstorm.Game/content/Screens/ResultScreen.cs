@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Treadstorm.Engine;
 
@@ -5,7 +6,8 @@ namespace Treadstorm.Game;
 
 /// <summary>
 /// The result screen's template: a panel that grows open (and shrinks away before an action) with
-/// the win or lose picture and the buttons "Return", "Restart", "NextLevel" or "Resurgence", and "Close".
+/// the win or lose picture, the stars a victory earned, and the buttons "Return", "Restart", "NextLevel"
+/// or "Resurgence", and "Close". The battle behind is dimmed and takes no touches.
 /// </summary>
 public static class ResultScreen
 {
@@ -19,6 +21,7 @@ public static class ResultScreen
         GameOver screen = root.AddComponent<GameOver>();
         root.AddComponent<UIPanel>();
         ScreenFit.Centre(root, 724f, 584f);
+        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.45f), blocksTouches: true);
 
         GameObject panel = root.CreateChild("Panel");
         panel.transform.localScale = new Vector3(0.05f, 0.05f, 1f);
@@ -45,6 +48,15 @@ public static class ResultScreen
         screen.result = picture;
         screen.title = UiKit.Label(picture.gameObject, "Title", string.Empty, 0f, -10f, 60, UiKit.TextGold, depth: 3);
         screen.summary = UiKit.Label(picture.gameObject, "Summary", string.Empty, 0f, -90f, 28, UiKit.TextLight, depth: 3);
+        GameObject stars = UiKit.Node(picture.gameObject, "Stars", 0f, GameOver.StarsY);
+        screen.stars = new UISprite[UserData.MaxStars];
+        for (int i = 0; i < UserData.MaxStars; i++)
+        {
+            float x = (i - (UserData.MaxStars - 1) / 2f) * 64f;
+            screen.stars[i] = UiKit.Sprite(stars, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), SpriteNames.StarEmpty, x, 0f, 56f, 56f, depth: 3);
+        }
+
+        stars.SetActive(false);
 
         screen.Return = UiKit.Button(panel, "Return", SpriteNames.Button, -220f, -215f, 200f, 68f, "pause_levels", 28);
         screen.gRestart = UiKit.Button(panel, "Restart", SpriteNames.ButtonOrange, 0f, -215f, 200f, 68f, "pause_retry", 28);

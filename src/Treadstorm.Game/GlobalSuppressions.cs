@@ -1,0 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
+
+// The game's operations below are reached through a component or a table instance: by name (a button
+// message, an invoke), as a slider or advert callback, or as the instance operation the rules name. They
+// keep their instance shape whatever they touch today.
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.NPCManager.FinishWaveEarly", Justification = "invoked by name")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.GameData.StringToUTF8ByteArray(System.String)~System.Byte[]", Justification = "an operation of GameData.instance")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.GameData.UTF8ByteArrayToString(System.Byte[])~System.String", Justification = "an operation of GameData.instance")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.MoneyPropConfig.StringToPropId(System.String)~System.Int32", Justification = "an operation of MoneyPropConfig.instance")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.GamePause.SoundChange(System.Single)", Justification = "a slider callback")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.GamePause.MusicChange(System.Single)", Justification = "a slider callback")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.UIManager.SoundChange(System.Single)", Justification = "a slider callback, beside MusicChange")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.GameScene.UseProp(System.String)", Justification = "the HUD's operation, pressed through its screen")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.GoldShop.Upgrade(System.Int32)~System.Boolean", Justification = "the shop screen's operation")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.MoneyShop.Purchase(System.Int32)~System.Boolean", Justification = "the shop screen's operation")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.SettingOptions.ButtonMessage(Treadstorm.Engine.GameObject)", Justification = "a button message, found by name on instances")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.UIScaleOption.ButtonMessage(Treadstorm.Engine.GameObject)", Justification = "a button message, found by name on instances")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.AdvertManager.OnRewardedAdDisplayed(System.String)", Justification = "an advert callback")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.AdvertManager.OnRewardedAdClicked(System.String)", Justification = "an advert callback")]
+[assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Treadstorm.Game.TankMovementMotor.FullTiltSpeed", Justification = "the motor's speed, read beside its other state")]
+
+// The result line's format is the current language's text, read afresh each time the screen opens.
+[assembly: SuppressMessage("Performance", "CA1863", Scope = "member", Target = "~M:Treadstorm.Game.GameOver.Start", Justification = "a localised format")]

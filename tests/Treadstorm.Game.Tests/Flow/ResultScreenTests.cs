@@ -1,0 +1,73 @@
+using Treadstorm.Engine;
+using Treadstorm.Engine.Hosting;
+using static Treadstorm.Game.Tests.GameBoot;
+
+namespace Treadstorm.Game.Tests.Flow;
+
+/// <summary>The result screen over its battle: the stars of a victory, the dimmed battle, and a save that fails.</summary>
+public sealed class ResultScreenTests
+{
+    private static UISprite[] Stars(GameBoot game) =>
+        game.UI.gameOver!.GetComponent<GameOver>()!.stars!;
+
+    [Theory]
+    [InlineData(100f, false, 3)]
+    [InlineData(60f, false, 3)]
+    [InlineData(59f, false, 2)]
+    [InlineData(100f, true, 1)]
+    public void A_victory_shows_the_stars_it_earned_and_the_map_keeps_them(float health, bool revived, int earned)
+    {
+        using GameBoot game = ToBattle();
+        PlayerManager.playerHP = health;
+        PlayerManager.revivedThisBattle = revived;
+        game.H.Build(() => game.UI.ShowGameWin(-25f));
+        game.H.Step(2);
+
+        UISprite[] stars = Stars(game);
+        Assert.True(stars[0].transform.parent!.gameObject.activeInHierarchy);
+        Assert.Equal(earned, stars.Count(s => s.spriteName == SpriteNames.Star));
+        Assert.Equal(earned, UserData.instance.GetSubLevelStars(1, 1));
+    }
+
+    [Fact]
+    public void A_defeat_shows_no_stars_and_the_battle_behind_the_result_takes_no_touch()
+    {
+        using GameBoot game = ToBattle();
+        PlayerManager.ApplyNPCDamage(1000f);
+        Assert.True(game.RunUntilState(GameState.GameOver, 2f));
+        game.H.StepSeconds(1.5f);
+
+        Assert.False(Stars(game)[0].transform.parent!.gameObject.activeInHierarchy);
+        UISprite dim = game.UI.gameOver!.transform.Find("Dim")!.gameObject.GetComponent<UISprite>()!;
+        Assert.True(dim.gameObject.activeInHierarchy && dim.color.a > 0.3f, "the battle behind the result is not dimmed");
+        Assert.NotNull(dim.gameObject.GetComponent<BoxCollider>());
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_told_on_screen_once_a_minute_for_the_same_trouble()
+    {
+        var store = new FaultyFileStore();
+        using GameBoot game = ToMainMenu(files: store);
+        SaveNotice notice = game.UI.saveNotice!;
+        Assert.False(notice.gameObject.activeSelf);
+
+        store.Fail(FileFault.FullDisk, FaultyFileStore.Touching(GameData.FileName));
+        Assert.False(GameData.instance.WriteUserData());
+        game.H.Step();
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal(Localization.Get("save_failed_disk_full"), notice.label!.text);
+
+        game.H.StepSeconds(SaveNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.gameObject.activeSelf);
+        Assert.False(GameData.instance.WriteUserData()); // the same trouble again at once: not shown again
+        game.H.Step();
+        Assert.False(notice.gameObject.activeSelf);
+
+        store.Heal();
+        store.Fail(FileFault.PermissionDenied, FaultyFileStore.Touching(GameData.FileName));
+        Assert.False(GameData.instance.WriteUserData()); // another trouble is told at once
+        game.H.Step();
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal(Localization.Get("save_failed_no_permission"), notice.label!.text);
+    }
+}
