@@ -37,11 +37,13 @@ public sealed class Animation : Behaviour
     /// <summary>A clip is playing.</summary>
     public bool isPlaying => _playing is not null;
 
+    /// <summary>How many clips the object can play; a screen that finds none has lost its template's clips.</summary>
     public int clipCount => _states.Count;
 
     /// <summary>The state of a clip by name, or null.</summary>
     public AnimationState? this[string name] => GetState(name);
 
+    /// <summary>Adds a clip under its own name, so that Play(clip.name) finds it.</summary>
     public void AddClip(AnimationClip clip) => AddClip(clip, clip.name);
 
     /// <summary>Adds a clip under a name; a clip already under that name is replaced.</summary>
@@ -53,6 +55,9 @@ public sealed class Animation : Behaviour
         _states.Add(new AnimationState(this, clip, name));
     }
 
+    /// <summary>
+    /// Removes a clip; stops it first when it is the one playing, so nothing plays a clip that is gone.
+    /// </summary>
     public void RemoveClip(string name)
     {
         AnimationState? state = GetState(name);
@@ -69,6 +74,7 @@ public sealed class Animation : Behaviour
         _states.Remove(state);
     }
 
+    /// <summary>The clip of that name, or null; rules read its length to time what follows the clip.</summary>
     public AnimationClip? GetClip(string name) => GetState(name)?.clip;
 
     /// <summary>Plays the default clip.</summary>
@@ -106,6 +112,9 @@ public sealed class Animation : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Whether the clip of that name is the one playing now; false for any other name and when nothing plays.
+    /// </summary>
     public bool IsPlaying(string name) => _playing is not null && string.Equals(_playing.name, name, StringComparison.Ordinal);
 
     /// <summary>Stops every clip and rewinds it; the pose stays where it was.</summary>
@@ -165,6 +174,7 @@ public sealed class Animation : Behaviour
         return null;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         gameObject.Context.GetSystem<AnimationSystem>().Register(this);
@@ -174,6 +184,7 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         StopState();

@@ -21,6 +21,7 @@ public enum WrapMode
 /// <summary>The property of a transform (or its object) that a curve drives.</summary>
 public enum AnimatedProperty
 {
+    /// <summary>Vector keys in the parent's space: a slide in or a bob.</summary>
     LocalPosition,
 
     /// <summary>Quaternion keys, interpolated along the shorter arc.</summary>
@@ -29,6 +30,7 @@ public enum AnimatedProperty
     /// <summary>Euler keys in degrees, interpolated per component (so a key of 360 spins a whole turn).</summary>
     LocalEulerAngles,
 
+    /// <summary>Vector keys, interpolated per component: a pop or a pulse.</summary>
     LocalScale,
 
     /// <summary>Sets <see cref="IAlphaTarget.alpha"/> on every component of the object that has one.</summary>
@@ -55,14 +57,19 @@ public sealed class AnimationClip
     private readonly List<ClipCurve> _curves = new();
     private float? _length;
 
+    /// <summary>
+    /// An empty clip; its curves are added with the Set… calls, and its length follows their last keys.
+    /// </summary>
     public AnimationClip(string name, WrapMode wrapMode = WrapMode.Once)
     {
         this.name = name;
         this.wrapMode = wrapMode;
     }
 
+    /// <summary>The name the clip is played by.</summary>
     public string name { get; }
 
+    /// <summary>What happens past the last key: rules time their next step by a clip that plays once.</summary>
     public WrapMode wrapMode { get; set; }
 
     /// <summary>Seconds; the last key's time unless set.</summary>
@@ -92,17 +99,25 @@ public sealed class AnimationClip
 
     internal IReadOnlyList<ClipCurve> Curves => _curves;
 
+    /// <summary>How many curves the clip drives (one per path and property).</summary>
     public int curveCount => _curves.Count;
 
+    /// <summary>
+    /// Drives the local position of the object at <paramref name="path"/> (relative to the animated object; "" is the
+    /// object itself).
+    /// </summary>
     public AnimationClip SetLocalPosition(string path, params VectorKey[] keys) =>
         Add(path, AnimatedProperty.LocalPosition, keys.Length, i => (keys[i].time, new Vector4(keys[i].value, 0f)));
 
+    /// <summary>Drives the local scale of the object at <paramref name="path"/>.</summary>
     public AnimationClip SetLocalScale(string path, params VectorKey[] keys) =>
         Add(path, AnimatedProperty.LocalScale, keys.Length, i => (keys[i].time, new Vector4(keys[i].value, 0f)));
 
+    /// <summary>Drives the local rotation by Euler keys in degrees, so a key of 360 spins a whole turn.</summary>
     public AnimationClip SetLocalEulerAngles(string path, params VectorKey[] keys) =>
         Add(path, AnimatedProperty.LocalEulerAngles, keys.Length, i => (keys[i].time, new Vector4(keys[i].value, 0f)));
 
+    /// <summary>Drives the local rotation by quaternion keys, along the shorter arc.</summary>
     public AnimationClip SetLocalRotation(string path, params RotationKey[] keys) =>
         Add(path, AnimatedProperty.LocalRotation, keys.Length, i =>
         {
@@ -110,6 +125,9 @@ public sealed class AnimationClip
             return (keys[i].time, new Vector4(q.X, q.Y, q.Z, q.W));
         });
 
+    /// <summary>
+    /// Drives the alpha of every widget on the object at <paramref name="path"/>: a fade without a tween.
+    /// </summary>
     public AnimationClip SetAlpha(string path, params FloatKey[] keys) =>
         Add(path, AnimatedProperty.Alpha, keys.Length, i => (keys[i].time, new Vector4(keys[i].value, 0f, 0f, 0f)));
 
@@ -141,6 +159,7 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AnimationClip '{name}' ({length:0.###} s, {wrapMode})";
 }
 

@@ -21,8 +21,10 @@ public sealed class AnimationState
     /// <summary>The frame in which it was started; that frame samples time 0 without moving on.</summary>
     internal int StartFrame = -1;
 
+    /// <summary>The name the clip plays under on this object.</summary>
     public string name { get; }
 
+    /// <summary>The clip this state plays.</summary>
     public AnimationClip clip { get; }
 
     /// <summary>Seconds since the start (keeps growing through loops).</summary>
@@ -31,8 +33,10 @@ public sealed class AnimationState
     /// <summary>Multiplies the game time step (1 by default).</summary>
     public float speed { get; set; } = 1f;
 
+    /// <summary>The clip's length in seconds.</summary>
     public float length => clip.length;
 
+    /// <summary>The play position as a share of the length (0 at the start, 1 at the end).</summary>
     public float normalizedTime
     {
         get => length > 0f ? time / length : 0f;
@@ -139,5 +143,6 @@ public sealed class AnimationState
     private Transform? Resolve(string path) =>
         path.Length == 0 ? Owner.transform : Owner.transform.Find(path);
 
+    /// <inheritdoc/>
     public override string ToString() => $"AnimationState '{name}' at {time:0.###} s{(enabled ? ", playing" : "")}";
 }

@@ -24,6 +24,7 @@ public sealed class AudioSource : Behaviour
     internal bool MixDone;
     internal int SystemIndex = -1;
 
+    /// <summary>The sound it plays; a new clip starts from its beginning.</summary>
     public AudioClip? clip
     {
         get => _clip;
@@ -51,6 +52,7 @@ public sealed class AudioSource : Behaviour
         set => _volume = Mathf.Clamp01(float.IsNaN(value) ? 0f : value);
     }
 
+    /// <summary>Starts again at the end instead of stopping: music and engine hums.</summary>
     public bool loop { get; set; }
 
     /// <summary>Play the clip whenever the source becomes active.</summary>
@@ -89,6 +91,7 @@ public sealed class AudioSource : Behaviour
         _playing = _clip is not null;
     }
 
+    /// <summary>Holds the play position where it is; <see cref="UnPause"/> goes on from there.</summary>
     public void Pause()
     {
         if (_playing)
@@ -98,6 +101,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
     public void UnPause()
     {
         if (_paused && isActiveAndEnabled)
@@ -167,6 +171,7 @@ public sealed class AudioSource : Behaviour
         MixDone = false;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         gameObject.Context.GetSystem<AudioSystem>().Register(this);
@@ -176,6 +181,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Stop();

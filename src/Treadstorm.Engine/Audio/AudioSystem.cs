@@ -14,6 +14,9 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
+    /// <summary>
+    /// How many one-shot sounds may play at once; a battle's bursts would otherwise pile up without end.
+    /// </summary>
     public const int MaxOneShots = 64;
 
     /// <summary>How far a mixer cursor may drift from the play position before it is snapped back.</summary>
@@ -27,6 +30,7 @@ public sealed class AudioSystem : IEngineSystem
     private float _masterVolume = 1f;
     private IAudioOutput _output = SilentAudioOutput.Instance;
 
+    /// <summary>A mixer with no device until the host attaches one; sounds still advance on real time.</summary>
     public AudioSystem()
     {
         // Sounds started before the first frame count real time from the moment the system appeared.
@@ -72,6 +76,10 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>The volume (before the master volume) of a playing one-shot sound.</summary>
     public float GetOneShotVolume(int index) => OneShotAt(index).Volume;
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at <paramref name="volume"/>, not tied to any object (it outlives the one
+    /// that fired it).
+    /// </summary>
     public void PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, null);
 
     internal void PlayOneShot(AudioClip clip, float volume, AudioSource? owner)

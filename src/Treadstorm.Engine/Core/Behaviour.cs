@@ -21,6 +21,9 @@ public abstract class Behaviour : Component
 
     internal BehaviourType TypeInfo { get; }
 
+    /// <summary>
+    /// Looks up once per type which steps it overrides, so that a step it does not override costs nothing per frame.
+    /// </summary>
     protected Behaviour()
     {
         TypeInfo = BehaviourType.Of(GetType());
@@ -51,42 +54,60 @@ public abstract class Behaviour : Component
 
     internal override bool IsEnabledForLifecycle => _enabled;
 
+    /// <summary>
+    /// Once, when the component is created (its object may still be inactive): find the components it needs here.
+    /// </summary>
     protected virtual void Awake()
     {
     }
 
+    /// <summary>Each time the component becomes active and enabled: pooled objects reset themselves here.</summary>
     protected virtual void OnEnable()
     {
     }
 
+    /// <summary>
+    /// Once, before the first <see cref="Update"/>, after every Awake of the objects created with it.
+    /// </summary>
     protected virtual void Start()
     {
     }
 
+    /// <summary>Each fixed physics step (<see cref="Time.fixedDeltaTime"/>), before the physics step itself.</summary>
     protected internal virtual void FixedUpdate()
     {
     }
 
+    /// <summary>Once per frame while active and enabled.</summary>
     protected internal virtual void Update()
     {
     }
 
+    /// <summary>Once per frame after every Update and the due invokes and routines: cameras follow here.</summary>
     protected internal virtual void LateUpdate()
     {
     }
 
+    /// <summary>
+    /// Each time the component stops being active and enabled; its object's routines are already stopped.
+    /// </summary>
     protected virtual void OnDisable()
     {
     }
 
+    /// <summary>Once, at the end of the frame in which the object was destroyed.</summary>
     protected virtual void OnDestroy()
     {
     }
 
+    /// <summary>
+    /// A collider of this object began to overlap <paramref name="other"/>, one of them a trigger (once per contact).
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {
     }
 
+    /// <summary>The overlap with <paramref name="other"/> ended, or the other object went inactive.</summary>
     protected internal virtual void OnTriggerExit(Collider other)
     {
     }
@@ -118,10 +139,17 @@ public abstract class Behaviour : Component
         gameObject.Context.Scheduler.AddInvoke(this, methodName, first, every);
     }
 
+    /// <summary>
+    /// Cancels every pending invoke of that method on this behaviour; an invoke otherwise survives deactivation.
+    /// </summary>
     public void CancelInvoke(string methodName) => gameObject.Context.Scheduler.CancelInvoke(this, methodName);
 
+    /// <summary>Cancels every pending invoke of this behaviour.</summary>
     public void CancelInvoke() => gameObject.Context.Scheduler.CancelInvoke(this, null);
 
+    /// <summary>
+    /// Whether an invoke of that method is pending on this behaviour: rules use it to avoid scheduling twice.
+    /// </summary>
     public bool IsInvoking(string methodName) => gameObject.Context.Scheduler.IsInvoking(this, methodName);
 
     /// <summary>
@@ -140,6 +168,7 @@ public abstract class Behaviour : Component
         return gameObject.Context.Scheduler.StartCoroutine(this, routine);
     }
 
+    /// <summary>Stops one routine of this behaviour; null or an ended routine does nothing.</summary>
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null && routine.Owner == this)
@@ -148,5 +177,6 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllCoroutines() => Scheduler.StopAll(this);
 }

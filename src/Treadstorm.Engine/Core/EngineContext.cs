@@ -21,8 +21,10 @@ public sealed record EngineOptions
     /// <summary>The system language name reported to the game (for example "Chinese"); null reads the environment.</summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>The screen width in pixels until the host reports its window.</summary>
     public int ScreenWidth { get; init; } = 1280;
 
+    /// <summary>The screen height in pixels until the host reports its window.</summary>
     public int ScreenHeight { get; init; } = 720;
 
     /// <summary>Where every write goes; null is the disk. Tests give a store that fails on purpose.</summary>
@@ -49,6 +51,7 @@ public sealed class EngineContext : IDisposable
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
 
+    /// <summary>Builds the engine's services for one run (or one test) and makes them current.</summary>
     public EngineContext(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -84,6 +87,7 @@ public sealed class EngineContext : IDisposable
     internal static EngineContext Require() =>
         _current ?? throw new InvalidOperationException("no engine context is running on this thread");
 
+    /// <summary>The options the context was built with.</summary>
     public EngineOptions Options { get; }
 
     internal TimeState TimeState { get; }
@@ -94,6 +98,7 @@ public sealed class EngineContext : IDisposable
 
     internal SceneRegistry Scenes { get; }
 
+    /// <summary>The input the host feeds each frame: touches, keys and the gamepad.</summary>
     public InputState Input { get; }
 
     internal RandomSource Random { get; }
@@ -105,6 +110,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>The store every write of this context goes through (<see cref="EngineOptions.Files"/>).</summary>
     public IFileStore Files { get; }
 
+    /// <summary>The log of this run: its recent lines are what tests and the crash report read.</summary>
     public LogSink Log { get; }
 
     internal PreferenceStore Prefs { get; }
@@ -112,6 +118,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>The key bindings, read from the data folder at their first use.</summary>
     public InputBindings Bindings { get; }
 
+    /// <summary>The language the system reports (or the options give), for the first start's choice.</summary>
     public string SystemLanguage { get; }
 
     /// <summary>Set by <see cref="Application.Quit"/>: the host ends its loop after this frame.</summary>
@@ -183,6 +190,9 @@ public sealed class EngineContext : IDisposable
     public T? FindSystem<T>() where T : class, IEngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out IEngineSystem? existing) ? (T)existing : null;
 
+    /// <summary>
+    /// Adds a subsystem, stepped in its <see cref="IEngineSystem.Order"/>; one per type (a second replaces the first).
+    /// </summary>
     public void AddSystem(IEngineSystem system)
     {
         _systemsByType[system.GetType()] = system;
@@ -317,6 +327,7 @@ public sealed class EngineContext : IDisposable
         }
     }
 
+    /// <summary>Ends the run: closes the log and stops being the current context.</summary>
     public void Dispose()
     {
         Log.Dispose();

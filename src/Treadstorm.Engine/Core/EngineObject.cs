@@ -84,5 +84,6 @@ public abstract class EngineObject
     public static GameObject InstantiateChild(Template template, Transform parent, float z = 0f) =>
         template.CreateChild(parent, z);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GetType().Name} '{name}'";
 }

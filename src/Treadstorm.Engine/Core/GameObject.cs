@@ -33,6 +33,7 @@ public sealed class GameObject : EngineObject
 
     internal EngineContext Context { get; }
 
+    /// <summary>The object's transform; every object has exactly one.</summary>
     public Transform transform { get; }
 
     /// <summary>Collision and camera layer, 0 to 31.</summary>
@@ -50,10 +51,15 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>A label the game looks objects up by and compares on contact ("Untagged" by default).</summary>
     public string tag { get; set; } = "Untagged";
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool activeSelf => _activeSelf;
 
+    /// <summary>
+    /// Active and all its parents active: only such an object gets frame steps, contacts and messages.
+    /// </summary>
     public bool activeInHierarchy { get; internal set; }
 
     /// <summary>Kept across scene loads (set on the root by DontDestroyOnLoad).</summary>
@@ -62,12 +68,19 @@ public sealed class GameObject : EngineObject
     /// <summary>The build index of the scene the object belongs to, or −1 for persistent objects.</summary>
     public int SceneIndex { get; internal set; }
 
+    /// <summary>Whether the object carries that tag (exact match).</summary>
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
+    /// <summary>How many components the object holds, for walking them without an allocation.</summary>
     public int ComponentCount => _components.Count;
 
+    /// <summary>The component at <paramref name="index"/>, in the order they were added.</summary>
     public Component GetComponentAt(int index) => _components[index];
 
+    /// <summary>
+    /// Activates or deactivates the object and so its subtree: OnEnable or OnDisable run down the tree, and
+    /// deactivation stops the routines there.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (IsDestroyed)
@@ -121,6 +134,7 @@ public sealed class GameObject : EngineObject
         Context.Lifecycle.ComponentAdded(component);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         List<Component> list = _components;
@@ -135,12 +149,17 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>As <see cref="GetComponent{T}"/>, for a pattern that branches on whether one exists.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>
+    /// Adds this object's components of type <typeparamref name="T"/> to <paramref name="results"/>: no allocation in a
+    /// frame step.
+    /// </summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (Component c in _components)
@@ -152,6 +171,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>This object's components of type <typeparamref name="T"/>.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -185,6 +205,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Adds the components of type <typeparamref name="T"/> of this object and its subtree to <paramref
+    /// name="results"/>; inactive ones only when asked.
+    /// </summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy)
@@ -199,6 +223,9 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// The components of type <typeparamref name="T"/> of this object and its subtree; inactive ones only when asked.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -206,6 +233,7 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or one of its parents.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (Transform? t = transform; t is not null; t = t.parent)
@@ -252,6 +280,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with the tag.</summary>
     public static GameObject? FindWithTag(string tag) => EngineContext.Require().Scenes.FindWithTag(tag);
 
+    /// <summary>Every object with that tag in the loaded scenes.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => EngineContext.Require().Scenes.FindAllWithTag(tag);
 
     /// <summary>Convenience for content code: a new child object at a local position.</summary>

@@ -29,6 +29,7 @@ public sealed class Template
     {
     }
 
+    /// <summary>The name of the root the template builds, and what pools and logs call it.</summary>
     public string Name { get; }
 
     /// <summary>Free-form facts about the template that code may read without building it.</summary>
@@ -93,5 +94,6 @@ public sealed class Template
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Template '{Name}'";
 }

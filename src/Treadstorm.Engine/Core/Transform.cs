@@ -5,7 +5,9 @@ namespace Treadstorm.Engine;
 /// <summary>Which space a translation or rotation is given in.</summary>
 public enum Space
 {
+    /// <summary>Along the world's axes.</summary>
     World,
+    /// <summary>Along the object's own axes.</summary>
     Self,
 }
 
@@ -31,12 +33,14 @@ public sealed class Transform : Component
     {
     }
 
+    /// <summary>The parent, or null for a root; setting it keeps the world pose.</summary>
     public Transform? parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost ancestor (the transform itself for a root).</summary>
     public Transform root
     {
         get
@@ -51,12 +55,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The children in the order they were added: paths and lists rely on it.</summary>
     public IReadOnlyList<Transform> children => _children;
 
+    /// <summary>How many children the transform has.</summary>
     public int childCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/>, in the order they were added.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The position in the parent's space.</summary>
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -70,6 +78,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The rotation in the parent's space.</summary>
     public Quaternion localRotation
     {
         get => _localRotation;
@@ -80,6 +89,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The scale in the parent's space.</summary>
     public Vector3 localScale
     {
         get => _localScale;
@@ -93,12 +103,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The local rotation as Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 localEulerAngles
     {
         get => Quat.ToEuler(_localRotation);
         set => localRotation = Quat.Euler(value);
     }
 
+    /// <summary>The position in world space.</summary>
     public Vector3 position
     {
         get
@@ -112,6 +124,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The rotation in world space.</summary>
     public Quaternion rotation
     {
         get
@@ -125,12 +138,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vector3 eulerAngles
     {
         get => Quat.ToEuler(rotation);
         set => rotation = Quat.Euler(value);
     }
 
+    /// <summary>The world scale, approximate under rotated parents (as scale can be).</summary>
     public Vector3 lossyScale
     {
         get
@@ -150,16 +165,23 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The object's forward axis (+z) in world space; setting it turns the object to face that way.</summary>
     public Vector3 forward
     {
         get => Vector3.Transform(Quat.Forward, rotation);
         set => rotation = Quat.LookRotation(value);
     }
 
+    /// <summary>The object's right axis (+x) in world space.</summary>
     public Vector3 right => Vector3.Transform(Quat.Right, rotation);
 
+    /// <summary>The object's up axis (+y) in world space.</summary>
     public Vector3 up => Vector3.Transform(Quat.Up, rotation);
 
+    /// <summary>
+    /// Moves the transform under <paramref name="newParent"/> (null: to the root); with <paramref
+    /// name="worldPositionStays"/> the world pose is kept, otherwise the local one.
+    /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == _parent)
@@ -282,6 +304,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>Whether this transform is <paramref name="other"/> or lies below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (Transform? t = this; t is not null; t = t._parent)
@@ -295,8 +318,10 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>A point in this object's space as a world point.</summary>
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
 
+    /// <summary>A world point in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inverse);
@@ -306,6 +331,7 @@ public sealed class Transform : Component
     /// <summary>A local direction turned into world space (rotation only, no scale).</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
 
+    /// <summary>A world direction in this object's space, ignoring scale.</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
 
@@ -319,13 +345,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Transform target) => LookAt(target.position);
 
+    /// <summary>Moves the object by <paramref name="translation"/>, along its own axes unless told otherwise.</summary>
     public void Translate(Vector3 translation, Space relativeTo = Space.Self)
     {
         position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
     }
 
+    /// <summary>Moves the object by (x, y, z), along its own axes unless told otherwise.</summary>
     public void Translate(float x, float y, float z, Space relativeTo = Space.Self) => Translate(new Vector3(x, y, z), relativeTo);
 
     /// <summary>Rotates by Euler angles in degrees, about the object's own axes or the world's.</summary>
@@ -342,6 +371,10 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Turns the object by <paramref name="degrees"/> about <paramref name="axis"/>, its own axis unless told
+    /// otherwise.
+    /// </summary>
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
     {
         Quaternion delta = Quat.AngleAxis(degrees, axis);
@@ -355,6 +388,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         position = worldPosition;

@@ -10,6 +10,7 @@ public sealed class EngineHarness : IDisposable
 {
     private readonly string? _ownedDataDirectory;
 
+    /// <summary>A headless run: a context of its own, stepped by hand, that tests boot the game in.</summary>
     public EngineHarness(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -27,14 +28,19 @@ public sealed class EngineHarness : IDisposable
     public static EngineHarness Create(int seed = 1, string? contentRoot = null, string? systemLanguage = "English") =>
         new(new EngineOptions { Seed = seed, ContentRoot = contentRoot, SystemLanguage = systemLanguage });
 
+    /// <summary>The context the harness steps.</summary>
     public EngineContext Context { get; }
 
+    /// <summary>The data folder of the run: its own temporary one unless the options named one.</summary>
     public string DataDirectory => Context.Storage.DataDirectory;
 
+    /// <summary>The recent log lines, for asserting on what the game said.</summary>
     public IEnumerable<LogLine> Log => Context.Log.Recent;
 
+    /// <summary>The recent error lines: a test that expects none checks this is empty.</summary>
     public IEnumerable<string> ErrorLines => Context.Log.Recent.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
+    /// <summary>Whether any recent log line contains <paramref name="text"/>.</summary>
     public bool HasLogLine(string text) => Context.Log.Recent.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Registers a scene and loads it at once.</summary>
@@ -92,6 +98,7 @@ public sealed class EngineHarness : IDisposable
     /// <summary>Finger down (or moved) at a screen point in pixels, origin bottom left.</summary>
     public void TouchDown(Vector2 position, int fingerId = 0) => Context.Input.SetFinger(fingerId, position);
 
+    /// <summary>Lifts the finger; it is reported as ended in the next frame.</summary>
     public void TouchUp(int fingerId = 0) => Context.Input.ReleaseFinger(fingerId);
 
     /// <summary>A tap: down for one frame, up in the next.</summary>
@@ -106,6 +113,7 @@ public sealed class EngineHarness : IDisposable
     /// <summary>The device back key pressed and released in the next frame.</summary>
     public void PressBack() => Context.Input.TapKey(KeyCode.Escape);
 
+    /// <summary>Ends the context and removes the data folder the harness made for itself.</summary>
     public void Dispose()
     {
         Context.Dispose();

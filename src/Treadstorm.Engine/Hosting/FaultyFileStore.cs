@@ -22,16 +22,19 @@ public enum FileFault
 /// <summary>The process ended in the middle of a write (a kill, a power cut): thrown by a <see cref="FaultyFileStore"/>.</summary>
 public sealed class SimulatedCrashException : Exception
 {
+    /// <summary>A crash with the default message.</summary>
     public SimulatedCrashException()
         : base("simulated crash")
     {
     }
 
+    /// <summary>A crash with <paramref name="message"/>.</summary>
     public SimulatedCrashException(string message)
         : base(message)
     {
     }
 
+    /// <summary>A crash with <paramref name="message"/>, caused by <paramref name="innerException"/>.</summary>
     public SimulatedCrashException(string message, Exception innerException)
         : base(message, innerException)
     {
@@ -53,6 +56,9 @@ public sealed class FaultyFileStore : IFileStore
     private Func<string, bool>? _crashWhere;
     private int _crashCountdown;
 
+    /// <summary>
+    /// A store that passes every call to <paramref name="inner"/> (the disk by default) until a fault is set.
+    /// </summary>
     public FaultyFileStore(IFileStore? inner = null) => _inner = inner ?? DiskFileStore.Instance;
 
     /// <summary>Every operation seen, oldest first.</summary>
@@ -103,6 +109,7 @@ public sealed class FaultyFileStore : IFileStore
         _crashWhere = null;
     }
 
+    /// <inheritdoc/>
     public byte[] ReadAllBytes(string path)
     {
         // Reading changes nothing on the disk: it is not counted as a step a crash can fall between.
@@ -114,6 +121,7 @@ public sealed class FaultyFileStore : IFileStore
         return FaultFor(path, FileFault.PermissionDenied, FileFault.Unreadable) is { } fault ? throw Failure(fault, path) : _inner.ReadAllBytes(path);
     }
 
+    /// <inheritdoc/>
     public void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {
         Operations.Add("write " + path);
@@ -136,6 +144,7 @@ public sealed class FaultyFileStore : IFileStore
         _inner.Write(path, bytes, flushToDisk);
     }
 
+    /// <inheritdoc/>
     public void Append(string path, ReadOnlySpan<byte> bytes)
     {
         Operations.Add("append " + path);
@@ -153,6 +162,7 @@ public sealed class FaultyFileStore : IFileStore
         _inner.Append(path, bytes);
     }
 
+    /// <inheritdoc/>
     public void Move(string source, string destination)
     {
         Operations.Add($"move {source} -> {destination}");
@@ -170,6 +180,7 @@ public sealed class FaultyFileStore : IFileStore
         _inner.Move(source, destination);
     }
 
+    /// <inheritdoc/>
     public void Delete(string path)
     {
         Operations.Add("delete " + path);
@@ -186,6 +197,7 @@ public sealed class FaultyFileStore : IFileStore
         _inner.Delete(path);
     }
 
+    /// <inheritdoc/>
     public void CreateDirectory(string path)
     {
         Operations.Add("mkdir " + path);

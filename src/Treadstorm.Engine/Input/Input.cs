@@ -2,12 +2,20 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
+/// <summary>Where a touch is in its life, as the rules of a stick or a button read it.</summary>
 public enum TouchPhase
 {
+    /// <summary>The finger went down this frame.</summary>
     Began,
+    /// <summary>The finger is down and moved since the last frame.</summary>
     Moved,
+    /// <summary>The finger is down and did not move.</summary>
     Stationary,
+    /// <summary>The finger went up this frame.</summary>
     Ended,
+    /// <summary>
+    /// The touch ended without a release (taken away): a control treats it as the finger leaving, not as a press.
+    /// </summary>
     Canceled,
 }
 
@@ -33,6 +41,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _keysReleasedThisFrame = new();
     private readonly List<KeyCode> _keysPressedThisFrame = new(4);
 
+    /// <summary>The touches of this frame, in finger order.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>Where the pointer hovers (pixels, origin bottom left), for hover feedback; null without one.</summary>
@@ -44,6 +53,7 @@ public sealed class InputState
     /// <summary>Lifts a finger; it is reported as ended in the next frame.</summary>
     public void ReleaseFinger(int fingerId) => _down.Remove(fingerId);
 
+    /// <summary>Whether the host holds that finger down now.</summary>
     public bool IsFingerDown(int fingerId) => _down.ContainsKey(fingerId);
 
     /// <summary>
@@ -94,8 +104,10 @@ public sealed class InputState
         GamepadLeftStick = connected ? leftStick : Vector2.Zero;
     }
 
+    /// <summary>Whether a gamepad is connected now.</summary>
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>The gamepad's left stick as the pad reports it; zero without a pad.</summary>
     public Vector2 GamepadLeftStick { get; private set; }
 
     internal void BeginFrame()
@@ -153,15 +165,19 @@ public static class Input
 {
     private static InputState State => EngineContext.Require().Input;
 
+    /// <summary>How many touches this frame has.</summary>
     public static int touchCount => State.Touches.Count;
 
+    /// <summary>The touch at <paramref name="index"/> of this frame.</summary>
     public static Touch GetTouch(int index) => State.Touches[index];
 
+    /// <summary>The touches of this frame.</summary>
     public static IReadOnlyList<Touch> touches => State.Touches;
 
     /// <summary>The key went up during this frame (the device back key is <see cref="KeyCode.Escape"/>).</summary>
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
+    /// <summary>The key went down during this frame.</summary>
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     /// <summary>
@@ -170,6 +186,7 @@ public static class Input
     /// </summary>
     public static bool backKeyUp => State.GetKeyUp(KeyCode.Escape);
 
+    /// <summary>The key is held now (or went down this frame).</summary>
     public static bool GetKey(KeyCode key) => State.GetKey(key);
 
     /// <summary>The pointer's position in pixels (origin bottom left), or null.</summary>
@@ -178,8 +195,10 @@ public static class Input
     /// <summary>The keys and buttons that went down this frame, in the order they were pressed.</summary>
     public static IReadOnlyList<KeyCode> keysDown => State.KeysDown;
 
+    /// <summary>Some key or button went down this frame.</summary>
     public static bool anyKeyDown => State.KeysDown.Count > 0;
 
+    /// <summary>Whether a gamepad is connected now.</summary>
     public static bool gamepadConnected => State.GamepadConnected;
 
     /// <summary>The gamepad's left stick as the pad reports it (no dead zone applied).</summary>

@@ -17,10 +17,13 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class InputBindings
 {
+    /// <summary>The bindings file in the data folder.</summary>
     public const string FileName = "bindings.json";
 
+    /// <summary>The most keys one action may hold; a file with more is kept aside.</summary>
     public const int MaxKeysPerAction = 8;
 
+    /// <summary>The largest bindings file read; a larger one is treated as unreadable and kept aside.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
     private readonly string _path;

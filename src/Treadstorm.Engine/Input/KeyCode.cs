@@ -1,5 +1,8 @@
 namespace Treadstorm.Engine;
 
+// Each key is named for what is printed on it, each pad button for its place in the layout below.
+#pragma warning disable CS1591
+
 /// <summary>
 /// The keys of a keyboard and the buttons of a gamepad, as the engine names them. Key bindings are
 /// saved by these names, so a name never changes once shipped. Gamepad buttons follow the common
@@ -41,6 +44,7 @@ public enum KeyCode
     GamepadDPadLeft,
     GamepadDPadRight,
 }
+#pragma warning restore CS1591
 
 /// <summary>Facts about key codes.</summary>
 public static class KeyCodes

@@ -8,23 +8,37 @@ namespace Treadstorm.Engine;
 /// </summary>
 public static class Mathf
 {
+    /// <summary>π as a float.</summary>
     public const float PI = MathF.PI;
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>The distance below which two floats count as equal here.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="value"/> held within [min, max].</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+    /// <summary><paramref name="value"/> held within [min, max].</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
+    /// <summary><paramref name="value"/> held within [0, 1].</summary>
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
+    /// <summary>The value a share <paramref name="t"/> (clamped to 0..1) of the way from a to b.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>The value a share <paramref name="t"/> of the way from a to b, past either end when t is.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    /// <summary>
+    /// How far <paramref name="value"/> lies from a to b, as a share clamped to 0..1; 0 when a equals b.
+    /// </summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
     /// <summary>Rounds to the nearest whole number; a half goes to the even neighbour (2.5 → 2, 3.5 → 4).</summary>
     public static float Round(float value) => MathF.Round(value, MidpointRounding.ToEven);
 
+    /// <summary>The nearest whole number, a half going to the even neighbour (as the game's tables round).</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
+    /// <summary>Steps from current toward target by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
@@ -95,6 +109,9 @@ public static class Mathf
         return output;
     }
 
+    /// <summary>
+    /// Steps from current toward target by at most <paramref name="maxDistanceDelta"/>, never past it.
+    /// </summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
         Vector3 delta = target - current;
@@ -115,18 +132,26 @@ public static class Mathf
         return MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary>
+    /// The direction of <paramref name="v"/>, or zero for a vector too short to have one (no NaN to spread).
+    /// </summary>
     public static Vector3 Normalized(Vector3 v)
     {
         float length = v.Length();
         return length > 1e-5f ? v / length : Vector3.Zero;
     }
 
+    /// <summary><paramref name="v"/> shortened to at most <paramref name="maxLength"/>, its direction kept.</summary>
     public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
     {
         float sq = v.LengthSquared();
         return sq > maxLength * maxLength ? v / MathF.Sqrt(sq) * maxLength : v;
     }
 
+    /// <summary>
+    /// <paramref name="v"/> shortened to at most <paramref name="maxLength"/>, its direction kept: a stick value held
+    /// within the unit circle.
+    /// </summary>
     public static Vector2 ClampMagnitude(Vector2 v, float maxLength)
     {
         float sq = v.LengthSquared();

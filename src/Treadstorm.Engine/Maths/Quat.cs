@@ -9,10 +9,16 @@ namespace Treadstorm.Engine;
 /// </summary>
 public static class Quat
 {
+    /// <summary>+z, the way an unturned object faces.</summary>
     public static readonly Vector3 Forward = new(0f, 0f, 1f);
+    /// <summary>+y.</summary>
     public static readonly Vector3 Up = new(0f, 1f, 0f);
+    /// <summary>+x.</summary>
     public static readonly Vector3 Right = new(1f, 0f, 0f);
 
+    /// <summary>
+    /// A rotation from Euler angles in degrees, applied Z, then X, then Y (as the tables give turret and hull angles).
+    /// </summary>
     public static Quaternion Euler(float x, float y, float z)
     {
         Quaternion qx = Quaternion.CreateFromAxisAngle(Right, x * Mathf.Deg2Rad);
@@ -21,8 +27,13 @@ public static class Quat
         return Quaternion.Normalize(qy * qx * qz);
     }
 
+    /// <summary>A rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>
+    /// A rotation of <paramref name="degrees"/> about <paramref name="axis"/> (left-handed: positive turns +z toward +x
+    /// about +y).
+    /// </summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
 
@@ -95,6 +106,10 @@ public static class Quat
         return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
     }
 
+    /// <summary>
+    /// Turns from <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never
+    /// past it.
+    /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);

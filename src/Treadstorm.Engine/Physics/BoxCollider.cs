@@ -8,8 +8,10 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>The box's centre in the object's space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>The box's full size in the object's space, scaled with the object.</summary>
     public Vector3 size { get; set; } = Vector3.One;
 
     internal override WorldShape ComputeShape()

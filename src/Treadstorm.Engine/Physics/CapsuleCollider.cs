@@ -8,12 +8,16 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>The capsule's centre in the object's space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>The radius of the capsule's round ends.</summary>
     public float radius { get; set; } = 0.5f;
 
+    /// <summary>The full height, ends included.</summary>
     public float height { get; set; } = 2f;
 
+    /// <summary>The axis the capsule stands along: 0 x, 1 y, 2 z.</summary>
     public int direction { get; set; } = 1;
 
     internal override WorldShape ComputeShape()

@@ -9,8 +9,10 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class CharacterController : Collider
 {
+    /// <summary>The capsule's centre in the object's space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>The capsule's radius: how close the mover comes to what it slides along.</summary>
     public float radius { get; set; } = 0.5f;
 
     /// <summary>The whole height, end caps included.</summary>

@@ -70,12 +70,14 @@ public abstract class Collider : Behaviour
         return true;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         World = gameObject.Context.GetSystem<PhysicsWorld>();
         World.Add(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => World?.Remove(this);
 
     /// <summary>The largest absolute component of a scale: how a radius grows under it.</summary>

@@ -9,6 +9,7 @@ namespace Treadstorm.Engine;
 /// </summary>
 public static class Physics
 {
+    /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
     /// <summary>Every layer but 2, the conventional "ignore ray" layer.</summary>
@@ -59,27 +60,42 @@ public static class Physics
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         World.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>Whether contacts between the two layers are switched off.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
 
     /// <summary>Runs one physics step now (tools and benchmarks; the frame runs one after every FixedUpdate pass).</summary>
     public static void Simulate(float step) => World.Step(step);
 
+    /// <summary>
+    /// Casts <paramref name="ray"/> up to <paramref name="maxDistance"/> against the layers of <paramref
+    /// name="layerMask"/>; true with the nearest hit in <paramref name="hitInfo"/>.
+    /// </summary>
     public static bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hitInfo,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggers, out hitInfo);
 
+    /// <summary>Casts <paramref name="ray"/>; true with the nearest hit in <paramref name="hitInfo"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggers, out hitInfo);
 
+    /// <summary>Whether <paramref name="ray"/> hits anything within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggers, out _);
 
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/>; true with the nearest hit in
+    /// <paramref name="hitInfo"/>.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, maxDistance, layerMask, queryTriggers, out hitInfo);
 
+    /// <summary>
+    /// Whether a ray from <paramref name="origin"/> along <paramref name="direction"/> hits anything within <paramref
+    /// name="maxDistance"/>.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, maxDistance, layerMask, queryTriggers, out _);

@@ -5,7 +5,9 @@ public enum QueryTriggerInteraction
 {
     /// <summary>Follow <see cref="Physics.queriesHitTriggers"/> (true unless changed).</summary>
     UseGlobal,
+    /// <summary>The query passes through triggers.</summary>
     Ignore,
+    /// <summary>The query hits triggers as it hits solid colliders.</summary>
     Collide,
 }
 
@@ -29,9 +31,13 @@ public enum ForceMode
 [Flags]
 public enum CollisionFlags
 {
+    /// <summary>The move touched nothing.</summary>
     None = 0,
+    /// <summary>The move slid along something at its sides.</summary>
     Sides = 1,
+    /// <summary>The move touched something above.</summary>
     Above = 2,
+    /// <summary>The move touched something below: the mover stands on the ground.</summary>
     Below = 4,
 }
 

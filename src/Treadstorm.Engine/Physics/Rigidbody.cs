@@ -16,13 +16,16 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 PendingAcceleration;
 
+    /// <summary>World units per second, integrated each fixed step through the collision sweep.</summary>
     public Vector3 velocity { get; set; }
 
     /// <summary>Radians per second about a world axis.</summary>
     public Vector3 angularVelocity { get; set; }
 
+    /// <summary>Whether gravity pulls on the body each fixed step.</summary>
     public bool useGravity { get; set; } = true;
 
+    /// <summary>A kinematic body is moved by its transform only: no forces, no gravity.</summary>
     public bool isKinematic { get; set; }
 
     /// <summary>Linear damping per second: each step the velocity is divided by 1 + drag × step.</summary>
@@ -31,6 +34,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular damping per second, applied like <see cref="drag"/>.</summary>
     public float angularDrag { get; set; } = 0.05f;
 
+    /// <summary>The body's mass for forces; a value that is not a positive number is refused.</summary>
     public float mass
     {
         get => _mass;
@@ -72,6 +76,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Adds a force of (x, y, z) for the next fixed step, read as <paramref name="mode"/> says.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>The body's volume: the first enabled solid collider on its own object.</summary>
@@ -89,12 +94,14 @@ public sealed class Rigidbody : Behaviour
         return null;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         _world = gameObject.Context.GetSystem<PhysicsWorld>();
         _world.Add(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         PendingAcceleration = Vector3.Zero;

@@ -5,8 +5,10 @@ namespace Treadstorm.Engine;
 /// <summary>A sphere in its object's space; the radius grows with the largest axis of the scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>The sphere's centre in the object's space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>The sphere's radius, scaled with the object's largest axis.</summary>
     public float radius { get; set; } = 0.5f;
 
     internal override WorldShape ComputeShape()

@@ -12,7 +12,9 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Darkness at the centre, 0 to 1.</summary>
     public float opacity { get; set; } = 0.5f;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => gameObject.Context.GetSystem<RenderWorld>().blobShadows.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => gameObject.Context.GetSystem<RenderWorld>().blobShadows.Remove(this);
 }

@@ -5,14 +5,19 @@ namespace Treadstorm.Engine;
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)
 {
+    /// <summary>Half the size: centre to face.</summary>
     public Vector3 extents => size * 0.5f;
 
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 min => center - extents;
 
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 max => center + extents;
 
+    /// <summary>The box between two corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>Whether <paramref name="point"/> lies inside the box or on its faces.</summary>
     public bool Contains(Vector3 point) =>
         point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
 

@@ -20,8 +20,10 @@ public sealed class Camera : Behaviour
     /// <summary>Half the view's height in world units (orthographic).</summary>
     public float orthographicSize { get; set; } = 5f;
 
+    /// <summary>Nothing nearer than this is drawn.</summary>
     public float nearClipPlane { get; set; } = 0.3f;
 
+    /// <summary>Nothing farther than this is drawn.</summary>
     public float farClipPlane { get; set; } = 1000f;
 
     /// <summary>Bit mask of the layers this camera draws and picks.</summary>
@@ -33,6 +35,7 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen the camera draws into, as fractions (0..1) of the screen.</summary>
     public Rect rect { get; set; } = new(0f, 0f, 1f, 1f);
 
+    /// <summary>What the host clears to before drawing through this camera.</summary>
     public Color backgroundColor { get; set; } = new(0.1f, 0.12f, 0.15f, 1f);
 
     /// <summary>Clear the screen to <see cref="backgroundColor"/> before drawing (else draw over).</summary>
@@ -73,6 +76,9 @@ public sealed class Camera : Behaviour
         return best;
     }
 
+    /// <summary>
+    /// The camera's part of the screen in pixels (origin bottom left): its viewport rectangle times the screen size.
+    /// </summary>
     public Rect pixelRect
     {
         get
@@ -83,10 +89,13 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The width of <see cref="pixelRect"/>.</summary>
     public float pixelWidth => pixelRect.width;
 
+    /// <summary>The height of <see cref="pixelRect"/>.</summary>
     public float pixelHeight => pixelRect.height;
 
+    /// <summary>Width over height of the viewport (1 for an empty one).</summary>
     public float aspect => pixelRect.height > 0f ? pixelRect.width / pixelRect.height : 1f;
 
     /// <summary>World to the camera's own space (x right, y up, z forward), without scale.</summary>
@@ -100,6 +109,10 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// A world point in screen pixels (origin bottom left), z its depth in front of the camera: for placing bars and
+    /// markers over objects.
+    /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         Vector3 c = Vector3.Transform(world, worldToCameraMatrix);
@@ -108,6 +121,7 @@ public sealed class Camera : Behaviour
         return new Vector3(px.x + (ndc.X + 1f) * 0.5f * px.width, px.y + (ndc.Y + 1f) * 0.5f * px.height, c.Z);
     }
 
+    /// <summary>A screen point in pixels, z its depth in front of the camera, back in world space.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         Rect px = pixelRect;
@@ -117,6 +131,9 @@ public sealed class Camera : Behaviour
         return transform.position + Vector3.Transform(c, transform.rotation);
     }
 
+    /// <summary>
+    /// A world point in viewport coordinates (0..1 across the camera's part of the screen), z its depth.
+    /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         Vector3 c = Vector3.Transform(world, worldToCameraMatrix);
@@ -162,8 +179,10 @@ public sealed class Camera : Behaviour
         return new Vector3(nx * z * tan * aspect, ny * z * tan, z);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Enabled.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Enabled.Remove(this);
 }
 

@@ -1,5 +1,6 @@
 namespace Treadstorm.Engine;
 
+/// <summary>The kinds of light the renderer knows.</summary>
 public enum LightType
 {
     /// <summary>Parallel light along the object's forward axis.</summary>
@@ -12,10 +13,13 @@ public enum LightType
 /// <summary>A light; enabled lights on active objects are in <see cref="RenderWorld.lights"/>.</summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>The kind of light.</summary>
     public LightType type { get; set; } = LightType.Directional;
 
+    /// <summary>The light's colour.</summary>
     public Color color { get; set; } = Color.white;
 
+    /// <summary>How bright it is (1 is full).</summary>
     public float intensity { get; set; } = 1f;
 
     /// <summary>Reach of a point light in world units.</summary>
@@ -24,7 +28,9 @@ public sealed class Light : Behaviour
     /// <summary>The direction the light travels (a directional light's forward axis).</summary>
     public System.Numerics.Vector3 direction => transform.forward;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => gameObject.Context.GetSystem<RenderWorld>().lights.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => gameObject.Context.GetSystem<RenderWorld>().lights.Remove(this);
 }

@@ -23,8 +23,11 @@ public sealed class Material
     private static int s_nextPropertyId;
     private static int s_nextBatchKey;
 
+    /// <summary>The id of "_Color", the main tint; looked up once so per-frame code does not hash the name.</summary>
     public static readonly int ColorId = PropertyToID("_Color");
+    /// <summary>The id of "_Color1", the second tint.</summary>
     public static readonly int Color1Id = PropertyToID("_Color1");
+    /// <summary>The id of "_MainTex", the texture.</summary>
     public static readonly int MainTexId = PropertyToID("_MainTex");
 
     private (int Id, Color Value)[] _colors = [];
@@ -39,6 +42,7 @@ public sealed class Material
     {
     }
 
+    /// <summary>A material of <paramref name="shader"/>, named after it until renamed.</summary>
     public Material(Shader shader)
     {
         ArgumentNullException.ThrowIfNull(shader);
@@ -62,6 +66,7 @@ public sealed class Material
         UpdateBatchKey();
     }
 
+    /// <summary>The name logs and tools call the material by.</summary>
     public string name { get; set; }
 
     /// <summary>Unique per material object in the process.</summary>
@@ -73,6 +78,7 @@ public sealed class Material
     /// <summary>Equal for materials of the same shader, main texture and queue.</summary>
     public int batchKey { get; private set; }
 
+    /// <summary>The shader the material draws with; a change regroups it for batching.</summary>
     public Shader shader
     {
         get => _shader;
@@ -109,12 +115,14 @@ public sealed class Material
         set => SetTexture(MainTexId, value);
     }
 
+    /// <summary>The offset of "_MainTex": a scrolling texture (tank tracks) moves it each frame.</summary>
     public Vector2 mainTextureOffset
     {
         get => GetTextureOffset(MainTexId);
         set => SetTextureOffset(MainTexId, value);
     }
 
+    /// <summary>The scale of "_MainTex".</summary>
     public Vector2 mainTextureScale
     {
         get => GetTextureScale(MainTexId);
@@ -131,11 +139,14 @@ public sealed class Material
     /// <summary>The shader declares it, or it has been set on this material.</summary>
     public bool HasProperty(string name) => HasProperty(PropertyToID(name));
 
+    /// <summary>As <see cref="HasProperty(string)"/>, by property id.</summary>
     public bool HasProperty(int nameId) =>
         _shader.HasProperty(nameId) || IndexOf(_colors, nameId) >= 0 || IndexOf(_floats, nameId) >= 0 || TextureIndex(nameId) >= 0;
 
+    /// <summary>Sets a colour property by name.</summary>
     public void SetColor(string name, Color value) => SetColor(PropertyToID(name), value);
 
+    /// <summary>Sets a colour property by id; the per-frame form.</summary>
     public void SetColor(int nameId, Color value)
     {
         int i = IndexOf(_colors, nameId);
@@ -149,6 +160,7 @@ public sealed class Material
         Changed(keyChanged: false);
     }
 
+    /// <summary>A colour property by name (the shader's default until set).</summary>
     public Color GetColor(string name) => GetColor(PropertyToID(name));
 
     /// <summary>The colour set, else the shader's default, else clear black.</summary>
@@ -163,8 +175,10 @@ public sealed class Material
         return _shader.TryGetDefaultColor(nameId, out Color d) ? d : Color.clear;
     }
 
+    /// <summary>Sets a number property by name.</summary>
     public void SetFloat(string name, float value) => SetFloat(PropertyToID(name), value);
 
+    /// <summary>Sets a number property by id; the per-frame form.</summary>
     public void SetFloat(int nameId, float value)
     {
         int i = IndexOf(_floats, nameId);
@@ -178,16 +192,24 @@ public sealed class Material
         Changed(keyChanged: false);
     }
 
+    /// <summary>A number property by name (0 until set).</summary>
     public float GetFloat(string name) => GetFloat(PropertyToID(name));
 
+    /// <summary>A number property by id (0 until set).</summary>
     public float GetFloat(int nameId)
     {
         int i = IndexOf(_floats, nameId);
         return i >= 0 ? _floats[i].Value : 0f;
     }
 
+    /// <summary>
+    /// Sets the texture of a texture property by name; the key is what the host resolves to its picture.
+    /// </summary>
     public void SetTexture(string name, string? textureKey) => SetTexture(PropertyToID(name), textureKey);
 
+    /// <summary>
+    /// Sets the texture of a texture property by id; the key is what the host resolves to its picture.
+    /// </summary>
     public void SetTexture(int nameId, string? textureKey)
     {
         ref TextureSlot slot = ref Slot(nameId);
@@ -195,22 +217,27 @@ public sealed class Material
         Changed(keyChanged: nameId == MainTexId);
     }
 
+    /// <summary>The texture key of a texture property by name, or null.</summary>
     public string? GetTexture(string name) => GetTexture(PropertyToID(name));
 
+    /// <summary>The texture key of a texture property by id, or null.</summary>
     public string? GetTexture(int nameId)
     {
         int i = TextureIndex(nameId);
         return i >= 0 ? _textures[i].Key : null;
     }
 
+    /// <summary>Sets the offset of a texture property by name.</summary>
     public void SetTextureOffset(string name, Vector2 offset) => SetTextureOffset(PropertyToID(name), offset);
 
+    /// <summary>Sets the offset of a texture property by id.</summary>
     public void SetTextureOffset(int nameId, Vector2 offset)
     {
         Slot(nameId).Offset = offset;
         Changed(keyChanged: false);
     }
 
+    /// <summary>The offset of a texture property by name.</summary>
     public Vector2 GetTextureOffset(string name) => GetTextureOffset(PropertyToID(name));
 
     /// <summary>(0, 0) unless set.</summary>
@@ -220,14 +247,17 @@ public sealed class Material
         return i >= 0 ? _textures[i].Offset : Vector2.Zero;
     }
 
+    /// <summary>Sets the scale of a texture property by name.</summary>
     public void SetTextureScale(string name, Vector2 scale) => SetTextureScale(PropertyToID(name), scale);
 
+    /// <summary>Sets the scale of a texture property by id.</summary>
     public void SetTextureScale(int nameId, Vector2 scale)
     {
         Slot(nameId).Scale = scale;
         Changed(keyChanged: false);
     }
 
+    /// <summary>The scale of a texture property by name.</summary>
     public Vector2 GetTextureScale(string name) => GetTextureScale(PropertyToID(name));
 
     /// <summary>(1, 1) unless set.</summary>
@@ -298,6 +328,7 @@ public sealed class Material
     private void UpdateBatchKey() =>
         batchKey = s_batchKeys.GetOrAdd((_shader.name, mainTexture, renderQueue), static _ => Interlocked.Increment(ref s_nextBatchKey));
 
+    /// <inheritdoc/>
     public override string ToString() => $"Material '{name}' #{id} ({_shader.name})";
 
     private struct TextureSlot

@@ -53,22 +53,28 @@ public sealed class Mesh
         bounds = ComputeBounds(vertices);
     }
 
+    /// <summary>The name the host caches the mesh's upload under.</summary>
     public string name { get; }
 
     /// <summary>Unique per mesh in the process; equal ids are the same mesh.</summary>
     public int id { get; }
 
+    /// <summary>The positions, one per vertex.</summary>
     public ReadOnlySpan<Vector3> vertices => _vertices;
 
+    /// <summary>The normals, one per vertex.</summary>
     public ReadOnlySpan<Vector3> normals => _normals;
 
+    /// <summary>The texture coordinates, one per vertex.</summary>
     public ReadOnlySpan<Vector2> uv => _uv;
 
     /// <summary>Three vertex indices per triangle (see the winding above).</summary>
     public ReadOnlySpan<int> triangles => _triangles;
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int vertexCount => _vertices.Length;
 
+    /// <summary>How many triangles the mesh has.</summary>
     public int triangleCount => _triangles.Length / 3;
 
     /// <summary>The box around the vertices, in the mesh's own space.</summary>
@@ -92,5 +98,6 @@ public sealed class Mesh
         return Bounds.FromMinMax(min, max);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Mesh '{name}' #{id} ({vertexCount} vertices, {triangleCount} triangles)";
 }

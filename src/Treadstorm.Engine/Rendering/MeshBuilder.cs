@@ -14,8 +14,10 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uv = new();
     private readonly List<int> _triangles = new();
 
+    /// <summary>How many vertices have been added so far.</summary>
     public int vertexCount => _vertices.Count;
 
+    /// <summary>Adds a vertex and returns its index, for the triangles that use it.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         _vertices.Add(position);
@@ -84,6 +86,7 @@ public sealed class MeshBuilder
         AddTriangle(ia, ib, ic, n);
     }
 
+    /// <summary>The mesh built so far, under <paramref name="name"/>; the builder can go on afterwards.</summary>
     public Mesh Build(string name) =>
         new(name, _vertices.ToArray(), _normals.ToArray(), _uv.ToArray(), _triangles.ToArray());
 }

@@ -5,6 +5,7 @@ public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? _filter;
 
+    /// <inheritdoc/>
     public override Mesh? renderMesh
     {
         get

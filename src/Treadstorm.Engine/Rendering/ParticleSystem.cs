@@ -5,6 +5,7 @@ namespace Treadstorm.Engine;
 /// <summary>A value drawn uniformly between two bounds for each particle (a plain number converts to a constant).</summary>
 public readonly record struct MinMax(float min, float max)
 {
+    /// <summary>A constant: the same value at both ends.</summary>
     public static implicit operator MinMax(float constant) => new(constant, constant);
 
     internal float Sample(float unit) => min + (max - min) * unit;
@@ -13,6 +14,7 @@ public readonly record struct MinMax(float min, float max)
 /// <summary>A number of particles emitted at once, at a time within each cycle of the system.</summary>
 public readonly record struct ParticleBurst(float time, int count);
 
+/// <summary>Where particles live once emitted.</summary>
 public enum ParticleSimulationSpace
 {
     /// <summary>Particles move with the system's object (their positions are in its space).</summary>
@@ -22,6 +24,7 @@ public enum ParticleSimulationSpace
     World,
 }
 
+/// <summary>Which way particles leave the emitter.</summary>
 public enum ParticleShape
 {
     /// <summary>Within <see cref="ParticleSystem.shapeAngle"/> degrees of the object's forward axis.</summary>
@@ -37,13 +40,21 @@ public enum ParticleShape
 /// <summary>One live particle. Positions and velocities are in the system's simulation space.</summary>
 public struct Particle
 {
+    /// <summary>Where the particle is, in simulation space.</summary>
     public Vector3 position;
+    /// <summary>How fast and which way it moves, in simulation space.</summary>
     public Vector3 velocity;
+    /// <summary>Its size now.</summary>
     public float size;
+    /// <summary>Its size at birth; the size over lifetime scales this.</summary>
     public float startSize;
+    /// <summary>Its colour now.</summary>
     public Color color;
+    /// <summary>Its colour at birth; the colour over lifetime tints this.</summary>
     public Color startColor;
+    /// <summary>Seconds since birth.</summary>
     public float age;
+    /// <summary>Seconds it lives.</summary>
     public float lifetime;
 
     /// <summary>0 at birth, 1 at death.</summary>
@@ -66,6 +77,7 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>The pull of gravity that <see cref="gravityModifier"/> scales, in units per second squared.</summary>
     public const float Gravity = 9.81f;
 
     // The particle store is made at the first emission, at the maximum set by then, so that building a
@@ -103,8 +115,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration { get; set; } = 5f;
 
+    /// <summary>Starts again when the duration runs out, instead of stopping.</summary>
     public bool loop { get; set; } = true;
 
+    /// <summary>Plays as soon as the object becomes active: effects taken from a pool start by themselves.</summary>
     public bool playOnAwake { get; set; } = true;
 
     /// <summary>Seconds a particle lives.</summary>
@@ -116,6 +130,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Diameter in world units at birth.</summary>
     public MinMax startSize { get; set; } = 1f;
 
+    /// <summary>The colour particles are born with.</summary>
     public Color startColor { get; set; } = Color.white;
 
     /// <summary>Multiplies the colour at death (linear over the lifetime); white keeps it, clear fades it out.</summary>
@@ -130,8 +145,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles per second while emitting.</summary>
     public float emissionRate { get; set; } = 10f;
 
+    /// <summary>Whether particles move with the emitter (local) or stay where they were emitted (world).</summary>
     public ParticleSimulationSpace simulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
+    /// <summary>Which way particles leave the emitter.</summary>
     public ParticleShape shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>Half-angle of the cone in degrees.</summary>
@@ -146,6 +163,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seed of this system's generator; 0 takes the next seed of the render world on activation.</summary>
     public uint randomSeed { get; set; }
 
+    /// <summary>The timed bursts of one cycle (a copy: change them by setting the whole array).</summary>
     public ParticleBurst[] bursts
     {
         get => (ParticleBurst[])_bursts.Clone();
@@ -157,12 +175,16 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Playing: emitting, or waiting for its live particles to die.</summary>
     public bool isPlaying => _playing;
 
+    /// <summary>Still emitting new particles.</summary>
     public bool isEmitting => _emitting;
 
+    /// <summary>Not playing and no particle left: an effect can be returned to its pool.</summary>
     public bool isStopped => !_playing && _count == 0;
 
+    /// <summary>How many particles are alive now.</summary>
     public int particleCount => _count;
 
     /// <summary>Seconds into the current cycle.</summary>
@@ -402,6 +424,7 @@ public sealed class ParticleSystem : Behaviour
         return (x >> 8) * (1f / 16777216f);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         gameObject.Context.GetSystem<RenderWorld>().particleSystems.Add(this);
@@ -411,6 +434,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Stop(clear: true);

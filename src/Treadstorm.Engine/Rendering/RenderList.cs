@@ -11,15 +11,19 @@ public sealed class RenderList<T> where T : class
     private readonly List<T> _items = new(256);
     private readonly Dictionary<T, int> _index = new(256, ReferenceEqualityComparer.Instance);
 
+    /// <summary>How many items the list holds.</summary>
     public int Count => _items.Count;
 
+    /// <summary>The item at <paramref name="index"/> (the order is arbitrary).</summary>
     public T this[int index] => _items[index];
 
+    /// <summary>Whether the item is in the list.</summary>
     public bool Contains(T item) => _index.ContainsKey(item);
 
     /// <summary>The items as a span, valid until the list next changes.</summary>
     public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items);
 
+    /// <summary>An enumerator that allocates nothing, for foreach in a draw loop.</summary>
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
 
     internal void Add(T item)

@@ -22,12 +22,16 @@ public sealed class RenderWorld : IEngineSystem
     /// <summary>After animation, so particles emit from where LateUpdate left their objects.</summary>
     public int Order => 100;
 
+    /// <summary>Every enabled renderer on an active object.</summary>
     public RenderList<Renderer> renderers { get; } = new();
 
+    /// <summary>Every enabled light on an active object.</summary>
     public RenderList<Light> lights { get; } = new();
 
+    /// <summary>Every particle system on an active object.</summary>
     public RenderList<ParticleSystem> particleSystems { get; } = new();
 
+    /// <summary>Every enabled blob shadow on an active object.</summary>
     public RenderList<BlobShadow> blobShadows { get; } = new();
 
     /// <summary>The ambient light added to every lit surface.</summary>
@@ -75,6 +79,9 @@ public sealed class RenderWorld : IEngineSystem
 /// <summary>Scene-wide lighting of the current context.</summary>
 public static class RenderSettings
 {
+    /// <summary>
+    /// The light every surface gets whatever it faces, so that the sides turned from the sun stay readable.
+    /// </summary>
     public static Color ambientLight
     {
         get => RenderWorld.Current.ambientLight;
@@ -88,5 +95,6 @@ public static class RenderSettings
         set => RenderWorld.Current.shadowPlaneHeight = value;
     }
 
+    /// <summary>The directional light the scene is lit by, or null.</summary>
     public static Light? sun => RenderWorld.Current.sun;
 }

@@ -105,7 +105,9 @@ public abstract class Renderer : Behaviour
         return _materials[index]!;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => gameObject.Context.GetSystem<RenderWorld>().renderers.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => gameObject.Context.GetSystem<RenderWorld>().renderers.Remove(this);
 }

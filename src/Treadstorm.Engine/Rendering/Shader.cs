@@ -16,7 +16,9 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class Shader
 {
+    /// <summary>The draw order of opaque shaders: drawn before every transparent one.</summary>
     public const int OpaqueQueue = 2000;
+    /// <summary>The draw order of transparent shaders: drawn after every opaque one.</summary>
     public const int TransparentQueue = 3000;
 
     private static readonly ConcurrentDictionary<string, Shader> s_shaders = new(StringComparer.Ordinal);
@@ -39,6 +41,7 @@ public sealed class Shader
         _textures = textures.Select(Material.PropertyToID).ToArray();
     }
 
+    /// <summary>The name the shader is found by.</summary>
     public string name { get; }
 
     /// <summary>Draw order: opaque (2000) before transparent (3000).</summary>
@@ -51,6 +54,7 @@ public sealed class Shader
         return s_shaders.GetOrAdd(name, static n => new Shader(n, OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
     }
 
+    /// <summary>Whether the shader declares the property of that id.</summary>
     public bool HasProperty(int id) => Array.IndexOf(_textures, id) >= 0 || TryGetDefaultColor(id, out _);
 
     internal bool TryGetDefaultColor(int id, out Color value)
@@ -70,5 +74,6 @@ public sealed class Shader
 
     private static void Register(Shader shader) => s_shaders[shader.name] = shader;
 
+    /// <inheritdoc/>
     public override string ToString() => $"Shader '{name}'";
 }

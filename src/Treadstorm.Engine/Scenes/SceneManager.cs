@@ -5,10 +5,13 @@ public sealed class AsyncOperation
 {
     internal AsyncOperation(int buildIndex) => BuildIndex = buildIndex;
 
+    /// <summary>The build index of the scene being loaded.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>True once the new scene has been built (a frame after the request at the earliest).</summary>
     public bool isDone { get; internal set; }
 
+    /// <summary>0 while loading, 1 when done: a scene builds in one step, so there is nothing between.</summary>
     public float progress => isDone ? 1f : 0f;
 
     /// <summary>Raised once, right after the new scene was built.</summary>
@@ -35,11 +38,16 @@ public static class SceneManager
     /// <summary>Replaces the current scene at once (for the host's first scene and for tests).</summary>
     public static void LoadScene(int buildIndex) => EngineContext.Require().Scenes.LoadNow(buildIndex);
 
+    /// <summary>
+    /// Loads the scene of <paramref name="buildIndex"/> at the end of a later frame; persistent objects stay, the rest
+    /// of the old scene goes.
+    /// </summary>
     public static AsyncOperation LoadSceneAsync(int buildIndex) => EngineContext.Require().Scenes.LoadAsync(buildIndex);
 
     /// <summary>The build index of the scene last loaded, or −1 before any.</summary>
     public static int activeSceneIndex => EngineContext.Require().Scenes.ActiveIndex;
 
+    /// <summary>The name of the scene loaded last.</summary>
     public static string activeSceneName => EngineContext.Require().Scenes.ActiveName;
 
     /// <summary>True while an asynchronous load has been asked for and its switch has not happened yet.</summary>

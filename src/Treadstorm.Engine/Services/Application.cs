@@ -15,6 +15,9 @@ public static class Application
     /// <summary>Asks the host to end after the current frame.</summary>
     public static void Quit() => EngineContext.Require().QuitRequested = true;
 
+    /// <summary>
+    /// True once a quit has been asked for, so that work that would outlive the frame is not started.
+    /// </summary>
     public static bool isQuitting => EngineContext.Current?.QuitRequested ?? false;
 
     /// <summary>
@@ -41,6 +44,9 @@ public static class Application
 /// <summary>Maps the environment's locale to the language names the game compares with.</summary>
 public static class SystemLanguageNames
 {
+    /// <summary>
+    /// The system language by its English name, from LC_ALL, LC_MESSAGES or LANG (English when none says).
+    /// </summary>
     public static string FromEnvironment()
     {
         string? locale = Environment.GetEnvironmentVariable("LC_ALL");

@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Treadstorm.Engine;
 
+/// <summary>How serious a log line is: soak runs and tests count the errors.</summary>
 public enum LogLevel
 {
+    /// <summary>What happened, for the record.</summary>
     Info,
+    /// <summary>Something odd that the game got past.</summary>
     Warning,
+    /// <summary>Something failed: a soak run with an error line is not clean.</summary>
     Error,
 }
 
@@ -39,6 +43,10 @@ public sealed class LogSink : IDisposable
     private string? _filePath;
     private long _fileBytes;
 
+    /// <summary>
+    /// A log to the console, to <paramref name="filePath"/> (through <paramref name="files"/>), or both; the file is
+    /// rotated past <paramref name="rotateBytes"/>.
+    /// </summary>
     public LogSink(bool toConsole, string? filePath, IFileStore? files = null, long rotateBytes = RotateBytes)
     {
         _toConsole = toConsole;
@@ -61,6 +69,7 @@ public sealed class LogSink : IDisposable
     /// <summary>Raised for every line, after it is written.</summary>
     public event Action<LogLine>? LineWritten;
 
+    /// <summary>How many error lines the run has written: the soak's clean check.</summary>
     public int ErrorCount { get; private set; }
 
     /// <summary>The log file's path, or null when the log has no file (or could not write it).</summary>
@@ -74,6 +83,9 @@ public sealed class LogSink : IDisposable
         Path.Combine(Path.GetDirectoryName(path) ?? ".",
             Path.GetFileNameWithoutExtension(path) + "." + number.ToString(CultureInfo.InvariantCulture) + Path.GetExtension(path));
 
+    /// <summary>
+    /// Writes one line at <paramref name="level"/>; a file that cannot be written costs the file, never the game.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
         float time = EngineContext.Current is { } ctx ? (float)ctx.TimeState.RealtimeSinceStartup : 0f;
@@ -108,6 +120,7 @@ public sealed class LogSink : IDisposable
         LineWritten?.Invoke(line);
     }
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
         // Every line is appended whole and closed at once: nothing is held open.
@@ -166,10 +179,13 @@ public sealed class LogSink : IDisposable
 /// <summary>The debug log at info, warning and error level.</summary>
 public static class Debug
 {
+    /// <summary>Writes an info line to the log of the running context.</summary>
     public static void Log(object? message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning line to the log of the running context.</summary>
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line to the log of the running context.</summary>
     public static void LogError(object? message) => Write(LogLevel.Error, message);
 
     private static void Write(LogLevel level, object? message)

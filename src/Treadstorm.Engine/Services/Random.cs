@@ -35,7 +35,9 @@ public static class Random
     /// <summary>A number in [0, 1).</summary>
     public static float value => Source.Value();
 
+    /// <summary>Reseeds the shared generator: from here on a run repeats exactly under the same seed.</summary>
     public static void InitState(int seed) => Source.Reseed(seed);
 
+    /// <summary>The seed the shared generator was last seeded with, for a run's report.</summary>
     public static int seed => Source.Seed;
 }

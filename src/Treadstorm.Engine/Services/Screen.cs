@@ -15,8 +15,10 @@ internal sealed class ScreenState
 /// </summary>
 public static class Screen
 {
+    /// <summary>The drawing area's width in pixels.</summary>
     public static int width => EngineContext.Require().Screen.Width;
 
+    /// <summary>The drawing area's height in pixels.</summary>
     public static int height => EngineContext.Require().Screen.Height;
 
     /// <summary>Whether the window fills the screen.</summary>

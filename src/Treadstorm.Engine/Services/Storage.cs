@@ -99,7 +99,7 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// As <see cref="WriteAllBytes"/> without a backup, but a failure is one error line in the log
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/> without a backup, but a failure is one error line in the log
     /// ("&lt;what&gt; could not be written: &lt;path&gt;: &lt;reason&gt;") and false; it never throws.
     /// </summary>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, string what)

@@ -32,6 +32,7 @@ public sealed class FontFile
     /// <summary>True when the file has advance widths.</summary>
     public bool HasAdvances => _advances.Length > 0 && Ascender - Descender > 0;
 
+    /// <summary>Reads a font file from disk.</summary>
     public static FontFile Load(string path) => FromBytes(File.ReadAllBytes(path));
 
     /// <summary>Reads a font held in memory.</summary>
@@ -63,6 +64,9 @@ public sealed class FontFile
         }
     }
 
+    /// <summary>
+    /// Whether the font has a glyph for <paramref name="codePoint"/>: a text it does not cover shows boxes.
+    /// </summary>
     public bool Covers(int codePoint) => _glyphs.ContainsKey(codePoint);
 
     /// <summary>

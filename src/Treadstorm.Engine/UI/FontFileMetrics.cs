@@ -13,6 +13,10 @@ public sealed class FontFileMetrics : IFontMetrics
     private readonly FontFile _font;
     private readonly float[] _bmp = new float[65536];
 
+    /// <summary>
+    /// Metrics of <paramref name="font"/> at <paramref name="baseSize"/> pixels, lines <paramref name="lineSpacing"/>
+    /// font sizes apart.
+    /// </summary>
     public FontFileMetrics(FontFile font, int baseSize = 48, float lineSpacing = 1.25f)
     {
         _font = font;
@@ -27,8 +31,10 @@ public sealed class FontFileMetrics : IFontMetrics
     /// <summary>The distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; }
 
+    /// <inheritdoc/>
     public float LineHeight(int fontSize) => fontSize * LineSpacing;
 
+    /// <inheritdoc/>
     public float MeasureWidth(ReadOnlySpan<char> text, int fontSize)
     {
         float w = 0f;

@@ -53,6 +53,7 @@ public sealed class UIJoystick : Behaviour
     /// <summary>The last deflection; zero when not held.</summary>
     public Vector2 value { get; private set; }
 
+    /// <summary>Whether a finger holds the stick now.</summary>
     public bool isHeld => fingerId >= 0;
 
     /// <summary>The finger holding the stick, or −1.</summary>
@@ -64,10 +65,13 @@ public sealed class UIJoystick : Behaviour
     /// <summary>The actions (see <see cref="InputBindings"/>) whose keys push the stick up, down, left and right; null: none.</summary>
     public string? upAction { get; set; }
 
+    /// <summary>The action whose keys push the stick down; null: none.</summary>
     public string? downAction { get; set; }
 
+    /// <summary>The action whose keys push the stick left; null: none.</summary>
     public string? leftAction { get; set; }
 
+    /// <summary>The action whose keys push the stick right; null: none.</summary>
     public string? rightAction { get; set; }
 
     /// <summary>Whether a gamepad's left stick drives it.</summary>
@@ -108,11 +112,13 @@ public sealed class UIJoystick : Behaviour
         return stick;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         UISystem.Current.AddJoystick(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         UISystem.Current.RemoveJoystick(this);

@@ -41,6 +41,9 @@ public sealed class Localization : Behaviour
     /// <summary>The text of a key in the current language, or the key itself when there is none.</summary>
     public static string Get(string key) => TryGet(key, out string text) ? text : key;
 
+    /// <summary>
+    /// The text of a key in the current language; false (and the key itself) when the language has none.
+    /// </summary>
     public static bool TryGet(string key, out string text)
     {
         if (State.Tables.TryGetValue(State.Language, out Dictionary<string, string>? table) && table.TryGetValue(key, out string? found))
@@ -53,11 +56,15 @@ public sealed class Localization : Behaviour
         return false;
     }
 
+    /// <summary>Whether the current language has a text for the key.</summary>
     public static bool Exists(string key) => TryGet(key, out _);
 
     /// <summary>Calls <paramref name="listener"/> after each change of language (until removed).</summary>
     public static void AddListener(Action listener) => State.Listeners.Add(listener);
 
+    /// <summary>
+    /// Stops calling <paramref name="listener"/> on language changes: a screen that goes removes its own.
+    /// </summary>
     public static void RemoveListener(Action listener) => State.Listeners.Remove(listener);
 }
 
@@ -89,6 +96,7 @@ public sealed class UILocalize : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (_key.Length == 0 && GetComponent<UILabel>() is { } label)
@@ -97,12 +105,14 @@ public sealed class UILocalize : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         UISystem.Current.Localization.Labels.Add(this);
         Apply();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => UISystem.Current.Localization.Labels.Remove(this);
 }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
+/// <summary>What a tween does when it reaches its end.</summary>
 public enum UITweenStyle
 {
     /// <summary>Plays once to the end and stops (the finished callbacks run).</summary>
@@ -14,11 +15,16 @@ public enum UITweenStyle
     PingPong,
 }
 
+/// <summary>How a tween's progress is eased over its duration.</summary>
 public enum UITweenMethod
 {
+    /// <summary>Even speed throughout.</summary>
     Linear,
+    /// <summary>Slow at the start, fast at the end.</summary>
     EaseIn,
+    /// <summary>Fast at the start, slow at the end.</summary>
     EaseOut,
+    /// <summary>Slow at both ends.</summary>
     EaseInOut,
 }
 
@@ -42,13 +48,16 @@ public abstract class UITweener : Behaviour
     private float _delayLeft;
     private bool _playPending = true;
 
+    /// <summary>Seconds of one play, from start to end.</summary>
     public float duration { get; set; } = 1f;
 
     /// <summary>Seconds to wait at the start of each play.</summary>
     public float delay { get; set; }
 
+    /// <summary>What happens at the end of a play.</summary>
     public UITweenStyle style { get; set; } = UITweenStyle.Once;
 
+    /// <summary>How the progress is eased.</summary>
     public UITweenMethod method { get; set; } = UITweenMethod.Linear;
 
     /// <summary>An optional curve applied after <see cref="method"/>: maps 0..1 to the blend (may overshoot).</summary>
@@ -63,6 +72,7 @@ public abstract class UITweener : Behaviour
     /// <summary>An object that receives the named message <see cref="callWhenFinished"/> each time a play ends.</summary>
     public GameObject? eventReceiver { get; set; }
 
+    /// <summary>The method called by name on <see cref="eventReceiver"/> when a play ends ("" for none).</summary>
     public string callWhenFinished { get; set; } = string.Empty;
 
     /// <summary>Where the tween is, 0 (start) to 1 (end).</summary>
@@ -82,8 +92,10 @@ public abstract class UITweener : Behaviour
     /// <summary>Enabled on an active object and not yet finished.</summary>
     public bool isPlaying => isActiveAndEnabled;
 
+    /// <summary>Plays towards the end from where the tween is.</summary>
     public void PlayForward() => Play(true);
 
+    /// <summary>Plays towards the start from where the tween is: the same tween closes what it opened.</summary>
     public void PlayReverse() => Play(false);
 
     /// <summary>Plays towards the end (forward) or towards the start, from where the tween is.</summary>
@@ -130,6 +142,7 @@ public abstract class UITweener : Behaviour
     /// <summary>Applies the blend <paramref name="t"/> (0 = from, 1 = to) to the target.</summary>
     protected abstract void OnUpdate(float t, bool isFinished);
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         float dt = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
@@ -243,16 +256,20 @@ public abstract class UITweener : Behaviour
 /// <summary>Moves an object's local position.</summary>
 public sealed class TweenPosition : UITweener
 {
+    /// <summary>The local position at the start.</summary>
     public Vector3 from { get; set; }
 
+    /// <summary>The local position at the end.</summary>
     public Vector3 to { get; set; }
 
+    /// <summary>The object's local position now.</summary>
     public Vector3 value
     {
         get => transform.localPosition;
         set => transform.localPosition = value;
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate(float t, bool isFinished) => value = from * (1f - t) + to * t;
 
     /// <summary>Moves <paramref name="go"/> from where it is to local <paramref name="position"/> over <paramref name="duration"/> seconds.</summary>
@@ -268,18 +285,26 @@ public sealed class TweenPosition : UITweener
 /// <summary>Scales an object (its local scale).</summary>
 public sealed class TweenScale : UITweener
 {
+    /// <summary>The local scale at the start.</summary>
     public Vector3 from { get; set; } = Vector3.One;
 
+    /// <summary>The local scale at the end.</summary>
     public Vector3 to { get; set; } = Vector3.One;
 
+    /// <summary>The object's local scale now.</summary>
     public Vector3 value
     {
         get => transform.localScale;
         set => transform.localScale = value;
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate(float t, bool isFinished) => value = from * (1f - t) + to * t;
 
+    /// <summary>
+    /// Scales <paramref name="go"/> from its scale now to <paramref name="scale"/> over <paramref name="duration"/>
+    /// seconds.
+    /// </summary>
     public static TweenScale Begin(GameObject go, float duration, Vector3 scale)
     {
         TweenScale tw = Prepare<TweenScale>(go, duration);
@@ -294,12 +319,15 @@ public sealed class TweenAlpha : UITweener
 {
     private IAlphaTarget? _target;
 
+    /// <summary>The alpha at the start.</summary>
     public float from { get; set; } = 1f;
 
+    /// <summary>The alpha at the end.</summary>
     public float to { get; set; } = 1f;
 
     private IAlphaTarget? target => _target ??= gameObject.GetComponent<IAlphaTarget>() ?? gameObject.GetComponentInChildren<IAlphaTarget>(true);
 
+    /// <summary>The alpha of the object's widget or panel now.</summary>
     public float value
     {
         get => target?.alpha ?? 1f;
@@ -312,8 +340,13 @@ public sealed class TweenAlpha : UITweener
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate(float t, bool isFinished) => value = from * (1f - t) + to * t;
 
+    /// <summary>
+    /// Fades <paramref name="go"/> from its alpha now to <paramref name="alpha"/> over <paramref name="duration"/>
+    /// seconds.
+    /// </summary>
     public static TweenAlpha Begin(GameObject go, float duration, float alpha)
     {
         TweenAlpha tw = Prepare<TweenAlpha>(go, duration);
@@ -328,12 +361,15 @@ public sealed class TweenColor : UITweener
 {
     private UIWidget? _widget;
 
+    /// <summary>The colour at the start.</summary>
     public Color from { get; set; } = Color.white;
 
+    /// <summary>The colour at the end.</summary>
     public Color to { get; set; } = Color.white;
 
     private UIWidget? widget => _widget ??= gameObject.GetComponent<UIWidget>() ?? gameObject.GetComponentInChildren<UIWidget>(true);
 
+    /// <summary>The colour of the object's widget now.</summary>
     public Color value
     {
         get => widget?.color ?? Color.white;
@@ -346,11 +382,16 @@ public sealed class TweenColor : UITweener
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate(float t, bool isFinished) =>
         value = new Color(Blend(from.r, to.r, t), Blend(from.g, to.g, t), Blend(from.b, to.b, t), Blend(from.a, to.a, t));
 
     private static float Blend(float a, float b, float t) => a * (1f - t) + b * t;
 
+    /// <summary>
+    /// Changes the colour of <paramref name="go"/> from its colour now to <paramref name="color"/> over <paramref
+    /// name="duration"/> seconds.
+    /// </summary>
     public static TweenColor Begin(GameObject go, float duration, Color color)
     {
         TweenColor tw = Prepare<TweenColor>(go, duration);

@@ -8,12 +8,16 @@ public readonly record struct UISpriteData(string name, int width, int height, V
     /// <summary>The host's handle of the picture (a texture region); the engine never reads it.</summary>
     public object? image { get; init; }
 
+    /// <summary>The left border of a sliced picture in pixels.</summary>
     public float borderLeft => border.X;
 
+    /// <summary>The bottom border of a sliced picture in pixels.</summary>
     public float borderBottom => border.Y;
 
+    /// <summary>The right border of a sliced picture in pixels.</summary>
     public float borderRight => border.Z;
 
+    /// <summary>The top border of a sliced picture in pixels.</summary>
     public float borderTop => border.W;
 }
 
@@ -28,11 +32,13 @@ public sealed class UIAtlas
     private readonly Dictionary<string, UISpriteData> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
+    /// <summary>An empty atlas; the host adds its pictures.</summary>
     public UIAtlas(string name)
     {
         this.name = name;
     }
 
+    /// <summary>The name sprites find the atlas by.</summary>
     public string name { get; }
 
     /// <summary>The size answered for a picture the atlas does not hold.</summary>
@@ -41,6 +47,7 @@ public sealed class UIAtlas
     /// <summary>Log each unknown name once (at info level) as well as recording it.</summary>
     public bool logMissing { get; set; } = true;
 
+    /// <summary>The names of the pictures the atlas holds.</summary>
     public IReadOnlyCollection<string> spriteNames => _sprites.Keys;
 
     /// <summary>Names asked for that the atlas does not hold.</summary>
@@ -60,11 +67,14 @@ public sealed class UIAtlas
         _missing.Remove(sprite.name);
     }
 
+    /// <summary>Adds or replaces a picture of that name and size.</summary>
     public void Add(string spriteName, int width, int height, Vector4 border = default, object? image = null) =>
         Add(new UISpriteData(spriteName, width, height, border) { image = image });
 
+    /// <summary>Whether the atlas holds a picture of that name.</summary>
     public bool Contains(string spriteName) => _sprites.ContainsKey(spriteName);
 
+    /// <summary>The picture of that name, without recording a miss when there is none.</summary>
     public bool TryGetSprite(string spriteName, out UISpriteData sprite) => _sprites.TryGetValue(spriteName, out sprite);
 
     /// <summary>The picture of a name; for an unknown name a stand-in of <see cref="defaultSize"/>, recorded as missing.</summary>
@@ -83,5 +93,6 @@ public sealed class UIAtlas
         return new UISpriteData(spriteName, (int)defaultSize.X, (int)defaultSize.Y);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"UIAtlas '{name}' ({_sprites.Count} pictures)";
 }

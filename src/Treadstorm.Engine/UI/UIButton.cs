@@ -21,10 +21,13 @@ public sealed class UIButton : Behaviour
     /// <summary>The object whose widget changes colour; null uses this object (or its first child widget).</summary>
     public GameObject? tweenTarget { get; set; }
 
+    /// <summary>The tint while the pointer is over the button.</summary>
     public Color hover { get; set; } = new(1f, 0.92f, 0.75f, 1f);
 
+    /// <summary>The tint while the button is held.</summary>
     public Color pressed { get; set; } = new(0.8f, 0.72f, 0.56f, 1f);
 
+    /// <summary>The tint while the button cannot be pressed.</summary>
     public Color disabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>Seconds of the colour change.</summary>
@@ -39,6 +42,7 @@ public sealed class UIButton : Behaviour
     /// <summary>Played through <see cref="UISound"/> on each click.</summary>
     public AudioClip? clickSound { get; set; }
 
+    /// <summary>The volume of <see cref="clickSound"/>.</summary>
     public float clickVolume { get; set; } = 1f;
 
     /// <summary>Raised on each click, before the screen receives its "ButtonMessage".</summary>
@@ -81,8 +85,10 @@ public sealed class UIButton : Behaviour
         }
     }
 
+    /// <summary>Whether the pointer is over the button now.</summary>
     public bool isHovered => _hovered;
 
+    /// <summary>Whether a touch holds the button now.</summary>
     public bool isPressed => _pressed;
 
     internal void SetHover(bool value)
@@ -113,6 +119,7 @@ public sealed class UIButton : Behaviour
         onClick?.Invoke(gameObject);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         _hovered = false;

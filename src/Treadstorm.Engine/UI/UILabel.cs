@@ -16,10 +16,13 @@ public interface IFontMetrics
 /// <summary>Stand-in metrics: Latin characters 0.55 of the font size wide, wide (CJK) characters 1, lines 1.2 high.</summary>
 public sealed class ApproximateFontMetrics : IFontMetrics
 {
+    /// <summary>The one estimate: it holds no state.</summary>
     public static readonly ApproximateFontMetrics Instance = new();
 
+    /// <inheritdoc/>
     public float LineHeight(int fontSize) => fontSize * 1.2f;
 
+    /// <inheritdoc/>
     public float MeasureWidth(ReadOnlySpan<char> text, int fontSize)
     {
         float w = 0f;
@@ -34,13 +37,18 @@ public sealed class ApproximateFontMetrics : IFontMetrics
     internal static bool IsWide(char c) => c >= '\u2E80';
 }
 
+/// <summary>How each line sits in the label's width.</summary>
 public enum UITextAlignment
 {
+    /// <summary>Lines start at the left edge.</summary>
     Left,
+    /// <summary>Lines are centred.</summary>
     Center,
+    /// <summary>Lines end at the right edge.</summary>
     Right,
 }
 
+/// <summary>What a label does with text larger than its box.</summary>
 public enum UILabelOverflow
 {
     /// <summary>Lines wrap at the width; the font shrinks until the text fits the height.</summary>
@@ -75,6 +83,7 @@ public class UILabel : UIWidget
     private Vector2 _printedSize;
     private IFontMetrics? _layoutMetrics;
 
+    /// <summary>The text shown (or the key's text, when a localisation key is set).</summary>
     public string text
     {
         get => _text;
@@ -89,6 +98,7 @@ public class UILabel : UIWidget
         }
     }
 
+    /// <summary>The font size in virtual pixels; the overflow rule may print it smaller.</summary>
     public int fontSize
     {
         get => _fontSize;
@@ -103,6 +113,7 @@ public class UILabel : UIWidget
         }
     }
 
+    /// <summary>What the label does with text larger than its box.</summary>
     public UILabelOverflow overflowMethod
     {
         get => _overflow;
@@ -130,6 +141,7 @@ public class UILabel : UIWidget
         }
     }
 
+    /// <summary>How each line sits in the label's width.</summary>
     public UITextAlignment alignment { get; set; } = UITextAlignment.Left;
 
     /// <summary>The text as drawn: wrapped into lines separated by '\n'.</summary>
@@ -162,6 +174,7 @@ public class UILabel : UIWidget
         }
     }
 
+    /// <inheritdoc/>
     public override bool drawsContent => _text.Length > 0;
 
     /// <summary>Sizes the widget to its text (for the resizing overflows).</summary>
@@ -178,6 +191,7 @@ public class UILabel : UIWidget
         height = MathF.Ceiling(_printedSize.Y);
     }
 
+    /// <inheritdoc/>
     protected override void OnSizeChanged()
     {
         if (!_laying)

@@ -25,5 +25,6 @@ public enum UILayoutRule
 /// <summary>One fault found by <see cref="UILayoutCheck"/>: the rule, the object's path and what was measured.</summary>
 public readonly record struct UILayoutFault(UILayoutRule rule, string path, string detail)
 {
+    /// <inheritdoc/>
     public override string ToString() => $"{rule}: {path} {detail}";
 }

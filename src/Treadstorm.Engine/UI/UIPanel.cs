@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
+/// <summary>Whether a panel cuts what lies below it to its rectangle.</summary>
 public enum UIClipping
 {
+    /// <summary>Nothing is cut.</summary>
     None,
 
     /// <summary>Widgets and buttons are cut to <see cref="UIPanel.clipRange"/>.</summary>
@@ -18,17 +20,20 @@ public sealed class UIPanel : Behaviour, IAlphaTarget
 {
     private float _alpha = 1f;
 
+    /// <summary>Multiplies the alpha of every widget below the panel: a whole screen fades as one.</summary>
     public float alpha
     {
         get => _alpha;
         set => _alpha = Mathf.Clamp01(value);
     }
 
+    /// <summary>Whether widgets below are cut to the clip rectangle.</summary>
     public UIClipping clipping { get; set; } = UIClipping.None;
 
     /// <summary>The clip rectangle in the panel's own space: centre (x, y), width z and height w.</summary>
     public Vector4 clipRange { get; set; }
 
+    /// <summary>Whether the panel cuts what lies below it.</summary>
     public bool isClipping => clipping != UIClipping.None;
 
     /// <summary>The clip rectangle in the panel's space as a rectangle.</summary>

@@ -18,6 +18,7 @@ public readonly record struct UIButtonInfo(GameObject gameObject, string name, s
 /// </summary>
 public static class UIQuery
 {
+    /// <summary>The buttons visible now, front to back, in a new list.</summary>
     public static List<UIButtonInfo> VisibleButtons()
     {
         var list = new List<UIButtonInfo>();
@@ -25,6 +26,7 @@ public static class UIQuery
         return list;
     }
 
+    /// <summary>Fills <paramref name="results"/> with the buttons visible now, front to back.</summary>
     public static void VisibleButtons(List<UIButtonInfo> results)
     {
         ArgumentNullException.ThrowIfNull(results);

@@ -150,6 +150,7 @@ public sealed class UIRoot : Behaviour
         return new Vector2(local.X, local.Y);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         UISystem.Current.AddRoot(this);
@@ -159,5 +160,6 @@ public sealed class UIRoot : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => UISystem.Current.RemoveRoot(this);
 }

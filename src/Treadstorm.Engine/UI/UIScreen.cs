@@ -83,17 +83,20 @@ public sealed class UIScreen : Behaviour
         return null;
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => Sequence = Interlocked.Increment(ref _made);
 
     /// <summary>The frame in which the screen was last shown; it is drawn from the next frame on.</summary>
     internal int ShownFrame { get; private set; } = -1;
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         ShownFrame = Time.frameCount;
         UISystem.Current.AddScreen(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => UISystem.Current.RemoveScreen(this);
 
     /// <summary>Where the screen lies along the UI camera's view (smaller is nearer).</summary>

@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
+/// <summary>Which way a slider's value grows.</summary>
 public enum UISliderDirection
 {
+    /// <summary>From left to right.</summary>
     Horizontal,
+    /// <summary>From bottom to top.</summary>
     Vertical,
 }
 
@@ -32,6 +35,7 @@ public sealed class UISlider : Behaviour
     /// <summary>A handle moved along the bar (in the slider's space).</summary>
     public Transform? thumb { get; set; }
 
+    /// <summary>Which way the value grows.</summary>
     public UISliderDirection direction { get; set; } = UISliderDirection.Horizontal;
 
     /// <summary>The foreground's size at value 1 (for sprites that are not filled); zero takes the collider's size.</summary>
@@ -43,11 +47,13 @@ public sealed class UISlider : Behaviour
     /// <summary>Runs with the new value on every change.</summary>
     public event Action<float>? onChange;
 
+    /// <summary>The object that receives <see cref="functionName"/> by name on every change.</summary>
     public GameObject? eventReceiver { get; set; }
 
     /// <summary>The method called by name with the new value on every change.</summary>
     public string functionName { get; set; } = string.Empty;
 
+    /// <summary>The value from 0 to 1 (snapped to the steps, if any); a change runs the callbacks.</summary>
     public float value
     {
         get => _value;
@@ -97,6 +103,7 @@ public sealed class UISlider : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Start() => UpdateVisuals();
 
     private void Set(float v, bool notify)

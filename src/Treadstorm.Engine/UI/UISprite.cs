@@ -1,5 +1,6 @@
 namespace Treadstorm.Engine;
 
+/// <summary>How a sprite draws its picture over the widget.</summary>
 public enum UISpriteType
 {
     /// <summary>The picture stretched over the widget.</summary>
@@ -12,6 +13,7 @@ public enum UISpriteType
     Filled,
 }
 
+/// <summary>Which way a filled sprite grows as its fill amount rises.</summary>
 public enum UIFillDirection
 {
     /// <summary>From the left edge to the right (from the right when inverted).</summary>
@@ -32,10 +34,15 @@ public class UISprite : UIWidget
     /// <summary>The atlas to take the picture from; null uses <see cref="UIAtlas.main"/>.</summary>
     public UIAtlas? atlas { get; set; }
 
+    /// <summary>
+    /// The name of the picture in the atlas; an unknown name draws a stand-in and is recorded as missing.
+    /// </summary>
     public string spriteName { get; set; } = string.Empty;
 
+    /// <summary>How the picture is drawn over the widget.</summary>
     public UISpriteType type { get; set; } = UISpriteType.Simple;
 
+    /// <summary>Which way a filled sprite grows: health bars fill from the left.</summary>
     public UIFillDirection fillDirection { get; set; } = UIFillDirection.Horizontal;
 
     /// <summary>The part drawn by a filled sprite, 0 (nothing) to 1 (all); clamped.</summary>
@@ -54,6 +61,7 @@ public class UISprite : UIWidget
     /// <summary>The picture's data (its default size when the atlas does not hold it).</summary>
     public UISpriteData sprite => activeAtlas.GetSprite(spriteName);
 
+    /// <inheritdoc/>
     public override bool drawsContent => spriteName.Length > 0;
 
     /// <summary>Gives the widget the picture's own pixel size.</summary>
@@ -74,10 +82,12 @@ public class UISprite : UIWidget
 /// <summary>A whole picture by name (a full-screen image, a video frame); the host maps names to textures.</summary>
 public class UITexture : UIWidget
 {
+    /// <summary>The name the host maps to a texture.</summary>
     public string textureName { get; set; } = string.Empty;
 
     /// <summary>The part of the texture drawn, in fractions of it.</summary>
     public Rect uvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
+    /// <inheritdoc/>
     public override bool drawsContent => textureName.Length > 0;
 }

@@ -135,6 +135,7 @@ public sealed class UISystem : IEngineSystem
     /// <summary>The visible widgets of this frame, back to front (built after LateUpdate, before drawing).</summary>
     public IReadOnlyList<UIDrawItem> drawList => _draw;
 
+    /// <summary>Every UI root in this context.</summary>
     public IReadOnlyList<UIRoot> roots => _roots;
 
     /// <summary>Every atlas registered in this context.</summary>
@@ -146,10 +147,12 @@ public sealed class UISystem : IEngineSystem
     /// <summary>The last object clicked, and how many clicks there have been (for tests and the bot).</summary>
     public GameObject? lastClicked { get; private set; }
 
+    /// <summary>How many clicks there have been, for tests and the bot to see that a press landed.</summary>
     public int clickCount { get; private set; }
 
     internal LocalizationState Localization { get; } = new();
 
+    /// <summary>The atlas of a name, created empty on first use.</summary>
     public UIAtlas GetAtlas(string name)
     {
         if (!_atlases.TryGetValue(name, out UIAtlas? atlas))

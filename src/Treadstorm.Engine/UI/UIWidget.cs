@@ -5,14 +5,23 @@ namespace Treadstorm.Engine;
 /// <summary>The point of a widget's rectangle that sits on its transform's position.</summary>
 public enum UIPivot
 {
+    /// <summary>The top left corner.</summary>
     TopLeft,
+    /// <summary>The middle of the top edge.</summary>
     Top,
+    /// <summary>The top right corner.</summary>
     TopRight,
+    /// <summary>The middle of the left edge.</summary>
     Left,
+    /// <summary>The centre.</summary>
     Center,
+    /// <summary>The middle of the right edge.</summary>
     Right,
+    /// <summary>The bottom left corner.</summary>
     BottomLeft,
+    /// <summary>The middle of the bottom edge.</summary>
     Bottom,
+    /// <summary>The bottom right corner.</summary>
     BottomRight,
 }
 
@@ -35,23 +44,27 @@ public class UIWidget : Behaviour, IAlphaTarget
 
     internal int Sequence;
 
+    /// <summary>The width in virtual pixels.</summary>
     public float width
     {
         get => _width;
         set => SetSize(value, _height);
     }
 
+    /// <summary>The height in virtual pixels.</summary>
     public float height
     {
         get => _height;
         set => SetSize(_width, value);
     }
 
+    /// <summary>The point of the widget that sits at its position: the anchor for resizing and for layout.</summary>
     public UIPivot pivot { get; set; } = UIPivot.Center;
 
     /// <summary>A larger depth lies in front of a smaller one at the same z.</summary>
     public int depth { get; set; }
 
+    /// <summary>The widget's tint; its alpha is multiplied by the panels above it.</summary>
     public Color color
     {
         get => _color;
@@ -139,6 +152,7 @@ public class UIWidget : Behaviour, IAlphaTarget
         transform.localPosition = new Vector3(Mathf.Round(p.X), Mathf.Round(p.Y), p.Z);
     }
 
+    /// <summary>Called after the width or height changed: a label re-flows its text here.</summary>
     protected virtual void OnSizeChanged()
     {
     }
@@ -157,7 +171,9 @@ public class UIWidget : Behaviour, IAlphaTarget
         OnSizeChanged();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => UISystem.Current.AddWidget(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => UISystem.Current.RemoveWidget(this);
 }

@@ -6,16 +6,20 @@ namespace Treadstorm.Engine;
 /// <summary>An analytics service: started once when the game starts.</summary>
 public interface IAnalytics
 {
+    /// <summary>Whether <see cref="Initialise"/> has run.</summary>
     bool IsInitialised { get; }
 
+    /// <summary>Starts the service; a second call does nothing.</summary>
     void Initialise();
 }
 
 /// <summary>An attribution service: started once, then told of events by their token.</summary>
 public interface IAttribution
 {
+    /// <summary>Whether <see cref="Start"/> has run.</summary>
     bool IsStarted { get; }
 
+    /// <summary>Starts the service; a second call does nothing.</summary>
     void Start();
 
     /// <summary>Creates an event for the token and tracks it.</summary>
@@ -39,16 +43,19 @@ public sealed record ServiceEvent(DateTimeOffset time, string kind, string name,
 /// </summary>
 public sealed class EventJournal
 {
+    /// <summary>The journal file in the data folder: one JSON object a line.</summary>
     public const string FileName = "events.jsonl";
 
     private static readonly byte[] NewLine = [(byte)'\n'];
 
+    /// <summary>A journal appending to <paramref name="path"/>.</summary>
     public EventJournal(string path) => Path = path;
 
     /// <summary>The journal of the running game, in its data folder.</summary>
     public static EventJournal ForCurrentContext() =>
         new(System.IO.Path.Combine(EngineContext.Require().Storage.DataDirectory, FileName));
 
+    /// <summary>The file the journal appends to.</summary>
     public string Path { get; }
 
     /// <summary>Appends one event; false (with an error log line) when it could not be written.</summary>
@@ -107,8 +114,10 @@ public sealed class EventJournal
 /// <summary>Analytics on this machine: the start is recorded in the event journal, once.</summary>
 public sealed class LocalAnalytics(EventJournal journal) : IAnalytics
 {
+    /// <inheritdoc/>
     public bool IsInitialised { get; private set; }
 
+    /// <inheritdoc/>
     public void Initialise()
     {
         if (IsInitialised)
@@ -127,8 +136,10 @@ public sealed class LocalAnalytics(EventJournal journal) : IAnalytics
 /// </summary>
 public sealed class LocalAttribution(EventJournal journal) : IAttribution
 {
+    /// <inheritdoc/>
     public bool IsStarted { get; private set; }
 
+    /// <inheritdoc/>
     public void Start()
     {
         if (IsStarted)
@@ -140,6 +151,7 @@ public sealed class LocalAttribution(EventJournal journal) : IAttribution
         journal.Append("attribution", "start");
     }
 
+    /// <inheritdoc/>
     public void TrackEvent(string eventToken)
     {
         if (!IsStarted)

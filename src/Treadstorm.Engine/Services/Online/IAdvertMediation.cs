@@ -53,6 +53,7 @@ public interface IAdvertMediation
     /// <summary>Shows the ad unit's loaded rewarded advert, or reports that it cannot.</summary>
     void ShowRewarded(string adUnitId);
 
+    /// <summary>The network is initialised: loads may be asked for from now on.</summary>
     event Action? Initialised;
 
     /// <summary>A rewarded advert is loaded (ad unit).</summary>

@@ -22,6 +22,9 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     private bool _initialisePending;
     private string _serviceKey = string.Empty;
 
+    /// <summary>
+    /// A network that answers as <paramref name="settings"/> say (fill, delay, video length), on this machine.
+    /// </summary>
     public LocalAdvertNetwork(LocalAdvertSettings? settings = null)
     {
         settings ??= new LocalAdvertSettings();
@@ -39,20 +42,28 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
         Video = new RewardedVideoOverlay(OnVideoClosed, OnVideoClicked);
     }
 
+    /// <inheritdoc/>
     public event Action? Initialised;
 
+    /// <inheritdoc/>
     public event Action<string>? RewardedLoaded;
 
+    /// <inheritdoc/>
     public event Action<string, int>? RewardedLoadFailed;
 
+    /// <inheritdoc/>
     public event Action<string>? RewardedDisplayed;
 
+    /// <inheritdoc/>
     public event Action<string>? RewardedClicked;
 
+    /// <inheritdoc/>
     public event Action<string, int>? RewardedDisplayFailed;
 
+    /// <inheritdoc/>
     public event Action<string>? RewardedHidden;
 
+    /// <inheritdoc/>
     public event Action<string, AdvertReward>? RewardReceived;
 
     /// <summary>Chance (0..1) that a load finds an advert.</summary>
@@ -73,8 +84,10 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     /// <summary>The rewarded video overlay (open while an advert is shown).</summary>
     public RewardedVideoOverlay Video { get; }
 
+    /// <inheritdoc/>
     public bool IsInitialised { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsBlockingInput => Video.IsBlockingInput;
 
     /// <summary>A service key was given (its value is never exposed).</summary>
@@ -95,12 +108,14 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     /// <summary>Whether a load of the ad unit is in flight.</summary>
     public bool IsLoading(string adUnitId) => _units.TryGetValue(adUnitId, out UnitState? u) && u.Loading;
 
+    /// <inheritdoc/>
     public void SetServiceKey(string key)
     {
         _serviceKey = key ?? string.Empty;
         Debug.Log($"local advert network: service key set {ServiceSettings.Mask(_serviceKey)}");
     }
 
+    /// <inheritdoc/>
     public void Initialise()
     {
         if (IsInitialised || _initialisePending)
@@ -116,6 +131,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
         _initialisePending = true;
     }
 
+    /// <inheritdoc/>
     public void LoadRewarded(string adUnitId)
     {
         UnitState unit = Unit(adUnitId);
@@ -137,8 +153,10 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
         }
     }
 
+    /// <inheritdoc/>
     public bool IsRewardedReady(string adUnitId) => _units.TryGetValue(adUnitId, out UnitState? u) && u.Ready;
 
+    /// <inheritdoc/>
     public void ShowRewarded(string adUnitId)
     {
         int? error = Video.IsOpen ? AdvertErrorCodes.AlreadyShowing

@@ -30,6 +30,7 @@ public sealed class RewardedVideoOverlay
         _clicked = clicked;
     }
 
+    /// <summary>Whether the video is on screen now.</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>The ad unit of the advert on screen (or last on screen).</summary>

@@ -20,24 +20,28 @@ public sealed class ServiceRegistry : IEngineSystem
     /// <summary>Before the UI's touch routing, so that an open video takes the touches first.</summary>
     public int Order => -100;
 
+    /// <summary>The services file's settings, read on first use; a test sets its own.</summary>
     public ServiceSettings Settings
     {
         get => _settings ??= ServiceSettings.Load();
         set => _settings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The advert network: the local one unless a test or a host puts another in.</summary>
     public IAdvertMediation Adverts
     {
         get => _adverts ??= new LocalAdvertNetwork(Settings.localAdverts);
         set => _adverts = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The analytics service: the local journal unless another is put in.</summary>
     public IAnalytics Analytics
     {
         get => _analytics ??= new LocalAnalytics(Journal);
         set => _analytics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The attribution service: the local journal unless another is put in.</summary>
     public IAttribution Attribution
     {
         get => _attribution ??= new LocalAttribution(Journal);
@@ -70,26 +74,31 @@ public sealed class ServiceRegistry : IEngineSystem
 /// <summary>The game's access to the online services of the running engine context.</summary>
 public static class OnlineServices
 {
+    /// <summary>The services of the running context.</summary>
     public static ServiceRegistry Registry => EngineContext.Require().GetSystem<ServiceRegistry>();
 
+    /// <summary>The services file's settings of the running context.</summary>
     public static ServiceSettings Settings
     {
         get => Registry.Settings;
         set => Registry.Settings = value;
     }
 
+    /// <summary>The advert network of the running context.</summary>
     public static IAdvertMediation Adverts
     {
         get => Registry.Adverts;
         set => Registry.Adverts = value;
     }
 
+    /// <summary>The analytics service of the running context.</summary>
     public static IAnalytics Analytics
     {
         get => Registry.Analytics;
         set => Registry.Analytics = value;
     }
 
+    /// <summary>The attribution service of the running context.</summary>
     public static IAttribution Attribution
     {
         get => Registry.Attribution;

@@ -137,6 +137,7 @@ public sealed class ServiceSettings
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() =>
         $"services from {Source}: key {Mask(advertServiceKey)}, ad unit {rewardedAdUnitId}, event token {rewardedAdEventToken}";
 
@@ -167,6 +168,7 @@ public sealed class LocalAdvertSettings
     /// <summary>What a watched video pays, as the network reports it (the game decides the real reward).</summary>
     public string rewardLabel { get; set; } = "reward";
 
+    /// <summary>How much a watched video pays, as the network reports it (the game decides the real reward).</summary>
     public int rewardAmount { get; set; } = 1;
 
     /// <summary>The longest rewarded video and load delay that a player (or the bot) would sit through, in seconds.</summary>

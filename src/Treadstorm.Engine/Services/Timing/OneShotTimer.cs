@@ -31,6 +31,7 @@ public sealed class OneShotTimer
         _owner = owner;
     }
 
+    /// <summary>The clock the timer runs on: game time stands still in a pause, real time does not.</summary>
     public TimeBase TimeBase { get; }
 
     /// <summary>The due time on the timer's clock (Time.timeAsDouble or Time.realtimeSinceStartup).</summary>
@@ -39,6 +40,7 @@ public sealed class OneShotTimer
     /// <summary>Not yet fired and not cancelled.</summary>
     public bool IsPending { get; private set; } = true;
 
+    /// <summary>Whether the callback has run.</summary>
     public bool HasFired { get; private set; }
 
     /// <summary>Seconds until it fires; 0 once it is no longer pending.</summary>

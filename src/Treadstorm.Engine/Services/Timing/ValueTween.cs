@@ -15,6 +15,9 @@ public static class ValueTween
         return MoveLocal(target.transform, to, seconds, timeBase);
     }
 
+    /// <summary>
+    /// Moves <paramref name="target"/> to the local position <paramref name="to"/> over <paramref name="seconds"/>.
+    /// </summary>
     public static LocalPositionTween MoveLocal(Transform target, Vector3 to, float seconds, TimeBase timeBase = TimeBase.Game)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -60,14 +63,19 @@ public sealed class LocalPositionTween
         _start = start;
     }
 
+    /// <summary>The transform it moves.</summary>
     public Transform Target { get; }
 
+    /// <summary>The local position it started from.</summary>
     public Vector3 From { get; }
 
+    /// <summary>The local position it ends at.</summary>
     public Vector3 To { get; }
 
+    /// <summary>How long the move takes, in seconds of its clock.</summary>
     public float Duration { get; }
 
+    /// <summary>The clock the move runs on.</summary>
     public TimeBase TimeBase { get; }
 
     /// <summary>Still moving: not finished, stopped or orphaned.</summary>
