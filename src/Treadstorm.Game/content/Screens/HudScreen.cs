@@ -175,8 +175,8 @@ public static class HudScreen
         keys.propButtons = props;
         root.AddComponent<PropTimers>().timers = [.. timers];
 
-        // Opening prompt.
-        GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));
+        // Opening prompt, high enough to leave the tank that is about to fight in sight below it.
+        GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 150f, 0f));
         hud.PromptPanel = prompt.AddComponent<UIPanel>();
         Sprite(prompt, "Plate", SpriteNames.PanelDark, Vector2.Zero, 520f, 110f, 10).type = UISpriteType.Sliced;
         UiKit.Label(prompt, "Ready", "hud_ready", 0f, 0f, 48, UiKit.TextGold, depth: 11);
