@@ -224,6 +224,7 @@ public static class Program
             FullScreen = window.FullScreen,
             KeepSize = options.SizeGiven,
             QuitAfter = options.QuitAfterSeconds,
+            FixedStep = dev.FixedStep,
             Screenshots = [.. options.Screenshots.Select(s => (s.AtSeconds, s.File))],
             ResizeAfter = dev.ResizeAfter,
         };

@@ -12,6 +12,7 @@ namespace Treadstorm.Desktop.Tests;
 /// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
 /// folder, the screenshots are kept there.
 /// </summary>
+[Trait("Category", "Window")]
 public class WindowKeyboardTests
 {
     // Each step waits for what it needs: the window, the menu, the battle; the keys are held as long as a player would.

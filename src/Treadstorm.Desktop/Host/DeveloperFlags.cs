@@ -7,7 +7,9 @@ namespace Treadstorm.Desktop.Host;
 /// <c>--showcase</c> (a scene that shows what the renderer draws), <c>--stress</c> (a battle-sized
 /// scene for the frame figures), <c>--stats</c> (print the frame figures at exit), <c>--startup-stages</c>
 /// (print when each stage of start-up is reached), <c>--resize-after SECONDS</c> (resize the window
-/// to 1600×900 while running) and <c>--export-icon DIR</c> (write the game's icon for a package).
+/// to 1600×900 while running), <c>--fixed-step SECONDS</c> (every frame of the window moves the game
+/// on by that much, whatever the real time, so a run covers its game time as fast as it can draw) and
+/// <c>--export-icon DIR</c> (write the game's icon for a package).
 /// </summary>
 internal sealed record DeveloperFlags
 {
@@ -20,6 +22,9 @@ internal sealed record DeveloperFlags
     public bool StartupStages { get; init; }
 
     public double? ResizeAfter { get; init; }
+
+    /// <summary>Seconds of game time per window frame, or null for real time.</summary>
+    public float? FixedStep { get; init; }
 
     public string? ExportIconDir { get; init; }
 
@@ -47,6 +52,11 @@ internal sealed record DeveloperFlags
                 case "--resize-after" when i + 1 < args.Length
                     && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds):
                     flags = flags with { ResizeAfter = seconds };
+                    i++;
+                    break;
+                case "--fixed-step" when i + 1 < args.Length
+                    && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float step) && step > 0f && step <= 1f / 3f:
+                    flags = flags with { FixedStep = step };
                     i++;
                     break;
                 case "--export-icon" when i + 1 < args.Length:

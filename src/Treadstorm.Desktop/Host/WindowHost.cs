@@ -25,10 +25,16 @@ internal sealed record LoopSettings
     /// <summary>The size was given on the command line: it holds for this run and is not remembered.</summary>
     public bool KeepSize { get; init; }
 
-    /// <summary>Seconds of real time after which the program ends on its own; null runs until closed.</summary>
+    /// <summary>Seconds of the loop's time after which the program ends on its own; null runs until closed.</summary>
     public double? QuitAfter { get; init; }
 
-    /// <summary>Screenshots to take: seconds since start and the file to write.</summary>
+    /// <summary>
+    /// Seconds of game time each frame moves on by, whatever the real time took; null runs on real
+    /// time. The loop's time (quitting, screenshots, the resize check) then counts these steps.
+    /// </summary>
+    public float? FixedStep { get; init; }
+
+    /// <summary>Screenshots to take: seconds of the loop's time since start and the file to write.</summary>
     public IReadOnlyList<(double Seconds, string File)> Screenshots { get; init; } = [];
 
     /// <summary>A developer's check of live resizing: after this many seconds the window takes <see cref="ResizeTo"/>.</summary>
@@ -52,6 +58,7 @@ internal sealed class WindowHost
     private readonly Queue<(double Seconds, string File)> _screenshots;
     private static LoopSettings? s_opened;
     private readonly Stopwatch _clock = new();
+    private double _stepped;
     private readonly KeyFeed _keys = new();
     private readonly GamepadFeed _gamepad = new();
     private readonly List<KeyCode> _queued = new(16);
@@ -301,6 +308,9 @@ internal sealed class WindowHost
         }
     }
 
+    /// <summary>Seconds since the loop started: real time, or the game time of the frames run on a fixed step.</summary>
+    private double LoopTime => _settings.FixedStep is null ? _clock.Elapsed.TotalSeconds : _stepped;
+
     private void Loop()
     {
         _clock.Start();
@@ -317,8 +327,9 @@ internal sealed class WindowHost
             }
 
             long now = Stopwatch.GetTimestamp();
-            float delta = (float)((now - last) / (double)Stopwatch.Frequency);
+            float delta = _settings.FixedStep ?? (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
+            _stepped += delta;
 
             PollKeys();
             HandleWindowKeys();
@@ -344,12 +355,12 @@ internal sealed class WindowHost
 
             FrameTimes.Add((float)Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
-            if (_settings.ResizeAfter is double resizeAt && !_resized && _clock.Elapsed.TotalSeconds >= resizeAt)
+            if (_settings.ResizeAfter is double resizeAt && !_resized && LoopTime >= resizeAt)
             {
                 _resized = true;
                 Raylib.SetWindowSize(_settings.ResizeTo.Width, _settings.ResizeTo.Height);
             }
-            if ((_settings.QuitAfter is double limit && _clock.Elapsed.TotalSeconds >= limit) || (Until is not null && Until()))
+            if ((_settings.QuitAfter is double limit && LoopTime >= limit) || (Until is not null && Until()))
             {
                 break;
             }
@@ -446,7 +457,7 @@ internal sealed class WindowHost
 
     private void TakeDueScreenshots()
     {
-        double elapsed = _clock.Elapsed.TotalSeconds;
+        double elapsed = LoopTime;
         while (_screenshots.Count > 0 && _screenshots.Peek().Seconds <= elapsed)
         {
             Capture(_screenshots.Dequeue().File);
