@@ -24,7 +24,7 @@ public sealed class GameBoot : IDisposable
     public static GameBoot Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English",
         string? dataDirectory = null, IFileStore? files = null)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         GameConfig.instance.lang = lang;
         EngineHarness h = new(new EngineOptions { Seed = seed, SystemLanguage = systemLanguage, DataDirectory = dataDirectory, Files = files });
         beforeStart?.Invoke(h);

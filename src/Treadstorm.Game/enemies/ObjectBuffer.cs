@@ -124,8 +124,7 @@ public sealed class Buffer
 /// </summary>
 public sealed class ObjectBuffer : Behaviour
 {
-    public static ObjectBuffer? objectBuffer;
-
+    public static ObjectBuffer? objectBuffer { get => GameStatics.Battle.objectBuffer; set => GameStatics.Battle.objectBuffer = value; }
     public Buffer[] buffer = [];
 
     private GameObject? _stash;
@@ -245,6 +244,4 @@ public sealed class ObjectBuffer : Behaviour
             obj.SetActive(false);
         }
     }
-
-    internal static void ResetStatics() => objectBuffer = null;
 }

@@ -10,7 +10,7 @@ public sealed class ObjectBufferTests
 
     private static (EngineHarness H, Buffer Pool) ThreeCopies()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         EngineHarness h = EngineHarness.Create(seed: 1);
         Buffer pool = new(Crate, 3);
         h.Build(() => ObjectBuffer.Create([pool, new Buffer(Crate, 1)]));
@@ -109,7 +109,7 @@ public sealed class ObjectBufferTests
     [Fact]
     public void AnEmptyPoolIsReportedAsAConfigurationError()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create(seed: 1);
         h.Build(() => ObjectBuffer.Create([new Buffer(Crate, 0)]));
         Assert.Contains(h.ErrorLines, l => l.Contains("pool 0 needs", StringComparison.Ordinal));
@@ -118,7 +118,7 @@ public sealed class ObjectBufferTests
     [Fact]
     public void TheArenaPoolsHoldWhatEachIdNames()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create(seed: 1);
         Buffer[] pools = PoolTable.Create();
         Assert.Equal(43, pools.Length);

@@ -9,7 +9,7 @@ public sealed class ConfigErrorTests : IDisposable
 
     public ConfigErrorTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = EngineHarness.Create(seed: 1);
     }
 

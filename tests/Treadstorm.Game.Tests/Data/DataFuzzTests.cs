@@ -16,7 +16,7 @@ public sealed class DataFuzzTests
 
     private static readonly char[] OddChars = ['<', '>', '&', '"', '\'', '=', '/', ' ', '0', '9', '-', '.', 'x', '中', '\uFFFD', '\t', '\n', '!', '?', '[', ']'];
 
-    public DataFuzzTests() => GameStatics.ResetAll();
+    public DataFuzzTests() => GameStatics.ResetRun();
 
     [Fact]
     public void MutatedConfigurationLoadsOrNamesTheFile()
@@ -34,7 +34,7 @@ public sealed class DataFuzzTests
                 string path = Path.Combine(root, "Config", "cn", fileName);
                 string mutated = Mutate(original, random);
                 File.WriteAllText(path, mutated);
-                GameStatics.ResetAll();
+                GameStatics.ResetRun();
                 try
                 {
                     ConfigTables.LoadAll();

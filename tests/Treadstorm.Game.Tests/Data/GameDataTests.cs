@@ -28,7 +28,7 @@ public sealed class GameDataTests : IDisposable
 
     public GameDataTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _first = _harness = EngineHarness.Create(seed: 1);
         ConfigTables.LoadAll();
     }
@@ -272,7 +272,7 @@ public sealed class GameDataTests : IDisposable
             _harness.Dispose();
         }
 
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = new EngineHarness(new Engine.EngineOptions { Seed = 2, DataDirectory = data });
         ConfigTables.LoadAll();
     }

@@ -9,7 +9,7 @@ public sealed class LevelConfigTests : IDisposable
 
     public LevelConfigTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = EngineHarness.Create(seed: 1);
     }
 

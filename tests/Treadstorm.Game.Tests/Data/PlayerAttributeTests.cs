@@ -8,7 +8,7 @@ public sealed class PlayerAttributeTests : IDisposable
 
     public PlayerAttributeTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = EngineHarness.Create(seed: 1);
         ConfigTables.LoadAll();
     }

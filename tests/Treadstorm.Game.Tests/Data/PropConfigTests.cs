@@ -8,7 +8,7 @@ public sealed class PropConfigTests : IDisposable
 
     public PropConfigTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = EngineHarness.Create(seed: 1);
         NpcPropConfig.instance.Parse(DataFixtures.SmallDrops, DataFixtures.DropsFile);
         GoldPropConfig.instance.Parse(DataFixtures.SmallGold, DataFixtures.GoldFile);

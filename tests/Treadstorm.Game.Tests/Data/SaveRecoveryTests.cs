@@ -12,7 +12,7 @@ public sealed class SaveRecoveryTests : IDisposable
 
     public SaveRecoveryTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = new EngineHarness(new EngineOptions { Seed = 1, Files = _store });
         ConfigTables.LoadAll();
     }

@@ -11,7 +11,7 @@ public sealed class ShippedConfigTests : IDisposable
 
     public ShippedConfigTests()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         _harness = EngineHarness.Create(seed: 1);
     }
 

@@ -9,7 +9,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void APlayedOutExplosionIsReusedAndPlaysAgain()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         var spark = new Template("Spark", go => go.AddComponent<TimedDestroy>().life = 0.3f);
         var explosion = new Template("Boom", go =>
@@ -39,7 +39,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void AnEffectFinishedTwiceIsTakenBackOnceAndNeverHandedOutTwice()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         var puff = new Template("Puff", _ => { });
         GameObject first = null!, again = null!, other = null!;

@@ -132,7 +132,7 @@ public sealed class ExplosionTests
     [MemberData(nameof(Lifetimes))]
     public void AnExplosionLastsUntilItsLastPartsParticlesAreGonePlusHalfASecond(ExplosionPart[] parts, float lifetime)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Assert.Equal(lifetime, ExploControl.Lifetime(parts), 4);
         GameObject explosion = null!;
@@ -150,7 +150,7 @@ public sealed class ExplosionTests
     [Fact]
     public void PartsAppearAfterTheirDelayWhereTheExplosionThenIsRaisedByTheirHeight()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         GameObject explosion = null!;
         h.Build(() =>
@@ -180,7 +180,7 @@ public sealed class ExplosionTests
     [MemberData(nameof(Explosions))]
     public void TheGamesExplosionsDeclareTheParticleSystemsTheirPartsBuild(string name)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Template template = name switch
         {

@@ -15,7 +15,7 @@ public sealed class FlashTests
     /// <summary>A tank of two parts painted red and blue sharing nothing, with a flash that finds them itself.</summary>
     private static (EngineHarness H, MaterialFlash Flash, MeshRenderer[] Parts) Tank()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         EngineHarness h = EngineHarness.Create();
         MaterialFlash flash = null!;
         MeshRenderer[] parts = [];

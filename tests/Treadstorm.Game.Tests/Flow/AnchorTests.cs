@@ -8,7 +8,7 @@ public sealed class AnchorTests
 {
     private static EngineHarness Harness()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         return EngineHarness.Create();
     }
 

@@ -15,7 +15,7 @@ public sealed class LanguageTests
     [InlineData("", null, "cn")]
     public void The_language_of_a_run_is_the_command_lines_else_the_players_choice_else_Chinese(string? saved, string? commandLine, string expected)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using var h = EngineHarness.Create();
         if (saved is not null)
         {

@@ -8,7 +8,7 @@ public sealed class PauseTests
 {
     private static (EngineHarness H, UIManager Manager) Battle()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         EngineHarness h = EngineHarness.Create();
         UIManager manager = null!;
         h.Build(() =>

@@ -10,7 +10,7 @@ public sealed class PreferenceTests
     [InlineData("English")]
     public void Keys_never_written_read_back_as_their_defaults(string systemLanguage)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using var h = EngineHarness.Create(seed: 1, systemLanguage: systemLanguage);
         UIManager.preDay = 5;
         UIManager.dayLogIndex = 9;
@@ -26,7 +26,7 @@ public sealed class PreferenceTests
     [Fact]
     public void Saving_writes_every_key_under_its_exact_name_and_reading_brings_back_what_is_read()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using var h = EngineHarness.Create(seed: 1);
         UserData.instance.user_setting.sound_volume = 0.25f;
         UserData.instance.user_setting.music_volume = 0.75f;

@@ -101,7 +101,7 @@ public sealed class SeamFixTests
     [Fact]
     public void The_carriers_fuse_and_the_tanks_guns_play_at_the_sound_volume_and_follow_the_slider()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         UserData.instance.user_setting.sound_volume = 0.3f;
         GameObject carrier = null!, tank = null!;

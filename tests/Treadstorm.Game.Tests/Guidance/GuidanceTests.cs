@@ -13,7 +13,7 @@ public sealed class GuidanceTests
 
     private static (EngineHarness H, WonderGesture Gesture) Gesture()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         EngineHarness h = EngineHarness.Create();
         WonderGesture gesture = null!;
         h.Build(() =>
@@ -108,7 +108,7 @@ public sealed class GuidanceTests
     [Fact]
     public void APromptHidesItselfAfterItsTimeOnEachShowingAndWaitsWhileTheGameIsStopped()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         GameObject go = null!;
         h.Build(() =>

@@ -10,7 +10,7 @@ internal static class HudFixture
 
     public static EngineHarness Harness(out UIManager ui)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         EngineHarness h = EngineHarness.Create(seed: 1);
         ConfigTables.LoadAll();
         UserData.instance.player_attribute.RefreshAttributes();

@@ -18,7 +18,7 @@ public sealed class UIScaleTests
     [InlineData(2160, 75)]
     public void Until_the_player_picks_a_size_it_follows_the_windows_height(int height, int percent)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(height * 16 / 9, height);
         Assert.Null(UIScale.chosenPercent);
@@ -35,7 +35,7 @@ public sealed class UIScaleTests
     [InlineData(0, 100)]
     public void A_stored_size_is_used_only_when_the_settings_could_have_picked_it(int stored, int percent)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(1280, 720);
         PlayerPrefs.SetInt(UIScale.PreferenceKey, stored);
@@ -45,7 +45,7 @@ public sealed class UIScaleTests
     [Fact]
     public void A_stored_size_that_is_no_number_counts_as_no_pick()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(1280, 720);
         PlayerPrefs.SetString(UIScale.PreferenceKey, "big");
@@ -111,7 +111,7 @@ public sealed class UIScaleTests
     [MemberData(nameof(CentrePanels))]
     public void A_centre_panel_takes_the_ui_scale_as_far_as_the_window_lets_it(int width, int height, int percent, float scale, float y)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(width, height);
         UIScale.Choose(percent);
@@ -129,7 +129,7 @@ public sealed class UIScaleTests
     [InlineData(2560, 1080, 75, 0.75f)]
     public void An_edge_group_takes_the_ui_scale_as_far_as_the_window_is_wide(int width, int height, int percent, float scale)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(width, height);
         UIScale.Choose(percent);
@@ -149,7 +149,7 @@ public sealed class UIScaleTests
     public void A_centre_panel_and_the_edge_groups_of_its_bands_share_the_windows_height(
         int width, float corners, float scale, float y, float edge)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using EngineHarness h = EngineHarness.Create();
         Screen.SetSize(width, width == 1280 ? 720 : 1080);
         UIScale.Choose(150);

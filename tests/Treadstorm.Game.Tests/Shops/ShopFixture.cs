@@ -31,7 +31,7 @@ internal sealed class ShopFixture : IDisposable
 
     public static ShopFixture Start(bool adverts = false, Action<LocalAdvertNetwork>? network = null)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         EngineHarness h = EngineHarness.Create();
         UIManager manager = null!;
         GameObject notice = null!;

@@ -25,7 +25,7 @@ public sealed class WordingTests
     [InlineData("en")]
     public void TheHelpPageNamesUpgradesAndPropsAsTheShopsDo(string lang)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         GameConfig.instance.lang = lang;
         using EngineHarness h = EngineHarness.Create();
         ConfigTables.LoadAll();

@@ -25,7 +25,7 @@ internal static class TankFixture
 {
     public static EngineHarness Harness()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         TakeCounter.Takes = 0;
         EngineHarness h = EngineHarness.Create(seed: 1);
         ConfigTables.LoadAll();
