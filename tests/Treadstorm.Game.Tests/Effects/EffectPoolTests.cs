@@ -57,4 +57,23 @@ public sealed class EffectPoolTests
         Assert.Equal(2, EffectPool.InUse);
         Assert.Equal(0, EffectPool.Waiting);
     }
+
+    [Fact]
+    public void The_pool_goes_with_its_scene_and_the_copies_out_with_it()
+    {
+        GameStatics.ResetRun();
+        using EngineHarness h = EngineHarness.Create();
+        var puff = new Template("Puff", _ => { });
+        h.LoadScene(GameScenes.Menu, () => EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity), "First");
+        Assert.Equal(1, EffectPool.InUse);
+
+        h.LoadScene(GameScenes.Arena, () => { }, "Second");
+
+        Assert.Equal(0, EffectPool.InUse);
+        Assert.Null(GameObject.Find(EffectPool.ObjectName));
+        GameObject again = null!;
+        h.Build(() => again = EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity));
+        Assert.False(again.IsDestroyed);
+        Assert.Equal(1, EffectPool.InUse);
+    }
 }
