@@ -139,7 +139,7 @@ internal sealed class UiFuzzChecks
     private void CheckCounts(long frame, UIManager m)
     {
         UserData user = UserData.instance;
-        string gold = user.player_gold_num.ToString(CultureInfo.InvariantCulture);
+        string gold = Texts.Gold(user.player_gold_num);
         if (m.gameScene?.GetComponent<GameScene>() is { } hud)
         {
             Label(frame, "HUD gold", hud.sceneLabel.Length > 0 ? hud.sceneLabel[0] : null, gold);

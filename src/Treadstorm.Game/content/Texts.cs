@@ -1,3 +1,4 @@
+using System.Globalization;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
@@ -230,6 +231,26 @@ public static class Texts
         ShopTexts.MergeInto(language, all);
         ControlTexts.MergeInto(language, all);
         return all;
+    }
+
+    /// <summary>
+    /// An amount of gold as the screens show it: every digit up to 999,999; beyond, shortened the way each
+    /// language counts large sums ("12.5万", "3.1亿"; "1.2M", "2.1B"), so that a fortune fits where
+    /// a purse does.
+    /// </summary>
+    public static string Gold(int amount)
+    {
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        if (amount < 1_000_000)
+        {
+            return amount.ToString(inv);
+        }
+
+        double whole = amount;
+        string Short(double unit, string suffix) => (Math.Floor(whole / unit * 10d) / 10d).ToString("0.#", inv) + suffix;
+        return Localization.language == "cn"
+            ? (amount >= 100_000_000 ? Short(100_000_000d, "亿") : Short(10_000d, "万"))
+            : (amount >= 1_000_000_000 ? Short(1_000_000_000d, "B") : Short(1_000_000d, "M"));
     }
 
     /// <summary>A text of the current language with its "{0}" filled in.</summary>

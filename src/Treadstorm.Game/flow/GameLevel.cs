@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Treadstorm.Engine;
 
@@ -19,6 +20,9 @@ public sealed partial class GameLevel : Behaviour
 
     /// <summary>The screen's labels: entry 1 shows the next sub-level to play ("1-3").</summary>
     public UILabel?[] level_label = new UILabel?[2];
+
+    // Room between the caption "Next stage" and the sub-level it names.
+    private const float NextCaptionGap = 14f;
 
     /// <summary>The player's gold, kept up to date while a shop opened from the map spends it.</summary>
     public UILabel? gold_label;
@@ -91,6 +95,11 @@ public sealed partial class GameLevel : Behaviour
         if (level_label.Length > 1 && level_label[1] is { } next)
         {
             next.text = NextSubLevelText(next_level_id, next_sub_level_id);
+            if (level_label[0] is { } caption)
+            {
+                Vector3 at = next.transform.localPosition;
+                caption.transform.localPosition = at with { X = at.X - next.printedSize.X - NextCaptionGap };
+            }
         }
 
         _shownGold = int.MinValue;
@@ -159,7 +168,7 @@ public sealed partial class GameLevel : Behaviour
         if (gold != _shownGold && gold_label is not null && EngineObject.Exists(gold_label))
         {
             _shownGold = gold;
-            gold_label.text = gold.ToString(CultureInfo.InvariantCulture);
+            gold_label.text = Texts.Gold(gold);
         }
     }
 

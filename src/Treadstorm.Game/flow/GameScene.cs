@@ -173,7 +173,7 @@ public sealed class GameScene : Behaviour
         if (gold != _shownGold && sceneLabel.Length > 0)
         {
             _shownGold = gold;
-            sceneLabel[0].text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sceneLabel[0].text = Texts.Gold(gold);
         }
 
         int wave = NPCManager.currentWaveNum;

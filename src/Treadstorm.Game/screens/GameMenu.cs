@@ -20,7 +20,7 @@ public sealed class GameMenu : Behaviour
 
         if (transform.Find("Gold/Value")?.gameObject.GetComponent<UILabel>() is { } gold)
         {
-            gold.text = UserData.instance.player_gold_num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            gold.text = Texts.Gold(UserData.instance.player_gold_num);
         }
 
         if (transform.Find("Progress/Value")?.gameObject.GetComponent<UILabel>() is { } progress)

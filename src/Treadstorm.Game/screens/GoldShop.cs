@@ -102,7 +102,7 @@ public sealed class GoldShop : Behaviour
 
         if (gold_num_label is not null)
         {
-            gold_num_label.text = UserData.instance.player_gold_num.ToString(CultureInfo.InvariantCulture);
+            gold_num_label.text = Texts.Gold(UserData.instance.player_gold_num);
         }
     }
 

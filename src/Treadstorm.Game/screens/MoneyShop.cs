@@ -177,7 +177,7 @@ public sealed class MoneyShop : Behaviour
     {
         if (EngineObject.Exists(gold_num_label))
         {
-            gold_num_label!.text = UserData.instance.player_gold_num.ToString(CultureInfo.InvariantCulture);
+            gold_num_label!.text = Texts.Gold(UserData.instance.player_gold_num);
         }
     }
 

@@ -24,6 +24,8 @@ internal static class ScreenTour
         new("notice over the menu", "Information", g => g.H.Build(() => g.UI.ShowInformation(Texts.Format("save_recovered", LongPath)))),
         new("tips over the menu", "GameMenu", _ => { }, ShowTips),
         new("level map", "GameLevel", ToMap),
+        new("level map, all won, a fortune", "GameLevel", g => { WinEverything(g); ToMap(g); }),
+        new("menu, all won, a fortune", "GameMenu", g => { WinEverything(g); g.H.Build(() => g.UI.ShowGameMenu()); }),
         new("upgrade shop over the map", "GoldShop", g => { ToMap(g); g.PressButton("GoldShop"); }),
         new("prop shop over the map", "MoneyShop", g => { ToMap(g); g.PressButton("MoneyShop"); }),
         new("no-advert notice over the prop shop", "MoneyShop", g => { ToMap(g); g.PressButton("MoneyShop"); }, ShowNoAdvert),
@@ -41,6 +43,22 @@ internal static class ScreenTour
     private const string LongPath = "/home/a-player-with-a-long-name/.local/share/Treadstorm/UserData.xml.unreadable-20250101-120000";
 
     private static void ToMap(GameBoot g) => g.PressButton("StartGame");
+
+    /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
+    private static void WinEverything(GameBoot g)
+    {
+        UserData user = UserData.instance;
+        for (int level = 1; level <= GameLevel.Max_level_id; level++)
+        {
+            for (int sub = 1; sub <= 3; sub++)
+            {
+                user.setPassedUserLevelAndSubLevelId(level, sub);
+                user.RecordSubLevelStars(level, sub, UserData.MaxStars);
+            }
+        }
+
+        user.player_gold_num = int.MaxValue;
+    }
 
     private static void ToLoading(GameBoot g)
     {

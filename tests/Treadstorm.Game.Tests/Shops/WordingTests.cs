@@ -1,3 +1,4 @@
+using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Game.Tests.Shops;
@@ -19,6 +20,24 @@ public sealed class WordingTests
     [
         ("help_fixbox", "FixBox"), ("help_speed", "Speed"), ("help_shield", "Shield"), ("help_firepower", "FirePower"),
     ];
+
+    [Theory]
+    [InlineData(0, "0", "0")]
+    [InlineData(999_999, "999999", "999999")]
+    [InlineData(1_000_000, "100万", "1M")]
+    [InlineData(1_234_567, "123.4万", "1.2M")]
+    [InlineData(99_999_999, "9999.9万", "99.9M")]
+    [InlineData(100_000_000, "1亿", "100M")]
+    [InlineData(int.MaxValue, "21.4亿", "2.1B")]
+    public void A_fortune_is_shown_short_the_way_each_language_counts_and_never_rounded_up(int gold, string cn, string en)
+    {
+        using EngineHarness h = EngineHarness.Create();
+        Texts.Register();
+        Localization.language = "cn";
+        Assert.Equal(cn, Texts.Gold(gold));
+        Localization.language = "en";
+        Assert.Equal(en, Texts.Gold(gold));
+    }
 
     [Theory]
     [InlineData("cn")]

@@ -63,7 +63,8 @@ public static class HudScreen
         hud.topRight = topRight.transform;
         hud.bottomRight = bottomRight.transform;
 
-        // Gold, tank icon, health.
+        // Gold, tank icon, health. The numbers sit on dark plates so that they read on every ground.
+        Sprite(topLeft, "GoldBack", SpriteNames.PanelDark, new Vector2(112f, -40f), 196f, 50f, -1).type = UISpriteType.Sliced;
         Sprite(topLeft, "GoldIcon", SpriteNames.Coin, new Vector2(40f, -40f), 44f, 44f);
         UILabel gold = Label(topLeft, "Gold", new Vector2(72f, -40f), 30, UITextAlignment.Left, new Color(1f, 0.86f, 0.3f, 1f));
         hud.icon = Sprite(topLeft, "TankIcon", SpriteNames.Tank1, new Vector2(60f, -108f), 84f, 84f);
@@ -86,6 +87,7 @@ public static class HudScreen
             units[k] = unit.transform;
             UISprite unitIcon = Sprite(unit, "Icon", SpriteNames.Units[k], Vector2.Zero, 48f, 48f);
             UILabel count = Label(unit, "Count", new Vector2(20f, -20f), 24, UITextAlignment.Left, Color.white, 2);
+            Sprite(count.gameObject, "Plate", SpriteNames.PanelDark, new Vector2(13f, 0f), 34f, 28f, 1).type = UISpriteType.Sliced;
             unitWidgets[2 * k] = unitIcon.gameObject;
             unitWidgets[2 * k + 1] = count.gameObject;
             unitLabels[k] = count;
@@ -112,7 +114,8 @@ public static class HudScreen
 
         // Wave counter and banner.
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
-        UILabel level = Label(top, "Level", new Vector2(-150f, -40f), 26, UITextAlignment.Right, new Color(0.85f, 0.9f, 1f, 1f));
+        Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-146f, -40f), 76f, 44f).type = UISpriteType.Sliced;
+        UILabel level = Label(top, "Level", new Vector2(-146f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 
@@ -172,8 +175,8 @@ public static class HudScreen
         keys.propButtons = props;
         root.AddComponent<PropTimers>().timers = [.. timers];
 
-        // Opening prompt.
-        GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 80f, 0f));
+        // Opening prompt, high enough to leave the tank that is about to fight in sight below it.
+        GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 150f, 0f));
         hud.PromptPanel = prompt.AddComponent<UIPanel>();
         Sprite(prompt, "Plate", SpriteNames.PanelDark, Vector2.Zero, 520f, 110f, 10).type = UISpriteType.Sliced;
         UiKit.Label(prompt, "Ready", "hud_ready", 0f, 0f, 48, UiKit.TextGold, depth: 11);

@@ -40,7 +40,8 @@ public static class LevelScreen
         GameObject next = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
         screen.level_label = new UILabel?[2];
         screen.level_label[0] = UiKit.Label(next, "NextCaption", "level_next", -96f, -52f, 26, UiKit.TextDim, UITextAlignment.Right);
-        screen.level_label[1] = UiKit.Label(next, "NextLevel", string.Empty, -40f, -52f, 44, UiKit.TextGold);
+        // Both end at the right edge: the caption is moved to the left of the value as its text changes ("1-3", "All won").
+        screen.level_label[1] = UiKit.Label(next, "NextLevel", string.Empty, -24f, -52f, 44, UiKit.TextGold, UITextAlignment.Right);
 
         GameObject shops = UiKit.Anchor(root, "BottomRight", panel, MyUIAnchor.Side.BottomRight);
         UiKit.Button(shops, "GoldShop", SpriteNames.ButtonOrange, -126f, 58f, 210f, 70f, "level_gold_shop", 30);
