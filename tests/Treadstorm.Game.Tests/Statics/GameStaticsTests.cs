@@ -93,8 +93,7 @@ public sealed class GameStaticsTests
     [Fact]
     public void Loading_the_arena_is_a_new_battle_even_after_a_battle_that_ended_with_a_pick_and_its_shells_called_off()
     {
-        GameStatics.ResetRun();
-        using var h = Engine.Hosting.EngineHarness.Create();
+        using var h = GameHarness.Engine();
         Transform picked = null!;
         h.Build(() => picked = new GameObject("Picked").transform);
         UIManager.selectPlayerTarget = picked;
