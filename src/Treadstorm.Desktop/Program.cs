@@ -20,6 +20,9 @@ public static class Program
     /// <summary>The exit code of a configuration the game cannot use.</summary>
     public const int ConfigurationExitCode = 2;
 
+    /// <summary>The game's folder under the platform's data folder, where the save, the log and the settings live.</summary>
+    public const string DataFolderName = "Treadstorm";
+
     private const string NoWindow = "the window could not be opened (no display or no OpenGL); run it in a desktop session, or with --headless";
 
     public static int Main(string[] args)
@@ -74,6 +77,7 @@ public static class Program
         {
             Seed = options.Seed,
             DataDirectory = options.DataDir ?? fuzzFolder,
+            DataFolderName = DataFolderName,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };

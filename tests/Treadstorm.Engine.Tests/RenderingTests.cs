@@ -66,6 +66,21 @@ public sealed class RenderingTests
         Assert.Equal(Shader.TransparentQueue, new Material("Particle").renderQueue);
     }
 
+    [Theory]
+    [InlineData("Lit", ShaderKind.Lit, false, true)]
+    [InlineData("Unlit", ShaderKind.Unlit, false, false)]
+    [InlineData("Transparent", ShaderKind.Transparent, false, true)]
+    [InlineData("Particle", ShaderKind.Particle, true, false)]
+    [InlineData("SomethingNew", ShaderKind.Lit, false, true)]
+    public void AShadersKindDecidesHowItDraws(string name, ShaderKind kind, bool additive, bool lit)
+    {
+        // Meshes and particle systems ask the same shader whether it adds: a glow looks alike on both.
+        Shader shader = Shader.Find(name);
+        Assert.Equal(kind, shader.kind);
+        Assert.Equal(additive, shader.isAdditive);
+        Assert.Equal(lit, shader.isLit);
+    }
+
     [Fact]
     public void TheRenderWorldHoldsExactlyTheEnabledRenderersOnActiveObjects()
     {

@@ -17,19 +17,21 @@ namespace Treadstorm.Desktop.Rendering;
 /// (mesh, material batch key) into instanced draw calls; blob shadows as one instanced call of ground
 /// quads; particles as camera-facing quads, instanced per material. What is drawn how:
 /// <list type="bullet">
-/// <item>"Lit" (and any unknown shader name): opaque, the sun and the ambient term, "_Color" tint,
-/// "_Color1" flash brightness, "_MainTex" with offset and scale.</item>
-/// <item>"Unlit": opaque, texture times "_Color".</item>
-/// <item>"Transparent": lit, alpha blended, after the opaque ones, no depth writes.</item>
-/// <item>"Particle" (and particle systems): unlit, additive, no depth writes.</item>
+/// <item><see cref="ShaderKind.Lit"/> (and any unknown shader name): opaque, the sun and the ambient
+/// term, "_Color" tint, "_Color1" flash brightness, "_MainTex" with offset and scale.</item>
+/// <item><see cref="ShaderKind.Unlit"/>: opaque, texture times "_Color".</item>
+/// <item><see cref="ShaderKind.Transparent"/>: lit, alpha blended, after the opaque ones, no depth writes.</item>
+/// <item><see cref="ShaderKind.Particle"/>: unlit, additive, no depth writes.</item>
 /// </list>
+/// Particle systems draw unlit; whether they add or blend follows their material's shader by the same
+/// rule as meshes (<see cref="EngineShader.isAdditive"/>).
 /// The game's world is left-handed; the view matrix mirrors z, so +x stays on the right.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Max = ShaderSources.MaxInstances;
-    private static readonly EngineMaterial DefaultMaterial = new("Lit");
-    private static readonly EngineMaterial DefaultParticleMaterial = new("Particle") { mainTexture = "fx_spark" };
+    private static readonly EngineMaterial DefaultMaterial = new(ShaderKind.Lit);
+    private static readonly EngineMaterial DefaultParticleMaterial = new(ShaderKind.Particle) { mainTexture = "fx_spark" };
     private static readonly EngineMesh ShadowQuad = MeshFactory.Plane(1f, 1f, 1, "BlobShadowQuad");
     private static readonly EngineMesh ParticleQuad = MeshFactory.Quad(1f, 1f, "ParticleQuad");
 
@@ -268,9 +270,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            string shader = batch.Material.shader.name;
-            bool additive = shader == "Particle";
-            bool lit = shader != "Unlit" && !additive;
+            EngineShader shader = batch.Material.shader;
+            bool additive = shader.isAdditive;
+            bool lit = shader.isLit;
             if (!opaque)
             {
                 Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -380,7 +382,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        bool additive = batch.Material.shader.name != "Transparent";
+        bool additive = batch.Material.shader.isAdditive;
         Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Submit(batch, _unlit, _textures.Get(batch.Material.mainTexture ?? "fx_spark"));
         batch.Count = 0;
@@ -442,7 +444,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Add(in Matrix4x4 model, EngineMaterial material)
         {
             EngineColor c = material.GetColor(EngineMaterial.ColorId);
-            EngineColor f = material.shader.name == "Lit" || material.HasProperty(EngineMaterial.Color1Id)
+            EngineColor f = material.HasProperty(EngineMaterial.Color1Id)
                 ? material.GetColor(EngineMaterial.Color1Id)
                 : new EngineColor(0.6f, 0.6f, 0.6f);
             Vector2 scale = material.GetTextureScale(EngineMaterial.MainTexId);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Treadstorm.Engine;
+using Treadstorm.Game;
 
 namespace Treadstorm.Desktop.Showcase;
 
@@ -7,13 +8,13 @@ namespace Treadstorm.Desktop.Showcase;
 internal static class SceneKit
 {
     private static readonly Lazy<Mesh> Hull = new(() => MeshFactory.BevelledBox(new Vector3(1.6f, 0.55f, 2.4f), 0.12f, "KitHull"));
-    private static readonly Lazy<Mesh> TrackMesh = new(() => MeshFactory.Track(2.6f, 0.45f, 0.6f, 4, "KitTrack"));
+    private static readonly Lazy<Mesh> TrackMesh = new(() => VehicleMeshes.Track(2.6f, 0.45f, 0.6f, 4, "KitTrack"));
     private static readonly Lazy<Mesh> Turret = new(() => MeshFactory.BevelledBox(new Vector3(1.0f, 0.4f, 1.1f), 0.1f, "KitTurret"));
-    private static readonly Lazy<Mesh> BarrelMesh = new(() => MeshFactory.Barrel(0.09f, 1.3f, -1f, 8, "KitBarrel"));
+    private static readonly Lazy<Mesh> BarrelMesh = new(() => VehicleMeshes.Barrel(0.09f, 1.3f, -1f, 8, "KitBarrel"));
     private static readonly Lazy<Mesh> Mantlet = new(() => MeshFactory.Box(new Vector3(0.36f, 0.24f, 0.2f), "KitMantlet"));
     private static readonly Lazy<Mesh> Antenna = new(() => MeshFactory.Cylinder(0.02f, 0.9f, 4, "KitAntenna"));
 
-    private static readonly Material Steel = new("Lit") { color = new Color(0.25f, 0.25f, 0.27f) };
+    private static readonly Material Steel = new(ShaderKind.Lit) { color = new Color(0.25f, 0.25f, 0.27f) };
 
     public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fieldOfView = 50f)
     {
@@ -44,7 +45,7 @@ internal static class SceneKit
         var go = new GameObject("Ground");
         go.AddComponent<MeshFilter>().sharedMesh = Meshes.plane;
         go.transform.localScale = new Vector3(size / 10f, 1f, size / 10f);
-        var material = new Material("Lit") { mainTexture = texture, mainTextureScale = new Vector2(size / 8f, size / 8f) };
+        var material = new Material(ShaderKind.Lit) { mainTexture = texture, mainTextureScale = new Vector2(size / 8f, size / 8f) };
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;
     }
@@ -69,7 +70,7 @@ internal static class SceneKit
         var root = new GameObject(name);
         root.transform.position = at;
         root.transform.rotation = Quat.Euler(0f, yaw, 0f);
-        var body = new Material("Lit") { color = paint };
+        var body = new Material(ShaderKind.Lit) { color = paint };
         Part(root, "Hull", Hull.Value, body, new Vector3(0f, 0.55f, 0f));
         Part(root, "TrackL", TrackMesh.Value, Steel, new Vector3(-0.95f, 0.3f, 0f));
         Part(root, "TrackR", TrackMesh.Value, Steel, new Vector3(0.95f, 0.3f, 0f));
@@ -103,29 +104,16 @@ internal static class SceneKit
         ps.emissionRate = max / 1.2f;
         ps.duration = 1f;
         ps.loop = true;
-        ps.material = new Material("Particle") { mainTexture = "fx_spark" };
+        ps.material = new Material(ShaderKind.Particle) { mainTexture = "fx_spark" };
         return ps;
     }
 
-    public static UISprite Sprite(GameObject parent, string sprite, Vector3 at, float w, float h, UISpriteType type = UISpriteType.Simple, int depth = 0)
-    {
-        GameObject go = parent.CreateChild(sprite, at);
-        UISprite s = go.AddComponent<UISprite>();
-        s.spriteName = sprite;
-        s.type = type;
-        s.width = w;
-        s.height = h;
-        s.depth = depth;
-        return s;
-    }
+    public static UISprite Sprite(GameObject parent, string sprite, Vector3 at, float w, float h, UISpriteType type = UISpriteType.Simple, int depth = 0) =>
+        UiKit.SpriteOn(parent.CreateChild(sprite, at), sprite, w, h, depth, type);
 
     public static UILabel Label(GameObject parent, string text, Vector3 at, int size, Color colour, int depth = 10)
     {
-        GameObject go = parent.CreateChild("Label", at);
-        UILabel l = go.AddComponent<UILabel>();
-        l.fontSize = size;
-        l.color = colour;
-        l.depth = depth;
+        UILabel l = UiKit.LabelOn(parent.CreateChild("Label", at), size, colour, depth);
         l.text = text;
         return l;
     }

@@ -22,14 +22,14 @@ internal static class ShowcaseScene
         right.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
         right.transform.rotation = Quat.Euler(0f, 30f, 0f);
         right.AddComponent<MeshFilter>().sharedMesh = Meshes.cube;
-        right.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.85f, 0.2f, 0.15f) };
+        right.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = new Color(0.85f, 0.2f, 0.15f) };
         right.AddComponent<BlobShadow>().radius = 1.3f;
 
         var left = new GameObject("LeftBall");
         left.transform.position = new Vector3(-4.5f, 0.9f, 0f);
         left.transform.localScale = new Vector3(1.8f, 1.8f, 1.8f);
         left.AddComponent<MeshFilter>().sharedMesh = Meshes.sphere;
-        left.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.2f, 0.4f, 0.9f) };
+        left.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { color = new Color(0.2f, 0.4f, 0.9f) };
         left.AddComponent<BlobShadow>().radius = 1.2f;
 
         Transform turret = SceneKit.Tank("Tank", new Vector3(0f, 0f, 1f), 20f, new Color(0.75f, 0.62f, 0.3f));
@@ -64,6 +64,6 @@ internal static class ShowcaseScene
     {
         public float degreesPerSecond { get; set; } = 45f;
 
-        protected internal override void Update() => transform.Rotate(new Vector3(0f, degreesPerSecond * Time.deltaTime, 0f));
+        protected override void Update() => transform.Rotate(new Vector3(0f, degreesPerSecond * Time.deltaTime, 0f));
     }
 }

@@ -35,7 +35,7 @@ internal static class StressScene
             driver.Turrets.Add(SceneKit.Tank($"Tank{i}", at, random.Next(360), paint));
         }
 
-        var shellMaterial = new Material("Lit") { color = new Color(1f, 0.85f, 0.35f) };
+        var shellMaterial = new Material(ShaderKind.Lit) { color = new Color(1f, 0.85f, 0.35f) };
         for (int i = 0; i < Shells; i++)
         {
             var go = new GameObject($"Shell{i}");
@@ -47,7 +47,7 @@ internal static class StressScene
             driver.Shells.Add((go.transform, start, new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 9f));
         }
 
-        var pickupMaterial = new Material("Lit") { color = new Color(0.3f, 0.9f, 0.4f) };
+        var pickupMaterial = new Material(ShaderKind.Lit) { color = new Color(0.3f, 0.9f, 0.4f) };
         for (int i = 0; i < Pickups; i++)
         {
             var go = new GameObject($"Pickup{i}");
@@ -102,7 +102,7 @@ internal static class StressScene
         public readonly List<UILabel> Counters = new();
         private int _frame;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             float t = Time.time;
             float dt = Time.deltaTime;

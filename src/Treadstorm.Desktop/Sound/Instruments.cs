@@ -34,6 +34,22 @@ internal static class Instruments
         _ => 0.08,
     };
 
+    /// <summary>
+    /// Where sample <paramref name="i"/> of a sound that starts at <paramref name="start"/> lands: a loop's
+    /// sound wraps round to its beginning, a one-shot's stops at the end of the buffer (false).
+    /// </summary>
+    private static bool TryPlace(int length, bool wrap, int start, int i, out int at)
+    {
+        at = start + i;
+        if (wrap)
+        {
+            at %= length;
+            return true;
+        }
+
+        return at < length;
+    }
+
     /// <summary>Adds one note starting at sample <paramref name="start"/> held for <paramref name="held"/> seconds.</summary>
     public static void AddNote(float[] buffer, bool wrap, int start, double held, double midi, Voice voice, float gain, int rate)
     {
@@ -48,12 +64,7 @@ internal static class Instruments
         var filter2 = default(OnePole);
         for (int i = 0; i < length; i++)
         {
-            int at = start + i;
-            if (wrap)
-            {
-                at %= buffer.Length;
-            }
-            else if (at >= buffer.Length)
+            if (!TryPlace(buffer.Length, wrap, start, i, out int at))
             {
                 break;
             }
@@ -161,12 +172,7 @@ internal static class Instruments
         var band = default(Svf);
         for (int i = 0; i < length; i++)
         {
-            int at = start + i;
-            if (wrap)
-            {
-                at %= buffer.Length;
-            }
-            else if (at >= buffer.Length)
+            if (!TryPlace(buffer.Length, wrap, start, i, out int at))
             {
                 break;
             }

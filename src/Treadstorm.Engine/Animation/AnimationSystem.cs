@@ -7,37 +7,14 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class AnimationSystem : IEngineSystem
 {
-    private readonly List<Animation> _animations = new(64);
+    private readonly SlotList<Animation> _animations = new(64);
 
     /// <summary>Enabled animations on active objects.</summary>
     public int count => _animations.Count;
 
-    internal void Register(Animation animation)
-    {
-        if (animation.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(Animation animation) => _animations.Add(animation);
 
-        animation.SystemIndex = _animations.Count;
-        _animations.Add(animation);
-    }
-
-    internal void Unregister(Animation animation)
-    {
-        int at = animation.SystemIndex;
-        if (at < 0)
-        {
-            return;
-        }
-
-        int last = _animations.Count - 1;
-        Animation moved = _animations[last];
-        _animations[at] = moved;
-        moved.SystemIndex = at;
-        _animations.RemoveAt(last);
-        animation.SystemIndex = -1;
-    }
+    internal void Unregister(Animation animation) => _animations.Remove(animation);
 
     void IEngineSystem.AfterUpdate()
     {

@@ -11,7 +11,7 @@ namespace Treadstorm.Engine;
 /// on activation when <see cref="playOnAwake"/> is set (the default).
 /// </para>
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ISlotted
 {
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -23,6 +23,12 @@ public sealed class AudioSource : Behaviour
     internal double MixFrame;
     internal bool MixDone;
     internal int SystemIndex = -1;
+
+    int ISlotted.Slot
+    {
+        get => SystemIndex;
+        set => SystemIndex = value;
+    }
 
     /// <summary>The sound it plays; a new clip starts from its beginning.</summary>
     public AudioClip? clip

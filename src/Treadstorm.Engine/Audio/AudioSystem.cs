@@ -22,7 +22,7 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>How far a mixer cursor may drift from the play position before it is snapped back.</summary>
     public const double ResyncSeconds = 0.25;
 
-    private readonly List<AudioSource> _sources = new(64);
+    private readonly SlotList<AudioSource> _sources = new(64);
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private int _oneShotCount;
     private double _lastRealtime;
@@ -126,32 +126,9 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
-    internal void Register(AudioSource source)
-    {
-        if (source.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(AudioSource source) => _sources.Add(source);
 
-        source.SystemIndex = _sources.Count;
-        _sources.Add(source);
-    }
-
-    internal void Unregister(AudioSource source)
-    {
-        int at = source.SystemIndex;
-        if (at < 0)
-        {
-            return;
-        }
-
-        int last = _sources.Count - 1;
-        AudioSource moved = _sources[last];
-        _sources[at] = moved;
-        moved.SystemIndex = at;
-        _sources.RemoveAt(last);
-        source.SystemIndex = -1;
-    }
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
 
     void IEngineSystem.AfterInput()
     {

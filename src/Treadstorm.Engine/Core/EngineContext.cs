@@ -6,8 +6,15 @@ public sealed record EngineOptions
     /// <summary>Seed of the shared random generator; null draws one from the clock.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>The persistent data folder; null uses the platform's folder for the game.</summary>
+    /// <summary>The persistent data folder; null uses the platform's folder for the game (see <see cref="DataFolderName"/>).</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// The game's folder under the platform's data folder ($XDG_DATA_HOME, ~/.local/share or
+    /// %LOCALAPPDATA%), used when <see cref="DataDirectory"/> is null. The engine knows no game by name,
+    /// so a host that lets the platform choose the folder says whose it is.
+    /// </summary>
+    public string? DataFolderName { get; init; }
 
     /// <summary>Where read-only content (Config/...) ships; null uses the program's folder.</summary>
     public string? ContentRoot { get; init; }
@@ -63,7 +70,7 @@ public sealed class EngineContext : IDisposable
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Screen = new ScreenState { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
         Files = Options.Files ?? DiskFileStore.Instance;
-        Storage = new StorageLocations(Options.DataDirectory, Options.ContentRoot);
+        Storage = new StorageLocations(Options.DataDirectory, Options.DataFolderName, Options.ContentRoot);
         string? noFolder = Storage.Prepare(Files);
         Log = new LogSink(Options.LogToConsole, Options.LogToFile && noFolder is null ? Storage.LogFilePath : null, Files);
         if (noFolder is not null)

@@ -14,7 +14,7 @@ namespace Treadstorm.Engine;
 /// again whatever it overlaps.
 /// </para>
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ISlotted
 {
     private static int _nextId;
 
@@ -26,6 +26,12 @@ public abstract class Collider : Behaviour
 
     /// <summary>Index in the physics world's list while registered, else -1.</summary>
     internal int WorldIndex = -1;
+
+    int ISlotted.Slot
+    {
+        get => WorldIndex;
+        set => WorldIndex = value;
+    }
 
     internal PhysicsWorld? World;
 

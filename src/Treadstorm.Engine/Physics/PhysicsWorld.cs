@@ -21,7 +21,7 @@ namespace Treadstorm.Engine;
 /// </summary>
 internal sealed class PhysicsWorld : IEngineSystem
 {
-    private readonly List<Collider> _colliders = new(256);
+    private readonly SlotList<Collider> _colliders = new(256);
     private readonly List<Rigidbody> _bodies = new(32);
     private readonly uint[] _ignoreLayers = new uint[32];
     private readonly UniformGrid _grid = new();
@@ -56,7 +56,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Overlapping pairs found by the last step's exact tests.</summary>
     public int LastPairCount { get; private set; }
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<Collider> Colliders => _colliders.Items;
 
     // --- registration ------------------------------------------------------------------------------
 
@@ -68,25 +68,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
 
         c.Generation++;
-        c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
     }
 
     public void Remove(Collider c)
     {
-        int i = c.WorldIndex;
-        if (i < 0)
+        if (_colliders.Remove(c))
         {
-            return;
+            _gridFresh = false;
         }
-
-        int last = _colliders.Count - 1;
-        Collider moved = _colliders[last];
-        _colliders[i] = moved;
-        moved.WorldIndex = i;
-        _colliders.RemoveAt(last);
-        c.WorldIndex = -1;
-        _gridFresh = false;
     }
 
     public void Add(Rigidbody body)

@@ -42,6 +42,12 @@ public sealed class Material
     {
     }
 
+    /// <summary>A material of the built-in shader of <paramref name="kind"/>.</summary>
+    public Material(ShaderKind kind)
+        : this(Shader.Find(kind))
+    {
+    }
+
     /// <summary>A material of <paramref name="shader"/>, named after it until renamed.</summary>
     public Material(Shader shader)
     {

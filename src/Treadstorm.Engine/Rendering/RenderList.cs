@@ -8,8 +8,7 @@ namespace Treadstorm.Engine;
 /// </summary>
 public sealed class RenderList<T> where T : class
 {
-    private readonly List<T> _items = new(256);
-    private readonly Dictionary<T, int> _index = new(256, ReferenceEqualityComparer.Instance);
+    private readonly MappedSlotList<T> _items = new(256);
 
     /// <summary>How many items the list holds.</summary>
     public int Count => _items.Count;
@@ -18,37 +17,15 @@ public sealed class RenderList<T> where T : class
     public T this[int index] => _items[index];
 
     /// <summary>Whether the item is in the list.</summary>
-    public bool Contains(T item) => _index.ContainsKey(item);
+    public bool Contains(T item) => _items.Contains(item);
 
     /// <summary>The items as a span, valid until the list next changes.</summary>
-    public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items);
+    public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items.Items);
 
     /// <summary>An enumerator that allocates nothing, for foreach in a draw loop.</summary>
-    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+    public List<T>.Enumerator GetEnumerator() => _items.Items.GetEnumerator();
 
-    internal void Add(T item)
-    {
-        if (_index.TryAdd(item, _items.Count))
-        {
-            _items.Add(item);
-        }
-    }
+    internal void Add(T item) => _items.Add(item);
 
-    internal void Remove(T item)
-    {
-        if (!_index.Remove(item, out int at))
-        {
-            return;
-        }
-
-        int last = _items.Count - 1;
-        if (at != last)
-        {
-            T moved = _items[last];
-            _items[at] = moved;
-            _index[moved] = at;
-        }
-
-        _items.RemoveAt(last);
-    }
+    internal void Remove(T item) => _items.Remove(item);
 }

@@ -27,15 +27,16 @@ public sealed class Shader
 
     static Shader()
     {
-        Register(new Shader("Lit", OpaqueQueue, [("_Color", Color.white), ("_Color1", new Color(0.6f, 0.6f, 0.6f, 1f))], ["_MainTex"]));
-        Register(new Shader("Unlit", OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
-        Register(new Shader("Transparent", TransparentQueue, [("_Color", Color.white)], ["_MainTex"]));
-        Register(new Shader("Particle", TransparentQueue, [("_Color", Color.white)], ["_MainTex"]));
+        Register(new Shader("Lit", ShaderKind.Lit, OpaqueQueue, [("_Color", Color.white), ("_Color1", new Color(0.6f, 0.6f, 0.6f, 1f))], ["_MainTex"]));
+        Register(new Shader("Unlit", ShaderKind.Unlit, OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
+        Register(new Shader("Transparent", ShaderKind.Transparent, TransparentQueue, [("_Color", Color.white)], ["_MainTex"]));
+        Register(new Shader("Particle", ShaderKind.Particle, TransparentQueue, [("_Color", Color.white)], ["_MainTex"]));
     }
 
-    private Shader(string name, int renderQueue, (string Name, Color Value)[] colors, string[] textures)
+    private Shader(string name, ShaderKind kind, int renderQueue, (string Name, Color Value)[] colors, string[] textures)
     {
         this.name = name;
+        this.kind = kind;
         this.renderQueue = renderQueue;
         _colors = colors.Select(c => (Material.PropertyToID(c.Name), c.Value)).ToArray();
         _textures = textures.Select(Material.PropertyToID).ToArray();
@@ -44,6 +45,18 @@ public sealed class Shader
     /// <summary>The name the shader is found by.</summary>
     public string name { get; }
 
+    /// <summary>How the host draws with it; a name that is not built in draws as <see cref="ShaderKind.Lit"/>.</summary>
+    public ShaderKind kind { get; }
+
+    /// <summary>
+    /// Whether what it draws adds its light to what lies behind instead of covering it: the one rule for
+    /// meshes and particles alike, so a glow looks the same on either.
+    /// </summary>
+    public bool isAdditive => kind == ShaderKind.Particle;
+
+    /// <summary>Whether the sun and the ambient term light what it draws.</summary>
+    public bool isLit => kind is ShaderKind.Lit or ShaderKind.Transparent;
+
     /// <summary>Draw order: opaque (2000) before transparent (3000).</summary>
     public int renderQueue { get; }
 
@@ -51,8 +64,11 @@ public sealed class Shader
     public static Shader Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return s_shaders.GetOrAdd(name, static n => new Shader(n, OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
+        return s_shaders.GetOrAdd(name, static n => new Shader(n, ShaderKind.Lit, OpaqueQueue, [("_Color", Color.white)], ["_MainTex"]));
     }
+
+    /// <summary>The built-in shader of a kind.</summary>
+    public static Shader Find(ShaderKind kind) => Find(kind.ToString());
 
     /// <summary>Whether the shader declares the property of that id.</summary>
     public bool HasProperty(int id) => Array.IndexOf(_textures, id) >= 0 || TryGetDefaultColor(id, out _);

@@ -3,9 +3,10 @@ namespace Treadstorm.Engine;
 /// <summary>Where the game keeps its files.</summary>
 internal sealed class StorageLocations
 {
-    public StorageLocations(string? dataDirectory, string? contentRoot)
+    public StorageLocations(string? dataDirectory, string? folderName, string? contentRoot)
     {
-        DataDirectory = Path.GetFullPath(dataDirectory ?? DefaultDataDirectory());
+        DataDirectory = Path.GetFullPath(dataDirectory ?? DefaultDataDirectory(
+            folderName ?? throw new ArgumentException("the engine options name neither a data folder nor the game's folder name", nameof(folderName))));
         ContentRoot = Path.GetFullPath(contentRoot ?? AppContext.BaseDirectory);
     }
 
@@ -35,24 +36,24 @@ internal sealed class StorageLocations
     public string PreferencesPath => Path.Combine(DataDirectory, "prefs.json");
 
     /// <summary>
-    /// $XDG_DATA_HOME/Treadstorm, else ~/.local/share/Treadstorm on Linux and macOS, and
-    /// %LOCALAPPDATA%\Treadstorm on Windows.
+    /// $XDG_DATA_HOME/&lt;folder&gt;, else ~/.local/share/&lt;folder&gt; on Linux and macOS, and
+    /// %LOCALAPPDATA%\&lt;folder&gt; on Windows.
     /// </summary>
-    public static string DefaultDataDirectory()
+    public static string DefaultDataDirectory(string folderName)
     {
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Treadstorm");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), folderName);
         }
 
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, "Treadstorm");
+            return Path.Combine(xdg, folderName);
         }
 
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Treadstorm");
+        return Path.Combine(home, ".local", "share", folderName);
     }
 }
 

@@ -379,6 +379,50 @@ public sealed class AutoPlayer
         }
 
         Vector3 me = tank.position;
+        Vector2 here = BotSteering.Ground(me);
+        (Transform? nearest, float nearestDistance) = NearestEnemy(me);
+
+        // A boss's heavy guns fire only when it stands close: orbit it just inside the turret's reach,
+        // beyond the distance at which it stands and fires them.
+        Transform? orbit = nearest;
+        float orbitDistance = nearestDistance;
+        float keepAt = BotSteering.KeepFromEnemy;
+        bool nearBoss = false;
+        if (NearBoss(me) is ({ } boss, float bossDistance))
+        {
+            orbit = boss;
+            orbitDistance = bossDistance;
+            keepAt = Weapons.Reach - 3f;
+            nearBoss = true;
+        }
+
+        Vector2 move;
+        if (nearest is not null && orbit is not null)
+        {
+            move = BotSteering.Orbit(here, BotSteering.Ground(orbit.position), orbitDistance, keepAt, _orbitSign, nearBoss);
+            if (now >= _nextOrbitFlip)
+            {
+                _orbitSign = -_orbitSign;
+                _nextOrbitFlip = now + 6f + Engine.Random.value * 4f;
+            }
+
+            PickTarget(input, now, nearBoss ? orbit : nearest);
+        }
+        else
+        {
+            move = BotSteering.Home(here);
+        }
+
+        // Explosive carriers and mines: get out of their reach first, whatever else is going on.
+        move = BotSteering.WithFlee(move, Flee(here));
+        // Stay where the camera can follow: away from the walls, out from under the HUD.
+        move = BotSteering.WithInward(move, BotSteering.Inward(here));
+        UseProps(input, now, bossNear: keepAt > 20f);
+        HoldStick(input, move);
+    }
+
+    private static (Transform? Enemy, float Distance) NearestEnemy(Vector3 me)
+    {
         Transform? nearest = null;
         float nearestDistance = float.MaxValue;
         foreach (Behaviour? npc in NPCManager.SceneNpc)
@@ -396,77 +440,54 @@ public sealed class AutoPlayer
             }
         }
 
-        // A boss's heavy guns fire only when it stands close: orbit it just inside the turret's reach,
-        // beyond the distance at which it stands and fires them.
-        Transform? orbit = nearest;
-        float orbitDistance = nearestDistance;
-        float keepAt = 18f;
-        bool nearBoss = false;
+        return (nearest, nearestDistance);
+    }
+
+    /// <summary>The first boss-class enemy within <see cref="BotSteering.BossAttention"/>, in slot order.</summary>
+    private static (Transform Boss, float Distance)? NearBoss(Vector3 me)
+    {
         foreach (Behaviour? npc in NPCManager.SceneNpc)
         {
             if (npc is NPC { boss: 1 } boss && boss.gameObject.activeInHierarchy)
             {
                 float d = Vector3.Distance(me, boss.transform.position);
-                if (d < 50f)
+                if (d < BotSteering.BossAttention)
                 {
-                    orbit = boss.transform;
-                    orbitDistance = d;
-                    keepAt = Weapons.Reach - 3f;
-                    nearBoss = true;
-                    break;
+                    return (boss.transform, d);
                 }
             }
         }
 
-        Vector2 move = Vector2.Zero;
-        if (nearest is not null && orbit is not null)
-        {
-            Vector3 away = me - orbit.position;
-            var radial = Vector2.Normalize(new Vector2(away.X, away.Z) + new Vector2(1e-4f, 0f));
-            var tangent = new Vector2(-radial.Y, radial.X) * _orbitSign;
-            float keep = Mathf.Clamp((keepAt - orbitDistance) / 8f, -1f, 1f); // > 0 backs off, < 0 closes in
-            // Inside the good band, drift slowly so the turret keeps its aim; outside it, drive hard.
-            // A boss's shells are aimed where the tank is: near one, keep moving at full speed.
-            float speed = MathF.Abs(keep) < 0.5f && !nearBoss ? 0.45f : 1f;
-            move = Vector2.Normalize(tangent + radial * keep) * speed;
-            if (now >= _nextOrbitFlip)
-            {
-                _orbitSign = -_orbitSign;
-                _nextOrbitFlip = now + 6f + Engine.Random.value * 4f;
-            }
+        return null;
+    }
 
-            if (now >= _nextTargetPick && _tapReleaseFrame < 0 && Camera.main is { } cam)
-            {
-                // Pick the boss when one is near (it is the deadliest), else the nearest enemy.
-                Vector3 screen = cam.WorldToScreenPoint(nearBoss ? orbit.position : nearest.position);
-                if (screen.Z > 0f && screen.X > Screen.width * 0.5f && screen.Y > Screen.height * 0.2f
-                    && screen.X < Screen.width && screen.Y < Screen.height * 0.85f
-                    && !UICamera.IsOverUI(new Vector2(screen.X, screen.Y)))
-                {
-                    Tap(input, new Vector2(screen.X, screen.Y), now);
-                    _nextTargetPick = now + 3f;
-                }
-            }
-        }
-        else
+    /// <summary>Every few seconds, touches the target (the boss when one is near, it is the deadliest) where a player would.</summary>
+    private void PickTarget(InputState input, float now, Transform target)
+    {
+        if (now < _nextTargetPick || _tapReleaseFrame >= 0 || Camera.main is not { } cam)
         {
-            // No enemy in the arena: drift back toward the middle.
-            var home = new Vector2(-me.X, -me.Z);
-            move = home.LengthSquared() > 25f ? Vector2.Normalize(home) * 0.6f : Vector2.Zero;
+            return;
         }
 
-        // Explosive carriers and mines: get out of their reach first, whatever else is going on.
+        Vector3 screen = cam.WorldToScreenPoint(target.position);
+        if (screen.Z > 0f && screen.X > Screen.width * 0.5f && screen.Y > Screen.height * 0.2f
+            && screen.X < Screen.width && screen.Y < Screen.height * 0.85f
+            && !UICamera.IsOverUI(new Vector2(screen.X, screen.Y)))
+        {
+            Tap(input, new Vector2(screen.X, screen.Y), now);
+            _nextTargetPick = now + 3f;
+        }
+    }
+
+    /// <summary>The sum of the pushes away from the explosive carriers and the mines near the tank.</summary>
+    private static Vector2 Flee(Vector2 here)
+    {
         Vector2 flee = Vector2.Zero;
         foreach (Behaviour? npc in NPCManager.SceneNpc)
         {
             if (npc is NPC { npc_id: NPC.TntKind } carrier && carrier.gameObject.activeInHierarchy)
             {
-                Vector3 d = me - carrier.transform.position;
-                float dist = new Vector2(d.X, d.Z).Length();
-                if (dist < NPC.BlastRadius + 8f && dist > 1e-3f)
-                {
-                    flee += new Vector2(d.X, d.Z) / dist * (NPC.BlastRadius + 8f - dist);
-                }
+                flee += BotSteering.Away(here, BotSteering.Ground(carrier.transform.position), NPC.BlastRadius + 8f);
             }
         }
 
@@ -476,48 +497,29 @@ public sealed class AutoPlayer
             {
                 if (mine.activeInHierarchy)
                 {
-                    Vector3 d = me - mine.transform.position;
-                    float dist = new Vector2(d.X, d.Z).Length();
-                    if (dist < 8f && dist > 1e-3f)
-                    {
-                        flee += new Vector2(d.X, d.Z) / dist * (8f - dist);
-                    }
+                    flee += BotSteering.Away(here, BotSteering.Ground(mine.transform.position), BotSteering.MineReach);
                 }
             }
         }
 
-        if (flee != Vector2.Zero)
-        {
-            move = Vector2.Normalize(move * 0.3f + Vector2.Normalize(flee));
-        }
-
-        // Stay where the camera can follow: away from the walls, out from under the HUD.
-        var inward = new Vector2(
-            Edge(me.X, ArenaLayout.CameraMinX + 10f, ArenaLayout.CameraMaxX - 10f),
-            Edge(me.Z, ArenaLayout.CameraMinZ + 5f, ArenaLayout.CameraMaxZ - 5f));
-        if (inward != Vector2.Zero)
-        {
-            move = Vector2.Normalize(move + inward * 2f);
-        }
-
-        if (_tapReleaseFrame < 0 && now >= _nextTapTime)
-        {
-            // Props: repair when low, a shield when hurt or facing a boss, fire power against a boss.
-            bool bossNear = keepAt > 20f;
-            bool used = PlayerManager.playerHP < 40f && TapButton(input, "FixBox", now);
-            used = used || ((PlayerManager.playerHP < 60f || bossNear) && UIManager.shieldProp <= 0f && TapButton(input, "Shield", now));
-            if (!used && bossNear && UIManager.firePowerProp <= 0f)
-            {
-                TapButton(input, "FirePower", now);
-            }
-        }
-
-        HoldStick(input, move);
+        return flee;
     }
 
-    /// <summary>+1 below the range, −1 above it, growing with the overshoot; 0 inside.</summary>
-    private static float Edge(float value, float min, float max) =>
-        value < min ? Math.Min(1f, (min - value) / 10f) : value > max ? -Math.Min(1f, (value - max) / 10f) : 0f;
+    /// <summary>Props: repair when low, a shield when hurt or facing a boss, fire power against a boss.</summary>
+    private void UseProps(InputState input, float now, bool bossNear)
+    {
+        if (_tapReleaseFrame >= 0 || now < _nextTapTime)
+        {
+            return;
+        }
+
+        bool used = PlayerManager.playerHP < 40f && TapButton(input, "FixBox", now);
+        used = used || ((PlayerManager.playerHP < 60f || bossNear) && UIManager.shieldProp <= 0f && TapButton(input, "Shield", now));
+        if (!used && bossNear && UIManager.firePowerProp <= 0f)
+        {
+            TapButton(input, "FirePower", now);
+        }
+    }
 
     private void HoldStick(InputState input, Vector2 value)
     {

@@ -42,7 +42,7 @@ public static class ArenaScene
         var mats = new Material[SpriteNames.Textures.Grounds.Length];
         for (int i = 0; i < mats.Length; i++)
         {
-            mats[i] = new Material("Lit")
+            mats[i] = new Material(ShaderKind.Lit)
             {
                 name = $"Ground{i}",
                 mainTexture = SpriteNames.Textures.Grounds[i],

@@ -107,9 +107,9 @@ public static class MenuScene
 
         public readonly Mesh Ground = MeshFactory.Plane(90f, 90f, 6, "MenuGround");
         public readonly Mesh Hull = MeshFactory.BevelledBox(new Vector3(2.2f, 0.7f, 3.4f), 0.18f, "MenuHull");
-        public readonly Mesh Track = MeshFactory.Track(3.7f, 0.65f, 0.85f, 6, "MenuTrack");
+        public readonly Mesh Track = VehicleMeshes.Track(3.7f, 0.65f, 0.85f, 6, "MenuTrack");
         public readonly Mesh Turret = MeshFactory.BevelledBox(new Vector3(1.4f, 0.55f, 1.7f), 0.16f, "MenuTurret");
-        public readonly Mesh Barrel = MeshFactory.Barrel(0.13f, 2.3f, 0.04f, 12, "MenuBarrel");
+        public readonly Mesh Barrel = VehicleMeshes.Barrel(0.13f, 2.3f, 0.04f, 12, "MenuBarrel");
         public readonly Mesh Hatch = MeshFactory.Cylinder(0.28f, 0.14f, 12, "MenuHatch");
         public readonly Mesh Crate = MeshFactory.BevelledBox(new Vector3(1.1f, 1.1f, 1.1f), 0.06f, "MenuCrate");
         public readonly Mesh Rock = MeshFactory.Sphere(0.5f, 8, 6, "MenuRock");
@@ -123,11 +123,11 @@ public static class MenuScene
         public readonly Material Wood = Lit("MenuWood", new Color(0.55f, 0.38f, 0.2f, 1f));
         public readonly Material Stone = Lit("MenuStone", new Color(0.45f, 0.43f, 0.4f, 1f));
 
-        private static Material Lit(string name, Color color) => new("Lit") { name = name, color = color };
+        private static Material Lit(string name, Color color) => new(ShaderKind.Lit) { name = name, color = color };
 
         private static Material Textured(string texture, Vector2 tiling)
         {
-            var material = new Material("Lit") { name = "MenuGround", color = Color.white, mainTexture = texture };
+            var material = new Material(ShaderKind.Lit) { name = "MenuGround", color = Color.white, mainTexture = texture };
             material.mainTextureScale = tiling;
             return material;
         }

@@ -15,7 +15,7 @@ namespace Treadstorm.Game;
 /// stands to shoot at close range, firing three guns of its own from pairs of muzzle points.
 /// </para>
 /// </summary>
-public sealed class NPC : Behaviour
+public sealed partial class NPC : Behaviour
 {
     /// <summary>The mine layer's kind.</summary>
     public const int MineLayerKind = 4;
@@ -35,37 +35,6 @@ public sealed class NPC : Behaviour
 
     /// <summary>Within this distance the mine layer drops its mines.</summary>
     public const float MineRange = 50f;
-
-    /// <summary>
-    /// Within this distance a boss-class enemy stands and fires its heavy guns 1 and 2. It lies well inside
-    /// the turret's reach, so there is a band in which the tank can fight a boss that only walks in
-    /// firing gun 3.
-    /// </summary>
-    public const float BossStandDistance = 14f;
-
-    /// <summary>A boss-class enemy walks instead of flying within this distance.</summary>
-    public const float BossWalkDistance = 40f;
-
-
-    /// <summary>Forward speeds of a boss-class enemy, units per second.</summary>
-    public const float BossWalkSpeed = 10f;
-    public const float BossFlySpeed = 40f;
-
-    /// <summary>Seconds between two shots of boss gun 1, 2 and 3.</summary>
-    public const float BossGun1Cadence = 0.2f;
-    public const float BossGun2Cadence = 1.5f;
-    public const float BossGun3Cadence = 1.5f;
-
-    /// <summary>How much larger a boss-class enemy is than the ordinary tank of its kind.</summary>
-    public const float BossScale = 1.6f;
-
-    public enum BossState
-    {
-        Fly = 0,
-        Move = 1,
-        Shoot = 2,
-        Dead = 3,
-    }
 
     // ---- set in the template --------------------------------------------------------------------
 
@@ -459,210 +428,32 @@ public sealed class NPC : Behaviour
         }
     }
 
-    // ---- boss class ---------------------------------------------------------------------------------
-
-    /// <summary>The boss branch of the distance check: shoot within range, walk within 40, fly beyond.</summary>
-    private void BossCheck()
-    {
-        if (npcDis <= stopDistance)
-        {
-            _once[1] = false;
-            _once[0] = false;
-            bossState = BossState.Shoot;
-            return;
-        }
-
-        _once[1] = true;
-        if (IsPlaying("attack"))
-        {
-            // a salvo under way is finished first
-            return;
-        }
-
-        if (npcDis <= BossWalkDistance)
-        {
-            _once[0] = false;
-            bossState = BossState.Move;
-        }
-        else
-        {
-            bossState = BossState.Fly;
-        }
-    }
-
-    /// <summary>The boss's frame: stand and fire guns 1 and 2, walk and fire gun 3, or fly in firing gun 3.</summary>
-    private void BossUpdate()
-    {
-        switch (bossState)
-        {
-            case BossState.Shoot:
-                if (IsPlaying("attack") || _once[1])
-                {
-                    SetMuzzleFlashes(true);
-                    Shoot1();
-                    Shoot2();
-                }
-                else
-                {
-                    Play("attack");
-                }
-
-                TurnToPlayer(10f);
-                break;
-            case BossState.Move:
-                SetMuzzleFlashes(false);
-                if (!IsPlaying("walk"))
-                {
-                    Play("walk");
-                }
-
-                if (npcDis <= FireRange)
-                {
-                    Shoot3();
-                }
-
-                TurnToPlayer(4f);
-                Advance(BossWalkSpeed);
-                break;
-            case BossState.Fly:
-                SetMuzzleFlashes(false);
-                if (!IsPlaying("fly") && !_once[0])
-                {
-                    _once[0] = true;
-                    Play("fly");
-                }
-
-                if (npcDis <= FireRange)
-                {
-                    Shoot3();
-                }
-
-                TurnToPlayer(10f);
-                Advance(BossFlySpeed);
-                break;
-        }
-    }
-
-    private void SetMuzzleFlashes(bool on)
-    {
-        for (int i = 0; i < muzzle.Length; i++)
-        {
-            if (muzzle[i]?.fireRender is { } r && r.enabled != on)
-            {
-                r.enabled = on;
-            }
-        }
-    }
-
-    /// <summary>The heading eases toward the player's tank by the given factor per second.</summary>
-    private void TurnToPlayer(float factor)
-    {
-        Transform? player = PlayerManager.playerTransform;
-        if (!Exists(player))
-        {
-            return;
-        }
-
-        Transform self = _thisTransform!;
-        Vector3 to = player.position - self.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-6f)
-        {
-            return;
-        }
-
-        self.rotation = Quat.Slerp(self.rotation, Quat.Euler(0f, Quat.Yaw(to), 0f), factor * Time.deltaTime);
-    }
-
-    private void Advance(float speed)
-    {
-        Transform self = _thisTransform!;
-        Vector3 next = self.position + (self.forward * (speed * Time.deltaTime));
-        self.position = ArenaLayout.ClampInside(next, ArenaLayout.EnemyMargin);
-    }
-
-    /// <summary>Boss gun 1: a pair of shells every 0.2 s, cycling through its point pairs.</summary>
-    public void Shoot1() => TryGun(0, BossGun1Cadence, PoolIds.BossGun1Shell, bulletPosL, bulletPosR, ref bulletIndex);
-
-    /// <summary>Boss gun 2: a pair every 1.5 s from the guide points, sharing their cursor with gun 3.</summary>
-    public void Shoot2() => TryGun(1, BossGun2Cadence, PoolIds.BossGun2Shell, guidePosL, guidePosR, ref guideIndex);
-
-    /// <summary>Boss gun 3: a pair every 1.5 s from the guide points, sharing their cursor with gun 2.</summary>
-    public void Shoot3() => TryGun(2, BossGun3Cadence, PoolIds.BossGun3Shell, guidePosL, guidePosR, ref guideIndex);
-
-    private void TryGun(int gun, float cadence, int pool, Transform[] left, Transform[] right, ref int cursor)
-    {
-        float t = Time.time;
-        if (t < fireTime[gun])
-        {
-            return;
-        }
-
-        fireTime[gun] = t + cadence;
-        if (left.Length == 0)
-        {
-            return;
-        }
-
-        if (cursor < 0 || cursor >= left.Length)
-        {
-            cursor = 0;
-        }
-
-        BossShell(pool, left[cursor]);
-        if (cursor < right.Length)
-        {
-            BossShell(pool, right[cursor]);
-        }
-
-        cursor = cursor + 1 >= left.Length ? 0 : cursor + 1;
-    }
-
-    private void BossShell(int pool, Transform point)
-    {
-        GameObject? shell = ObjectBuffer.InstantiateObject(pool, point.position, point.rotation);
-        shell?.SendMessage("setDamage", damage);
-    }
-
-    /// <summary>A world point on the effects layer (its local space), or null without a camera or layer.</summary>
-    private static bool ScreenToEffects(Vector2 screen, out Vector2 local)
-    {
-        local = default;
-        if (UIManager.SpecialEffect is not { } layer || !Exists(layer) || UIRoot.FindFor(layer.transform) is not { } root)
-        {
-            return false;
-        }
-
-        local = root.ScreenToLocal(layer.transform, screen);
-        return true;
-    }
-
     private void PlaceBloodBar()
     {
-        if (Camera.main is not { } cam || UIManager.SpecialEffect is not { } layer || !Exists(layer))
+        if (Camera.main is not { } cam)
         {
             return;
         }
 
-        if (_bloodBar is null)
+        bool fresh = _bloodBar is null;
+        if (!ScreenMarks.Ensure(ref _bloodBar, bloodBarTemplate))
         {
-            if (bloodBarTemplate is null)
-            {
-                return;
-            }
+            return;
+        }
 
-            _bloodBar = InstantiateChild(bloodBarTemplate, layer.transform, 1f);
-            _bloodFill = _bloodBar.transform.Find("Fill")?.GetComponent<UISprite>();
+        if (fresh)
+        {
+            _bloodFill = _bloodBar!.transform.Find("Fill")?.GetComponent<UISprite>();
         }
 
         Vector3 screen = cam.WorldToScreenPoint(_thisTransform!.position);
-        if (ScreenToEffects(new Vector2(screen.X, screen.Y), out Vector2 local))
+        if (ScreenMarks.ScreenToEffects(new Vector2(screen.X, screen.Y), out Vector2 local))
         {
-            _bloodBar.transform.localPosition = new Vector3(local.X, local.Y + 50f, 1f);
+            _bloodBar!.transform.localPosition = new Vector3(local.X, local.Y + 50f, 1f);
         }
 
         float fraction = maxHealth > 0f ? Math.Clamp(_currentHealth / maxHealth, 0f, 1f) : 0f;
-        _bloodBar.transform.localScale = new Vector3(1f, boss == 1 ? 2f : 1f, 1f);
+        _bloodBar!.transform.localScale = new Vector3(1f, boss == 1 ? 2f : 1f, 1f);
         if (_bloodFill is not null)
         {
             _bloodFill.fillAmount = fraction;
@@ -681,13 +472,8 @@ public sealed class NPC : Behaviour
         _screenPos = cam.WorldToScreenPoint(_thisTransform!.position);
         // Measured in the battle view (the window less the HUD's rows): an enemy under a button is off screen.
         Rect view = HudScreen.BattleView();
-        float x = _screenPos.X;
-        float y = _screenPos.Y;
-        float left = view.xMin;
-        float right = view.xMax;
-        float bottom = view.yMin;
-        float top = view.yMax;
-        if (x > left && x < right && y > bottom && y < top)
+        var p = new Vector2(_screenPos.X, _screenPos.Y);
+        if (ScreenMarks.InView(p, view))
         {
             if (_npcDire is not null && _npcDire.activeSelf)
             {
@@ -699,72 +485,20 @@ public sealed class NPC : Behaviour
         }
 
         inScreen = false;
-        if (UIManager.SpecialEffect is not { } layer || !Exists(layer))
+        if (!ScreenMarks.Ensure(ref _npcDire, npcDireTemplate))
         {
             return;
         }
 
-        if (_npcDire is null)
+        _npcDire!.SetActive(true);
+        if (ScreenMarks.TryEdge(p, view, out Vector2 at, out float angle))
         {
-            if (npcDireTemplate is null)
+            Transform marker = _npcDire.transform;
+            marker.localRotation = Quat.Euler(0f, 0f, angle);
+            if (ScreenMarks.ScreenToEffects(at, out Vector2 local))
             {
-                return;
+                marker.localPosition = new Vector3(local.X, local.Y, 1f);
             }
-
-            _npcDire = InstantiateChild(npcDireTemplate, layer.transform, 1f);
-        }
-
-        _npcDire.SetActive(true);
-        bool insideY = y > bottom && y < top;
-        bool insideX = x > left && x < right;
-        if (x < left && insideY)
-        {
-            PlaceMarker(left, y, -90f);
-        }
-
-        if (x > right && insideY)
-        {
-            PlaceMarker(right, y, 90f);
-        }
-
-        if (y < bottom && insideX)
-        {
-            PlaceMarker(x, bottom, 0f);
-        }
-
-        if (y > top && insideX)
-        {
-            PlaceMarker(x, top, 180f);
-        }
-
-        if (x <= left && y <= bottom)
-        {
-            PlaceMarker(left, bottom, -45f);
-        }
-
-        if (x >= right && y <= bottom)
-        {
-            PlaceMarker(right, bottom, 45f);
-        }
-
-        if (x <= left && y >= top)
-        {
-            PlaceMarker(left, top, -135f);
-        }
-
-        if (x >= right && y >= top)
-        {
-            PlaceMarker(right, top, 135f);
-        }
-    }
-
-    private void PlaceMarker(float sx, float sy, float angle)
-    {
-        Transform marker = _npcDire!.transform;
-        marker.localRotation = Quat.Euler(0f, 0f, angle);
-        if (ScreenToEffects(new Vector2(sx, sy), out Vector2 local))
-        {
-            marker.localPosition = new Vector3(local.X, local.Y, 1f);
         }
     }
 

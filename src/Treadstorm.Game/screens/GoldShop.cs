@@ -9,67 +9,20 @@ namespace Treadstorm.Game;
 /// Opened over the level screen, or from the HUD during a battle, which then waits in
 /// <see cref="GameState.Shop"/> until the shop closes.
 /// </summary>
-public sealed class GoldShop : Behaviour
+public sealed class GoldShop : SlotShop
 {
-    public const int SlotCount = 6;
-
     // Set up by the screen template.
-    public GameObject[] items = new GameObject[SlotCount];
-    public UILabel[] title_labels = new UILabel[SlotCount];
     public UILabel[] level_labels = new UILabel[SlotCount];
     public UISprite[] levelbar_sprites = new UISprite[SlotCount];
-    public UILabel[] price_labels = new UILabel[SlotCount];
-    public UISprite[] icons = new UISprite[SlotCount];
     public UILabel?[] button_labels = new UILabel?[SlotCount];
 
     /// <summary>What each upgrade does now and at its next level, in numbers.</summary>
     public UILabel?[] effect_labels = new UILabel?[SlotCount];
-    public UILabel? gold_num_label;
-
-    /// <summary><see cref="GameState.run"/> when the shop was opened from a running battle.</summary>
-    public GameState preGameState = GameState.Init;
 
     public static int GoldShopIdxToPropId(int idx) => idx + 11;
 
-    protected override void Awake() => Debug.Log("GoldShop awake");
-
-    protected override void Start()
-    {
-        Debug.Log("GoldShop start");
-        if (BattleShop.EnterFromBattle())
-        {
-            preGameState = GameState.run;
-        }
-
-        Refresh();
-    }
-
-    protected override void Update()
-    {
-        if (UIScreen.TakeBack(this))
-        {
-            Close();
-        }
-    }
-
-    public void ButtonMessage(GameObject pressed)
-    {
-        string name = pressed.name;
-        if (name == "Close")
-        {
-            UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiBack));
-            Close();
-        }
-        else if (name.Length == 7 && name.StartsWith("Button", StringComparison.Ordinal) && name[6] is >= '1' and <= '6')
-        {
-            bool bought = Upgrade(name[6] - '0');
-            UIManager.PlayMusic(GameAudio.Clip(bought ? SoundNames.UiBuy : SoundNames.UiDenied));
-            Refresh();
-        }
-    }
-
-    /// <summary>Redraws the six slots and the gold.</summary>
-    public void Refresh()
+    /// <inheritdoc/>
+    public override void Refresh()
     {
         PlayerAttribute attribute = UserData.instance.player_attribute;
         GoldPropConfig table = GoldPropConfig.instance;
@@ -138,8 +91,11 @@ public sealed class GoldShop : Behaviour
         return true;
     }
 
-    /// <summary>Leaves the shop; a battle it was opened from runs on.</summary>
-    public void Close()
+    /// <inheritdoc/>
+    protected override bool Buy(int idx) => Upgrade(idx);
+
+    /// <inheritdoc/>
+    public override void Close()
     {
         Debug.Log("GoldShop close");
         if (preGameState == GameState.run)
@@ -162,17 +118,6 @@ public sealed class GoldShop : Behaviour
         if (UIManager.gameState == GameState.run)
         {
             Time.timeScale = 1f;
-        }
-    }
-
-    internal static T? At<T>(T?[] array, int i) where T : class =>
-        i < array.Length && EngineObject.Exists(array[i] as EngineObject) ? array[i] : null;
-
-    internal static void Set(UILabel?[] labels, int i, string text)
-    {
-        if (At(labels, i) is { } label)
-        {
-            label.text = text;
         }
     }
 }

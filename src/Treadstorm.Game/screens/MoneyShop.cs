@@ -10,27 +10,17 @@ namespace Treadstorm.Game;
 /// save. Opened over the level screen, or from the HUD during a battle, which then waits in
 /// <see cref="GameState.Shop"/> until the shop closes.
 /// </summary>
-public sealed class MoneyShop : Behaviour
+public sealed class MoneyShop : SlotShop
 {
-    public const int SlotCount = 6;
-
     /// <summary>The gold a watched video pays.</summary>
     public const int VideoGoldReward = 5000;
 
     // Set up by the screen template.
-    public GameObject[] items = new GameObject[SlotCount];
-    public UILabel[] title_labels = new UILabel[SlotCount];
     public UILabel[] desc_labels = new UILabel[SlotCount];
-    public UILabel[] price_labels = new UILabel[SlotCount];
     public UILabel[] prop_num_labels = new UILabel[SlotCount];
 
     /// <summary>How many props one purchase adds ("Pack of 3").</summary>
     public UILabel?[] pack_labels = new UILabel?[SlotCount];
-    public UISprite[] icons = new UISprite[SlotCount];
-    public UILabel? gold_num_label;
-
-    /// <summary><see cref="GameState.run"/> when the shop was opened from a running battle.</summary>
-    public GameState preGameState = GameState.Init;
 
     public static int MoneyShopIdxToItemId(int idx) => idx + 1;
 
@@ -44,52 +34,21 @@ public sealed class MoneyShop : Behaviour
         _ => string.Empty,
     };
 
-    protected override void Awake() => Debug.Log("MoneyShop awake");
-
-    protected override void Start()
+    /// <summary>The free-gold video is this shop's own button.</summary>
+    protected override bool Press(string name)
     {
-        Debug.Log("MoneyShop start");
-        if (BattleShop.EnterFromBattle())
+        if (name != "VideoGold")
         {
-            preGameState = GameState.run;
+            return false;
         }
 
-        Refresh();
+        UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiClick));
+        VideoGold();
+        return true;
     }
 
-    protected override void Update()
-    {
-        if (UIScreen.TakeBack(this))
-        {
-            Close();
-        }
-    }
-
-    public void ButtonMessage(GameObject pressed)
-    {
-        string name = pressed.name;
-        switch (name)
-        {
-            case "Close":
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiBack));
-                Close();
-                return;
-            case "VideoGold":
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiClick));
-                VideoGold();
-                return;
-        }
-
-        if (name.Length == 7 && name.StartsWith("Button", StringComparison.Ordinal) && name[6] is >= '1' and <= '6')
-        {
-            bool bought = Purchase(name[6] - '0');
-            UIManager.PlayMusic(GameAudio.Clip(bought ? SoundNames.UiBuy : SoundNames.UiDenied));
-            Refresh();
-        }
-    }
-
-    /// <summary>Redraws the six slots and the gold.</summary>
-    public void Refresh()
+    /// <inheritdoc/>
+    public override void Refresh()
     {
         Dictionary<int, MoneyProp> catalogue = MoneyPropConfig.instance.money_prop_list;
         for (int i = 0; i < SlotCount; i++)
@@ -100,14 +59,14 @@ public sealed class MoneyShop : Behaviour
                 continue;
             }
 
-            GoldShop.At(items, i)?.SetActive(true);
+            At(items, i)?.SetActive(true);
             SetPartsEnabled(i, true);
 
-            GoldShop.Set(title_labels, i, entry.name);
-            GoldShop.Set(desc_labels, i, entry.desc);
-            GoldShop.Set(price_labels, i, entry.cost.ToString(CultureInfo.InvariantCulture));
-            GoldShop.Set(pack_labels, i, Texts.Format(ShopTexts.Pack, entry.num.ToString(CultureInfo.InvariantCulture)));
-            if (GoldShop.At(icons, i) is { } icon)
+            Set(title_labels, i, entry.name);
+            Set(desc_labels, i, entry.desc);
+            Set(price_labels, i, entry.cost.ToString(CultureInfo.InvariantCulture));
+            Set(pack_labels, i, Texts.Format(ShopTexts.Pack, entry.num.ToString(CultureInfo.InvariantCulture)));
+            if (At(icons, i) is { } icon)
             {
                 icon.spriteName = PropIdToSpriteName(entry.prop_id);
                 icon.MakePixelPerfect();
@@ -115,7 +74,7 @@ public sealed class MoneyShop : Behaviour
 
             if (UserData.instance.GetUserProp(entry.prop_id) is { } owned)
             {
-                GoldShop.Set(prop_num_labels, i, owned.num.ToString(CultureInfo.InvariantCulture));
+                Set(prop_num_labels, i, owned.num.ToString(CultureInfo.InvariantCulture));
             }
         }
 
@@ -142,6 +101,9 @@ public sealed class MoneyShop : Behaviour
         return true;
     }
 
+    /// <inheritdoc/>
+    protected override bool Buy(int idx) => Purchase(idx);
+
     /// <summary>Asks for a rewarded video that pays <see cref="VideoGoldReward"/> gold.</summary>
     public void VideoGold() => AdvertManager.ShowRewardedAdvert(VideoGoldCallBack);
 
@@ -152,8 +114,8 @@ public sealed class MoneyShop : Behaviour
         ShowGold();
     }
 
-    /// <summary>Leaves the shop; a battle it was opened from runs on.</summary>
-    public void Close()
+    /// <inheritdoc/>
+    public override void Close()
     {
         if (preGameState == GameState.run)
         {
@@ -183,14 +145,14 @@ public sealed class MoneyShop : Behaviour
 
     private void Hide(int i)
     {
-        GoldShop.At(items, i)?.SetActive(false);
+        At(items, i)?.SetActive(false);
         SetPartsEnabled(i, false);
     }
 
     private void SetPartsEnabled(int i, bool value)
     {
         Behaviour?[] parts =
-            [GoldShop.At(title_labels, i), GoldShop.At(desc_labels, i), GoldShop.At(price_labels, i), GoldShop.At(prop_num_labels, i), GoldShop.At(pack_labels, i), GoldShop.At(icons, i)];
+            [At(title_labels, i), At(desc_labels, i), At(price_labels, i), At(prop_num_labels, i), At(pack_labels, i), At(icons, i)];
         foreach (Behaviour? part in parts)
         {
             if (part is not null)

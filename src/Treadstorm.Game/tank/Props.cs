@@ -379,22 +379,12 @@ public sealed class Props : Behaviour
     /// <summary>Shows the bar over the mine, as long as its health.</summary>
     public void ShowBloodBar()
     {
-        if (UIManager.SpecialEffect is not { } layer || !Exists(layer))
+        if (!ScreenMarks.Ensure(ref _bloodBar, bloodBarTemplate))
         {
             return;
         }
 
-        if (_bloodBar is null)
-        {
-            if (bloodBarTemplate is null)
-            {
-                return;
-            }
-
-            _bloodBar = InstantiateChild(bloodBarTemplate, layer.transform, 1f);
-        }
-
-        Transform bar = _bloodBar.transform;
+        Transform bar = _bloodBar!.transform;
         if (SpecialEffect.WorldToEffects(_thisTransform!.position, out Vector2 local))
         {
             bar.localPosition = new Vector3(local.X, local.Y, 1f);

@@ -129,27 +129,16 @@ internal static class ShopLayout
         return card;
     }
 
-    public static UISprite Sprite(GameObject parent, string name, string spriteName, Vector2 at, float width, float height, int depth)
-    {
-        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
-        UISprite sprite = go.AddComponent<UISprite>();
-        sprite.spriteName = spriteName;
-        sprite.width = width;
-        sprite.height = height;
-        sprite.depth = depth;
-        return sprite;
-    }
+    public static UISprite Sprite(GameObject parent, string name, string spriteName, Vector2 at, float width, float height, int depth) =>
+        UiKit.Sprite(parent, name, spriteName, at.X, at.Y, width, height, depth);
 
+    /// <summary>A centred label of the shop's text colour that grows downward with its text.</summary>
     public static UILabel Label(GameObject parent, string name, Vector2 at, int fontSize, float width)
     {
-        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
-        UILabel label = go.AddComponent<UILabel>();
+        UILabel label = UiKit.LabelOn(UiKit.Node(parent, name, at.X, at.Y), fontSize, TextColour, 4);
         label.overflowMethod = UILabelOverflow.ResizeHeight;
         label.width = width;
-        label.fontSize = fontSize;
         label.alignment = UITextAlignment.Center;
-        label.color = TextColour;
-        label.depth = 4;
         return label;
     }
 

@@ -182,26 +182,9 @@ public static class HudScreen
         UiKit.Label(prompt, "Ready", "hud_ready", 0f, 0f, 48, UiKit.TextGold, depth: 11);
     }
 
-    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector2 at, float w, float h, int depth = 0)
-    {
-        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
-        UISprite s = go.AddComponent<UISprite>();
-        s.spriteName = sprite;
-        s.width = w;
-        s.height = h;
-        s.depth = depth;
-        return s;
-    }
+    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector2 at, float w, float h, int depth = 0) =>
+        UiKit.Sprite(parent, name, sprite, at.X, at.Y, w, h, depth);
 
-    private static UILabel Label(GameObject parent, string name, Vector2 at, int size, UITextAlignment align, Color color, int depth = 1)
-    {
-        GameObject go = parent.CreateChild(name, new Vector3(at, 0f));
-        UILabel l = go.AddComponent<UILabel>();
-        l.fontSize = size;
-        l.alignment = align;
-        l.color = color;
-        l.depth = depth;
-        l.pivot = align switch { UITextAlignment.Left => UIPivot.Left, UITextAlignment.Right => UIPivot.Right, _ => UIPivot.Center };
-        return l;
-    }
+    private static UILabel Label(GameObject parent, string name, Vector2 at, int size, UITextAlignment align, Color color, int depth = 1) =>
+        UiKit.Label(parent, name, string.Empty, at.X, at.Y, size, color, align, depth: depth);
 }

@@ -22,17 +22,8 @@ public static class UiKit
         parent.CreateChild(name, new Vector3(x, y, z));
 
     public static UISprite Sprite(GameObject parent, string name, string spriteName, float x, float y, float w, float h,
-        int depth = 0, UISpriteType type = UISpriteType.Simple)
-    {
-        GameObject go = Node(parent, name, x, y);
-        UISprite s = go.AddComponent<UISprite>();
-        s.spriteName = spriteName;
-        s.type = type;
-        s.width = w;
-        s.height = h;
-        s.depth = depth;
-        return s;
-    }
+        int depth = 0, UISpriteType type = UISpriteType.Simple) =>
+        SpriteOn(Node(parent, name, x, y), spriteName, w, h, depth, type);
 
     /// <summary>A plain sprite on an existing object.</summary>
     public static UISprite SpriteOn(GameObject go, string spriteName, float w, float h, int depth = 0, UISpriteType type = UISpriteType.Simple)
@@ -51,11 +42,8 @@ public static class UiKit
         UITextAlignment alignment = UITextAlignment.Center, float width = 0f, int depth = 5)
     {
         GameObject go = Node(parent, name, x, y);
-        UILabel label = go.AddComponent<UILabel>();
-        label.fontSize = fontSize;
-        label.color = color;
+        UILabel label = LabelOn(go, fontSize, color, depth);
         label.alignment = alignment;
-        label.depth = depth;
         if (width > 0f)
         {
             label.overflowMethod = UILabelOverflow.ResizeHeight;
@@ -82,6 +70,16 @@ public static class UiKit
             go.AddComponent<UILocalize>().key = key;
         }
 
+        return label;
+    }
+
+    /// <summary>A plain label on an existing object: the size, colour and depth every label builder starts from.</summary>
+    public static UILabel LabelOn(GameObject go, int fontSize, Color color, int depth)
+    {
+        UILabel label = go.AddComponent<UILabel>();
+        label.fontSize = fontSize;
+        label.color = color;
+        label.depth = depth;
         return label;
     }
 

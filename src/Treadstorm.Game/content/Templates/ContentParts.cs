@@ -44,14 +44,14 @@ internal static class ContentParts
 
     public static Material Lit(Color color, string name)
     {
-        var m = new Material("Lit") { name = name };
+        var m = new Material(ShaderKind.Lit) { name = name };
         m.color = color;
         return m;
     }
 
     public static Material Particle(Color color, string texture, string name)
     {
-        var m = new Material("Particle") { name = name, mainTexture = texture };
+        var m = new Material(ShaderKind.Particle) { name = name, mainTexture = texture };
         m.color = color;
         return m;
     }

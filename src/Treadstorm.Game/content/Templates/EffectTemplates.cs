@@ -18,14 +18,14 @@ public static class EffectTemplates
 {
     private static readonly Material Fire = ContentParts.Particle(new Color(1f, 0.58f, 0.18f, 1f), SpriteNames.Textures.Spark, "FxFire");
     private static readonly Material Core = ContentParts.Particle(new Color(1f, 0.93f, 0.75f, 1f), SpriteNames.Textures.Spark, "FxCore");
-    private static readonly Material SmokeMat = new("Transparent")
+    private static readonly Material SmokeMat = new(ShaderKind.Transparent)
     {
         name = "FxSmoke",
         mainTexture = SpriteNames.Textures.Smoke,
         color = new Color(0.3f, 0.28f, 0.26f, 0.75f),
     };
 
-    private static readonly Material DustMat = new("Transparent")
+    private static readonly Material DustMat = new(ShaderKind.Transparent)
     {
         name = "FxDust",
         mainTexture = SpriteNames.Textures.Smoke,
@@ -33,7 +33,7 @@ public static class EffectTemplates
     };
 
     private static readonly Material SparkMat = ContentParts.Particle(new Color(1f, 0.88f, 0.5f, 1f), SpriteNames.Textures.Spark, "FxSpark");
-    private static readonly Material ScorchMat = new("Transparent")
+    private static readonly Material ScorchMat = new(ShaderKind.Transparent)
     {
         name = "FxScorch",
         mainTexture = SpriteNames.Textures.Scorch,

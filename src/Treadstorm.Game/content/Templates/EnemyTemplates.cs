@@ -118,15 +118,15 @@ public static class EnemyTemplates
     private static readonly Material ArrowMaterial = ContentParts.Lit(ContentParts.Hex("#FF3B30"), "TargetArrow");
     private static readonly Material PodMaterial = ContentParts.Lit(ContentParts.Hex("#3A2A22"), "BossPod");
     private static readonly Material PodStripe = ContentParts.Lit(ContentParts.Hex("#E8B02A"), "BossPodStripe");
-    private static readonly Material FlashMaterial = new("Unlit") { name = "BossMuzzleFlash", color = new Color(1f, 0.75f, 0.3f, 1f) };
+    private static readonly Material FlashMaterial = new(ShaderKind.Unlit) { name = "BossMuzzleFlash", color = new Color(1f, 0.75f, 0.3f, 1f) };
     private static readonly Mesh DrumMesh = MeshFactory.Cylinder(0.45f, 1.1f, 10, "ExplosiveDrum");
-    private static readonly Mesh RackMesh = MeshFactory.Barrel(0.35f, 1.2f, -1f, 8, "MineRack");
+    private static readonly Mesh RackMesh = VehicleMeshes.Barrel(0.35f, 1.2f, -1f, 8, "MineRack");
     private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.7f, 1.4f, 8, "TargetArrow");
     private static readonly Mesh TargetRingMesh = MeshFactory.Annulus(3.3f, 3.8f, 40, "TargetRing");
-    private static readonly Material TargetRingMaterial = new("Unlit") { name = "TargetRing", color = new Color(1f, 0.23f, 0.19f, 1f) };
+    private static readonly Material TargetRingMaterial = new(ShaderKind.Unlit) { name = "TargetRing", color = new Color(1f, 0.23f, 0.19f, 1f) };
     private static readonly Mesh PodMesh = MeshFactory.BevelledBox(new Vector3(0.9f, 0.9f, 2.2f), 0.12f, "BossPod");
     private static readonly Mesh PodStripeMesh = MeshFactory.Box(new Vector3(0.92f, 0.18f, 0.5f), "BossPodStripe");
-    private static readonly Mesh PodGunMesh = MeshFactory.Barrel(0.12f, 0.9f, -1f, 6, "BossPodGun");
+    private static readonly Mesh PodGunMesh = VehicleMeshes.Barrel(0.12f, 0.9f, -1f, 6, "BossPodGun");
     private static readonly Mesh TubeMesh = MeshFactory.Cylinder(0.16f, 0.9f, 6, "BossTube");
 
     /// <summary>Kind index (0 to 11) of an enemy kind, or −1.</summary>
@@ -153,7 +153,7 @@ public static class EnemyTemplates
         Material trim = ContentParts.Lit(ContentParts.Hex(kind.Trim), $"EnemyTrim{kind.Id}");
         Vector3 s = kind.HullSize;
         Mesh hullMesh = MeshFactory.BevelledBox(s, 0.18f, $"EnemyHull{kind.Id}");
-        Mesh trackMesh = MeshFactory.Track(s.Z * 1.05f, 0.7f, 0.9f, 6, $"EnemyTrack{kind.Id}");
+        Mesh trackMesh = VehicleMeshes.Track(s.Z * 1.05f, 0.7f, 0.9f, 6, $"EnemyTrack{kind.Id}");
         Mesh? turretMesh = kind.Turret switch
         {
             TurretShape.Box => MeshFactory.BevelledBox(new Vector3(s.X * 0.6f, s.Y * 0.7f, s.Z * 0.45f), 0.12f, $"EnemyTurret{kind.Id}"),
@@ -161,7 +161,7 @@ public static class EnemyTemplates
             TurretShape.Dome => MeshFactory.Sphere(s.X * 0.33f, 10, 6, $"EnemyTurret{kind.Id}"),
             _ => null,
         };
-        Mesh barrelMesh = MeshFactory.Barrel(0.16f, kind.BarrelLength, -1f, 8, $"EnemyBarrel{kind.Id}");
+        Mesh barrelMesh = VehicleMeshes.Barrel(0.16f, kind.BarrelLength, -1f, 8, $"EnemyBarrel{kind.Id}");
         Template bar = BloodBar();
         Template marker = DirectionMarker();
         Template explosion = EffectTemplates.EnemyExplosion();

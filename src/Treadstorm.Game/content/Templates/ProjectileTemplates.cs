@@ -35,11 +35,11 @@ public static class ProjectileTemplates
     private static readonly Lazy<Material[]> PlayerShellMats = new(() => Mats("PlayerShell", PlayerShellColors));
     private static readonly Lazy<Material[]> EnemyShellMats = new(() => Mats("EnemyShell", EnemyShellColors));
     private static readonly Lazy<Material[]> BossShellMats = new(() => Mats("BossShell", BossShellColors));
-    private static readonly Lazy<Material> MissileMat = new(() => new Material("Lit") { name = "Missile", color = new Color(0.85f, 0.87f, 0.9f, 1f) });
-    private static readonly Lazy<Material> MissileFlame = new(() => new Material("Unlit") { name = "MissileFlame", color = new Color(1f, 0.7f, 0.25f, 1f) });
-    private static readonly Lazy<Material> BoltMat = new(() => new Material("Unlit") { name = "Bolt", color = new Color(0.6f, 0.85f, 1f, 1f) });
-    private static readonly Lazy<Material> PuffMat = new(() => new Material("Particle") { name = "ShellPuff", color = new Color(0.75f, 0.72f, 0.66f, 0.7f) });
-    private static readonly Lazy<Material> SparkMat = new(() => new Material("Particle") { name = "ShellSpark", color = new Color(1f, 0.85f, 0.4f, 1f) });
+    private static readonly Lazy<Material> MissileMat = new(() => new Material(ShaderKind.Lit) { name = "Missile", color = new Color(0.85f, 0.87f, 0.9f, 1f) });
+    private static readonly Lazy<Material> MissileFlame = new(() => new Material(ShaderKind.Unlit) { name = "MissileFlame", color = new Color(1f, 0.7f, 0.25f, 1f) });
+    private static readonly Lazy<Material> BoltMat = new(() => new Material(ShaderKind.Unlit) { name = "Bolt", color = new Color(0.6f, 0.85f, 1f, 1f) });
+    private static readonly Lazy<Material> PuffMat = new(() => new Material(ShaderKind.Particle) { name = "ShellPuff", color = new Color(0.75f, 0.72f, 0.66f, 0.7f) });
+    private static readonly Lazy<Material> SparkMat = new(() => new Material(ShaderKind.Particle) { name = "ShellSpark", color = new Color(1f, 0.85f, 0.4f, 1f) });
 
     private static readonly Lazy<Template> PuffTemplate = new(() => new Template("ShellPuff", go =>
     {
@@ -176,7 +176,7 @@ public static class ProjectileTemplates
         var mats = new Material[colors.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            mats[i] = new Material("Unlit") { name = name + i, color = colors[i] };
+            mats[i] = new Material(ShaderKind.Unlit) { name = name + i, color = colors[i] };
         }
 
         return mats;

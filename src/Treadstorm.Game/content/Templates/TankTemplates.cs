@@ -31,10 +31,10 @@ public static class TankTemplates
 
     private static readonly Lazy<Mesh[]> TrackMeshes = new(() =>
     [
-        MeshFactory.Track(3.5f, 0.6f, 0.9f, 6, "TankTrack0"),
-        MeshFactory.Track(3.9f, 0.65f, 0.95f, 6, "TankTrack1"),
-        MeshFactory.Track(3.9f, 0.65f, 0.95f, 6, "TankTrack2"),
-        MeshFactory.Track(4.4f, 0.7f, 1.0f, 6, "TankTrack3"),
+        VehicleMeshes.Track(3.5f, 0.6f, 0.9f, 6, "TankTrack0"),
+        VehicleMeshes.Track(3.9f, 0.65f, 0.95f, 6, "TankTrack1"),
+        VehicleMeshes.Track(3.9f, 0.65f, 0.95f, 6, "TankTrack2"),
+        VehicleMeshes.Track(4.4f, 0.7f, 1.0f, 6, "TankTrack3"),
     ]);
 
     private static readonly Lazy<Mesh[]> TurretMeshes = new(() =>
@@ -45,7 +45,7 @@ public static class TankTemplates
         MeshFactory.BevelledBox(new Vector3(1.9f, 0.7f, 2.0f), 0.25f, "TankTurret3"),
     ]);
 
-    private static readonly Lazy<Mesh> BarrelMesh = new(() => MeshFactory.Barrel(0.13f, 1.9f, 0.05f, 10, "TankBarrel"));
+    private static readonly Lazy<Mesh> BarrelMesh = new(() => VehicleMeshes.Barrel(0.13f, 1.9f, 0.05f, 10, "TankBarrel"));
     private static readonly Lazy<Mesh> MuzzleBrakeMesh = new(() => MeshFactory.Cylinder(0.2f, 0.3f, 10, "TankMuzzleBrake"));
     private static readonly Lazy<Mesh> PodMesh = new(() => MeshFactory.BevelledBox(new Vector3(0.4f, 0.35f, 0.9f), 0.08f, "TankMissilePod"));
     private static readonly Lazy<Mesh> SkirtMesh = new(() => MeshFactory.BevelledBox(new Vector3(0.12f, 0.5f, 3.4f), 0.04f, "TankSkirt"));
@@ -77,17 +77,17 @@ public static class TankTemplates
 
     private static readonly Lazy<Material> FireGlow = new(() =>
     {
-        var m = new Material("Transparent") { name = "PlayerFireGlow", color = new Color(1f, 0.45f, 0.1f, 0.55f), mainTexture = "fx_fire_scroll" };
+        var m = new Material(ShaderKind.Transparent) { name = "PlayerFireGlow", color = new Color(1f, 0.45f, 0.1f, 0.55f), mainTexture = "fx_fire_scroll" };
         return m;
     });
 
-    private static readonly Lazy<Material> MuzzleFlash = new(() => new Material("Particle") { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
-    private static readonly Lazy<Material> ShieldMat = new(() => new Material("Transparent") { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
+    private static readonly Lazy<Material> MuzzleFlash = new(() => new Material(ShaderKind.Particle) { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
+    private static readonly Lazy<Material> ShieldMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
     // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike.
-    private static readonly Lazy<Material> ReachMat = new(() => new Material("Transparent") { name = "PlayerReach", color = new Color(0.8f, 0.97f, 1f, 0.55f) });
-    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material("Transparent") { name = "PlayerReachEdge", color = new Color(0.05f, 0.2f, 0.25f, 0.45f) });
-    private static readonly Lazy<Material> MagnetMat = new(() => new Material("Transparent") { name = "PlayerMagnet", color = new Color(1f, 0.85f, 0.2f, 0.4f) });
-    private static readonly Lazy<Material> TrailMat = new(() => new Material("Transparent") { name = "PlayerSpeedTrail", color = new Color(0.5f, 0.95f, 1f, 0.45f) });
+    private static readonly Lazy<Material> ReachMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReach", color = new Color(0.8f, 0.97f, 1f, 0.55f) });
+    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReachEdge", color = new Color(0.05f, 0.2f, 0.25f, 0.45f) });
+    private static readonly Lazy<Material> MagnetMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerMagnet", color = new Color(1f, 0.85f, 0.2f, 0.4f) });
+    private static readonly Lazy<Material> TrailMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerSpeedTrail", color = new Color(0.5f, 0.95f, 1f, 0.45f) });
 
     private static readonly Lazy<AnimationClip> TrailIdle = new(() => new AnimationClip("idle", WrapMode.Loop)
         .SetLocalScale(string.Empty, new VectorKey(0f, new Vector3(1f, 1f, 0.7f)), new VectorKey(0.15f, new Vector3(1f, 1f, 1.3f)), new VectorKey(0.3f, new Vector3(1f, 1f, 0.7f))));
@@ -95,7 +95,7 @@ public static class TankTemplates
     private static readonly Lazy<AnimationClip> MagnetIdle = new(() => new AnimationClip("idle", WrapMode.Loop)
         .SetLocalEulerAngles(string.Empty, new VectorKey(0f, Vector3.Zero), new VectorKey(1f, new Vector3(0f, 180f, 0f)), new VectorKey(2f, new Vector3(0f, 360f, 0f))));
 
-    private static Material Lit(string name, Color c) => new("Lit") { name = name, color = c };
+    private static Material Lit(string name, Color c) => new(ShaderKind.Lit) { name = name, color = c };
 
     // ---- templates --------------------------------------------------------------------------------
 
@@ -317,9 +317,9 @@ public static class TankTemplates
 
     // ---- explosion --------------------------------------------------------------------------------
 
-    private static readonly Lazy<Material> FireParticles = new(() => new Material("Particle") { name = "TankExplosionFire", color = new Color(1f, 0.6f, 0.2f, 1f) });
-    private static readonly Lazy<Material> SmokeParticles = new(() => new Material("Particle") { name = "TankExplosionSmoke", color = new Color(0.25f, 0.24f, 0.23f, 0.8f) });
-    private static readonly Lazy<Material> DebrisParticles = new(() => new Material("Particle") { name = "TankExplosionDebris", color = new Color(0.12f, 0.12f, 0.12f, 1f) });
+    private static readonly Lazy<Material> FireParticles = new(() => new Material(ShaderKind.Particle) { name = "TankExplosionFire", color = new Color(1f, 0.6f, 0.2f, 1f) });
+    private static readonly Lazy<Material> SmokeParticles = new(() => new Material(ShaderKind.Particle) { name = "TankExplosionSmoke", color = new Color(0.25f, 0.24f, 0.23f, 0.8f) });
+    private static readonly Lazy<Material> DebrisParticles = new(() => new Material(ShaderKind.Particle) { name = "TankExplosionDebris", color = new Color(0.12f, 0.12f, 0.12f, 1f) });
 
     /// <summary>The tank's explosion: a fireball, flung debris and smoke; gone after 3 s.</summary>
     public static Template TankExplosion() => new("TankExplosion", go =>

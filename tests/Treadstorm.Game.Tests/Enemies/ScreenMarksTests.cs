@@ -1,0 +1,48 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game.Tests.Enemies;
+
+public sealed class ScreenMarksTests
+{
+    // The battle view of these cases: x from 100 to 900, y from 50 to 650.
+    private static readonly Rect View = new(100f, 50f, 800f, 600f);
+
+    [Theory]
+    [InlineData(50f, 300f, 100f, 300f, -90f)] // beyond the left side: on it, at the enemy's height
+    [InlineData(950f, 300f, 900f, 300f, 90f)]
+    [InlineData(400f, 10f, 400f, 50f, 0f)]
+    [InlineData(400f, 700f, 400f, 650f, 180f)]
+    [InlineData(50f, 10f, 100f, 50f, -45f)] // beyond two sides: their corner
+    [InlineData(950f, 10f, 900f, 50f, 45f)]
+    [InlineData(50f, 700f, 100f, 650f, -135f)]
+    [InlineData(950f, 700f, 900f, 650f, 135f)]
+    [InlineData(100f, 50f, 100f, 50f, -45f)] // on the corner itself: the corner
+    [InlineData(50f, 50f, 100f, 50f, -45f)] // beyond one side, on the other's line: the corner
+    public void AMarkerStandsOnTheRimTowardTheEnemy(float x, float y, float atX, float atY, float angle)
+    {
+        var p = new Vector2(x, y);
+        Assert.False(ScreenMarks.InView(p, View));
+        Assert.True(ScreenMarks.TryEdge(p, View, out Vector2 at, out float turn));
+        Assert.Equal(new Vector2(atX, atY), at);
+        Assert.Equal(angle, turn);
+    }
+
+    [Theory]
+    [InlineData(100f, 300f)] // on a side line between the corners: out of view, but no row places it
+    [InlineData(400f, 650f)]
+    public void APointOnASideLineIsOutOfViewAndLeavesTheMarkerWhereItWas(float x, float y)
+    {
+        var p = new Vector2(x, y);
+        Assert.False(ScreenMarks.InView(p, View));
+        Assert.False(ScreenMarks.TryEdge(p, View, out _, out _));
+    }
+
+    [Fact]
+    public void AnEnemyInsideTheViewHasNoMarker()
+    {
+        var p = new Vector2(500f, 350f);
+        Assert.True(ScreenMarks.InView(p, View));
+        Assert.False(ScreenMarks.TryEdge(p, View, out _, out _));
+    }
+}
