@@ -18,7 +18,7 @@ internal static class BattleBench
 
     public static void Run()
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using var h = new EngineHarness(new EngineOptions { Seed = 3, LogToConsole = false, LogToFile = false });
         ConfigTables.LoadAll();
         int[] kinds = [1, 2, 3, 4, 101, 102, 103, 105, 106, 107]; // no explosive carriers: they would blow themselves up

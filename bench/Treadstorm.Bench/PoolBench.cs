@@ -29,7 +29,7 @@ internal static class PoolBench
 
     private static (double Seconds, long Bytes) Measure(bool pooled)
     {
-        GameStatics.ResetAll();
+        GameStatics.ResetRun();
         using var h = new EngineHarness(new EngineOptions { Seed = 1, LogToConsole = false, LogToFile = false });
         Template shell = ProjectileTemplates.PlayerShell(1);
         h.Build(() => ObjectBuffer.Create([new Treadstorm.Game.Buffer(shell, PerFrame * 2)]));

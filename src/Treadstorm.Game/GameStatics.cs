@@ -1,36 +1,34 @@
 namespace Treadstorm.Game;
 
 /// <summary>
-/// Puts every static of the game back to the state of a new process. Tests call it first, so that no
-/// test inherits another's tables, record or settings. Every class with static state adds its reset here.
+/// The one owner of the game's changing global state. The rules keep their names
+/// (<c>UIManager.gameState</c>, <c>NPCManager.SceneNpc</c>, <c>UserData.instance</c> …), but those
+/// are views of two objects held here: <see cref="Run"/>, what one run of the program keeps from its
+/// start to its end, and <see cref="Battle"/>, what one battle keeps from the arena's load to the
+/// next. A reset replaces the object, so nothing that lives in it can be forgotten by a reset.
+/// <para>
+/// Rules: the arena calls <see cref="ResetBattle"/> as it is built, before anything of the battle
+/// wakes, so a battle never inherits the last one's slots, target or pools; a new process starts from
+/// fresh objects, and tests call <see cref="ResetRun"/> first so that no test inherits another's
+/// tables, record or settings. A static field anywhere else in the game is a constant table or
+/// content made once (a test walks every static field of the game to hold this).
+/// </para>
 /// </summary>
 public static class GameStatics
 {
-    public static void ResetAll()
+    /// <summary>What this run of the program keeps: the flow, the settings, the tables, the record, the score.</summary>
+    public static RunGlobals Run { get; private set; } = new();
+
+    /// <summary>What the battle being fought (or the last one) keeps: the waves, the slots, the tank, the pools.</summary>
+    public static BattleGlobals Battle { get; private set; } = new();
+
+    /// <summary>A new battle: its state starts over; the run's (score, record, level chosen) stays.</summary>
+    public static void ResetBattle() => Battle = new BattleGlobals();
+
+    /// <summary>Everything back to the state of a new process (tests, tools).</summary>
+    public static void ResetRun()
     {
-        // flow
-        GameConfig.instance = new GameConfig();
-        UIManager.ResetStatics();
-        GameLevel.ResetStatics();
-
-        // battle
-        PlayerManager.ResetStatics();
-        NPCManager.ResetStatics();
-        EffectPool.ResetStatics();
-
-        // enemies
-        ObjectBuffer.ResetStatics();
-        Fragment.ResetStatics();
-
-        // services
-        AdvertManager.ResetStatics();
-
-        // data
-        LevelConfig.instance = new LevelConfig();
-        NpcPropConfig.instance = new NpcPropConfig();
-        GoldPropConfig.instance = new GoldPropConfig();
-        MoneyPropConfig.instance = new MoneyPropConfig();
-        UserData.instance = new UserData();
-        GameData.instance = new GameData();
+        Run = new RunGlobals();
+        Battle = new BattleGlobals();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using Treadstorm.Engine;
@@ -20,7 +21,7 @@ public sealed class UiFuzzer
     private const int TapFinger = 0;
     private const int StickFinger = 1;
 
-    private static readonly HashSet<string> WaysOut = new(StringComparer.Ordinal) { "ExitGame", "Quit" };
+    private static readonly FrozenSet<string> WaysOut = new[] { "ExitGame", "Quit" }.ToFrozenSet(StringComparer.Ordinal);
 
     private readonly EngineContext _engine;
     private readonly SeededRandom _random;

@@ -20,17 +20,17 @@ public sealed partial class NPCManager : Behaviour
     /// <summary>Longest touch pick, in world units.</summary>
     public const float PickDistance = 100f;
 
-    public static EnemyState enemyState = EnemyState.NPCUnits;
-    public static int currentWaveNum = 1;
-    public static int npcUpperLimit = 30;
+    // The globals live in the battle's state (GameStatics): the arena's build starts them over.
+    public static EnemyState enemyState { get => GameStatics.Battle.enemyState; set => GameStatics.Battle.enemyState = value; }
+    public static int currentWaveNum { get => GameStatics.Battle.currentWaveNum; set => GameStatics.Battle.currentWaveNum = value; }
+    public static int npcUpperLimit { get => GameStatics.Battle.npcUpperLimit; set => GameStatics.Battle.npcUpperLimit = value; }
 
     /// <summary>Live enemies by slot (each an <see cref="NPC"/>); a slot whose enemy no longer exists reads as empty.</summary>
-    public static Behaviour?[] SceneNpc = new Behaviour?[30];
-
-    public static int currentSceneNpcSum;
-    public static List<NpcInfo> npc_info_list = new();
-    public static Dictionary<int, int> leftNpcNum = new();
-    public static bool destroyNPCBullet;
+    public static Behaviour?[] SceneNpc { get => GameStatics.Battle.SceneNpc; set => GameStatics.Battle.SceneNpc = value; }
+    public static int currentSceneNpcSum { get => GameStatics.Battle.currentSceneNpcSum; set => GameStatics.Battle.currentSceneNpcSum = value; }
+    public static List<NpcInfo> npc_info_list { get => GameStatics.Battle.npc_info_list; set => GameStatics.Battle.npc_info_list = value; }
+    public static Dictionary<int, int> leftNpcNum { get => GameStatics.Battle.leftNpcNum; set => GameStatics.Battle.leftNpcNum = value; }
+    public static bool destroyNPCBullet { get => GameStatics.Battle.destroyNPCBullet; set => GameStatics.Battle.destroyNPCBullet = value; }
 
     // ---- set up in the scene --------------------------------------------------------------------
 
@@ -434,18 +434,6 @@ public sealed partial class NPCManager : Behaviour
 
         NPC? chosen = GetNpc(best);
         return chosen is not null && (chosen.inScreen || chosen.npcDis <= Weapons.Reach) ? best : -1;
-    }
-
-    internal static void ResetStatics()
-    {
-        enemyState = EnemyState.NPCUnits;
-        currentWaveNum = 1;
-        npcUpperLimit = 30;
-        SceneNpc = new Behaviour?[30];
-        currentSceneNpcSum = 0;
-        npc_info_list = new List<NpcInfo>();
-        leftNpcNum = new Dictionary<int, int>();
-        destroyNPCBullet = false;
     }
 
     protected override void OnDestroy()

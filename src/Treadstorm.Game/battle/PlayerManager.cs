@@ -10,22 +10,22 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed partial class PlayerManager : Behaviour
 {
-    public static PlayerState playerState = PlayerState.wait;
-    public static Transform? playerTransform;
-    public static Behaviour? WeaponsScript;
-    public static float playerHP = 100f;
-    public static float playerMaxHP = 100f;
-    public static Transform? playerTarget;
-    public static int currentTank;
+    public static PlayerState playerState { get => GameStatics.Battle.playerState; set => GameStatics.Battle.playerState = value; }
+    public static Transform? playerTransform { get => GameStatics.Battle.playerTransform; set => GameStatics.Battle.playerTransform = value; }
+    public static Behaviour? WeaponsScript { get => GameStatics.Battle.WeaponsScript; set => GameStatics.Battle.WeaponsScript = value; }
+    public static float playerHP { get => GameStatics.Battle.playerHP; set => GameStatics.Battle.playerHP = value; }
+    public static float playerMaxHP { get => GameStatics.Battle.playerMaxHP; set => GameStatics.Battle.playerMaxHP = value; }
+    public static Transform? playerTarget { get => GameStatics.Battle.playerTarget; set => GameStatics.Battle.playerTarget = value; }
+    public static int currentTank { get => GameStatics.Battle.currentTank; set => GameStatics.Battle.currentTank = value; }
 
     /// <summary>Per-tank upgrade levels mirrored in the preference keys; made by the controller at start-up.</summary>
-    public static PlayerAttribute[] playerAttribute = [new(), new()];
+    public static PlayerAttribute[] playerAttribute { get => GameStatics.Run.playerAttribute; set => GameStatics.Run.playerAttribute = value; }
 
     /// <summary>Score since the game was launched; never reset while the game runs.</summary>
-    public static int playerScoreNum;
+    public static int playerScoreNum { get => GameStatics.Run.playerScoreNum; set => GameStatics.Run.playerScoreNum = value; }
 
     /// <summary>The tank was brought back by a revive in this battle.</summary>
-    public static bool revivedThisBattle;
+    public static bool revivedThisBattle { get => GameStatics.Battle.revivedThisBattle; set => GameStatics.Battle.revivedThisBattle = value; }
 
     // ---- set up in the scene --------------------------------------------------------------------
 
@@ -207,17 +207,4 @@ public sealed partial class PlayerManager : Behaviour
         playerState = PlayerState.wait;
     }
 
-    internal static void ResetStatics()
-    {
-        playerState = PlayerState.wait;
-        playerTransform = null;
-        WeaponsScript = null;
-        playerHP = 100f;
-        playerMaxHP = 100f;
-        playerTarget = null;
-        currentTank = 0;
-        playerAttribute = [new(), new()];
-        playerScoreNum = 0;
-        revivedThisBattle = false;
-    }
 }

@@ -26,6 +26,8 @@ public static class ArenaScene
 
     public static void Build()
     {
+        // A battle starts here: its state starts over before anything of the arena wakes.
+        GameStatics.ResetBattle();
         BuildGround();
         BuildWalls();
         BuildObstacles();

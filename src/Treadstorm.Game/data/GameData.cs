@@ -21,8 +21,7 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed class GameData
 {
-    public static GameData instance = new();
-
+    public static GameData instance { get => GameStatics.Run.gameData; set => GameStatics.Run.gameData = value; }
     public const string FileName = "UserData.xml";
 
     /// <summary>Gold given on the very first run.</summary>

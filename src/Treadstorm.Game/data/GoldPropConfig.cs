@@ -3,8 +3,7 @@ namespace Treadstorm.Game;
 /// <summary>The gold prop table: price and value of every upgrade level of the six tank attributes.</summary>
 public sealed class GoldPropConfig
 {
-    public static GoldPropConfig instance = new();
-
+    public static GoldPropConfig instance { get => GameStatics.Run.goldPropConfig; set => GameStatics.Run.goldPropConfig = value; }
     public Dictionary<int, GoldProp> gold_prop_list = new();
 
     /// <summary>

@@ -5,8 +5,7 @@ namespace Treadstorm.Game;
 /// <summary>The level table: every level's sub-levels with their waves and enemies. Read once at start-up.</summary>
 public sealed class LevelConfig
 {
-    public static LevelConfig instance = new();
-
+    public static LevelConfig instance { get => GameStatics.Run.levelConfig; set => GameStatics.Run.levelConfig = value; }
     public int max_sub_level_num = 3;
     public int max_level_num = 8;
     public int levels_num;

@@ -3,8 +3,7 @@ namespace Treadstorm.Game;
 /// <summary>The prop catalogue: the battle props sold in the prop shop, and the names the HUD uses for them.</summary>
 public sealed class MoneyPropConfig
 {
-    public static MoneyPropConfig instance = new();
-
+    public static MoneyPropConfig instance { get => GameStatics.Run.moneyPropConfig; set => GameStatics.Run.moneyPropConfig = value; }
     public Dictionary<int, MoneyProp> money_prop_list = new();
 
     /// <summary>The names the battle HUD and the tank parts look the catalogue props up by.</summary>

@@ -3,8 +3,7 @@ namespace Treadstorm.Game;
 /// <summary>The enemy drop table and the weighted draw that picks what a destroyed enemy leaves behind.</summary>
 public sealed class NpcPropConfig
 {
-    public static NpcPropConfig instance = new();
-
+    public static NpcPropConfig instance { get => GameStatics.Run.npcPropConfig; set => GameStatics.Run.npcPropConfig = value; }
     public Dictionary<int, NpcProp> npc_prop_list = new();
 
     /// <summary>Drop ids: 1 coin, 2 repair box, 3 magnet, 4 shield, 5 speed, 6 fire power.</summary>

@@ -9,8 +9,7 @@ namespace Treadstorm.Game;
 public sealed class UserData
 {
     /// <summary>The current record. Not part of the saved data.</summary>
-    public static UserData instance = new();
-
+    public static UserData instance { get => GameStatics.Run.userData; set => GameStatics.Run.userData = value; }
     /// <summary>Highest level in which a sub-level has been won; 0 when nothing has been won.</summary>
     public int max_passed_level_id;
 

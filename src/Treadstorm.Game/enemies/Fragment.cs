@@ -23,10 +23,9 @@ public sealed class Fragment : Behaviour
     private Vector3[] _home = [];
     private Quaternion[] _homeRotation = [];
 
-    // The pieces' throws use a generator of their own so that debris never shifts the game's draws.
-    private static uint s_seed = 0x9E3779B9u;
-
-    internal static void ResetStatics() => s_seed = 0x9E3779B9u;
+    // The pieces' throws use a generator of their own so that debris never shifts the game's draws;
+    // its state is the run's (GameStatics).
+    private static uint s_seed { get => GameStatics.Run.fragmentSeed; set => GameStatics.Run.fragmentSeed = value; }
 
     protected override void Awake()
     {

@@ -10,8 +10,7 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed class ObjectBuffer : Behaviour
 {
-    public static ObjectBuffer? objectBuffer;
-
+    public static ObjectBuffer? objectBuffer { get => GameStatics.Battle.objectBuffer; set => GameStatics.Battle.objectBuffer = value; }
     public Buffer[] buffer = [];
 
     private GameObject? _stash;
@@ -131,6 +130,4 @@ public sealed class ObjectBuffer : Behaviour
             obj.SetActive(false);
         }
     }
-
-    internal static void ResetStatics() => objectBuffer = null;
 }

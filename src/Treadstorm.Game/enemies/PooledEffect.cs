@@ -2,10 +2,13 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>Marks an effect copy made by <see cref="EffectPool"/>, with the template it came from and whether it is out.</summary>
+/// <summary>Marks an effect copy made by an <see cref="EffectPool"/>: the template it came from, its pool and whether it is out.</summary>
 public sealed class PooledEffect : Behaviour
 {
     public Template? template;
+
+    /// <summary>The pool that made the copy and takes it back.</summary>
+    public EffectPool? pool;
 
     /// <summary>Handed out and not finished yet.</summary>
     public bool inUse;
@@ -15,7 +18,10 @@ public sealed class PooledEffect : Behaviour
         if (inUse)
         {
             inUse = false;
-            EffectPool.Lost();
+            if (Exists(pool))
+            {
+                pool.Lost();
+            }
         }
     }
 }

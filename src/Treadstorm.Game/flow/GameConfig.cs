@@ -3,8 +3,7 @@ namespace Treadstorm.Game;
 /// <summary>The game's global configuration: which language folder the tables and the UI use.</summary>
 public sealed class GameConfig
 {
-    public static GameConfig instance = new();
-
+    public static GameConfig instance { get => GameStatics.Run.gameConfig; set => GameStatics.Run.gameConfig = value; }
     /// <summary>Language folder under Config/ ("cn" or "en").</summary>
     public string lang = "cn";
 

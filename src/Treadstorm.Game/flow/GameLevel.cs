@@ -11,12 +11,12 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed partial class GameLevel : Behaviour
 {
-    public static int current_level_id;
-    public static int current_sub_level_id;
-    public static SubLevelInfo current_sub_level_info = new();
-    public static int next_level_id;
-    public static int next_sub_level_id;
-    public static int Max_level_id = 8;
+    public static int current_level_id { get => GameStatics.Run.current_level_id; set => GameStatics.Run.current_level_id = value; }
+    public static int current_sub_level_id { get => GameStatics.Run.current_sub_level_id; set => GameStatics.Run.current_sub_level_id = value; }
+    public static SubLevelInfo current_sub_level_info { get => GameStatics.Run.current_sub_level_info; set => GameStatics.Run.current_sub_level_info = value; }
+    public static int next_level_id { get => GameStatics.Run.next_level_id; set => GameStatics.Run.next_level_id = value; }
+    public static int next_sub_level_id { get => GameStatics.Run.next_sub_level_id; set => GameStatics.Run.next_sub_level_id = value; }
+    public static int Max_level_id { get => GameStatics.Run.Max_level_id; set => GameStatics.Run.Max_level_id = value; }
 
     /// <summary>The screen's labels: entry 1 shows the next sub-level to play ("1-3").</summary>
     public UILabel?[] level_label = new UILabel?[2];
@@ -31,16 +31,6 @@ public sealed partial class GameLevel : Behaviour
 
     /// <summary>One object per level, named "Level_" + id, with a "Flag" sprite and "SubLevel_" + k buttons.</summary>
     public GameObject?[] levels = [];
-
-    internal static void ResetStatics()
-    {
-        current_level_id = 0;
-        current_sub_level_id = 0;
-        current_sub_level_info = new SubLevelInfo();
-        next_level_id = 0;
-        next_sub_level_id = 0;
-        Max_level_id = 8;
-    }
 
     protected override void Start()
     {

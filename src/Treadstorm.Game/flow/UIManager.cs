@@ -11,32 +11,27 @@ public sealed class UIManager : Behaviour
 {
     // ---- global state shared by the battle ----------------------------------------------------
 
-    public static GameState gameState = GameState.Init;
+    // The globals live in the run's and the battle's state (GameStatics): one reset puts each back.
 
-    public static UIManager? UIManagerScript;
+    public static GameState gameState { get => GameStatics.Run.gameState; set => GameStatics.Run.gameState = value; }
+    public static UIManager? UIManagerScript { get => GameStatics.Run.UIManagerScript; set => GameStatics.Run.UIManagerScript = value; }
 
     /// <summary>The effects layer "UI Root (2D)/Camera/SpecialEffect": banners, bars, markers, floating texts.</summary>
-    public static GameObject? SpecialEffect;
-
-    public static GameObject? MultiLanguageMgr;
-
-    public static float firePowerProp;
-    public static float magnetProp;
-    public static float shieldProp;
-    public static float speedProp;
-
-    public static bool isShowWaveTip;
-
-    public static Transform? selectPlayerTarget;
-
-    public static string currentLang = string.Empty;
-
-    public static int showQuality;
-    public static int preDay = -1;
-    public static int dayLogIndex = 2;
-    public static int[] firstDayLogIn = new int[3];
-    public static int[] levelStarNum = new int[50];
-    public static int[] levelStarNum02 = new int[50];
+    public static GameObject? SpecialEffect { get => GameStatics.Run.SpecialEffect; set => GameStatics.Run.SpecialEffect = value; }
+    public static GameObject? MultiLanguageMgr { get => GameStatics.Run.MultiLanguageMgr; set => GameStatics.Run.MultiLanguageMgr = value; }
+    public static float firePowerProp { get => GameStatics.Battle.firePowerProp; set => GameStatics.Battle.firePowerProp = value; }
+    public static float magnetProp { get => GameStatics.Battle.magnetProp; set => GameStatics.Battle.magnetProp = value; }
+    public static float shieldProp { get => GameStatics.Battle.shieldProp; set => GameStatics.Battle.shieldProp = value; }
+    public static float speedProp { get => GameStatics.Battle.speedProp; set => GameStatics.Battle.speedProp = value; }
+    public static bool isShowWaveTip { get => GameStatics.Battle.isShowWaveTip; set => GameStatics.Battle.isShowWaveTip = value; }
+    public static Transform? selectPlayerTarget { get => GameStatics.Battle.selectPlayerTarget; set => GameStatics.Battle.selectPlayerTarget = value; }
+    public static string currentLang { get => GameStatics.Run.currentLang; set => GameStatics.Run.currentLang = value; }
+    public static int showQuality { get => GameStatics.Run.showQuality; set => GameStatics.Run.showQuality = value; }
+    public static int preDay { get => GameStatics.Run.preDay; set => GameStatics.Run.preDay = value; }
+    public static int dayLogIndex { get => GameStatics.Run.dayLogIndex; set => GameStatics.Run.dayLogIndex = value; }
+    public static int[] firstDayLogIn { get => GameStatics.Run.firstDayLogIn; set => GameStatics.Run.firstDayLogIn = value; }
+    public static int[] levelStarNum { get => GameStatics.Run.levelStarNum; set => GameStatics.Run.levelStarNum = value; }
+    public static int[] levelStarNum02 { get => GameStatics.Run.levelStarNum02; set => GameStatics.Run.levelStarNum02 = value; }
 
     // ---- set up in the start scene --------------------------------------------------------------
 
@@ -108,25 +103,6 @@ public sealed class UIManager : Behaviour
     public GameObject? keyBindings => Live(_keyBindings);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
-
-    /// <summary>Puts the statics back to a new process's values (tests).</summary>
-    internal static void ResetStatics()
-    {
-        gameState = GameState.Init;
-        UIManagerScript = null;
-        SpecialEffect = null;
-        MultiLanguageMgr = null;
-        firePowerProp = magnetProp = shieldProp = speedProp = 0f;
-        isShowWaveTip = false;
-        selectPlayerTarget = null;
-        currentLang = string.Empty;
-        showQuality = 0;
-        preDay = -1;
-        dayLogIndex = 2;
-        firstDayLogIn = new int[3];
-        levelStarNum = new int[50];
-        levelStarNum02 = new int[50];
-    }
 
     // ---- start-up -------------------------------------------------------------------------------
 

@@ -9,25 +9,25 @@ namespace Treadstorm.Game;
 /// </summary>
 public static class GameAudio
 {
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
-    private static Func<string, AudioClip?>? _provider;
+    // The provider and the clips handed out are the run's (GameStatics).
 
     /// <summary>The host's clips by name; null goes back to silent clips.</summary>
     public static void Use(Func<string, AudioClip?>? provider)
     {
-        _provider = provider;
-        Cache.Clear();
+        GameStatics.Run.audioProvider = provider;
+        GameStatics.Run.audioClips.Clear();
     }
 
     public static AudioClip Clip(string name)
     {
-        if (Cache.TryGetValue(name, out AudioClip? clip))
+        RunGlobals run = GameStatics.Run;
+        if (run.audioClips.TryGetValue(name, out AudioClip? clip))
         {
             return clip;
         }
 
-        clip = _provider?.Invoke(name) ?? Silent(name);
-        Cache[name] = clip;
+        clip = run.audioProvider?.Invoke(name) ?? Silent(name);
+        run.audioClips[name] = clip;
         return clip;
     }
 

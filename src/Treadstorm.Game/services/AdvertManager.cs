@@ -32,7 +32,8 @@ public sealed class AdvertManager : Behaviour
     private static readonly Vector3 NoticeRise = new(0f, 90f, 0f);
     private static readonly WaitForSeconds NoticeStay = new(1f);
 
-    private static AdvertManager? ins;
+    // The cached manager lives in the run's state (GameStatics).
+    private static AdvertManager? ins { get => GameStatics.Run.advertManager; set => GameStatics.Run.advertManager = value; }
 
     /// <summary>The no-advert notice.</summary>
     public GameObject? CoinLessHint;
@@ -85,8 +86,6 @@ public sealed class AdvertManager : Behaviour
             Debug.LogError("no advert manager: the rewarded advert is not shown");
         }
     }
-
-    internal static void ResetStatics() => ins = null;
 
     /// <summary>The ad unit of the rewarded advert (a setting).</summary>
     public static string RewardedAdUnitId => OnlineServices.Settings.rewardedAdUnitId;

@@ -13,8 +13,7 @@ internal sealed class ArenaFixture : IDisposable
 {
     public ArenaFixture(SubLevelInfo sub, int levelId = 1, Action? build = null, string? drops = null)
     {
-        GameStatics.ResetAll();
-        H = EngineHarness.Create(seed: 1);
+        H = GameHarness.Engine(seed: 1);
         GameLevel.current_level_id = levelId;
         GameLevel.current_sub_level_id = sub.sub_level_id;
         GameLevel.current_sub_level_info = sub;

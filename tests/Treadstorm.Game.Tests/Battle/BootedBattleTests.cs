@@ -7,7 +7,7 @@ public sealed class BootedBattleTests
     [Fact]
     public void SubLevelOneOneEntersFromTheMapAndEndsOnTheVictoryScreenOnceEveryEnemyIsDestroyed()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");
         game.PressButton("Level_1/SubLevel_1");
         Assert.True(game.RunUntilState(GameState.run));

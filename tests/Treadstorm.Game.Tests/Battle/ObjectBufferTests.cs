@@ -10,8 +10,7 @@ public sealed class ObjectBufferTests
 
     private static (EngineHarness H, Buffer Pool) ThreeCopies()
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create(seed: 1);
+        EngineHarness h = GameHarness.Engine(seed: 1);
         Buffer pool = new(Crate, 3);
         h.Build(() => ObjectBuffer.Create([pool, new Buffer(Crate, 1)]));
         return (h, pool);
@@ -109,8 +108,7 @@ public sealed class ObjectBufferTests
     [Fact]
     public void AnEmptyPoolIsReportedAsAConfigurationError()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create(seed: 1);
+        using EngineHarness h = GameHarness.Engine(seed: 1);
         h.Build(() => ObjectBuffer.Create([new Buffer(Crate, 0)]));
         Assert.Contains(h.ErrorLines, l => l.Contains("pool 0 needs", StringComparison.Ordinal));
     }
@@ -118,8 +116,7 @@ public sealed class ObjectBufferTests
     [Fact]
     public void TheArenaPoolsHoldWhatEachIdNames()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create(seed: 1);
+        using EngineHarness h = GameHarness.Engine(seed: 1);
         Buffer[] pools = PoolTable.Create();
         Assert.Equal(43, pools.Length);
         Assert.All(pools, p => Assert.True(p.template is not null && p.bufferSize >= 1));

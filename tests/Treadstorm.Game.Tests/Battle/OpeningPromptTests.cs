@@ -7,7 +7,7 @@ public sealed class OpeningPromptTests
     [Fact]
     public void GetReadyShowsTheTankThatIsAboutToFight()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");
         game.PressButton("Level_1/SubLevel_1");
         Assert.True(game.H.RunUntil(() => UIManager.UIManagerScript?.gameScene is not null && PlayerManager.playerTransform is not null, 600),

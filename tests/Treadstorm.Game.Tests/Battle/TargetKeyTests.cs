@@ -7,9 +7,9 @@ namespace Treadstorm.Game.Tests.Battle;
 public sealed class TargetKeyTests
 {
     /// <summary>A running battle with three enemies in view at 14, 8 and 22 units from the tank (in slot order), the rest far away.</summary>
-    private static (GameBoot Game, NPC Near, NPC Middle, NPC Far) Battle()
+    private static (GameHarness Game, NPC Near, NPC Middle, NPC Far) Battle()
     {
-        GameBoot game = GameBoot.ToBattle();
+        GameHarness game = GameHarness.ToBattle();
         Assert.True(game.H.RunUntil(() => ArenaFixture.LiveEnemies().Count >= 3, 1500), "fewer than three enemies came");
         List<NPC> enemies = ArenaFixture.LiveEnemies();
         Vector3 tank = PlayerManager.playerTransform!.position;
@@ -30,7 +30,7 @@ public sealed class TargetKeyTests
         return (game, enemies[1], enemies[0], enemies[2]);
     }
 
-    private static void Tap(GameBoot game, KeyCode key)
+    private static void Tap(GameHarness game, KeyCode key)
     {
         game.H.Context.Input.TapKey(key);
         game.H.Step(2);
@@ -39,7 +39,7 @@ public sealed class TargetKeyTests
     [Fact]
     public void Tab_picks_the_nearest_enemy_in_view_then_the_next_nearest_and_wraps_around()
     {
-        (GameBoot game, NPC near, NPC middle, NPC far) = Battle();
+        (GameHarness game, NPC near, NPC middle, NPC far) = Battle();
         using (game)
         {
             Assert.All(new[] { near, middle, far }, n => Assert.True(n.inScreen));
@@ -60,7 +60,7 @@ public sealed class TargetKeyTests
     [Fact]
     public void Q_and_the_left_shoulder_go_the_other_way_and_start_from_the_nearest_too()
     {
-        (GameBoot game, NPC near, NPC middle, NPC far) = Battle();
+        (GameHarness game, NPC near, NPC middle, NPC far) = Battle();
         using (game)
         {
             var picked = new List<Transform?>();
@@ -77,7 +77,7 @@ public sealed class TargetKeyTests
     [Fact]
     public void The_target_keys_do_nothing_while_paused()
     {
-        (GameBoot game, _, _, _) = Battle();
+        (GameHarness game, _, _, _) = Battle();
         using (game)
         {
             game.PressButton("Pause");

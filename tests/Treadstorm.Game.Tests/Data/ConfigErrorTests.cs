@@ -9,8 +9,7 @@ public sealed class ConfigErrorTests : IDisposable
 
     public ConfigErrorTests()
     {
-        GameStatics.ResetAll();
-        _harness = EngineHarness.Create(seed: 1);
+        _harness = GameHarness.Engine(seed: 1);
     }
 
     public void Dispose() => _harness.Dispose();
@@ -135,7 +134,7 @@ public sealed class ConfigErrorTests : IDisposable
         try
         {
             File.Delete(Path.Combine(root, "Config", "cn", missing));
-            using var harness = EngineHarness.Create(contentRoot: root);
+            using var harness = GameHarness.Engine(contentRoot: root);
 
             var error = Assert.Throws<ConfigurationException>(ConfigTables.LoadAll);
 
@@ -160,7 +159,7 @@ public sealed class ConfigErrorTests : IDisposable
             int start = text.IndexOf(elementStart, StringComparison.Ordinal);
             int end = text.IndexOf(elementEnd, start, StringComparison.Ordinal) + elementEnd.Length;
             File.WriteAllText(path, text.Remove(start, end - start));
-            using var harness = EngineHarness.Create(contentRoot: root);
+            using var harness = GameHarness.Engine(contentRoot: root);
 
             var error = Assert.Throws<ConfigurationException>(ConfigTables.LoadAll);
 

@@ -16,8 +16,6 @@ public sealed class DataFuzzTests
 
     private static readonly char[] OddChars = ['<', '>', '&', '"', '\'', '=', '/', ' ', '0', '9', '-', '.', 'x', '中', '\uFFFD', '\t', '\n', '!', '?', '[', ']'];
 
-    public DataFuzzTests() => GameStatics.ResetAll();
-
     [Fact]
     public void MutatedConfigurationLoadsOrNamesTheFile()
     {
@@ -25,7 +23,7 @@ public sealed class DataFuzzTests
         string root = DataFixtures.CopyOfShippedContent();
         try
         {
-            using var harness = EngineHarness.Create(seed: 1, contentRoot: root);
+            using var harness = GameHarness.Engine(seed: 1, contentRoot: root);
             int loaded = 0;
             for (int i = 0; i < 2400; i++)
             {
@@ -34,7 +32,7 @@ public sealed class DataFuzzTests
                 string path = Path.Combine(root, "Config", "cn", fileName);
                 string mutated = Mutate(original, random);
                 File.WriteAllText(path, mutated);
-                GameStatics.ResetAll();
+                GameStatics.ResetRun();
                 try
                 {
                     ConfigTables.LoadAll();
@@ -67,8 +65,7 @@ public sealed class DataFuzzTests
     public void MutatedSavesLoadOrAreKeptAside()
     {
         var random = new System.Random(777);
-        using var harness = EngineHarness.Create(seed: 1);
-        ConfigTables.LoadAll();
+        using var harness = GameHarness.Engine(seed: 1, tables: true);
         string original = Encoding.UTF8.GetString(SaveOfARichRecord());
         int recovered = 0;
         for (int i = 0; i < 1200; i++)

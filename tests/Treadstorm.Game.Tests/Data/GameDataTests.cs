@@ -28,9 +28,7 @@ public sealed class GameDataTests : IDisposable
 
     public GameDataTests()
     {
-        GameStatics.ResetAll();
-        _first = _harness = EngineHarness.Create(seed: 1);
-        ConfigTables.LoadAll();
+        _first = _harness = GameHarness.Engine(seed: 1, tables: true);
     }
 
     public void Dispose()
@@ -272,9 +270,7 @@ public sealed class GameDataTests : IDisposable
             _harness.Dispose();
         }
 
-        GameStatics.ResetAll();
-        _harness = new EngineHarness(new Engine.EngineOptions { Seed = 2, DataDirectory = data });
-        ConfigTables.LoadAll();
+        _harness = GameHarness.Engine(seed: 2, tables: true, dataDirectory: data);
     }
 
     private static UserData RichRecord()

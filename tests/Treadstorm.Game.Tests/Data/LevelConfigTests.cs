@@ -9,8 +9,7 @@ public sealed class LevelConfigTests : IDisposable
 
     public LevelConfigTests()
     {
-        GameStatics.ResetAll();
-        _harness = EngineHarness.Create(seed: 1);
+        _harness = GameHarness.Engine(seed: 1);
     }
 
     public void Dispose() => _harness.Dispose();
@@ -85,7 +84,7 @@ public sealed class LevelConfigTests : IDisposable
             int start = text.IndexOf("<SubLevel SubLevelId=\"3\" Name=\"4-3\"", StringComparison.Ordinal);
             int end = text.IndexOf("</SubLevel>", start, StringComparison.Ordinal) + "</SubLevel>".Length;
             File.WriteAllText(Path.Combine(root, "Config", "cn", "Levels.xml"), text.Remove(start, end - start));
-            using var harness = EngineHarness.Create(contentRoot: root);
+            using var harness = GameHarness.Engine(contentRoot: root);
 
             var error = Assert.Throws<ConfigurationException>(() => LevelConfig.instance.Load());
 
@@ -117,7 +116,7 @@ public sealed class LevelConfigTests : IDisposable
             File.WriteAllText(Path.Combine(root, "x", "y.xml"), "plain");
             File.WriteAllText(Path.Combine(root, "x.xml", "y.txt"), "dotted");
             File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "outside.xml"), "escaped");
-            using var harness = EngineHarness.Create(contentRoot: root);
+            using var harness = GameHarness.Engine(contentRoot: root);
 
             Assert.Equal(expected, Utils.LoadConfig(path));
         }

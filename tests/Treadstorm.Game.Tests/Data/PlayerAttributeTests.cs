@@ -8,9 +8,7 @@ public sealed class PlayerAttributeTests : IDisposable
 
     public PlayerAttributeTests()
     {
-        GameStatics.ResetAll();
-        _harness = EngineHarness.Create(seed: 1);
-        ConfigTables.LoadAll();
+        _harness = GameHarness.Engine(seed: 1, tables: true);
     }
 
     public void Dispose() => _harness.Dispose();

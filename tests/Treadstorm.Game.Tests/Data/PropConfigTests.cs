@@ -8,8 +8,7 @@ public sealed class PropConfigTests : IDisposable
 
     public PropConfigTests()
     {
-        GameStatics.ResetAll();
-        _harness = EngineHarness.Create(seed: 1);
+        _harness = GameHarness.Engine(seed: 1);
         NpcPropConfig.instance.Parse(DataFixtures.SmallDrops, DataFixtures.DropsFile);
         GoldPropConfig.instance.Parse(DataFixtures.SmallGold, DataFixtures.GoldFile);
         MoneyPropConfig.instance.Parse(DataFixtures.SmallCatalogue, DataFixtures.CatalogueFile);

@@ -12,9 +12,7 @@ public sealed class SaveRecoveryTests : IDisposable
 
     public SaveRecoveryTests()
     {
-        GameStatics.ResetAll();
-        _harness = new EngineHarness(new EngineOptions { Seed = 1, Files = _store });
-        ConfigTables.LoadAll();
+        _harness = GameHarness.Engine(seed: 1, tables: true, files: _store);
     }
 
     public void Dispose() => _harness.Dispose();

@@ -11,8 +11,7 @@ public sealed class ShippedConfigTests : IDisposable
 
     public ShippedConfigTests()
     {
-        GameStatics.ResetAll();
-        _harness = EngineHarness.Create(seed: 1);
+        _harness = GameHarness.Engine(seed: 1);
     }
 
     public void Dispose() => _harness.Dispose();

@@ -9,7 +9,7 @@ public sealed partial class ShippedServiceSettingsTests
     [Fact]
     public void TheShippedSettingsHoldPlaceholdersOfTheRightShape()
     {
-        using var h = EngineHarness.Create();
+        using var h = GameHarness.Engine();
         ServiceSettings s = OnlineServices.Settings;
 
         Assert.Matches(KeyShape(), s.advertServiceKey);

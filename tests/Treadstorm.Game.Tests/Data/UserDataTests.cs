@@ -2,7 +2,7 @@ namespace Treadstorm.Game.Tests.Data;
 
 public sealed class UserDataTests
 {
-    public UserDataTests() => GameStatics.ResetAll();
+    public UserDataTests() => GameStatics.ResetRun();
 
     [Fact]
     public void ANewRecordStartsEmpty()

@@ -9,8 +9,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void APlayedOutExplosionIsReusedAndPlaysAgain()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         var spark = new Template("Spark", go => go.AddComponent<TimedDestroy>().life = 0.3f);
         var explosion = new Template("Boom", go =>
             go.AddComponent<ExploControl>().ambientEmitters = [new() { effectTemplate = spark, delay = 0.1f }]);
@@ -39,8 +38,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void AnEffectFinishedTwiceIsTakenBackOnceAndNeverHandedOutTwice()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         var puff = new Template("Puff", _ => { });
         GameObject first = null!, again = null!, other = null!;
         h.Build(() =>
@@ -56,5 +54,23 @@ public sealed class EffectPoolTests
         Assert.NotSame(again, other);
         Assert.Equal(2, EffectPool.InUse);
         Assert.Equal(0, EffectPool.Waiting);
+    }
+
+    [Fact]
+    public void The_pool_goes_with_its_scene_and_the_copies_out_with_it()
+    {
+        using EngineHarness h = GameHarness.Engine();
+        var puff = new Template("Puff", _ => { });
+        h.LoadScene(GameScenes.Menu, () => EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity), "First");
+        Assert.Equal(1, EffectPool.InUse);
+
+        h.LoadScene(GameScenes.Arena, () => { }, "Second");
+
+        Assert.Equal(0, EffectPool.InUse);
+        Assert.Null(GameObject.Find(EffectPool.ObjectName));
+        GameObject again = null!;
+        h.Build(() => again = EffectPool.Spawn(puff, Vector3.Zero, Quaternion.Identity));
+        Assert.False(again.IsDestroyed);
+        Assert.Equal(1, EffectPool.InUse);
     }
 }

@@ -132,8 +132,7 @@ public sealed class ExplosionTests
     [MemberData(nameof(Lifetimes))]
     public void AnExplosionLastsUntilItsLastPartsParticlesAreGonePlusHalfASecond(ExplosionPart[] parts, float lifetime)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Assert.Equal(lifetime, ExploControl.Lifetime(parts), 4);
         GameObject explosion = null!;
         h.Build(() =>
@@ -150,8 +149,7 @@ public sealed class ExplosionTests
     [Fact]
     public void PartsAppearAfterTheirDelayWhereTheExplosionThenIsRaisedByTheirHeight()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         GameObject explosion = null!;
         h.Build(() =>
         {
@@ -180,8 +178,7 @@ public sealed class ExplosionTests
     [MemberData(nameof(Explosions))]
     public void TheGamesExplosionsDeclareTheParticleSystemsTheirPartsBuild(string name)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Template template = name switch
         {
             "EnemyExplosion" => EffectTemplates.EnemyExplosion(),

@@ -15,8 +15,7 @@ public sealed class FlashTests
     /// <summary>A tank of two parts painted red and blue sharing nothing, with a flash that finds them itself.</summary>
     private static (EngineHarness H, MaterialFlash Flash, MeshRenderer[] Parts) Tank()
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create();
+        EngineHarness h = GameHarness.Engine();
         MaterialFlash flash = null!;
         MeshRenderer[] parts = [];
         h.Build(() =>

@@ -8,7 +8,7 @@ public sealed class AutoplayStallTests
     [Fact]
     public void The_bot_reads_the_recovered_save_notice_and_goes_on_to_the_map()
     {
-        using GameBoot boot = GameBoot.Boot(beforeStart: h => File.WriteAllText(Path.Combine(h.DataDirectory, GameData.FileName), "<UserData><half"));
+        using GameHarness boot = GameHarness.Boot(beforeStart: h => File.WriteAllText(Path.Combine(h.DataDirectory, GameData.FileName), "<UserData><half"));
 
         SoakSummary summary = Soak.Run(boot.H.Context, battles: 1, maxFrames: 60 * 30, stop: () => UIManager.gameState == GameState.SelectLevel);
 
@@ -20,7 +20,7 @@ public sealed class AutoplayStallTests
     [Fact]
     public void On_a_map_where_nothing_is_open_the_bot_gives_up_and_the_soak_says_so()
     {
-        using GameBoot boot = GameBoot.ToMainMenu();
+        using GameHarness boot = GameHarness.ToMainMenu();
         UserData.instance.max_passed_level_id = 0; // "nothing passed, yet a sub-level": the map opens nothing
         UserData.instance.max_passed_sub_level_id = 2;
 
@@ -34,7 +34,7 @@ public sealed class AutoplayStallTests
     [Fact]
     public void A_run_in_which_nothing_moves_on_stops_and_says_where_it_stood()
     {
-        using GameBoot boot = GameBoot.Boot();
+        using GameHarness boot = GameHarness.Boot();
 
         // The battle's five-second countdown is the first stretch in which nothing changes.
         SoakSummary summary = Soak.Run(boot.H.Context, battles: 1, maxFrames: 60 * 120, stallSeconds: 3);
@@ -48,7 +48,7 @@ public sealed class AutoplayStallTests
     [Fact]
     public void The_bot_gives_up_a_video_too_long_to_sit_through_and_the_game_goes_on()
     {
-        using GameBoot boot = GameBoot.ToMainMenu(beforeStart: h => File.WriteAllText(
+        using GameHarness boot = GameHarness.ToMainMenu(beforeStart: h => File.WriteAllText(
             Path.Combine(h.DataDirectory, ServiceSettings.FileName), """{ "localAdverts": { "videoSeconds": 1e30, "loadDelaySeconds": 0 } }"""));
         var bot = new AutoPlayer(boot.H.Context);
         boot.H.StepSeconds(1f); // the first advert loads

@@ -7,7 +7,7 @@ public sealed class AutoplayTests
     [Fact]
     public void TheBotPlaysTheFirstLevelThroughAndTheSaveFileRecordsIt()
     {
-        using GameBoot boot = GameBoot.Boot(seed: 7);
+        using GameHarness boot = GameHarness.Boot(seed: 7);
 
         SoakSummary summary = Soak.Run(
             boot.H.Context,

@@ -8,7 +8,7 @@ public sealed class UiFuzzTests
     [InlineData(2, 12_000)]
     public void Random_presses_back_keys_drags_and_focus_changes_break_no_seam(int seed, int frames)
     {
-        using GameBoot boot = GameBoot.Boot(seed: seed);
+        using GameHarness boot = GameHarness.Boot(seed: seed);
         UiFuzzSummary summary = new UiFuzzer(boot.H.Context, seed).Run(frames);
 
         Assert.True(summary.Sound, summary.Report());

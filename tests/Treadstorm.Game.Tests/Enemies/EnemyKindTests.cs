@@ -85,8 +85,7 @@ public sealed class ShippedEnemiesSmokeTests
     /// <summary>Every (kind, boss flag) that a sub-level of the shipped table sends in, from 1-1 to 8-3.</summary>
     private static List<(int Kind, int Boss)> ShippedEntries()
     {
-        GameStatics.ResetAll();
-        using var h = Engine.Hosting.EngineHarness.Create(seed: 1);
+        using var h = GameHarness.Engine(seed: 1);
         Assert.True(LevelConfig.instance.Load());
         var entries = new SortedSet<(int, int)>();
         for (int level = 1; level <= 8; level++)

@@ -8,8 +8,7 @@ public sealed class AnchorTests
 {
     private static EngineHarness Harness()
     {
-        GameStatics.ResetAll();
-        return EngineHarness.Create();
+        return GameHarness.Engine();
     }
 
     public static TheoryData<MyUIAnchor.Side, float, float> PanelSides => new()

@@ -7,7 +7,7 @@ public sealed class BootFlowTests
     [Fact]
     public void A_fresh_start_reaches_a_running_battle_through_the_menu_the_map_and_the_loading_screen()
     {
-        using GameBoot game = GameBoot.Boot();
+        using GameHarness game = GameHarness.Boot();
         UIManager ui = game.UI;
         Assert.Equal(GameState.Init, UIManager.gameState);
         Assert.NotNull(UIManager.SpecialEffect);

@@ -21,7 +21,7 @@ public sealed class ControllerTests
     [MemberData(nameof(MainScreens))]
     public void A_screen_shown_twice_is_one_screen_and_a_destroyed_one_is_made_again(string which)
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UIManager ui = game.UI;
         var (show, handle, state) = Screen(ui, which);
         int before = ui.UIParent!.childCount;
@@ -46,7 +46,7 @@ public sealed class ControllerTests
     [Fact]
     public void The_background_moves_to_the_asked_depth_and_takes_the_tint_of_its_state()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UIManager ui = game.UI;
         GameObject bg = ui.backGround!;
         UISprite sprite = bg.transform.Find("Sprite")!.gameObject.GetComponent<UISprite>()!;
@@ -71,7 +71,7 @@ public sealed class ControllerTests
     [Fact]
     public void The_battle_starts_at_once_only_when_the_hud_is_already_alive()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UIManager ui = game.UI;
         AudioSource music = ui.GetComponent<AudioSource>()!;
         UIManager.gameState = GameState.SelectLevel;
@@ -95,7 +95,7 @@ public sealed class ControllerTests
     [Fact]
     public void Defeat_and_victory_share_one_result_screen_but_each_sets_its_state_and_music()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UIManager ui = game.UI;
         AudioSource music = ui.GetComponent<AudioSource>()!;
 
@@ -117,7 +117,7 @@ public sealed class ControllerTests
     [Fact]
     public void Music_at_volume_zero_stops_and_raising_the_volume_starts_the_current_clip_again()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UIManager ui = game.UI;
         AudioSource music = ui.GetComponent<AudioSource>()!;
         Assert.True(music.isPlaying);
@@ -143,7 +143,7 @@ public sealed class ControllerTests
     [Fact]
     public void The_joystick_is_looked_up_again_until_it_exists()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UIManager ui = game.UI;
         ui.ShowJoy(false);
         Assert.Null(ui.joy);

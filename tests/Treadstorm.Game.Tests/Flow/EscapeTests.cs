@@ -6,22 +6,22 @@ namespace Treadstorm.Game.Tests.Flow;
 public sealed class EscapeTests
 {
     /// <summary>Brings the game to a state, from a fresh start, pressing what a player presses.</summary>
-    private static GameBoot Reach(string state)
+    private static GameHarness Reach(string state)
     {
         switch (state)
         {
             case "countdown":
-                return GameBoot.ToCountdown();
+                return GameHarness.ToCountdown();
             case "battle":
-                return GameBoot.ToBattle();
+                return GameHarness.ToBattle();
             case "pause":
-                GameBoot paused = GameBoot.ToBattle();
+                GameHarness paused = GameHarness.ToBattle();
                 paused.PressButton("Pause");
                 Assert.Equal(GameState.Pause, UIManager.gameState);
                 return paused;
         }
 
-        GameBoot game = GameBoot.ToMainMenu();
+        GameHarness game = GameHarness.ToMainMenu();
         switch (state)
         {
             case "quit question":
@@ -62,7 +62,7 @@ public sealed class EscapeTests
     [InlineData("level map", "GameMenu", GameState.GameMenu)]
     public void Escape_does_in_each_state_what_a_desktop_player_expects(string state, string front, GameState after)
     {
-        using GameBoot game = Reach(state);
+        using GameHarness game = Reach(state);
 
         game.H.PressBack();
         game.H.Step(3);
@@ -84,7 +84,7 @@ public sealed class EscapeTests
     [InlineData("settings", "GameMenu")]
     public void A_gamepads_B_goes_back_as_Escape_does_in_menus(string state, string front)
     {
-        using GameBoot game = Reach(state);
+        using GameHarness game = Reach(state);
 
         game.H.Context.Input.TapKey(KeyCode.GamepadB);
         game.H.Step(3);
@@ -95,7 +95,7 @@ public sealed class EscapeTests
     [Fact]
     public void In_a_battle_a_gamepads_B_uses_its_prop_and_does_not_pause()
     {
-        using GameBoot game = GameBoot.ToBattle();
+        using GameHarness game = GameHarness.ToBattle();
         int shields = UserData.instance.GetUserProp(14)?.num ?? 0;
         Assert.True(shields > 0);
 
@@ -113,7 +113,7 @@ public sealed class EscapeTests
     [Fact]
     public void The_pause_key_pauses_and_resumes_and_is_handled_once_per_press()
     {
-        using GameBoot game = GameBoot.ToBattle();
+        using GameHarness game = GameHarness.ToBattle();
 
         game.H.Context.Input.TapKey(KeyCode.P);
         game.H.Step(2);

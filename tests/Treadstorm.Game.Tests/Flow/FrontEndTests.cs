@@ -9,7 +9,7 @@ public sealed class FrontEndTests
         GameData.instance.DeserializeObject(File.ReadAllText(GameData.SavePath));
 
     /// <summary>Presses the slider's bar at a value's place along it.</summary>
-    private static void Drag(GameBoot game, UISlider slider, float value)
+    private static void Drag(GameHarness game, UISlider slider, float value)
     {
         Rect bar = slider.barRect;
         UIRoot root = UIRoot.FindFor(slider.transform)!;
@@ -26,7 +26,7 @@ public sealed class FrontEndTests
     [InlineData("Help")]
     public void Back_from_a_page_of_the_menu_the_keys_go_on_from_the_button_that_opened_it(string opener)
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton(opener);
         game.H.Step(3);
         game.H.PressBack();
@@ -40,7 +40,7 @@ public sealed class FrontEndTests
     [Fact]
     public void The_music_slider_sets_the_volume_at_once_closing_saves_it_and_reopening_shows_it()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         AudioSource music = game.UI.GetComponent<AudioSource>()!;
         game.PressButton("SetAnOption");
         game.H.Step();
@@ -83,7 +83,7 @@ public sealed class FrontEndTests
     [Fact]
     public void Settings_and_help_go_back_to_the_menu_by_their_button_and_by_escape()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         foreach ((string open, Func<GameObject?> screen) in new (string, Func<GameObject?>)[] { ("SetAnOption", () => game.UI.gameSetting), ("Help", () => game.UI.gameHelp) })
         {
             foreach (bool byKey in new[] { false, true })
@@ -120,7 +120,7 @@ public sealed class FrontEndTests
     [MemberData(nameof(WaysOut))]
     public void Leaving_by_exit_or_the_window_close_button_writes_the_save_and_the_preferences_then_quits(string way)
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UserData.instance.AddGold(250);
         UserData.instance.user_setting.sound_volume = 0.4f;
         Assert.False(PlayerPrefs.HasKey("SoundVulome"));
@@ -159,7 +159,7 @@ public sealed class FrontEndTests
     [Fact]
     public void A_broken_save_is_reported_once_over_the_menu_and_the_first_click_closes_the_notice()
     {
-        using GameBoot game = GameBoot.ToMainMenu(beforeStart: h => File.WriteAllText(Path.Combine(h.DataDirectory, GameData.FileName), "<UserData><oops"));
+        using GameHarness game = GameHarness.ToMainMenu(beforeStart: h => File.WriteAllText(Path.Combine(h.DataDirectory, GameData.FileName), "<UserData><oops"));
         string aside = GameData.instance.RecoveredFrom!;
         Assert.True(File.Exists(aside));
         GameObject notice = game.UI.information!;
@@ -183,7 +183,7 @@ public sealed class FrontEndTests
     [Fact]
     public void The_menu_speaks_english_when_the_game_language_is_english()
     {
-        using GameBoot game = GameBoot.ToMainMenu(lang: "en");
+        using GameHarness game = GameHarness.ToMainMenu(lang: "en");
         UILabel title = game.UI.gameMenu!.transform.Find("Centre/Title/Text")!.gameObject.GetComponent<UILabel>()!;
         Assert.Equal("TREADSTORM", title.text);
         Assert.Equal("Start", UIQuery.FindButton("StartGame")!.Value.gameObject.transform.Find("Label")!.gameObject.GetComponent<UILabel>()!.text);
@@ -193,7 +193,7 @@ public sealed class FrontEndTests
     [Fact]
     public void Every_text_and_picture_of_the_front_end_exists_in_both_languages_and_in_the_sprite_list()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         Template[] templates =
         [
             BackGroundScreen.Template, MenuScreen.Template, SettingScreen.Template, HelpScreen.Template, LevelScreen.Template,
@@ -230,7 +230,7 @@ public sealed class FrontEndTests
     [InlineData("", -1)]
     public void A_tip_shows_the_one_message_of_its_type(string type, int shown)
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UnlockTip? tip = null;
         game.H.Build(() =>
         {
@@ -245,7 +245,7 @@ public sealed class FrontEndTests
     [Fact]
     public void The_animated_menu_variant_takes_presses_only_after_its_opening()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         MainMenu? menu = null;
         GameObject? start = null;
         game.H.Build(() =>

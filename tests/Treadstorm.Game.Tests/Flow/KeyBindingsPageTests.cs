@@ -5,22 +5,22 @@ namespace Treadstorm.Game.Tests.Flow;
 /// <summary>The key bindings page of the settings, pressed as a player presses it.</summary>
 public sealed class KeyBindingsPageTests
 {
-    private static GameBoot OpenPage()
+    private static GameHarness OpenPage()
     {
-        GameBoot game = GameBoot.ToMainMenu();
+        GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("SetAnOption");
         game.PressButton("KeyBindings");
         Assert.NotNull(game.UI.keyBindings);
         return game;
     }
 
-    private static KeyBindingsPage Page(GameBoot game) => game.UI.keyBindings!.GetComponent<KeyBindingsPage>()!;
+    private static KeyBindingsPage Page(GameHarness game) => game.UI.keyBindings!.GetComponent<KeyBindingsPage>()!;
 
-    private static string RowText(GameBoot game, string action) =>
+    private static string RowText(GameHarness game, string action) =>
         game.UI.keyBindings!.transform.Find("Row_" + action + "/Keys")!.gameObject.GetComponent<UILabel>()!.text + " | " +
         game.UI.keyBindings!.transform.Find("Row_" + action + "/Pad")!.gameObject.GetComponent<UILabel>()!.text;
 
-    private static void Tap(GameBoot game, KeyCode key)
+    private static void Tap(GameHarness game, KeyCode key)
     {
         game.H.Context.Input.TapKey(key);
         game.H.Step(2);
@@ -34,7 +34,7 @@ public sealed class KeyBindingsPageTests
     [InlineData("Alpha1", "Alpha1,GamepadStart", "1 | Start")] // taken off the fire power prop
     public void Pressing_a_row_waits_for_the_next_key_and_binds_it(string keys, string bound, string shown)
     {
-        using GameBoot game = OpenPage();
+        using GameHarness game = OpenPage();
         game.PressButton("Row_Pause");
         Assert.Equal(Controls.Pause, Page(game).waitingFor);
 
@@ -58,7 +58,7 @@ public sealed class KeyBindingsPageTests
     [Fact]
     public void Reset_brings_the_defaults_back_and_the_back_key_returns_to_the_settings()
     {
-        using GameBoot game = OpenPage();
+        using GameHarness game = OpenPage();
         game.PressButton("Row_MoveUp");
         Tap(game, KeyCode.I);
         Assert.Equal($"I | {Localization.Get("key_dpad")} ↑", RowText(game, Controls.MoveUp));

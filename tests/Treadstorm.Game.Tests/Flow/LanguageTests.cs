@@ -15,8 +15,7 @@ public sealed class LanguageTests
     [InlineData("", null, "cn")]
     public void The_language_of_a_run_is_the_command_lines_else_the_players_choice_else_Chinese(string? saved, string? commandLine, string expected)
     {
-        GameStatics.ResetAll();
-        using var h = EngineHarness.Create();
+        using var h = GameHarness.Engine();
         if (saved is not null)
         {
             PlayerPrefs.SetString(GameLanguage.PreferenceKey, saved);
@@ -29,8 +28,8 @@ public sealed class LanguageTests
     [Fact]
     public void Choosing_a_language_changes_the_shown_texts_and_tables_at_once_and_the_next_start_speaks_it()
     {
-        using GameBoot game = GameBoot.ToMainMenu(lang: "cn");
-        UILabel start = GameBoot.Screen("GameMenu")!.transform.Find("Centre/StartGame/Label")!.gameObject.GetComponent<UILabel>()!;
+        using GameHarness game = GameHarness.ToMainMenu(lang: "cn");
+        UILabel start = GameHarness.Screen("GameMenu")!.transform.Find("Centre/StartGame/Label")!.gameObject.GetComponent<UILabel>()!;
         string chinese = start.text;
 
         Assert.True(GameLanguage.Choose(GameLanguage.English));
@@ -47,7 +46,7 @@ public sealed class LanguageTests
     [Fact]
     public void A_language_the_game_lacks_changes_nothing()
     {
-        using GameBoot game = GameBoot.ToMainMenu(lang: "en");
+        using GameHarness game = GameHarness.ToMainMenu(lang: "en");
 
         Assert.False(GameLanguage.Choose("fr"));
 

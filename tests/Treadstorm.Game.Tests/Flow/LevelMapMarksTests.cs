@@ -11,7 +11,7 @@ public sealed class LevelMapMarksTests
     [Fact]
     public void WonSubLevelsShowATickAndTheirBestStarsAndTheMapShowsTheGoldAndTheNextSubLevel()
     {
-        using GameBoot game = GameBoot.ToMainMenu(lang: "en");
+        using GameHarness game = GameHarness.ToMainMenu(lang: "en");
         UserData user = UserData.instance;
         user.setPassedUserLevelAndSubLevelId(1, 2);
         user.RecordSubLevelStars(1, 1, 1);
@@ -41,7 +41,7 @@ public sealed class LevelMapMarksTests
     [Fact]
     public void ASubLevelWonBeforeStarsWereKeptShowsItsTickAlone()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UserData.instance.setPassedUserLevelAndSubLevelId(2, 1);
         game.PressButton("StartGame");
         game.H.Step();
@@ -54,7 +54,7 @@ public sealed class LevelMapMarksTests
     [Fact]
     public void AfterTheLastSubLevelTheMapSaysEverythingIsWon()
     {
-        using GameBoot game = GameBoot.ToMainMenu(lang: "en");
+        using GameHarness game = GameHarness.ToMainMenu(lang: "en");
         UserData.instance.setPassedUserLevelAndSubLevelId(8, 3);
         game.PressButton("StartGame");
         game.H.Step();
@@ -68,7 +68,7 @@ public sealed class LevelMapMarksTests
     [InlineData(100f, true, 1)]
     public void AVictoryRecordsItsStarsInTheSave(float health, bool revived, int stars)
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         GameLevel.current_level_id = 2;
         GameLevel.current_sub_level_id = 3;
         PlayerManager.playerHP = health;

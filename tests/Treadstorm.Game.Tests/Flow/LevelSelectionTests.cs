@@ -16,7 +16,7 @@ public sealed class LevelSelectionTests
     [MemberData(nameof(Progress))]
     public void Sub_levels_are_open_up_to_the_one_after_the_furthest_passed(int passedLevel, int passedSub, string open)
     {
-        using GameBoot game = GameBoot.ToMainMenu(beforeStart: _ => { });
+        using GameHarness game = GameHarness.ToMainMenu(beforeStart: _ => { });
         UserData.instance.setPassedUserLevelAndSubLevelId(passedLevel, passedSub);
         string[] expected = open.Split(' ');
 
@@ -57,7 +57,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void Pressing_a_locked_sub_level_changes_nothing()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");
         game.H.Step();
         GameObject level = game.UI.gameLevel!;
@@ -80,7 +80,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void Back_from_the_map_goes_to_the_bright_main_menu_by_button_and_by_escape_without_quitting()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         UISprite tint = game.UI.backGround!.transform.Find("Sprite")!.gameObject.GetComponent<UISprite>()!;
         foreach (bool byKey in new[] { false, true })
         {

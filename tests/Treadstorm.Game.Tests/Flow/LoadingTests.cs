@@ -8,8 +8,7 @@ public sealed class LoadingTests
     [Fact]
     public void The_highlight_steps_every_31st_frame_cycling_1_2_0_while_a_load_is_slow()
     {
-        GameStatics.ResetAll();
-        using var h = Treadstorm.Engine.Hosting.EngineHarness.Create();
+        using var h = GameHarness.Engine();
         Loading? loading = null;
         SceneManager.RegisterScene(GameScenes.Arena, "Arena", () => { });
         h.Build(() =>

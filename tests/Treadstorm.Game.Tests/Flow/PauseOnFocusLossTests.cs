@@ -8,8 +8,7 @@ public sealed class PauseOnFocusLossTests
     /// <summary>A controller with a stand-in HUD (carrying the component) at z −1 and a stand-in pause screen.</summary>
     private static (EngineHarness H, UIManager Manager) Battle()
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create();
+        EngineHarness h = GameHarness.Engine();
         UIManager manager = null!;
         h.Build(() =>
         {

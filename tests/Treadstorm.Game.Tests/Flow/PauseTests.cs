@@ -8,8 +8,7 @@ public sealed class PauseTests
 {
     private static (EngineHarness H, UIManager Manager) Battle()
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create();
+        EngineHarness h = GameHarness.Engine();
         UIManager manager = null!;
         h.Build(() =>
         {

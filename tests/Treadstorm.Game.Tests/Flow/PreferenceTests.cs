@@ -10,8 +10,7 @@ public sealed class PreferenceTests
     [InlineData("English")]
     public void Keys_never_written_read_back_as_their_defaults(string systemLanguage)
     {
-        GameStatics.ResetAll();
-        using var h = EngineHarness.Create(seed: 1, systemLanguage: systemLanguage);
+        using var h = GameHarness.Engine(seed: 1, systemLanguage: systemLanguage);
         UIManager.preDay = 5;
         UIManager.dayLogIndex = 9;
         UIManager.GetData();
@@ -26,8 +25,7 @@ public sealed class PreferenceTests
     [Fact]
     public void Saving_writes_every_key_under_its_exact_name_and_reading_brings_back_what_is_read()
     {
-        GameStatics.ResetAll();
-        using var h = EngineHarness.Create(seed: 1);
+        using var h = GameHarness.Engine(seed: 1);
         UserData.instance.user_setting.sound_volume = 0.25f;
         UserData.instance.user_setting.music_volume = 0.75f;
         UserData.instance.player_gold_num = 321;

@@ -1,13 +1,13 @@
 using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
-using static Treadstorm.Game.Tests.GameBoot;
+using static Treadstorm.Game.Tests.GameHarness;
 
 namespace Treadstorm.Game.Tests.Flow;
 
 /// <summary>The result screen over its battle: the stars of a victory, the dimmed battle, and a save that fails.</summary>
 public sealed class ResultScreenTests
 {
-    private static UISprite[] Stars(GameBoot game) =>
+    private static UISprite[] Stars(GameHarness game) =>
         game.UI.gameOver!.GetComponent<GameOver>()!.stars!;
 
     [Theory]
@@ -17,7 +17,7 @@ public sealed class ResultScreenTests
     [InlineData(100f, true, 1)]
     public void A_victory_shows_the_stars_it_earned_and_the_map_keeps_them(float health, bool revived, int earned)
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         PlayerManager.playerHP = health;
         PlayerManager.revivedThisBattle = revived;
         game.H.Build(() => game.UI.ShowGameWin(-25f));
@@ -32,7 +32,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void A_defeat_shows_no_stars_and_the_battle_behind_the_result_takes_no_touch()
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         PlayerManager.ApplyNPCDamage(1000f);
         Assert.True(game.RunUntilState(GameState.GameOver, 2f));
         game.H.StepSeconds(1.5f);
@@ -47,7 +47,7 @@ public sealed class ResultScreenTests
     public void A_save_that_cannot_be_written_is_told_on_screen_once_a_minute_for_the_same_trouble()
     {
         var store = new FaultyFileStore();
-        using GameBoot game = ToMainMenu(files: store);
+        using GameHarness game = ToMainMenu(files: store);
         SaveNotice notice = game.UI.saveNotice!;
         Assert.False(notice.gameObject.activeSelf);
 

@@ -7,9 +7,9 @@ namespace Treadstorm.Game.Tests.Flow;
 /// <summary>What the booted game plays, shows and keeps where a battle meets its result, its language and its settings.</summary>
 public sealed class SeamFixTests
 {
-    private static GameBoot ToBattle(string lang = "cn", string systemLanguage = "English")
+    private static GameHarness ToBattle(string lang = "cn", string systemLanguage = "English")
     {
-        GameBoot game = GameBoot.Boot(lang: lang, systemLanguage: systemLanguage);
+        GameHarness game = GameHarness.Boot(lang: lang, systemLanguage: systemLanguage);
         Assert.True(game.H.RunUntil(() => game.UI.gameMenu is not null, maxFrames: 200));
         game.H.Step();
         game.PressButton("StartGame");
@@ -24,7 +24,7 @@ public sealed class SeamFixTests
     [InlineData(GameState.GameWin, 6)]
     public void The_defeat_and_victory_music_plays_under_the_result_screen(GameState outcome, int clip)
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         game.H.Build(() =>
         {
             if (outcome == GameState.GameOver)
@@ -48,7 +48,7 @@ public sealed class SeamFixTests
     [Fact]
     public void After_a_revive_the_battle_goes_on_with_battle_music()
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         PlayerManager.ApplyNPCDamage(1000f);
         Assert.True(game.RunUntilState(GameState.GameOver, 2f));
         game.H.Build(() => game.UI.gameOver!.GetComponent<GameOver>()!.VideoGoldCallBack());
@@ -66,7 +66,7 @@ public sealed class SeamFixTests
     public void The_warning_pictures_and_the_menu_banner_follow_the_games_language_not_the_systems(
         string lang, string system, string warning, float bannerWidth)
     {
-        using GameBoot game = GameBoot.Boot(lang: lang, systemLanguage: system);
+        using GameHarness game = GameHarness.Boot(lang: lang, systemLanguage: system);
         Assert.True(game.H.RunUntil(() => game.UI.gameMenu is not null, maxFrames: 200));
         game.H.Step();
         Assert.Equal(bannerWidth, game.UI.gameMenu!.transform.Find("Centre/Title/Banner")!.localScale.X);
@@ -83,7 +83,7 @@ public sealed class SeamFixTests
     [Fact]
     public void The_wave_banner_hides_itself_once_it_has_faded_each_time_it_shows()
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
         Assert.True(game.H.RunUntil(() => hud.TipWavePanel!.gameObject.activeSelf, 100));
         game.H.StepSeconds(2.5f);
@@ -101,8 +101,7 @@ public sealed class SeamFixTests
     [Fact]
     public void The_carriers_fuse_and_the_tanks_guns_play_at_the_sound_volume_and_follow_the_slider()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         UserData.instance.user_setting.sound_volume = 0.3f;
         GameObject carrier = null!, tank = null!;
         h.Build(() =>

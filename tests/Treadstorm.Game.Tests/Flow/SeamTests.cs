@@ -6,12 +6,12 @@ namespace Treadstorm.Game.Tests.Flow;
 /// <summary>Where two screens meet, in the booted game, pressed the way a player presses.</summary>
 public sealed class SeamTests
 {
-    private static GameBoot ToCountdown() => GameBoot.ToCountdown();
+    private static GameHarness ToCountdown() => GameHarness.ToCountdown();
 
-    private static GameBoot ToBattle() => GameBoot.ToBattle();
+    private static GameHarness ToBattle() => GameHarness.ToBattle();
 
     /// <summary>Taps the centre of a button whether or not something lies in front of it.</summary>
-    private static void TapWherever(GameBoot game, string name)
+    private static void TapWherever(GameHarness game, string name)
     {
         UIButtonInfo button = UIQuery.VisibleButtons().First(b => b.name == name);
         game.H.Tap(button.center);
@@ -27,7 +27,7 @@ public sealed class SeamTests
     [InlineData(GameState.GameOver, "Shield")]
     public void On_the_result_screen_the_huds_buttons_do_nothing(GameState outcome, string button)
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         UserData.instance.AddUserProp(14, 2, 1f);
         int shields = UserData.instance.GetUserProp(14)!.num;
         game.H.Step();
@@ -59,15 +59,15 @@ public sealed class SeamTests
     [InlineData("MoneyShop")]
     public void The_back_key_in_a_shop_opened_from_the_map_closes_only_the_shop(string shop)
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");
         game.PressButton(shop);
-        Assert.NotNull(GameBoot.Screen(shop));
+        Assert.NotNull(GameHarness.Screen(shop));
 
         game.H.PressBack();
         game.H.Step(5);
 
-        Assert.Null(GameBoot.Screen(shop));
+        Assert.Null(GameHarness.Screen(shop));
         Assert.NotNull(game.UI.gameLevel);
         Assert.Null(game.UI.gameMenu);
         Assert.Equal(GameState.SelectLevel, UIManager.gameState);
@@ -81,7 +81,7 @@ public sealed class SeamTests
     [Fact]
     public void The_pause_button_pauses_the_countdown_and_resuming_goes_back_to_the_countdown()
     {
-        using GameBoot game = ToCountdown();
+        using GameHarness game = ToCountdown();
         GameState before = UIManager.gameState;
         game.H.StepSeconds(1f);
         game.PressButton("Pause");
@@ -107,7 +107,7 @@ public sealed class SeamTests
     [Fact]
     public void A_restart_from_a_countdown_pause_starts_the_battle_at_once_without_the_prompt()
     {
-        using GameBoot game = ToCountdown();
+        using GameHarness game = ToCountdown();
         game.PressButton("Pause");
         game.H.Step();
         game.PressButton("Retry");
@@ -120,7 +120,7 @@ public sealed class SeamTests
     [Fact]
     public void A_new_battle_shows_a_full_tank_during_its_countdown()
     {
-        using GameBoot game = GameBoot.ToMainMenu();
+        using GameHarness game = GameHarness.ToMainMenu();
         PlayerManager.playerHP = 20f; // how the last battle ended
         game.PressButton("StartGame");
         game.PressButton("Level_1/SubLevel_1");
@@ -133,7 +133,7 @@ public sealed class SeamTests
     [Fact]
     public void The_huds_prop_counts_follow_the_record_behind_the_result_screen()
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         game.H.Build(() => game.UI.ShowGameWin(-25f));
         game.H.Step();
         UserData.instance.AddUserProp(15, 3, 1f);
@@ -148,13 +148,13 @@ public sealed class SeamTests
     {
         // The same boot twice (it is deterministic): first to learn the frame the countdown ends in.
         int endFrame;
-        using (GameBoot probe = ToCountdown())
+        using (GameHarness probe = ToCountdown())
         {
             Assert.True(probe.RunUntilState(GameState.run, 6f));
             endFrame = Time.frameCount;
         }
 
-        using GameBoot game = ToCountdown();
+        using GameHarness game = ToCountdown();
         GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
         Assert.True(game.H.RunUntil(() => Time.frameCount == endFrame - 2, 400));
         game.PressButton("Pause"); // the finger lifts in the frame the countdown runs out
@@ -174,7 +174,7 @@ public sealed class SeamTests
     [Fact]
     public void A_tap_on_a_hud_button_over_an_enemy_is_the_buttons_and_picks_no_target()
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         Assert.True(game.H.RunUntil(() => Battle.ArenaFixture.LiveEnemies().Count > 0, 300));
         NPC enemy = Battle.ArenaFixture.LiveEnemies().First();
         UIButtonInfo fixBox = UIQuery.FindButton("FixBox")!.Value;
@@ -196,7 +196,7 @@ public sealed class SeamTests
     [InlineData("defeat")]
     public void The_victory_due_after_the_last_enemy_waits_for_a_shop_and_never_follows_a_defeat(string meanwhile)
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         Assert.True(game.H.RunUntil(() =>
         {
             foreach (NPC npc in Battle.ArenaFixture.LiveEnemies())
@@ -227,7 +227,7 @@ public sealed class SeamTests
     [Fact]
     public void Losing_the_focus_while_a_battle_is_being_left_opens_no_pause_over_the_map()
     {
-        using GameBoot game = ToBattle();
+        using GameHarness game = ToBattle();
         game.PressButton("Pause");
         game.PressButton("ReturnGameLevel"); // the menu scene starts loading
         game.H.Context.SetFocus(false);

@@ -13,8 +13,7 @@ public sealed class GuidanceTests
 
     private static (EngineHarness H, WonderGesture Gesture) Gesture()
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create();
+        EngineHarness h = GameHarness.Engine();
         WonderGesture gesture = null!;
         h.Build(() =>
         {
@@ -108,8 +107,7 @@ public sealed class GuidanceTests
     [Fact]
     public void APromptHidesItselfAfterItsTimeOnEachShowingAndWaitsWhileTheGameIsStopped()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         GameObject go = null!;
         h.Build(() =>
         {

@@ -10,9 +10,7 @@ internal static class HudFixture
 
     public static EngineHarness Harness(out UIManager ui)
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create(seed: 1);
-        ConfigTables.LoadAll();
+        EngineHarness h = GameHarness.Engine(seed: 1, tables: true);
         UserData.instance.player_attribute.RefreshAttributes();
         SceneManager.RegisterScene(GameScenes.Arena, "Arena", () => _ = new GameObject("ArenaMarker"));
         SceneManager.RegisterScene(GameScenes.Menu, "Menu", () => _ = new GameObject("MenuMarker"));

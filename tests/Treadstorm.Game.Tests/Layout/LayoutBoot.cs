@@ -7,8 +7,8 @@ internal static class LayoutBoot
 {
     private static readonly Lazy<FontFile> UiFont = new(() => FontFile.Load(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "TreadstormSans-SC-Subset.otf")));
 
-    public static GameBoot ToMainMenu(string lang, (int Width, int Height) size) =>
-        GameBoot.ToMainMenu(lang: lang, beforeStart: _ =>
+    public static GameHarness ToMainMenu(string lang, (int Width, int Height) size) =>
+        GameHarness.ToMainMenu(lang: lang, beforeStart: _ =>
         {
             Screen.SetSize(size.Width, size.Height);
             UISystem.Current.fontMetrics = new FontFileMetrics(UiFont.Value);

@@ -45,7 +45,7 @@ public sealed class LayoutCheckTests
     public void The_layout_holds_at_every_window_size(string stopName, string lang)
     {
         ScreenStop stop = ScreenTour.Stops.Single(s => s.Name == stopName);
-        using GameBoot game = LayoutBoot.ToMainMenu(lang, Opening);
+        using GameHarness game = LayoutBoot.ToMainMenu(lang, Opening);
         stop.Open(game);
         game.H.StepSeconds(0.6f); // opening tweens
         var failed = new List<string>();
@@ -90,7 +90,7 @@ public sealed class LayoutCheckTests
         string[] templates = [.. typeof(UIManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(Template))
             .Select(f => f.Name)];
-        using GameBoot game = LayoutBoot.ToMainMenu("cn", Opening);
+        using GameHarness game = LayoutBoot.ToMainMenu("cn", Opening);
         string[] screens = [.. templates.Select(f => ((Template?)typeof(UIManager).GetField(f)!.GetValue(game.UI))!.Name)];
 
         // The backdrop is only drawn, never in front: it holds one full-screen picture and nothing to check.

@@ -7,7 +7,7 @@ namespace Treadstorm.Game.Tests.Layout;
 /// gets there: each stop names the screen that is in front and takes the presses there.
 /// <see cref="Again"/> puts back what goes away by itself (a notice that hides after a second).
 /// </summary>
-internal sealed record ScreenStop(string Name, string Screen, Action<GameBoot> Open, Action<GameBoot>? Again = null)
+internal sealed record ScreenStop(string Name, string Screen, Action<GameHarness> Open, Action<GameHarness>? Again = null)
 {
     public override string ToString() => Name;
 }
@@ -42,10 +42,10 @@ internal static class ScreenTour
     /// <summary>A save folder path as long as a player's may be, for the recovered-save notice.</summary>
     private const string LongPath = "/home/a-player-with-a-long-name/.local/share/Treadstorm/UserData.xml.unreadable-20250101-120000";
 
-    private static void ToMap(GameBoot g) => g.PressButton("StartGame");
+    private static void ToMap(GameHarness g) => g.PressButton("StartGame");
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
-    private static void WinEverything(GameBoot g)
+    private static void WinEverything(GameHarness g)
     {
         UserData user = UserData.instance;
         for (int level = 1; level <= GameLevel.Max_level_id; level++)
@@ -60,7 +60,7 @@ internal static class ScreenTour
         user.player_gold_num = int.MaxValue;
     }
 
-    private static void ToLoading(GameBoot g)
+    private static void ToLoading(GameHarness g)
     {
         ToMap(g);
         // The loading screen as it stands while a slow disk loads the arena: its loader held back.
@@ -73,7 +73,7 @@ internal static class ScreenTour
         });
     }
 
-    private static void ToCountdown(GameBoot g)
+    private static void ToCountdown(GameHarness g)
     {
         ToMap(g);
         g.PressButton("Level_1/SubLevel_1");
@@ -81,7 +81,7 @@ internal static class ScreenTour
         g.H.Step();
     }
 
-    private static void ToBattle(GameBoot g)
+    private static void ToBattle(GameHarness g)
     {
         ToCountdown(g);
         Assert.True(g.RunUntilState(GameState.run), "the battle did not start");
@@ -89,7 +89,7 @@ internal static class ScreenTour
         g.H.Step();
     }
 
-    private static void ToDefeat(GameBoot g)
+    private static void ToDefeat(GameHarness g)
     {
         ToBattle(g);
         PlayerManager.ApplyNPCDamage(1000f);
@@ -98,7 +98,7 @@ internal static class ScreenTour
     }
 
     /// <summary>The busiest battle view: every prop owned, every timed prop running, the wave banner up.</summary>
-    private static void WaveAndProps(GameBoot g)
+    private static void WaveAndProps(GameHarness g)
     {
         foreach (int prop in new[] { 11, 12, 14, 15 })
         {
@@ -112,8 +112,8 @@ internal static class ScreenTour
         UIManager.isShowWaveTip = true;
     }
 
-    private static void ShowTips(GameBoot g) =>
-        GameBoot.Screen("WonderGesture")!.transform.Find("Tips")!.gameObject.SetActive(true);
+    private static void ShowTips(GameHarness g) =>
+        GameHarness.Screen("WonderGesture")!.transform.Find("Tips")!.gameObject.SetActive(true);
 
-    private static void ShowNoAdvert(GameBoot g) => g.H.Build(() => AdvertManager.Ins!.ShowNoADSWindows());
+    private static void ShowNoAdvert(GameHarness g) => g.H.Build(() => AdvertManager.Ins!.ShowNoADSWindows());
 }

@@ -18,8 +18,7 @@ public sealed class UIScaleTests
     [InlineData(2160, 75)]
     public void Until_the_player_picks_a_size_it_follows_the_windows_height(int height, int percent)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Screen.SetSize(height * 16 / 9, height);
         Assert.Null(UIScale.chosenPercent);
         Assert.Equal(percent, UIScale.percent);
@@ -35,8 +34,7 @@ public sealed class UIScaleTests
     [InlineData(0, 100)]
     public void A_stored_size_is_used_only_when_the_settings_could_have_picked_it(int stored, int percent)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Screen.SetSize(1280, 720);
         PlayerPrefs.SetInt(UIScale.PreferenceKey, stored);
         Assert.Equal(percent, UIScale.percent);
@@ -45,8 +43,7 @@ public sealed class UIScaleTests
     [Fact]
     public void A_stored_size_that_is_no_number_counts_as_no_pick()
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Screen.SetSize(1280, 720);
         PlayerPrefs.SetString(UIScale.PreferenceKey, "big");
         Assert.Null(UIScale.chosenPercent);
@@ -56,7 +53,7 @@ public sealed class UIScaleTests
     [Fact]
     public void The_settings_step_the_size_within_its_range_at_once_and_the_next_start_keeps_it()
     {
-        using GameBoot game = LayoutBoot.ToMainMenu("en", (1920, 1080));
+        using GameHarness game = LayoutBoot.ToMainMenu("en", (1920, 1080));
         game.PressButton("SetAnOption");
         game.H.Step(2);
         GameObject settings = game.UI.gameSetting!;
@@ -111,8 +108,7 @@ public sealed class UIScaleTests
     [MemberData(nameof(CentrePanels))]
     public void A_centre_panel_takes_the_ui_scale_as_far_as_the_window_lets_it(int width, int height, int percent, float scale, float y)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Screen.SetSize(width, height);
         UIScale.Choose(percent);
         ScreenFit? fit = null;
@@ -129,8 +125,7 @@ public sealed class UIScaleTests
     [InlineData(2560, 1080, 75, 0.75f)]
     public void An_edge_group_takes_the_ui_scale_as_far_as_the_window_is_wide(int width, int height, int percent, float scale)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Screen.SetSize(width, height);
         UIScale.Choose(percent);
         ScreenFit? fit = null;
@@ -149,8 +144,7 @@ public sealed class UIScaleTests
     public void A_centre_panel_and_the_edge_groups_of_its_bands_share_the_windows_height(
         int width, float corners, float scale, float y, float edge)
     {
-        GameStatics.ResetAll();
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Screen.SetSize(width, width == 1280 ? 720 : 1080);
         UIScale.Choose(150);
         ScreenFit? panel = null;

@@ -31,8 +31,7 @@ internal sealed class ShopFixture : IDisposable
 
     public static ShopFixture Start(bool adverts = false, Action<LocalAdvertNetwork>? network = null)
     {
-        GameStatics.ResetAll();
-        EngineHarness h = EngineHarness.Create();
+        EngineHarness h = GameHarness.Engine();
         UIManager manager = null!;
         GameObject notice = null!;
         LocalAdvertNetwork? local = null;

@@ -8,7 +8,7 @@ public sealed class ShopFlowTests
     [Fact]
     public void FromTheLevelScreenAPlayerBuysAnUpgradeAndWatchesAVideoForGold()
     {
-        using GameBoot boot = GameBoot.ToMainMenu();
+        using GameHarness boot = GameHarness.ToMainMenu();
         boot.H.Build(() =>
         {
             ServicesContent.Create();
@@ -23,7 +23,7 @@ public sealed class ShopFlowTests
         boot.PressButton("GoldShop");
         boot.PressButton("Button2"); // move speed, level 1 for 80
         Assert.Equal((1, gold - 80), (user.player_attribute.moveSpeedLevel, user.player_gold_num));
-        Assert.Equal("1/15", GameBoot.Screen("GoldShop")!.GetComponent<GoldShop>()!.level_labels[1].text);
+        Assert.Equal("1/15", GameHarness.Screen("GoldShop")!.GetComponent<GoldShop>()!.level_labels[1].text);
         boot.PressButton("Close");
         boot.H.Step();
         Assert.Null(boot.UI.GoldShop);
@@ -37,7 +37,7 @@ public sealed class ShopFlowTests
         boot.H.Step();
 
         Assert.Equal(gold - 80 + 5000, user.player_gold_num);
-        Assert.Equal((gold - 80 + 5000).ToString(), GameBoot.Screen("MoneyShop")!.GetComponent<MoneyShop>()!.gold_num_label!.text);
+        Assert.Equal((gold - 80 + 5000).ToString(), GameHarness.Screen("MoneyShop")!.GetComponent<MoneyShop>()!.gold_num_label!.text);
         Assert.Equal(0, boot.H.Context.ExceptionCount);
         Assert.Single(OnlineServices.Registry.Journal.ReadAll(), e => e.name == "event");
     }

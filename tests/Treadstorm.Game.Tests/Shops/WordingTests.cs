@@ -31,7 +31,7 @@ public sealed class WordingTests
     [InlineData(int.MaxValue, "21.4亿", "2.1B")]
     public void A_fortune_is_shown_short_the_way_each_language_counts_and_never_rounded_up(int gold, string cn, string en)
     {
-        using EngineHarness h = EngineHarness.Create();
+        using EngineHarness h = GameHarness.Engine();
         Texts.Register();
         Localization.language = "cn";
         Assert.Equal(cn, Texts.Gold(gold));
@@ -44,10 +44,7 @@ public sealed class WordingTests
     [InlineData("en")]
     public void TheHelpPageNamesUpgradesAndPropsAsTheShopsDo(string lang)
     {
-        GameStatics.ResetAll();
-        GameConfig.instance.lang = lang;
-        using EngineHarness h = EngineHarness.Create();
-        ConfigTables.LoadAll();
+        using EngineHarness h = GameHarness.Engine(lang: lang, tables: true);
         IReadOnlyDictionary<string, string> texts = lang == "cn" ? Texts.Cn : Texts.En;
 
         var names = new List<string>();

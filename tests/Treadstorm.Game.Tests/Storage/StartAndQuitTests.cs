@@ -21,7 +21,7 @@ public sealed class StartAndQuitTests
     public void The_menu_starts_the_game(string what, Action<EngineHarness> spoil, FileFault? refused)
     {
         var store = new FaultyFileStore();
-        using GameBoot game = GameBoot.ToMainMenu(beforeStart: Spoil(spoil, store, refused), files: store);
+        using GameHarness game = GameHarness.ToMainMenu(beforeStart: Spoil(spoil, store, refused), files: store);
 
         game.PressButton("StartGame");
         game.H.Step();
@@ -37,7 +37,7 @@ public sealed class StartAndQuitTests
         foreach (bool closeButton in new[] { false, true })
         {
             var store = new FaultyFileStore();
-            using GameBoot game = GameBoot.ToMainMenu(beforeStart: Spoil(spoil, store, refused), files: store);
+            using GameHarness game = GameHarness.ToMainMenu(beforeStart: Spoil(spoil, store, refused), files: store);
 
             if (closeButton)
             {

@@ -25,7 +25,7 @@ public sealed class WriteFaultTableTests
     public WriteFaultTableTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>A write the game makes: the files it touches and a moment of play that makes it.</summary>
-    private sealed record WritePath(string Name, Func<string, bool> Files, Action<GameBoot> Write);
+    private sealed record WritePath(string Name, Func<string, bool> Files, Action<GameHarness> Write);
 
     private static readonly WritePath[] Paths =
     [
@@ -80,7 +80,7 @@ public sealed class WriteFaultTableTests
     private static int StepsOf(WritePath path)
     {
         var store = new FaultyFileStore();
-        using GameBoot game = GameBoot.ToMainMenu(beforeStart: Plant, files: store);
+        using GameHarness game = GameHarness.ToMainMenu(beforeStart: Plant, files: store);
         DismissNotice(game);
         int before = store.Operations.Count(op => Touches(path, op));
         path.Write(game);
@@ -95,7 +95,7 @@ public sealed class WriteFaultTableTests
         string what = $"{path.Name} × {failure}";
         var store = new FaultyFileStore();
         string data;
-        using (GameBoot game = GameBoot.ToMainMenu(beforeStart: h => { Plant(h); if (!crash) { arm(store); } }, files: store))
+        using (GameHarness game = GameHarness.ToMainMenu(beforeStart: h => { Plant(h); if (!crash) { arm(store); } }, files: store))
         {
             data = game.H.DataDirectory;
             DismissNotice(game);
@@ -124,7 +124,7 @@ public sealed class WriteFaultTableTests
         string again = data + "-kept";
         try
         {
-            using GameBoot next = GameBoot.ToMainMenu(dataDirectory: again);
+            using GameHarness next = GameHarness.ToMainMenu(dataDirectory: again);
             UserData record = UserData.instance;
             if ((record.max_passed_level_id, record.max_passed_sub_level_id, record.player_gold_num) != (2, 1, 999))
             {
@@ -147,7 +147,7 @@ public sealed class WriteFaultTableTests
         }
     }
 
-    private static void GoesOnAndQuits(GameBoot game, string what, List<string> problems)
+    private static void GoesOnAndQuits(GameHarness game, string what, List<string> problems)
     {
         if (game.H.Context.ExceptionCount > 0)
         {
@@ -173,7 +173,7 @@ public sealed class WriteFaultTableTests
     }
 
     /// <summary>A notice over the menu (a save that could not be read, say) is read and clicked away, as a player does.</summary>
-    private static void DismissNotice(GameBoot game)
+    private static void DismissNotice(GameHarness game)
     {
         if (game.UI.information is { } notice)
         {
@@ -182,7 +182,7 @@ public sealed class WriteFaultTableTests
         }
     }
 
-    private static void CloseSettings(GameBoot game)
+    private static void CloseSettings(GameHarness game)
     {
         game.PressButton("SetAnOption");
         game.H.Step(30);

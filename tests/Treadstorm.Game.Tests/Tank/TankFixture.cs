@@ -25,10 +25,8 @@ internal static class TankFixture
 {
     public static EngineHarness Harness()
     {
-        GameStatics.ResetAll();
         TakeCounter.Takes = 0;
-        EngineHarness h = EngineHarness.Create(seed: 1);
-        ConfigTables.LoadAll();
+        EngineHarness h = GameHarness.Engine(seed: 1, tables: true);
         UserData.instance.player_attribute.RefreshAttributes();
         return h;
     }

@@ -4,50 +4,77 @@ using Treadstorm.Engine.Hosting;
 namespace Treadstorm.Game.Tests;
 
 /// <summary>
-/// The game started headless from a fresh data folder, as a player starts it: statics reset, the
-/// scenes registered, scene 0 loaded, the first frame run. Press buttons by name the way a finger
-/// would, and step until a state is reached. Dispose it to end the engine context.
+/// The one way a test starts the game: the game's state reset to a new process's (so that no test
+/// inherits another's), a new engine context (seeded, with a data folder of its own unless one is
+/// given), the configuration tables when asked for, and, when a test wants the game as a player
+/// starts it, the scenes registered, scene 0 loaded and stepped on to a screen.
+/// <para>
+/// <see cref="Engine"/> gives the bare engine for tests that build their own small scene; <see cref="Boot"/>
+/// and its <c>To…</c> steps give a booted game, on which buttons are pressed by name the way a finger
+/// would. Dispose it to end the engine context.
+/// </para>
 /// </summary>
-public sealed class GameBoot : IDisposable
+public sealed class GameHarness : IDisposable
 {
-    private GameBoot(EngineHarness harness) => H = harness;
+    private GameHarness(EngineHarness harness) => H = harness;
 
     public EngineHarness H { get; }
 
     public UIManager UI => UIManager.UIManagerScript ?? throw new InvalidOperationException("no screen controller");
 
     /// <summary>
+    /// Fresh game state and a new engine context; <paramref name="tables"/> loads the shipped configuration
+    /// of <paramref name="lang"/> as the controller does at start-up. With <paramref name="dataDirectory"/>
+    /// the context works on that folder (a second run, say); with <paramref name="files"/> every write goes
+    /// through that store; with <paramref name="contentRoot"/> the content is read from there.
+    /// </summary>
+    public static EngineHarness Engine(int seed = 1, string lang = "cn", bool tables = false, string? systemLanguage = "English",
+        string? dataDirectory = null, IFileStore? files = null, string? contentRoot = null)
+    {
+        GameStatics.ResetRun();
+        GameConfig.instance.lang = lang;
+        EngineHarness h = new(new EngineOptions
+        {
+            Seed = seed, SystemLanguage = systemLanguage, DataDirectory = dataDirectory, Files = files, ContentRoot = contentRoot,
+        });
+        if (tables)
+        {
+            ConfigTables.LoadAll();
+        }
+
+        return h;
+    }
+
+    /// <summary>
     /// Starts the game. <paramref name="beforeStart"/> runs on the fresh data folder before scene 0 loads (to
     /// plant a save file, say). With <paramref name="dataDirectory"/> the game starts on that folder (a second
     /// run, say); with <paramref name="files"/> every write goes through that store.
     /// </summary>
-    public static GameBoot Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English",
+    public static GameHarness Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English",
         string? dataDirectory = null, IFileStore? files = null)
     {
-        GameStatics.ResetAll();
-        GameConfig.instance.lang = lang;
-        EngineHarness h = new(new EngineOptions { Seed = seed, SystemLanguage = systemLanguage, DataDirectory = dataDirectory, Files = files });
+        EngineHarness h = Engine(seed, lang, systemLanguage: systemLanguage, dataDirectory: dataDirectory, files: files);
         beforeStart?.Invoke(h);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Start);
         h.Step();
-        return new GameBoot(h);
+        return new GameHarness(h);
     }
 
     /// <summary>Boots and steps until the main menu is up (about 1 s).</summary>
-    public static GameBoot ToMainMenu(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null,
+    public static GameHarness ToMainMenu(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null,
         string? dataDirectory = null, IFileStore? files = null)
     {
-        GameBoot boot = Boot(seed, lang, beforeStart, dataDirectory: dataDirectory, files: files);
+        GameHarness boot = Boot(seed, lang, beforeStart, dataDirectory: dataDirectory, files: files);
         Assert.True(boot.H.RunUntil(() => boot.UI.gameMenu is not null, maxFrames: 200), "the main menu did not appear");
         boot.H.Step();
         return boot;
     }
 
     /// <summary>Boots, goes to the map and enters 1-1; returns during the countdown, the HUD up.</summary>
-    public static GameBoot ToCountdown()
+    public static GameHarness ToCountdown()
     {
-        GameBoot game = ToMainMenu();
+        GameHarness game = ToMainMenu();
         game.PressButton("StartGame");
         game.PressButton("Level_1/SubLevel_1");
         Assert.True(game.H.RunUntil(() => game.UI.gameScene is not null, 500), "no HUD");
@@ -56,9 +83,9 @@ public sealed class GameBoot : IDisposable
     }
 
     /// <summary>Boots into a running battle of 1-1 with the tank in the arena.</summary>
-    public static GameBoot ToBattle()
+    public static GameHarness ToBattle()
     {
-        GameBoot game = ToCountdown();
+        GameHarness game = ToCountdown();
         Assert.True(game.RunUntilState(GameState.run));
         Assert.True(game.H.RunUntil(() => PlayerManager.playerTransform is { IsDestroyed: false }, 50));
         game.H.Step();

@@ -1,0 +1,54 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The state of one battle, under the names the rules give it; each owner class shows its part under
+/// those names (<c>NPCManager.SceneNpc</c> is <see cref="SceneNpc"/>). The initial values here are a
+/// battle's before the arena wakes: the arena's build makes a new one (<see cref="GameStatics.ResetBattle"/>),
+/// and the director's and the player manager's wake-up then set what the rules set at a battle's start.
+/// </summary>
+public sealed class BattleGlobals
+{
+    // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
+
+    public EnemyState enemyState = EnemyState.NPCUnits;
+    public int currentWaveNum = 1;
+    public int npcUpperLimit = 30;
+
+    /// <summary>Live enemies by slot (each an <see cref="NPC"/>); a slot whose enemy no longer exists reads as empty.</summary>
+    public Behaviour?[] SceneNpc = new Behaviour?[30];
+
+    public int currentSceneNpcSum;
+    public List<NpcInfo> npc_info_list = new();
+    public Dictionary<int, int> leftNpcNum = new();
+    public bool destroyNPCBullet;
+
+    // ---- PlayerManager: the tank and its health --------------------------------------------------
+
+    public PlayerState playerState = PlayerState.wait;
+    public Transform? playerTransform;
+    public Behaviour? WeaponsScript;
+    public float playerHP = 100f;
+    public float playerMaxHP = 100f;
+    public Transform? playerTarget;
+    public int currentTank;
+    public bool revivedThisBattle;
+
+    // ---- UIManager: the flags the battle shares --------------------------------------------------
+
+    public float firePowerProp;
+    public float magnetProp;
+    public float shieldProp;
+    public float speedProp;
+    public bool isShowWaveTip;
+    public Transform? selectPlayerTarget;
+
+    // ---- the arena's pools ---------------------------------------------------------------------------
+
+    /// <summary>The arena's object pools (<see cref="ObjectBuffer.objectBuffer"/>).</summary>
+    public ObjectBuffer? objectBuffer;
+
+    /// <summary>The scene's effect pool, made on the first effect (<see cref="EffectPool"/>).</summary>
+    public EffectPool? effectPool;
+}

@@ -1,0 +1,63 @@
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>
+/// The state one run of the program keeps from start to end, under the names the rules give it; each
+/// owner class shows its part under those names (<c>UIManager.gameState</c> is <see cref="gameState"/>).
+/// The initial values here are those of a new process. <see cref="GameStatics.ResetRun"/> makes a new one.
+/// </summary>
+public sealed class RunGlobals
+{
+    // ---- UIManager: the flow and the preference keys -------------------------------------------
+
+    public GameState gameState = GameState.Init;
+    public UIManager? UIManagerScript;
+    public GameObject? SpecialEffect;
+    public GameObject? MultiLanguageMgr;
+    public string currentLang = string.Empty;
+    public int showQuality;
+    public int preDay = -1;
+    public int dayLogIndex = 2;
+    public int[] firstDayLogIn = new int[3];
+    public int[] levelStarNum = new int[50];
+    public int[] levelStarNum02 = new int[50];
+
+    // ---- GameLevel: the sub-level chosen on the map, which the battle reads --------------------
+
+    public int current_level_id;
+    public int current_sub_level_id;
+    public SubLevelInfo current_sub_level_info = new();
+    public int next_level_id;
+    public int next_sub_level_id;
+    public int Max_level_id = 8;
+
+    // ---- PlayerManager: what outlives a battle ---------------------------------------------------
+
+    public PlayerAttribute[] playerAttribute = [new(), new()];
+    public int playerScoreNum;
+
+    // ---- the configuration, the record and its file ----------------------------------------------
+
+    public GameConfig gameConfig = new();
+    public LevelConfig levelConfig = new();
+    public NpcPropConfig npcPropConfig = new();
+    public GoldPropConfig goldPropConfig = new();
+    public MoneyPropConfig moneyPropConfig = new();
+    public UserData userData = new();
+    public GameData gameData = new();
+
+    // ---- services and content ----------------------------------------------------------------------
+
+    /// <summary>The advert manager found on first use (<see cref="AdvertManager.Ins"/>).</summary>
+    public AdvertManager? advertManager;
+
+    /// <summary>The host's sound clips by name (<see cref="GameAudio.Use"/>); null gives silent clips.</summary>
+    public Func<string, AudioClip?>? audioProvider;
+
+    /// <summary>The clips handed out so far, by name.</summary>
+    public readonly Dictionary<string, AudioClip> audioClips = new(StringComparer.Ordinal);
+
+    /// <summary>The debris pieces' own generator (<see cref="Fragment"/>), apart from the game's draws.</summary>
+    public uint fragmentSeed = 0x9E3779B9u;
+}
