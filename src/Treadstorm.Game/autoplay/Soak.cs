@@ -23,34 +23,13 @@ public static class Soak
         engine.MakeCurrent();
         var bot = new AutoPlayer(engine);
         var watch = new StallWatch(stallSeconds);
-        int knownDiagnostics = 0;
-        int errorLines = 0;
-        void Count(LogLine line)
-        {
-            if (KnownDiagnostic(line.Message))
-            {
-                knownDiagnostics++;
-            }
-            else if (line.Level == LogLevel.Error)
-            {
-                errorLines++;
-            }
-        }
-
-        engine.Log.LineWritten += Count;
-        var baseline = new Dictionary<int, int>();
-        int growth = 0;
-        int idleOverflow = 0;
-        int lowestGold = int.MaxValue;
-        int movesBack = 0;
-        int frontier = 0;
-        long peak = 0;
+        var seen = new Invariants();
+        engine.Log.LineWritten += seen.Count;
         string? stall = null;
 
         // The count is taken when each battle begins (the first running frame after the arena loads):
         // the same moment of every battle, whichever way it was entered, so any growth is a leak.
-        bool arenaLoaded = false;
-        SceneManager.sceneLoaded += index => arenaLoaded |= index == GameScenes.Arena;
+        SceneManager.sceneLoaded += index => seen.ArenaLoaded |= index == GameScenes.Arena;
 
         long frames = 0;
         while (frames < maxFrames && !engine.QuitRequested)
@@ -58,41 +37,7 @@ public static class Soak
             bot.BeforeFrame();
             engine.RunFrame(FrameDelta);
             frames++;
-
-            UserData user = UserData.instance;
-            lowestGold = Math.Min(lowestGold, user.player_gold_num);
-            int passed = (user.max_passed_level_id * 10) + user.max_passed_sub_level_id;
-            if (passed < frontier)
-            {
-                movesBack++;
-            }
-
-            frontier = Math.Max(frontier, passed);
-
-            if (arenaLoaded && UIManager.gameState == GameState.run)
-            {
-                arenaLoaded = false;
-                int live = engine.LiveObjectCount;
-                if (baseline.TryGetValue(GameScenes.Arena, out int first))
-                {
-                    growth = Math.Max(growth, live - first);
-                }
-                else
-                {
-                    baseline[GameScenes.Arena] = live;
-                }
-            }
-
-            if (ObjectBuffer.objectBuffer is { } pools && EngineObject.Exists(pools) && (frames & 255) == 0)
-            {
-                idleOverflow = Math.Max(idleOverflow, pools.IdleOverflowCopies());
-            }
-
-            if ((frames & 1023) == 0)
-            {
-                peak = Math.Max(peak, GC.GetTotalMemory(false));
-            }
-
+            seen.AfterFrame(engine, frames);
             if (bot.Stats.Wins + bot.Stats.Losses >= battles || (stop?.Invoke() ?? false))
             {
                 break;
@@ -105,20 +50,20 @@ public static class Soak
             }
         }
 
-        engine.Log.LineWritten -= Count;
+        engine.Log.LineWritten -= seen.Count;
         if (bot.Stats.GaveUp is { } why)
         {
             stall = $"the bot gave up ({why}); {StallWatch.WhereItStands(bot.Stats)}";
         }
 
-        peak = Math.Max(peak, GC.GetTotalMemory(false));
+        seen.Peak = Math.Max(seen.Peak, GC.GetTotalMemory(false));
         AutoPlayStats s = bot.Stats;
         return new SoakSummary(
-            s.Battles, s.Wins, s.Losses, frames, engine.ExceptionCount, growth, idleOverflow,
-            lowestGold == int.MaxValue ? 0 : lowestGold, movesBack, (frontier / 10, frontier % 10), peak,
-            errorLines, s.BySubLevel)
+            s.Battles, s.Wins, s.Losses, frames, engine.ExceptionCount, seen.Growth, seen.IdleOverflow,
+            seen.LowestGold == int.MaxValue ? 0 : seen.LowestGold, seen.MovesBack, (seen.Frontier / 10, seen.Frontier % 10), seen.Peak,
+            seen.ErrorLines, s.BySubLevel)
         {
-            KnownDiagnostics = knownDiagnostics,
+            KnownDiagnostics = seen.KnownDiagnostics,
             Stall = stall,
         };
     }
@@ -127,4 +72,69 @@ public static class Soak
     public static bool KnownDiagnostic(string message) =>
         message == "===展示激励广告=" || (message.StartsWith('=') && message.Contains("==", StringComparison.Ordinal)
             && message.Trim('=').Split("==") is [{ } a, { } b] && int.TryParse(a, out _) && int.TryParse(b, out _));
+
+    /// <summary>What the soak watches after every frame, and the worst of it so far.</summary>
+    private sealed class Invariants
+    {
+        private readonly Dictionary<int, int> _baseline = new();
+
+        public int KnownDiagnostics;
+        public int ErrorLines;
+        public int Growth;
+        public int IdleOverflow;
+        public int LowestGold = int.MaxValue;
+        public int MovesBack;
+        public int Frontier;
+        public long Peak;
+        public bool ArenaLoaded;
+
+        public void Count(LogLine line)
+        {
+            if (KnownDiagnostic(line.Message))
+            {
+                KnownDiagnostics++;
+            }
+            else if (line.Level == LogLevel.Error)
+            {
+                ErrorLines++;
+            }
+        }
+
+        public void AfterFrame(EngineContext engine, long frames)
+        {
+            UserData user = UserData.instance;
+            LowestGold = Math.Min(LowestGold, user.player_gold_num);
+            int passed = (user.max_passed_level_id * 10) + user.max_passed_sub_level_id;
+            if (passed < Frontier)
+            {
+                MovesBack++;
+            }
+
+            Frontier = Math.Max(Frontier, passed);
+
+            if (ArenaLoaded && UIManager.gameState == GameState.run)
+            {
+                ArenaLoaded = false;
+                int live = engine.LiveObjectCount;
+                if (_baseline.TryGetValue(GameScenes.Arena, out int first))
+                {
+                    Growth = Math.Max(Growth, live - first);
+                }
+                else
+                {
+                    _baseline[GameScenes.Arena] = live;
+                }
+            }
+
+            if (ObjectBuffer.objectBuffer is { } pools && EngineObject.Exists(pools) && (frames & 255) == 0)
+            {
+                IdleOverflow = Math.Max(IdleOverflow, pools.IdleOverflowCopies());
+            }
+
+            if ((frames & 1023) == 0)
+            {
+                Peak = Math.Max(Peak, GC.GetTotalMemory(false));
+            }
+        }
+    }
 }

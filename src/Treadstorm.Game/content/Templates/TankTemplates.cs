@@ -197,7 +197,15 @@ public static class TankTemplates
         float trackLength = t switch { 0 => 3.5f, 3 => 4.4f, _ => 3.9f };
         float trackX = hullSize.X / 2f + 0.2f;
 
-        // Hull.
+        GameObject hull = BuildHull(armors, pal, t, hullSize, trackX, entry, flashRenderers);
+        BuildSpeedTrails(hull, trackX, trackLength, entry);
+        BuildTurret(weapons, pal, t, entry, flashRenderers);
+        return entry;
+    }
+
+    /// <summary>The hull of tier <paramref name="t"/>: body, tracks, plate (skirts on the top tier) and its fire glow.</summary>
+    private static GameObject BuildHull(GameObject armors, Palette pal, int t, Vector3 hullSize, float trackX, Weapons.Attribute entry, List<MeshRenderer> flashRenderers)
+    {
         GameObject hull = armors.CreateChild($"Hull{t}");
         var hullRenders = new List<Renderer>();
         hullRenders.Add(Part(hull, "Body", HullMeshes.Value[t], pal.Body, new Vector3(0f, 0.05f, 0f)).GetComponent<MeshRenderer>()!);
@@ -219,8 +227,12 @@ public static class TankTemplates
         GameObject hullFire = Part(hull, "HullFire", GlowMesh.Value, FireGlow.Value, new Vector3(0f, 0.1f, 0f), hullSize * 1.08f);
         entry.armorsFireRender = hullFire.GetComponent<MeshRenderer>();
         entry.armorsFireRender!.enabled = false;
+        return hull;
+    }
 
-        // Speed trails behind both tracks.
+    /// <summary>The speed prop's trails behind both tracks, hidden until it runs.</summary>
+    private static void BuildSpeedTrails(GameObject hull, float trackX, float trackLength, Weapons.Attribute entry)
+    {
         var trailAnims = new List<Animation>();
         var trailRenders = new List<Renderer>();
         for (int side = 0; side < 2; side++)
@@ -239,8 +251,11 @@ public static class TankTemplates
 
         entry.speedEffectAnima = trailAnims.ToArray();
         entry.speedEffectRender = trailRenders.ToArray();
+    }
 
-        // Turret and barrels.
+    /// <summary>The turret of tier <paramref name="t"/> with its barrels, their recoil, muzzles and flashes, and its fire glow.</summary>
+    private static void BuildTurret(GameObject weapons, Palette pal, int t, Weapons.Attribute entry, List<MeshRenderer> flashRenderers)
+    {
         GameObject turret = weapons.CreateChild($"Turret{t}");
         var gunRenders = new List<Renderer>();
         Mesh turretMesh = TurretMeshes.Value[t];
@@ -299,7 +314,6 @@ public static class TankTemplates
         entry.bulletPos = muzzles;
         entry.gunTP = tweens;
         entry.muzzle = flashes;
-        return entry;
     }
 
     private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3? localScale = null)
