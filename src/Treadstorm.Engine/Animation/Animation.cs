@@ -11,17 +11,10 @@ namespace Treadstorm.Engine;
 /// <see cref="playAutomatically"/> is set; deactivation stops every clip (the pose stays as it was).
 /// </para>
 /// </summary>
-public sealed class Animation : Behaviour, ISlotted
+public sealed class Animation : Behaviour
 {
     private readonly List<AnimationState> _states = new(2);
     private AnimationState? _playing;
-    internal int SystemIndex = -1;
-
-    int ISlotted.Slot
-    {
-        get => SystemIndex;
-        set => SystemIndex = value;
-    }
 
     /// <summary>The default clip (added to the clips when set).</summary>
     public AnimationClip? clip

@@ -11,7 +11,7 @@ namespace Treadstorm.Engine;
 /// on activation when <see cref="playOnAwake"/> is set (the default).
 /// </para>
 /// </summary>
-public sealed class AudioSource : Behaviour, ISlotted
+public sealed class AudioSource : Behaviour
 {
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -22,13 +22,6 @@ public sealed class AudioSource : Behaviour, ISlotted
     // Where the mixer reads next, in clip frames; kept near _time (see AudioSystem.Advance).
     internal double MixFrame;
     internal bool MixDone;
-    internal int SystemIndex = -1;
-
-    int ISlotted.Slot
-    {
-        get => SystemIndex;
-        set => SystemIndex = value;
-    }
 
     /// <summary>The sound it plays; a new clip starts from its beginning.</summary>
     public AudioClip? clip
@@ -123,7 +116,7 @@ public sealed class AudioSource : Behaviour, ISlotted
         _playing = false;
         _paused = false;
         Rewind();
-        if (SystemIndex >= 0)
+        if (RegistrySlot >= 0)
         {
             gameObject.Context.GetSystem<AudioSystem>().StopOneShotsOf(this);
         }

@@ -14,12 +14,24 @@ namespace Treadstorm.Engine;
 /// <c>OnTriggerExit</c>. An exception thrown by any of these is logged and the frame goes on.
 /// </para>
 /// </summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : Component, ISlotted
 {
+    /// <summary>
+    /// The behaviour's place in the one system registry its type belongs to (the animations, the audio
+    /// sources, the colliders), −1 while it is in none.
+    /// </summary>
+    internal int RegistrySlot = -1;
+
     private bool _enabled = true;
     internal List<Coroutine>? Coroutines;
 
     internal BehaviourType TypeInfo { get; }
+
+    int ISlotted.Slot
+    {
+        get => RegistrySlot;
+        set => RegistrySlot = value;
+    }
 
     /// <summary>
     /// Looks up once per type which steps it overrides, so that a step it does not override costs nothing per frame.

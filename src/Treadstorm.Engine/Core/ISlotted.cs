@@ -1,6 +1,6 @@
 namespace Treadstorm.Engine;
 
-/// <summary>An object that keeps its own place in the one <see cref="SlotList{T}"/> it can be in (−1 while in none).</summary>
+/// <summary>An object that keeps its own place in the one <see cref="SlotList{T}"/> it can be in (−1 while in none): every behaviour.</summary>
 internal interface ISlotted
 {
     int Slot { get; set; }

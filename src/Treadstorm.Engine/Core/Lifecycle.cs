@@ -304,41 +304,39 @@ internal sealed class Lifecycle
         _context.Guard(c, static x => x.InvokeOnDisable());
     }
 
-    private void Register(Behaviour b)
+    private void Register(Behaviour b) => SetStepping(b, true);
+
+    private void Unregister(Behaviour b) => SetStepping(b, false);
+
+    /// <summary>Puts the behaviour in (or takes it out of) the lists of the steps its type overrides, and only those.</summary>
+    private void SetStepping(Behaviour b, bool on)
     {
         BehaviourType info = b.TypeInfo;
         if (info.HasFixedUpdate)
         {
-            _fixed.Add(b);
+            SetIn(_fixed, b, on);
         }
 
         if (info.HasUpdate)
         {
-            _update.Add(b);
+            SetIn(_update, b, on);
         }
 
         if (info.HasLateUpdate)
         {
-            _late.Add(b);
+            SetIn(_late, b, on);
         }
     }
 
-    private void Unregister(Behaviour b)
+    private static void SetIn(StepList list, Behaviour b, bool on)
     {
-        BehaviourType info = b.TypeInfo;
-        if (info.HasFixedUpdate)
+        if (on)
         {
-            _fixed.Remove(b);
+            list.Add(b);
         }
-
-        if (info.HasUpdate)
+        else
         {
-            _update.Remove(b);
-        }
-
-        if (info.HasLateUpdate)
-        {
-            _late.Remove(b);
+            list.Remove(b);
         }
     }
 

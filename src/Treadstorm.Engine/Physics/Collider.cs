@@ -14,7 +14,7 @@ namespace Treadstorm.Engine;
 /// again whatever it overlaps.
 /// </para>
 /// </summary>
-public abstract class Collider : Behaviour, ISlotted
+public abstract class Collider : Behaviour
 {
     private static int _nextId;
 
@@ -23,15 +23,6 @@ public abstract class Collider : Behaviour, ISlotted
 
     /// <summary>Counts registrations; a contact made under an older one is stale.</summary>
     internal int Generation;
-
-    /// <summary>Index in the physics world's list while registered, else -1.</summary>
-    internal int WorldIndex = -1;
-
-    int ISlotted.Slot
-    {
-        get => WorldIndex;
-        set => WorldIndex = value;
-    }
 
     internal PhysicsWorld? World;
 
@@ -42,7 +33,7 @@ public abstract class Collider : Behaviour, ISlotted
     public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
 
     /// <summary>True while registered with physics: enabled on an active object.</summary>
-    internal bool InWorld => WorldIndex >= 0;
+    internal bool InWorld => RegistrySlot >= 0;
 
     /// <summary>The collider's volume in world space now.</summary>
     internal abstract WorldShape ComputeShape();

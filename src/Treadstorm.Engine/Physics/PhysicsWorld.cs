@@ -62,7 +62,7 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void Add(Collider c)
     {
-        if (c.WorldIndex >= 0)
+        if (c.RegistrySlot >= 0)
         {
             return;
         }
@@ -323,7 +323,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         _enters.Add(new TriggerEvent(a, b, a.Generation, b.Generation));
     }
 
-    private static bool IsCurrent(Collider c, int generation) => c.WorldIndex >= 0 && c.Generation == generation && !c.IsDestroyed;
+    private static bool IsCurrent(Collider c, int generation) => c.RegistrySlot >= 0 && c.Generation == generation && !c.IsDestroyed;
 
     private void Deliver()
     {

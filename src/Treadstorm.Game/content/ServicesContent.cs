@@ -55,12 +55,7 @@ public static class ServicesContent
     private static GameObject Tips(GameObject parent)
     {
         GameObject tips = parent.CreateChild("Tips", new Vector3(0f, 240f, 0f));
-        UISprite back = tips.AddComponent<UISprite>();
-        back.spriteName = ShopSprites.Dim;
-        back.type = UISpriteType.Sliced;
-        back.width = 1180f;
-        back.height = 176f;
-        back.color = new Color(0f, 0f, 0f, 0.8f);
+        UiKit.SpriteOn(tips, ShopSprites.Dim, 1180f, 176f, 0, UISpriteType.Sliced).color = new Color(0f, 0f, 0f, 0.8f);
         ScreenFit.Centre(tips, 1180f, 80f).offset = new Vector2(0f, 250f);
 
         GameObject line = tips.CreateChild("Label");

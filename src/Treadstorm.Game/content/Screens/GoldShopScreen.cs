@@ -15,13 +15,11 @@ public static class GoldShopScreen
 
     private static void Build(GameObject go)
     {
-        GoldShop shop = go.AddComponent<GoldShop>();
-        shop.gold_num_label = ShopLayout.Frame(go, ShopTexts.GoldShopTitle);
+        GoldShop shop = ShopLayout.Open<GoldShop>(go, ShopTexts.GoldShopTitle);
 
         for (int i = 0; i < GoldShop.SlotCount; i++)
         {
-            GameObject card = ShopLayout.Card(go, i);
-            shop.items[i] = card;
+            GameObject card = ShopLayout.Card(go, shop, i);
 
             UISprite icon = ShopLayout.Sprite(card, "Icon", ShopSprites.Upgrades[i], new Vector2(-100f, 50f), 104f, 104f, 2);
             shop.icons[i] = icon;

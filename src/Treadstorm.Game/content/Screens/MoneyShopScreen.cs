@@ -15,8 +15,7 @@ public static class MoneyShopScreen
 
     private static void Build(GameObject go)
     {
-        MoneyShop shop = go.AddComponent<MoneyShop>();
-        shop.gold_num_label = ShopLayout.Frame(go, ShopTexts.MoneyShopTitle);
+        MoneyShop shop = ShopLayout.Open<MoneyShop>(go, ShopTexts.MoneyShopTitle);
 
         GameObject video = ShopLayout.Button(go, "VideoGold", ShopSprites.VideoButton, new Vector2(-400f, 284f), 270f, 64f, ShopTexts.VideoGold);
         Transform caption = video.transform.Find("Label")!;
@@ -26,8 +25,7 @@ public static class MoneyShopScreen
 
         for (int i = 0; i < MoneyShop.SlotCount; i++)
         {
-            GameObject card = ShopLayout.Card(go, i);
-            shop.items[i] = card;
+            GameObject card = ShopLayout.Card(go, shop, i);
 
             // The picture takes its own size when the slot is filled in.
             shop.icons[i] = ShopLayout.Sprite(card, "Icon", string.Empty, new Vector2(-100f, 45f), 96f, 96f, 2);

@@ -20,20 +20,11 @@ internal static class ShopLayout
         ScreenFit.Centre(go, 1150f, 680f);
         // A full-screen dimmer that also takes every touch aimed at what lies behind.
         GameObject dim = go.CreateChild("Dim", new Vector3(0f, 0f, 3f));
-        UISprite dimSprite = dim.AddComponent<UISprite>();
-        dimSprite.spriteName = ShopSprites.Dim;
-        dimSprite.type = UISpriteType.Sliced;
-        dimSprite.width = 4000f;
-        dimSprite.height = 2000f;
-        dimSprite.color = new Color(0f, 0f, 0f, 0.6f);
+        UiKit.SpriteOn(dim, ShopSprites.Dim, 4000f, 2000f, 0, UISpriteType.Sliced).color = new Color(0f, 0f, 0f, 0.6f);
         dim.AddComponent<BoxCollider>().size = new Vector3(4000f, 2000f, 0f);
 
         GameObject body = go.CreateChild("Panel", new Vector3(0f, 0f, 2f));
-        UISprite panel = body.AddComponent<UISprite>();
-        panel.spriteName = ShopSprites.Panel;
-        panel.type = UISpriteType.Sliced;
-        panel.width = 1130f;
-        panel.height = 660f;
+        UiKit.SpriteOn(body, ShopSprites.Panel, 1130f, 660f, 0, UISpriteType.Sliced);
         UISprite frame = Sprite(body, "Frame", ShopSprites.Frame, Vector2.Zero, 1150f, 680f, 1);
         frame.type = UISpriteType.Sliced;
 
@@ -54,18 +45,22 @@ internal static class ShopLayout
         return gold;
     }
 
-    /// <summary>Slot card i of the 3 × 2 grid.</summary>
-    public static GameObject Card(GameObject go, int i)
+    /// <summary>The shop's behaviour on the screen's root, and its frame (<see cref="Frame"/>) with the gold label it shows.</summary>
+    public static T Open<T>(GameObject go, string titleKey) where T : SlotShop, new()
+    {
+        T shop = go.AddComponent<T>();
+        shop.gold_num_label = Frame(go, titleKey);
+        return shop;
+    }
+
+    /// <summary>Slot card i of the 3 × 2 grid, known to the shop as its item i.</summary>
+    public static GameObject Card(GameObject go, SlotShop shop, int i)
     {
         float x = (i % 3 - 1) * 365f;
         float y = i < 3 ? 115f : -155f;
         GameObject card = go.CreateChild("Item" + (i + 1), new Vector3(x, y, 1f));
-        UISprite back = card.AddComponent<UISprite>();
-        back.spriteName = ShopSprites.Slot;
-        back.type = UISpriteType.Sliced;
-        back.width = CardWidth;
-        back.height = CardHeight;
-        back.depth = 1;
+        UiKit.SpriteOn(card, ShopSprites.Slot, CardWidth, CardHeight, 1, UISpriteType.Sliced);
+        shop.items[i] = card;
         return card;
     }
 
