@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.CommandLine;
 using Treadstorm.Desktop.Host;
 using Treadstorm.Desktop.Rendering;
-using Treadstorm.Desktop.Showcase;
 using Treadstorm.Desktop.Sound;
 using Treadstorm.Engine;
 using Treadstorm.Game;

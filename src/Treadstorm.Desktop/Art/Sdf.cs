@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Desktop.Art;
 
-/// <summary>
-/// Signed distances in pixels (negative inside) of the shapes the painter draws. A shape is a
-/// function of the pixel centre; edges are anti-aliased from the distance.
-/// </summary>
-internal delegate float Shape(float x, float y);
-
 internal static class Sdf
 {
     public static Shape Circle(float cx, float cy, float r) => (x, y) => MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy))) - r;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using static Treadstorm.Desktop.Art.Palette;
 
 namespace Treadstorm.Desktop.Art;

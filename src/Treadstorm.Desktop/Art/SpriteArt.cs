@@ -1,4 +1,3 @@
-using System.Numerics;
 using Treadstorm.Game;
 using static Treadstorm.Desktop.Art.Palette;
 

@@ -12,16 +12,6 @@ using Treadstorm.Game;
 namespace Treadstorm.Desktop.Host;
 
 /// <summary>
-/// What start-up made off the main thread: the engine with its first scene, the UI pictures, the sound
-/// device, the window as the player left it, and the UI font (still being rasterised, for a window).
-/// </summary>
-internal sealed record Booted(EngineContext Engine, SpriteSheet Sheet, RaylibAudioOutput? Device, WindowPreferences Window, Task<UiFont>? Font)
-{
-    /// <summary>When the engine's first frame ran (a <see cref="Stopwatch"/> timestamp), or null when it has not.</summary>
-    public long? FirstFrameAt { get; init; }
-}
-
-/// <summary>
 /// The work of start-up that does not need the window, made on worker threads while the main thread
 /// opens it: the engine and its preferences (the language, the window's last size and place), the
 /// configuration (a configuration the game cannot use is found here), the first scene, the sound

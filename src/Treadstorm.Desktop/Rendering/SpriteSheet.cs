@@ -6,9 +6,6 @@ using Debug = Treadstorm.Engine.Debug;
 
 namespace Treadstorm.Desktop.Rendering;
 
-/// <summary>Where a sprite's picture lies: a page of the sheet and a pixel rectangle on it, and the text drawn over it, if any.</summary>
-internal sealed record SpriteRegion(int Page, Rectangle Source, SpriteCaption? Caption = null);
-
 /// <summary>
 /// The UI pictures: the packed layout is known at once (so sprite sizes are right before the first
 /// scene is built, with or without a window), the pixels come from the <see cref="ArtLibrary"/> (the

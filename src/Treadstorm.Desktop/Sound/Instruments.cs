@@ -1,27 +1,5 @@
 namespace Treadstorm.Desktop.Sound;
 
-/// <summary>The pitched voices of the music.</summary>
-internal enum Voice
-{
-    Lead,
-    Bass,
-    Pad,
-    Arp,
-    Brass,
-    Bell,
-}
-
-/// <summary>The drums of the music.</summary>
-internal enum Drum
-{
-    Kick,
-    Snare,
-    Hat,
-    OpenHat,
-    Tom,
-    Crash,
-}
-
 /// <summary>Renders single notes and drum hits into a buffer, wrapping round the end of a loop.</summary>
 internal static class Instruments
 {

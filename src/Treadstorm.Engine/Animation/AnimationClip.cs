@@ -2,50 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>What a clip does when its time passes its length.</summary>
-public enum WrapMode
-{
-    /// <summary>Plays once, ends on its last pose, stops and rewinds.</summary>
-    Once,
-
-    /// <summary>Starts again from the beginning, for ever.</summary>
-    Loop,
-
-    /// <summary>Plays forward, then backward, for ever.</summary>
-    PingPong,
-
-    /// <summary>Plays once and then holds its last pose, still playing, until stopped.</summary>
-    ClampForever,
-}
-
-/// <summary>The property of a transform (or its object) that a curve drives.</summary>
-public enum AnimatedProperty
-{
-    /// <summary>Vector keys in the parent's space: a slide in or a bob.</summary>
-    LocalPosition,
-
-    /// <summary>Quaternion keys, interpolated along the shorter arc.</summary>
-    LocalRotation,
-
-    /// <summary>Euler keys in degrees, interpolated per component (so a key of 360 spins a whole turn).</summary>
-    LocalEulerAngles,
-
-    /// <summary>Vector keys, interpolated per component: a pop or a pulse.</summary>
-    LocalScale,
-
-    /// <summary>Sets <see cref="IAlphaTarget.alpha"/> on every component of the object that has one.</summary>
-    Alpha,
-}
-
-/// <summary>A key of a vector curve: a value at a time in seconds.</summary>
-public readonly record struct VectorKey(float time, Vector3 value);
-
-/// <summary>A key of a rotation curve.</summary>
-public readonly record struct RotationKey(float time, Quaternion value);
-
-/// <summary>A key of a single-value curve.</summary>
-public readonly record struct FloatKey(float time, float value);
-
 /// <summary>
 /// A named, key-framed animation of local position, rotation, scale or alpha of an object and of its
 /// children (each curve names its target by a path under the animated object, "" for the object itself).
@@ -161,65 +117,4 @@ public sealed class AnimationClip
 
     /// <inheritdoc/>
     public override string ToString() => $"AnimationClip '{name}' ({length:0.###} s, {wrapMode})";
-}
-
-/// <summary>One curve of a clip: key times and values (x, y, z, w as the property needs).</summary>
-internal sealed class ClipCurve
-{
-    public ClipCurve(string path, AnimatedProperty property, float[] times, Vector4[] values)
-    {
-        Path = path;
-        Property = property;
-        Times = times;
-        Values = values;
-    }
-
-    public string Path { get; }
-
-    public AnimatedProperty Property { get; }
-
-    public float[] Times { get; }
-
-    public Vector4[] Values { get; }
-
-    public Vector4 Evaluate(float t)
-    {
-        float[] times = Times;
-        int last = times.Length - 1;
-        if (t <= times[0])
-        {
-            return Values[0];
-        }
-
-        if (t >= times[last])
-        {
-            return Values[last];
-        }
-
-        int hi = Array.BinarySearch(times, t);
-        if (hi >= 0)
-        {
-            // On a key; with repeated times (a step) the later key wins.
-            while (hi < last && times[hi + 1] == t)
-            {
-                hi++;
-            }
-
-            return Values[hi];
-        }
-
-        hi = ~hi;
-        int lo = hi - 1;
-        float span = times[hi] - times[lo];
-        float f = span > 0f ? (t - times[lo]) / span : 1f;
-        if (Property == AnimatedProperty.LocalRotation)
-        {
-            Vector4 a = Values[lo];
-            Vector4 b = Values[hi];
-            Quaternion q = Quaternion.Slerp(new Quaternion(a.X, a.Y, a.Z, a.W), new Quaternion(b.X, b.Y, b.Z, b.W), f);
-            return new Vector4(q.X, q.Y, q.Z, q.W);
-        }
-
-        return Vector4.Lerp(Values[lo], Values[hi], f);
-    }
 }

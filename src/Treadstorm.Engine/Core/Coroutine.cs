@@ -2,34 +2,6 @@ using System.Collections;
 
 namespace Treadstorm.Engine;
 
-/// <summary>Waits the given seconds of game time. The same instance may be yielded again and again.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    /// <summary>How long the wait lasts, in game seconds.</summary>
-    public float seconds { get; } = seconds;
-}
-
-/// <summary>Waits the given seconds of real time, also while the game time stands still.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    /// <summary>How long the wait lasts, in real seconds.</summary>
-    public float seconds { get; } = seconds;
-}
-
-/// <summary>Resumes after the frame has been drawn; runs even at time scale 0.</summary>
-public sealed class WaitForEndOfFrame
-{
-    /// <summary>The one instance: the wait holds no state, so yielding it allocates nothing.</summary>
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>Resumes in the first frame in which the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    /// <summary>Checked once per frame until it holds.</summary>
-    public Func<bool> Condition { get; } = condition;
-}
-
 /// <summary>
 /// A running routine. It ends when its iterator ends, when it is stopped, or when its owner's object
 /// is deactivated or destroyed.

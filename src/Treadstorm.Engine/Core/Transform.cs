@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>Which space a translation or rotation is given in.</summary>
-public enum Space
-{
-    /// <summary>Along the world's axes.</summary>
-    World,
-    /// <summary>Along the object's own axes.</summary>
-    Self,
-}
-
 /// <summary>
 /// Position, rotation and scale of an object, local to its parent. World values are derived from
 /// the parent chain and cached until a local value up the chain changes.

@@ -1,46 +1,5 @@
 namespace Treadstorm.Engine.Hosting;
 
-/// <summary>How a <see cref="FaultyFileStore"/> makes an operation fail.</summary>
-public enum FileFault
-{
-    /// <summary>Writes and appends fail with "No space left on device" (a write leaves an empty file); renames and deletes work.</summary>
-    FullDisk,
-
-    /// <summary>Every change fails with "Read-only file system".</summary>
-    ReadOnly,
-
-    /// <summary>Every operation, reading included, is refused (<see cref="UnauthorizedAccessException"/>).</summary>
-    PermissionDenied,
-
-    /// <summary>Renames fail; writes, appends and deletes work.</summary>
-    RenameFails,
-
-    /// <summary>Reading is refused (a file of another user, mode 000); the folder still lets it be renamed.</summary>
-    Unreadable,
-}
-
-/// <summary>The process ended in the middle of a write (a kill, a power cut): thrown by a <see cref="FaultyFileStore"/>.</summary>
-public sealed class SimulatedCrashException : Exception
-{
-    /// <summary>A crash with the default message.</summary>
-    public SimulatedCrashException()
-        : base("simulated crash")
-    {
-    }
-
-    /// <summary>A crash with <paramref name="message"/>.</summary>
-    public SimulatedCrashException(string message)
-        : base(message)
-    {
-    }
-
-    /// <summary>A crash with <paramref name="message"/>, caused by <paramref name="innerException"/>.</summary>
-    public SimulatedCrashException(string message, Exception innerException)
-        : base(message, innerException)
-    {
-    }
-}
-
 /// <summary>
 /// A file store for tests that fails on purpose, the way machines do. Operations go to the disk (or
 /// to <c>inner</c>) unless a rule matches their path: <see cref="Fail"/> makes them fail with a

@@ -185,9 +185,3 @@ public sealed class Camera : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable() => Enabled.Remove(this);
 }
-
-/// <summary>The enabled cameras of one engine context.</summary>
-internal sealed class CameraRegistry : IEngineSystem
-{
-    public List<Camera> Cameras { get; } = new();
-}

@@ -1,15 +1,5 @@
 namespace Treadstorm.Engine;
 
-/// <summary>The kinds of light the renderer knows.</summary>
-public enum LightType
-{
-    /// <summary>Parallel light along the object's forward axis.</summary>
-    Directional,
-
-    /// <summary>Light from the object's position, fading out at <see cref="Light.range"/>.</summary>
-    Point,
-}
-
 /// <summary>A light; enabled lights on active objects are in <see cref="RenderWorld.lights"/>.</summary>
 public sealed class Light : Behaviour
 {

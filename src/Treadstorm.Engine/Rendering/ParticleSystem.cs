@@ -2,65 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>A value drawn uniformly between two bounds for each particle (a plain number converts to a constant).</summary>
-public readonly record struct MinMax(float min, float max)
-{
-    /// <summary>A constant: the same value at both ends.</summary>
-    public static implicit operator MinMax(float constant) => new(constant, constant);
-
-    internal float Sample(float unit) => min + (max - min) * unit;
-}
-
-/// <summary>A number of particles emitted at once, at a time within each cycle of the system.</summary>
-public readonly record struct ParticleBurst(float time, int count);
-
-/// <summary>Where particles live once emitted.</summary>
-public enum ParticleSimulationSpace
-{
-    /// <summary>Particles move with the system's object (their positions are in its space).</summary>
-    Local,
-
-    /// <summary>Particles stay where they were emitted (their positions are in world space).</summary>
-    World,
-}
-
-/// <summary>Which way particles leave the emitter.</summary>
-public enum ParticleShape
-{
-    /// <summary>Within <see cref="ParticleSystem.shapeAngle"/> degrees of the object's forward axis.</summary>
-    Cone,
-
-    /// <summary>Every direction.</summary>
-    Sphere,
-
-    /// <summary>Every direction on the forward side.</summary>
-    Hemisphere,
-}
-
-/// <summary>One live particle. Positions and velocities are in the system's simulation space.</summary>
-public struct Particle
-{
-    /// <summary>Where the particle is, in simulation space.</summary>
-    public Vector3 position;
-    /// <summary>How fast and which way it moves, in simulation space.</summary>
-    public Vector3 velocity;
-    /// <summary>Its size now.</summary>
-    public float size;
-    /// <summary>Its size at birth; the size over lifetime scales this.</summary>
-    public float startSize;
-    /// <summary>Its colour now.</summary>
-    public Color color;
-    /// <summary>Its colour at birth; the colour over lifetime tints this.</summary>
-    public Color startColor;
-    /// <summary>Seconds since birth.</summary>
-    public float age;
-    /// <summary>Seconds it lives.</summary>
-    public float lifetime;
-
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float normalizedAge => lifetime > 0f ? age / lifetime : 1f;
-}
-
 /// <summary>
 /// Particles simulated by the engine on game time, after LateUpdate, into an array of
 /// <see cref="maxParticles"/> slots allocated once; the host draws <see cref="particles"/> as billboards

@@ -1,13 +1,5 @@
 namespace Treadstorm.Engine;
 
-internal sealed class ScreenState
-{
-    public int Width;
-    public int Height;
-    public bool FullScreen;
-    public bool VSync = true;
-}
-
 /// <summary>
 /// The game's drawing area: its size in pixels, set by the host, and the window's full-screen and
 /// vertical-sync modes, which the game may change and the host applies before the next frame (a

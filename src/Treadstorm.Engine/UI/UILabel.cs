@@ -3,67 +3,6 @@ using System.Text;
 
 namespace Treadstorm.Engine;
 
-/// <summary>How text is measured. The host gives the real font's metrics; headless runs use <see cref="ApproximateFontMetrics"/>.</summary>
-public interface IFontMetrics
-{
-    /// <summary>The distance between two baselines at a font size, in virtual pixels.</summary>
-    float LineHeight(int fontSize);
-
-    /// <summary>The advance of a run of text on one line at a font size, in virtual pixels.</summary>
-    float MeasureWidth(ReadOnlySpan<char> text, int fontSize);
-}
-
-/// <summary>Stand-in metrics: Latin characters 0.55 of the font size wide, wide (CJK) characters 1, lines 1.2 high.</summary>
-public sealed class ApproximateFontMetrics : IFontMetrics
-{
-    /// <summary>The one estimate: it holds no state.</summary>
-    public static readonly ApproximateFontMetrics Instance = new();
-
-    /// <inheritdoc/>
-    public float LineHeight(int fontSize) => fontSize * 1.2f;
-
-    /// <inheritdoc/>
-    public float MeasureWidth(ReadOnlySpan<char> text, int fontSize)
-    {
-        float w = 0f;
-        foreach (char c in text)
-        {
-            w += IsWide(c) ? fontSize : fontSize * 0.55f;
-        }
-
-        return w;
-    }
-
-    internal static bool IsWide(char c) => c >= '\u2E80';
-}
-
-/// <summary>How each line sits in the label's width.</summary>
-public enum UITextAlignment
-{
-    /// <summary>Lines start at the left edge.</summary>
-    Left,
-    /// <summary>Lines are centred.</summary>
-    Center,
-    /// <summary>Lines end at the right edge.</summary>
-    Right,
-}
-
-/// <summary>What a label does with text larger than its box.</summary>
-public enum UILabelOverflow
-{
-    /// <summary>Lines wrap at the width; the font shrinks until the text fits the height.</summary>
-    ShrinkContent,
-
-    /// <summary>Lines wrap at the width; lines beyond the height are dropped.</summary>
-    ClampContent,
-
-    /// <summary>No wrapping: the widget takes the size of the text.</summary>
-    ResizeFreely,
-
-    /// <summary>Lines wrap at the width; the height grows to fit them.</summary>
-    ResizeHeight,
-}
-
 /// <summary>
 /// A line or block of text. The label wraps its text to its width with the host's font metrics (see
 /// <see cref="UISystem.fontMetrics"/>) and offers the result as <see cref="processedText"/> (lines

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>Whether a panel cuts what lies below it to its rectangle.</summary>
-public enum UIClipping
-{
-    /// <summary>Nothing is cut.</summary>
-    None,
-
-    /// <summary>Widgets and buttons are cut to <see cref="UIPanel.clipRange"/>.</summary>
-    Clip,
-}
-
 /// <summary>
 /// A group of widgets: its <see cref="alpha"/> multiplies that of every widget below it, and with
 /// clipping on, widgets are drawn and buttons react only inside its clip rectangle.

@@ -3,13 +3,6 @@ using System.Text;
 
 namespace Treadstorm.Engine;
 
-/// <summary>A pressable object on screen, as a player (or the autoplay bot) sees it.</summary>
-public readonly record struct UIButtonInfo(GameObject gameObject, string name, string path, Rect screenRect, float viewZ, bool isReachable)
-{
-    /// <summary>The point to touch (pixels, origin bottom left).</summary>
-    public Vector2 center => screenRect.center;
-}
-
 /// <summary>
 /// Lists what can be pressed: every active, enabled UI box collider whose rectangle lies (at least
 /// partly) on screen and whose widget (on the object or, failing that, below it) is visible. A button

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Treadstorm.Engine;
 
-/// <summary>Which way a slider's value grows.</summary>
-public enum UISliderDirection
-{
-    /// <summary>From left to right.</summary>
-    Horizontal,
-    /// <summary>From bottom to top.</summary>
-    Vertical,
-}
-
 /// <summary>
 /// A value from 0 to 1 set by dragging along a bar. The bar is the slider's own
 /// <see cref="BoxCollider"/> rectangle (in the slider's space): a touch that goes down on the slider's

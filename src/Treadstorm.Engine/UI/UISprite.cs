@@ -1,31 +1,5 @@
 namespace Treadstorm.Engine;
 
-/// <summary>How a sprite draws its picture over the widget.</summary>
-public enum UISpriteType
-{
-    /// <summary>The picture stretched over the widget.</summary>
-    Simple,
-
-    /// <summary>Corners kept at their pixel size, edges and centre stretched (the atlas gives the border).</summary>
-    Sliced,
-
-    /// <summary>Only a part of the picture is drawn, <see cref="UISprite.fillAmount"/> of it.</summary>
-    Filled,
-}
-
-/// <summary>Which way a filled sprite grows as its fill amount rises.</summary>
-public enum UIFillDirection
-{
-    /// <summary>From the left edge to the right (from the right when inverted).</summary>
-    Horizontal,
-
-    /// <summary>From the bottom edge up (from the top when inverted).</summary>
-    Vertical,
-
-    /// <summary>A sweep clockwise from the top around the centre (counter-clockwise when inverted).</summary>
-    Radial360,
-}
-
 /// <summary>A picture of an atlas, chosen by name, drawn simple, sliced or partly filled.</summary>
 public class UISprite : UIWidget
 {
@@ -77,17 +51,4 @@ public class UISprite : UIWidget
         width = data.width;
         height = data.height;
     }
-}
-
-/// <summary>A whole picture by name (a full-screen image, a video frame); the host maps names to textures.</summary>
-public class UITexture : UIWidget
-{
-    /// <summary>The name the host maps to a texture.</summary>
-    public string textureName { get; set; } = string.Empty;
-
-    /// <summary>The part of the texture drawn, in fractions of it.</summary>
-    public Rect uvRect { get; set; } = new(0f, 0f, 1f, 1f);
-
-    /// <inheritdoc/>
-    public override bool drawsContent => textureName.Length > 0;
 }

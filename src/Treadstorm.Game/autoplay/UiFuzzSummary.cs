@@ -3,18 +3,6 @@ using System.Text;
 
 namespace Treadstorm.Game;
 
-/// <summary>One thing the state fuzzer did, at a frame: a tap, the back key, a drag on the stick, a focus change, a wait or a bot turn.</summary>
-public sealed record FuzzStep(long Frame, string Action, string Detail)
-{
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Frame,7}  {Action,-6} {Detail}");
-}
-
-/// <summary>An invariant that did not hold after a frame.</summary>
-public sealed record FuzzBreak(long Frame, string Invariant, string Detail)
-{
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"frame {Frame}: {Invariant}: {Detail}");
-}
-
 /// <summary>What a state-fuzzer run did and saw.</summary>
 public sealed class UiFuzzSummary
 {

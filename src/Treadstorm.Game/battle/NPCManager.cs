@@ -3,21 +3,6 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>The wave director's state.</summary>
-public enum EnemyState
-{
-    AddWave = 0,
-    NPCUnits = 1,
-    CNPC = 2,
-    WaitNPC = 3,
-    WaitNextWave = 4,
-    CBoss = 5,
-    WaitBoss = 6,
-    WaitMinBoss = 7,
-    WaitResult = 8,
-    Win = 9,
-}
-
 /// <summary>
 /// The enemy side of one battle: builds each wave of the current sub-level, spawns its enemies from
 /// the pools one per second, keeps the live-enemy slots and the per-kind counters, opens the victory

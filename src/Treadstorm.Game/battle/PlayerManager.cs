@@ -3,15 +3,6 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>What the player manager does at its next running frame.</summary>
-public enum PlayerState
-{
-    wait = 0,
-    birth = 1,
-    dead = 2,
-    Resurrection = 3,
-}
-
 /// <summary>
 /// The player's side of a battle: spawns the tank, holds its health, applies enemy damage, opens the
 /// defeat screen and brings the tank back after a revive. It acts only while the game runs. Its data

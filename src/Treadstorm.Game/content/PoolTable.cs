@@ -1,5 +1,3 @@
-using Treadstorm.Engine;
-
 namespace Treadstorm.Game;
 
 /// <summary>The arena's pools, one per pool id 0 to 42 (see <see cref="PoolIds"/>), with their sizes.</summary>

@@ -14,39 +14,3 @@ public sealed class PooledLifetime : Behaviour
 
     public void GiveBack() => ObjectBuffer.DestroyBufferObject(gameObject);
 }
-
-/// <summary>An object that destroys itself a fixed time after it started.</summary>
-public sealed class TimedDestroy : Behaviour
-{
-    public float life = 1f;
-
-    private bool _started;
-
-    // Counted from the start and from each later activation: a copy reused by the effect pool plays out again.
-    protected override void Start()
-    {
-        _started = true;
-        Invoke(nameof(Expire), life);
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started)
-        {
-            Invoke(nameof(Expire), life);
-        }
-    }
-
-    protected override void OnDisable() => CancelInvoke(nameof(Expire));
-
-    public void Expire() => EffectPool.Finish(gameObject);
-}
-
-/// <summary>Turns its object about the vertical axis (pickups on the ground).</summary>
-public sealed class Spinner : Behaviour
-{
-    public float degreesPerSecond = 90f;
-
-    protected override void Update() =>
-        transform.Rotate(Treadstorm.Engine.Quat.Up, degreesPerSecond * Time.deltaTime, Space.World);
-}

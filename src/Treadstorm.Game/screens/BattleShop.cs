@@ -1,5 +1,3 @@
-using Treadstorm.Engine;
-
 namespace Treadstorm.Game;
 
 /// <summary>What the two shops share when they open over a running battle.</summary>

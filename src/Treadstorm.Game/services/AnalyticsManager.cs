@@ -8,12 +8,3 @@ public static class AnalyticsManager
     /// <summary>Starts the analytics service (a second call changes nothing).</summary>
     public static void Init() => OnlineServices.Analytics.Initialise();
 }
-
-/// <summary>The analytics service object made by <see cref="SDKManager"/>; it lives for the whole run.</summary>
-public sealed class AnalyticsService : Behaviour
-{
-    /// <summary>The object's fixed name, by which the bootstrap tells whether it exists.</summary>
-    public const string ObjectName = "AnalyticsManager";
-
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
-}

@@ -3,19 +3,6 @@ using Treadstorm.Engine;
 
 namespace Treadstorm.Game;
 
-/// <summary>How a shell steers.</summary>
-public enum MoveWay
-{
-    /// <summary>Straight on.</summary>
-    line = 0,
-
-    /// <summary>Turns toward the player's tank.</summary>
-    lookAtPlayer = 1,
-
-    /// <summary>Turns toward the player's current target.</summary>
-    lookAtEnemy = 2,
-}
-
 /// <summary>
 /// A pooled shell of the player (<see cref="isPlayer"/>) or of an enemy. It flies along its forward
 /// axis, may turn toward the player or the player's target, and goes back to its pool when it leaves
@@ -200,113 +187,6 @@ public sealed class Bullet : Behaviour
             }
 
             PlayerManager.ApplyNPCDamage(_currentDamage - UserData.instance.player_attribute.armor);
-        }
-    }
-}
-
-/// <summary>A fast bolt of the player: 100 units per second for 5 s, gone at the first enemy it meets.</summary>
-public sealed class ElectricityBullet : Behaviour
-{
-    public const float Speed = 100f;
-    public const float Lifetime = 5f;
-
-    public int Index;
-
-    /// <summary>Shown while the bolt is live.</summary>
-    public Renderer? bulletMesh;
-
-    public Template? selfDestruction;
-    public float _destroyTime;
-    public MeshRenderer? myRender;
-    public float _currentDamage;
-
-    protected override void OnEnable()
-    {
-        _destroyTime = Time.time + Lifetime;
-        if (bulletMesh is not null)
-        {
-            bulletMesh.enabled = true;
-        }
-    }
-
-    protected override void Start()
-    {
-        myRender = GetComponentInChildren<MeshRenderer>(true);
-        Bullet.ApplyAtlasCell(myRender, Index);
-    }
-
-    protected override void Update()
-    {
-        if (bulletMesh is null || !bulletMesh.enabled)
-        {
-            return;
-        }
-
-        Transform self = transform;
-        self.position += self.TransformDirection(Quat.Forward) * (Speed * Time.deltaTime);
-        if (Bullet.IsOutside(self.position) || Time.time > _destroyTime)
-        {
-            if (selfDestruction is not null)
-            {
-                Bullet.SpawnEffect(selfDestruction, self.position, self.rotation);
-            }
-
-            ObjectBuffer.DestroyBufferObject(gameObject);
-        }
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (bulletMesh is null || !bulletMesh.enabled || !other.CompareTag("Enemy"))
-        {
-            return;
-        }
-
-        bulletMesh.enabled = false;
-        _currentDamage = Bullet.PlayerHitDamage();
-        other.gameObject.SendMessage("ApplyPlayDamage", _currentDamage);
-        ObjectBuffer.DestroyBufferObject(gameObject);
-    }
-}
-
-/// <summary>The flicker of a muzzle flash while its renderer is shown: a random size and roll each frame.</summary>
-public sealed class MuzzleFlashAnimate : Behaviour
-{
-    /// <summary>1 makes the flash face the camera.</summary>
-    public int tankType;
-
-    public Renderer? fireRender;
-
-    /// <summary>"z" or "x": the axis the flash rolls about.</summary>
-    public string rotationAxis = "z";
-
-    public Transform? _thisTransform;
-
-    protected override void Awake() => _thisTransform = transform;
-
-    protected override void Update()
-    {
-        if (UIManager.gameState != GameState.run || fireRender is null || !fireRender.enabled)
-        {
-            return;
-        }
-
-        Transform self = _thisTransform ?? transform;
-        if (tankType == 1 && Camera.main is { } cam)
-        {
-            self.LookAt(cam.transform.position);
-        }
-
-        float s = Engine.Random.Range(0.5f, 1.5f);
-        self.localScale = new Vector3(s, s, s);
-        Vector3 e = self.localEulerAngles;
-        if (rotationAxis == "z")
-        {
-            self.localEulerAngles = new Vector3(e.X, e.Y, Engine.Random.Range(0f, 90f));
-        }
-        else if (rotationAxis == "x")
-        {
-            self.localEulerAngles = new Vector3(Engine.Random.Range(0f, 90f), e.Y, e.Z);
         }
     }
 }

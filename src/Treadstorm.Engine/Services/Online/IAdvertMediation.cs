@@ -1,24 +1,5 @@
 namespace Treadstorm.Engine;
 
-/// <summary>What a watched rewarded advert pays, as the advert service names it.</summary>
-public readonly record struct AdvertReward(string Label, int Amount);
-
-/// <summary>Error codes of the local advert network (a load without fill has a configurable code).</summary>
-public static class AdvertErrorCodes
-{
-    /// <summary>The default code of a load that found no advert.</summary>
-    public const int NoFill = 204;
-
-    /// <summary>Show was asked for an ad unit that holds no loaded advert.</summary>
-    public const int NotReady = -1;
-
-    /// <summary>A load or a show came before the service reported that it is initialised.</summary>
-    public const int NotInitialised = -2;
-
-    /// <summary>Show was asked while a rewarded advert is already on screen.</summary>
-    public const int AlreadyShowing = -3;
-}
-
 /// <summary>
 /// A rewarded-advert mediation service: it is given its key, initialised, asked to load a rewarded
 /// advert for an ad unit, asked whether one is ready, and asked to show it. It answers through the

@@ -1,37 +1,6 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Treadstorm.Engine;
-
-/// <summary>An analytics service: started once when the game starts.</summary>
-public interface IAnalytics
-{
-    /// <summary>Whether <see cref="Initialise"/> has run.</summary>
-    bool IsInitialised { get; }
-
-    /// <summary>Starts the service; a second call does nothing.</summary>
-    void Initialise();
-}
-
-/// <summary>An attribution service: started once, then told of events by their token.</summary>
-public interface IAttribution
-{
-    /// <summary>Whether <see cref="Start"/> has run.</summary>
-    bool IsStarted { get; }
-
-    /// <summary>Starts the service; a second call does nothing.</summary>
-    void Start();
-
-    /// <summary>Creates an event for the token and tracks it.</summary>
-    void TrackEvent(string eventToken);
-}
-
-/// <summary>One line of the event journal.</summary>
-/// <param name="time">When it was recorded (UTC).</param>
-/// <param name="kind">"analytics" or "attribution".</param>
-/// <param name="name">"initialise", "start" or "event".</param>
-/// <param name="token">The event token of a tracked event.</param>
-public sealed record ServiceEvent(DateTimeOffset time, string kind, string name, string? token = null);
 
 /// <summary>
 /// The record of analytics and attribution events: one JSON object per line, appended to a file in
@@ -110,59 +79,3 @@ public sealed class EventJournal
         return events;
     }
 }
-
-/// <summary>Analytics on this machine: the start is recorded in the event journal, once.</summary>
-public sealed class LocalAnalytics(EventJournal journal) : IAnalytics
-{
-    /// <inheritdoc/>
-    public bool IsInitialised { get; private set; }
-
-    /// <inheritdoc/>
-    public void Initialise()
-    {
-        if (IsInitialised)
-        {
-            return;
-        }
-
-        IsInitialised = true;
-        journal.Append("analytics", "initialise");
-    }
-}
-
-/// <summary>
-/// Attribution on this machine: the start (once) and every tracked event are recorded in the event
-/// journal. An event tracked before the start is still recorded, with a warning.
-/// </summary>
-public sealed class LocalAttribution(EventJournal journal) : IAttribution
-{
-    /// <inheritdoc/>
-    public bool IsStarted { get; private set; }
-
-    /// <inheritdoc/>
-    public void Start()
-    {
-        if (IsStarted)
-        {
-            return;
-        }
-
-        IsStarted = true;
-        journal.Append("attribution", "start");
-    }
-
-    /// <inheritdoc/>
-    public void TrackEvent(string eventToken)
-    {
-        if (!IsStarted)
-        {
-            Debug.LogWarning($"attribution event {eventToken} tracked before the service was started");
-        }
-
-        journal.Append("attribution", "event", eventToken ?? string.Empty);
-    }
-}
-
-[JsonSerializable(typeof(ServiceEvent))]
-[JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
-internal sealed partial class EventJournalJson : JsonSerializerContext;

@@ -1,0 +1,7 @@
+namespace Treadstorm.Desktop.Sound;
+
+/// <summary>A sample-by-sample effect with state.</summary>
+internal interface IEffect
+{
+    float Tick(float x);
+}

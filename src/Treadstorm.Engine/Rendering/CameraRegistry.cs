@@ -1,0 +1,7 @@
+namespace Treadstorm.Engine;
+
+/// <summary>The enabled cameras of one engine context.</summary>
+internal sealed class CameraRegistry : IEngineSystem
+{
+    public List<Camera> Cameras { get; } = new();
+}

@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Treadstorm.Engine;
+
+/// <summary>An analytics service: started once when the game starts.</summary>
+public interface IAnalytics
+{
+    /// <summary>Whether <see cref="Initialise"/> has run.</summary>
+    bool IsInitialised { get; }
+
+    /// <summary>Starts the service; a second call does nothing.</summary>
+    void Initialise();
+}

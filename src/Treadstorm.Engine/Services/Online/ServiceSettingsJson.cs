@@ -1,0 +1,12 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Treadstorm.Engine;
+
+[JsonSerializable(typeof(ServiceSettings))]
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.Strict)]
+internal sealed partial class ServiceSettingsJson : JsonSerializerContext;

@@ -1,0 +1,9 @@
+namespace Treadstorm.Engine;
+
+internal sealed class ScreenState
+{
+    public int Width;
+    public int Height;
+    public bool FullScreen;
+    public bool VSync = true;
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Treadstorm.Engine;
+
+namespace Treadstorm.Game;
+
+/// <summary>The flicker of a muzzle flash while its renderer is shown: a random size and roll each frame.</summary>
+public sealed class MuzzleFlashAnimate : Behaviour
+{
+    /// <summary>1 makes the flash face the camera.</summary>
+    public int tankType;
+
+    public Renderer? fireRender;
+
+    /// <summary>"z" or "x": the axis the flash rolls about.</summary>
+    public string rotationAxis = "z";
+
+    public Transform? _thisTransform;
+
+    protected override void Awake() => _thisTransform = transform;
+
+    protected override void Update()
+    {
+        if (UIManager.gameState != GameState.run || fireRender is null || !fireRender.enabled)
+        {
+            return;
+        }
+
+        Transform self = _thisTransform ?? transform;
+        if (tankType == 1 && Camera.main is { } cam)
+        {
+            self.LookAt(cam.transform.position);
+        }
+
+        float s = Engine.Random.Range(0.5f, 1.5f);
+        self.localScale = new Vector3(s, s, s);
+        Vector3 e = self.localEulerAngles;
+        if (rotationAxis == "z")
+        {
+            self.localEulerAngles = new Vector3(e.X, e.Y, Engine.Random.Range(0f, 90f));
+        }
+        else if (rotationAxis == "x")
+        {
+            self.localEulerAngles = new Vector3(Engine.Random.Range(0f, 90f), e.Y, e.Z);
+        }
+    }
+}
