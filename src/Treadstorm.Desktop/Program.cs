@@ -80,26 +80,9 @@ public static class Program
             ScreenHeight = options.Height,
         };
         Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, dev, sounds, window);
-        if (window)
+        if (window && !OpenWindow(options, dev, boot))
         {
-            // The window opens on this thread, at the command line's size, while the rest of start-up is
-            // made on the others; it takes the size the player left it at before it is shown.
-            Task<RgbaImage> icon = Task.Run(() => SpriteArt.PaintIcon(64));
-            if (!WindowHost.Open(WindowSettings(options, dev, new WindowPreferences())))
-            {
-                // Start-up's workers let go of the engine before it goes.
-                Task.WhenAny(boot).GetAwaiter().GetResult();
-                if (boot.IsCompletedSuccessfully)
-                {
-                    boot.Result.Device?.Dispose();
-                    boot.Result.Engine.Dispose();
-                }
-
-                Console.Error.WriteLine(NoWindow);
-                return 1;
-            }
-
-            WindowHost.SetIcon(icon.GetAwaiter().GetResult());
+            return 1;
         }
 
         Booted booted;
@@ -122,7 +105,41 @@ public static class Program
         using SpriteSheet sheet = booted.Sheet;
         using RaylibAudioOutput? device = booted.Device;
         engine.MakeCurrent();
-        if (options is { Headless: true, FuzzUiFrames: int fuzzFrames })
+        return options.Headless
+            ? RunHeadless(options, engine, fuzzFolder)
+            : RunWindow(options, dev, booted, sounds, fuzzFolder);
+    }
+
+    /// <summary>
+    /// Opens the window on this thread, at the command line's size, while the rest of start-up is made on
+    /// the others; it takes the size the player left it at before it is shown. False (said on the error
+    /// stream) when it cannot be opened.
+    /// </summary>
+    private static bool OpenWindow(HostOptions options, DeveloperFlags dev, Task<Booted> boot)
+    {
+        Task<RgbaImage> icon = Task.Run(() => SpriteArt.PaintIcon(64));
+        if (!WindowHost.Open(WindowSettings(options, dev, new WindowPreferences())))
+        {
+            // Start-up's workers let go of the engine before it goes.
+            Task.WhenAny(boot).GetAwaiter().GetResult();
+            if (boot.IsCompletedSuccessfully)
+            {
+                boot.Result.Device?.Dispose();
+                boot.Result.Engine.Dispose();
+            }
+
+            Console.Error.WriteLine(NoWindow);
+            return false;
+        }
+
+        WindowHost.SetIcon(icon.GetAwaiter().GetResult());
+        return true;
+    }
+
+    /// <summary>Without a window: the state fuzzer, the soak, or the game's own loop as fast as it goes.</summary>
+    private static int RunHeadless(HostOptions options, EngineContext engine, string? fuzzFolder)
+    {
+        if (options.FuzzUiFrames is int fuzzFrames)
         {
             UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
             Console.Write("fuzz-ui: " + fuzz.Report());
@@ -135,7 +152,7 @@ public static class Program
             return fuzz.Sound ? 0 : 3;
         }
 
-        if (options.Headless && options.Autoplay)
+        if (options.Autoplay)
         {
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
             // time) and the run ends with one summary of the invariants a long session must keep.
@@ -146,20 +163,22 @@ public static class Program
             return summary.Sound ? 0 : 3;
         }
 
+        new HeadlessHost(engine).Run(options.QuitAfterSeconds);
+        return 0;
+    }
+
+    /// <summary>In the window: the game, played by the player, by the bot, or by the state fuzzer.</summary>
+    private static int RunWindow(HostOptions options, DeveloperFlags dev, Booted booted, Task<SoundBank> sounds, string? fuzzFolder)
+    {
+        EngineContext engine = booted.Engine;
+
         // The state fuzzer in the window: the same presses and checks, at the window's pace.
         UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
         AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
-        if (options.Headless)
-        {
-            var headless = new HeadlessHost(engine);
-            headless.Run(options.QuitAfterSeconds, until, bot is null ? null : bot.BeforeFrame);
-            return 0;
-        }
-
-        var drawer = new FrameDrawer(sheet, booted.Font);
+        var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))

@@ -63,7 +63,19 @@ public static class HudScreen
         hud.topRight = topRight.transform;
         hud.bottomRight = bottomRight.transform;
 
-        // Gold, tank icon, health. The numbers sit on dark plates so that they read on every ground.
+        UILabel gold = AddStatus(topLeft, hud);
+        AddUnitRow(topLeft, hud);
+        List<PropTimers.Timer> timers = AddTimedPropIcons(topLeft, hud);
+        AddWave(top, hud, gold);
+        AddShopButtons(topRight, keys);
+        AddPropButtons(bottomRight, hud, keys, timers);
+        root.AddComponent<PropTimers>().timers = [.. timers];
+        AddPrompt(root, hud);
+    }
+
+    /// <summary>Gold, tank icon, health. The numbers sit on dark plates so that they read on every ground.</summary>
+    private static UILabel AddStatus(GameObject topLeft, GameScene hud)
+    {
         Sprite(topLeft, "GoldBack", SpriteNames.PanelDark, new Vector2(112f, -40f), 196f, 50f, -1).type = UISpriteType.Sliced;
         Sprite(topLeft, "GoldIcon", SpriteNames.Coin, new Vector2(40f, -40f), 44f, 44f);
         UILabel gold = Label(topLeft, "Gold", new Vector2(72f, -40f), 30, UITextAlignment.Left, new Color(1f, 0.86f, 0.3f, 1f));
@@ -75,8 +87,12 @@ public static class HudScreen
         bar.fillDirection = UIFillDirection.Horizontal;
         bar.fillAmount = 1f;
         hud.BloodBar = bar;
+        return gold;
+    }
 
-        // Remaining enemies per kind: an icon and a count each, laid out in a row when a wave starts.
+    /// <summary>Remaining enemies per kind: an icon and a count each, laid out in a row when a wave starts.</summary>
+    private static void AddUnitRow(GameObject topLeft, GameScene hud)
+    {
         GameObject unitRow = topLeft.CreateChild("Units", new Vector3(40f, -172f, 0f));
         var units = new Transform[12];
         var unitLabels = new UILabel[12];
@@ -96,8 +112,11 @@ public static class HudScreen
         hud.units = units;
         hud.unitsLabel = unitLabels;
         hud.unitWidget = unitWidgets;
+    }
 
-        // Timed-prop icons, faded out while a prop is not active.
+    /// <summary>Timed-prop icons, faded out while a prop is not active; the magnet's shows its seconds.</summary>
+    private static List<PropTimers.Timer> AddTimedPropIcons(GameObject topLeft, GameScene hud)
+    {
         var propIcons = new UISprite[4];
         for (int i = 0; i < 4; i++)
         {
@@ -111,8 +130,12 @@ public static class HudScreen
         {
             new() { prop = "Magnet", seconds = Label(propIcons[1].gameObject, "TimeLeft", new Vector2(0f, -36f), 20, UITextAlignment.Center, Color.white, 2) },
         };
+        return timers;
+    }
 
-        // Wave counter and banner.
+    /// <summary>Wave counter and banner.</summary>
+    private static void AddWave(GameObject top, GameScene hud, UILabel gold)
+    {
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
         Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-146f, -40f), 76f, 44f).type = UISpriteType.Sliced;
         UILabel level = Label(top, "Level", new Vector2(-146f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
@@ -134,13 +157,19 @@ public static class HudScreen
         tipAnim.clip = WaveTipClip.Value;
         // The banner goes away once it has faded out, each time it is shown.
         tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
+    }
 
-        // Pause and the shops.
+    /// <summary>Pause and the shops.</summary>
+    private static void AddShopButtons(GameObject topRight, HudKeys keys)
+    {
         keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
         UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
         UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
+    }
 
-        // Owned props.
+    /// <summary>The owned props' buttons, with their counts, keys and (for the timed ones) their timers.</summary>
+    private static void AddPropButtons(GameObject bottomRight, GameScene hud, HudKeys keys, List<PropTimers.Timer> timers)
+    {
         var props = new GameObject[PropButtons.Length];
         for (int i = 0; i < PropButtons.Length; i++)
         {
@@ -173,9 +202,11 @@ public static class HudScreen
 
         hud.propButton = props;
         keys.propButtons = props;
-        root.AddComponent<PropTimers>().timers = [.. timers];
+    }
 
-        // Opening prompt, high enough to leave the tank that is about to fight in sight below it.
+    /// <summary>The opening prompt, high enough to leave the tank that is about to fight in sight below it.</summary>
+    private static void AddPrompt(GameObject root, GameScene hud)
+    {
         GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 150f, 0f));
         hud.PromptPanel = prompt.AddComponent<UIPanel>();
         Sprite(prompt, "Plate", SpriteNames.PanelDark, Vector2.Zero, 520f, 110f, 10).type = UISpriteType.Sliced;

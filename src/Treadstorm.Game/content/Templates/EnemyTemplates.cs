@@ -149,123 +149,86 @@ public static class EnemyTemplates
 
     private static Template Build(Kind kind, int kindIndex)
     {
-        Material hull = ContentParts.Lit(ContentParts.Hex(kind.Hull), $"EnemyHull{kind.Id}");
-        Material trim = ContentParts.Lit(ContentParts.Hex(kind.Trim), $"EnemyTrim{kind.Id}");
-        Vector3 s = kind.HullSize;
-        Mesh hullMesh = MeshFactory.BevelledBox(s, 0.18f, $"EnemyHull{kind.Id}");
-        Mesh trackMesh = VehicleMeshes.Track(s.Z * 1.05f, 0.7f, 0.9f, 6, $"EnemyTrack{kind.Id}");
-        Mesh? turretMesh = kind.Turret switch
+        var recipe = new Recipe(kind, kindIndex);
+        return new Template($"Enemy{kind.Id}", recipe.Fill);
+    }
+
+    /// <summary>
+    /// What one enemy kind's copies are made of, built once per kind (materials, meshes, effect
+    /// templates, the hull's heights and its clips), and the steps that put a copy together.
+    /// </summary>
+    private sealed class Recipe
+    {
+        private const float TrackY = 0.45f;
+
+        private readonly Kind _kind;
+        private readonly int _kindIndex;
+        private readonly Material _hull;
+        private readonly Material _trim;
+        private readonly Vector3 _s;
+        private readonly Mesh _hullMesh;
+        private readonly Mesh _trackMesh;
+        private readonly Mesh? _turretMesh;
+        private readonly Mesh _barrelMesh;
+        private readonly Template _bar;
+        private readonly Template _marker;
+        private readonly Template _explosion;
+        private readonly Template _blast;
+        private readonly float _hullY;
+        private readonly float _deckY;
+        private readonly Vector3 _podL;
+        private readonly Vector3 _podR;
+        private readonly AnimationClip[] _clips;
+
+        public Recipe(Kind kind, int kindIndex)
         {
-            TurretShape.Box => MeshFactory.BevelledBox(new Vector3(s.X * 0.6f, s.Y * 0.7f, s.Z * 0.45f), 0.12f, $"EnemyTurret{kind.Id}"),
-            TurretShape.Round => MeshFactory.Cylinder(s.X * 0.32f, s.Y * 0.7f, 10, $"EnemyTurret{kind.Id}"),
-            TurretShape.Dome => MeshFactory.Sphere(s.X * 0.33f, 10, 6, $"EnemyTurret{kind.Id}"),
-            _ => null,
-        };
-        Mesh barrelMesh = VehicleMeshes.Barrel(0.16f, kind.BarrelLength, -1f, 8, $"EnemyBarrel{kind.Id}");
-        Template bar = BloodBar();
-        Template marker = DirectionMarker();
-        Template explosion = EffectTemplates.EnemyExplosion();
-        Template blast = EffectTemplates.TntBlast();
+            _kind = kind;
+            _kindIndex = kindIndex;
+            _hull = ContentParts.Lit(ContentParts.Hex(kind.Hull), $"EnemyHull{kind.Id}");
+            _trim = ContentParts.Lit(ContentParts.Hex(kind.Trim), $"EnemyTrim{kind.Id}");
+            Vector3 s = kind.HullSize;
+            _s = s;
+            _hullMesh = MeshFactory.BevelledBox(s, 0.18f, $"EnemyHull{kind.Id}");
+            _trackMesh = VehicleMeshes.Track(s.Z * 1.05f, 0.7f, 0.9f, 6, $"EnemyTrack{kind.Id}");
+            _turretMesh = kind.Turret switch
+            {
+                TurretShape.Box => MeshFactory.BevelledBox(new Vector3(s.X * 0.6f, s.Y * 0.7f, s.Z * 0.45f), 0.12f, $"EnemyTurret{kind.Id}"),
+                TurretShape.Round => MeshFactory.Cylinder(s.X * 0.32f, s.Y * 0.7f, 10, $"EnemyTurret{kind.Id}"),
+                TurretShape.Dome => MeshFactory.Sphere(s.X * 0.33f, 10, 6, $"EnemyTurret{kind.Id}"),
+                _ => null,
+            };
+            _barrelMesh = VehicleMeshes.Barrel(0.16f, kind.BarrelLength, -1f, 8, $"EnemyBarrel{kind.Id}");
+            _bar = BloodBar();
+            _marker = DirectionMarker();
+            _explosion = EffectTemplates.EnemyExplosion();
+            _blast = EffectTemplates.TntBlast();
+            _hullY = 0.55f + (s.Y * 0.5f);
+            _deckY = _hullY + (s.Y * 0.5f);
+            _podL = new Vector3(-(s.X * 0.5f) - 0.55f, _hullY + 0.1f, 0.2f);
+            _podR = new Vector3(-_podL.X, _podL.Y, _podL.Z);
+            _clips = Clips(kind.Id == NPC.TntKind, _podL, _podR);
+        }
 
-        float trackY = 0.45f;
-        float hullY = 0.55f + (s.Y * 0.5f);
-        float deckY = hullY + (s.Y * 0.5f);
-        var bodyPos = new Vector3(0f, hullY, 0f);
-        var podL = new Vector3(-(s.X * 0.5f) - 0.55f, hullY + 0.1f, 0.2f);
-        var podR = new Vector3(-podL.X, podL.Y, podL.Z);
-        AnimationClip[] clips = Clips(kind.Id == NPC.TntKind, podL, podR);
-
-        return new Template($"Enemy{kind.Id}", root =>
+        /// <summary>One copy, in the order its components must come: the enemy and its driver first.</summary>
+        public void Fill(GameObject root)
         {
             root.tag = "Enemy";
             root.layer = NPCManager.PickLayer;
-            Transform t = root.transform;
-
-            NPC npc = root.AddComponent<NPC>();
-            npc.moveSpeed = kind.Speed;
-            npc.stopDistance = kind.StopDistance;
-            npc.explosions = explosion;
-            npc.bloodBarTemplate = bar;
-            npc.npcDireTemplate = marker;
-
-            NPCAI ai = root.AddComponent<NPCAI>();
-            ai.npc = npc;
-            ai.npcMovement = "FM";
-            npc.npcAI = ai;
-            Sensors(t, s, ai);
+            NPC npc = AddEnemy(root);
 
             // everything visible hangs under "Hull", which the clips lift, lean and bob
-            Transform rig = ContentParts.Point(t, "Hull", Vector3.Zero);
-            ContentParts.Part(rig, "TrackL", trackMesh, TrackMaterial, new Vector3(-(s.X * 0.5f) + 0.25f, trackY, 0f));
-            ContentParts.Part(rig, "TrackR", trackMesh, TrackMaterial, new Vector3((s.X * 0.5f) - 0.25f, trackY, 0f));
-            GameObject body = ContentParts.Part(rig, "Body", hullMesh, hull, bodyPos);
+            Transform rig = ContentParts.Point(root.transform, "Hull", Vector3.Zero);
+            ContentParts.Part(rig, "TrackL", _trackMesh, TrackMaterial, new Vector3(-(_s.X * 0.5f) + 0.25f, TrackY, 0f));
+            ContentParts.Part(rig, "TrackR", _trackMesh, TrackMaterial, new Vector3((_s.X * 0.5f) - 0.25f, TrackY, 0f));
+            GameObject body = ContentParts.Part(rig, "Body", _hullMesh, _hull, new Vector3(0f, _hullY, 0f));
 
-            BulletFlower gun = root.AddComponent<BulletFlower>();
-            gun.npc = npc;
-            gun.enabled = false;
-            npc.bulletFlower = gun;
-            Transform? carriage = null;
-            Transform mount;
-            float gunY;
-            if (turretMesh is not null)
-            {
-                carriage = ContentParts.Point(rig, "Turret", new Vector3(0f, deckY, -s.Z * 0.05f));
-                gunY = kind.Turret == TurretShape.Dome ? 0f : s.Y * 0.35f;
-                ContentParts.Part(carriage, "TurretMesh", turretMesh, trim, new Vector3(0f, gunY, 0f));
-                mount = carriage;
-            }
-            else
-            {
-                // a gun fixed in the nose: it points wherever the hull goes
-                mount = ContentParts.Point(rig, "Nose", new Vector3(0f, hullY, s.Z * 0.5f));
-                gunY = 0f;
-            }
-
-            Transform[] muzzles = Muzzles(mount, kind, barrelMesh, gunY, turretMesh is null ? 0f : s.Z * 0.2f, s.X * 0.3f);
-            gun.parameter =
-            [
-                new Parameter
-                {
-                    fireType = kind.Gun.FireType,
-                    rotateType = kind.Gun.RotateType,
-                    bulletPool = PoolIds.EnemyPatternShells[kindIndex],
-                    bulletPos = muzzles,
-                    fireTime = kind.Gun.FireTime,
-                    intervalTime = kind.Gun.Interval,
-                    singleIntervalTime = kind.Gun.Single,
-                    shootNum = kind.Gun.ShootNum,
-                    gunRotateSpeed = kind.Gun.Spin,
-                    gunCarriage = carriage,
-                },
-            ];
-            gun.paraIndex = 0;
-
-            if (kind.Id == NPC.MineLayerKind)
-            {
-                Quaternion back = Quat.Euler(0f, 180f, 0f);
-                ContentParts.Part(rig, "RackL", RackMesh, GunMaterial, new Vector3(-0.6f, deckY - 0.2f, -s.Z * 0.5f), back);
-                ContentParts.Part(rig, "RackR", RackMesh, GunMaterial, new Vector3(0.6f, deckY - 0.2f, -s.Z * 0.5f), back);
-            }
-
-            if (kind.Id == NPC.TntKind)
-            {
-                for (int i = 0; i < 3; i++)
-                {
-                    ContentParts.Part(rig, $"Drum{i}", DrumMesh, DrumMaterial, new Vector3((i - 1) * 0.85f, deckY + 0.55f, -0.3f));
-                }
-
-                npc.tntExplode = blast;
-                AudioSource fuse = root.AddComponent<AudioSource>();
-                fuse.clip = GameAudio.Clip(SoundNames.Fuse);
-                fuse.playOnAwake = false;
-                root.AddComponent<SoundManager>();
-            }
-
-            BossRig(rig, npc, podL, podR);
+            AddPatternGun(root, rig, npc);
+            AddKindParts(root, rig, npc);
+            BossRig(rig, npc, _podL, _podR);
 
             Animation anim = root.AddComponent<Animation>();
             anim.playAutomatically = false;
-            foreach (AnimationClip clip in clips)
+            foreach (AnimationClip clip in _clips)
             {
                 anim.AddClip(clip);
             }
@@ -275,12 +238,99 @@ public static class EnemyTemplates
 
             BoxCollider pick = root.AddComponent<BoxCollider>();
             pick.isTrigger = true;
-            pick.center = new Vector3(0f, deckY * 0.6f, 0f);
-            pick.size = new Vector3(s.X + 0.4f, deckY + 0.8f, s.Z * 1.05f);
+            pick.center = new Vector3(0f, _deckY * 0.6f, 0f);
+            pick.size = new Vector3(_s.X + 0.4f, _deckY + 0.8f, _s.Z * 1.05f);
 
             BlobShadow shadow = root.AddComponent<BlobShadow>();
-            shadow.radius = MathF.Max(s.X, s.Z) * 0.65f;
-        });
+            shadow.radius = MathF.Max(_s.X, _s.Z) * 0.65f;
+        }
+
+        /// <summary>The enemy itself and its driver with the sensors it steers by.</summary>
+        private NPC AddEnemy(GameObject root)
+        {
+            NPC npc = root.AddComponent<NPC>();
+            npc.moveSpeed = _kind.Speed;
+            npc.stopDistance = _kind.StopDistance;
+            npc.explosions = _explosion;
+            npc.bloodBarTemplate = _bar;
+            npc.npcDireTemplate = _marker;
+
+            NPCAI ai = root.AddComponent<NPCAI>();
+            ai.npc = npc;
+            ai.npcMovement = "FM";
+            npc.npcAI = ai;
+            Sensors(root.transform, _s, ai);
+            return npc;
+        }
+
+        /// <summary>The pattern gun: on a turret that turns, or fixed in the nose where the kind has none.</summary>
+        private void AddPatternGun(GameObject root, Transform rig, NPC npc)
+        {
+            BulletFlower gun = root.AddComponent<BulletFlower>();
+            gun.npc = npc;
+            gun.enabled = false;
+            npc.bulletFlower = gun;
+            Transform? carriage = null;
+            Transform mount;
+            float gunY;
+            if (_turretMesh is not null)
+            {
+                carriage = ContentParts.Point(rig, "Turret", new Vector3(0f, _deckY, -_s.Z * 0.05f));
+                gunY = _kind.Turret == TurretShape.Dome ? 0f : _s.Y * 0.35f;
+                ContentParts.Part(carriage, "TurretMesh", _turretMesh, _trim, new Vector3(0f, gunY, 0f));
+                mount = carriage;
+            }
+            else
+            {
+                // a gun fixed in the nose: it points wherever the hull goes
+                mount = ContentParts.Point(rig, "Nose", new Vector3(0f, _hullY, _s.Z * 0.5f));
+                gunY = 0f;
+            }
+
+            Transform[] muzzles = Muzzles(mount, _kind, _barrelMesh, gunY, _turretMesh is null ? 0f : _s.Z * 0.2f, _s.X * 0.3f);
+            gun.parameter =
+            [
+                new Parameter
+                {
+                    fireType = _kind.Gun.FireType,
+                    rotateType = _kind.Gun.RotateType,
+                    bulletPool = PoolIds.EnemyPatternShells[_kindIndex],
+                    bulletPos = muzzles,
+                    fireTime = _kind.Gun.FireTime,
+                    intervalTime = _kind.Gun.Interval,
+                    singleIntervalTime = _kind.Gun.Single,
+                    shootNum = _kind.Gun.ShootNum,
+                    gunRotateSpeed = _kind.Gun.Spin,
+                    gunCarriage = carriage,
+                },
+            ];
+            gun.paraIndex = 0;
+        }
+
+        /// <summary>The mine layer's racks; the explosive carrier's drums, its blast and its fuse.</summary>
+        private void AddKindParts(GameObject root, Transform rig, NPC npc)
+        {
+            if (_kind.Id == NPC.MineLayerKind)
+            {
+                Quaternion back = Quat.Euler(0f, 180f, 0f);
+                ContentParts.Part(rig, "RackL", RackMesh, GunMaterial, new Vector3(-0.6f, _deckY - 0.2f, -_s.Z * 0.5f), back);
+                ContentParts.Part(rig, "RackR", RackMesh, GunMaterial, new Vector3(0.6f, _deckY - 0.2f, -_s.Z * 0.5f), back);
+            }
+
+            if (_kind.Id == NPC.TntKind)
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    ContentParts.Part(rig, $"Drum{i}", DrumMesh, DrumMaterial, new Vector3((i - 1) * 0.85f, _deckY + 0.55f, -0.3f));
+                }
+
+                npc.tntExplode = _blast;
+                AudioSource fuse = root.AddComponent<AudioSource>();
+                fuse.clip = GameAudio.Clip(SoundNames.Fuse);
+                fuse.playOnAwake = false;
+                root.AddComponent<SoundManager>();
+            }
+        }
     }
 
     /// <summary>
