@@ -17,7 +17,7 @@ public sealed class EngineHarness : IDisposable
         if (options.DataDirectory is null)
         {
             _ownedDataDirectory = Path.Combine(Path.GetTempPath(), "treadstorm-test-" + Guid.NewGuid().ToString("N"));
-            options = options with { DataDirectory = _ownedDataDirectory };
+            options = options with { DataDirectory = _ownedDataDirectory, Files = options.Files ?? ScratchFileStore.Instance };
         }
 
         options = options with { LogToConsole = options.LogToConsole && Environment.GetEnvironmentVariable("TREADSTORM_TEST_LOG") is not null };
