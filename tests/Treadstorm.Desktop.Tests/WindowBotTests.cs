@@ -20,12 +20,8 @@ public class WindowBotTests
     [Fact]
     public void The_bot_plays_through_the_screens_in_the_real_window()
     {
-        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null)
+        if (Tools(_output, "xvfb-run") is not [string xvfb])
         {
-            Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
-                "xvfb-run is missing but TREADSTORM_REQUIRE_WINDOW is set");
-            _output.WriteLine("skipped: xvfb-run is not installed");
             return;
         }
 

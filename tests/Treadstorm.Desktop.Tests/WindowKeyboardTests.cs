@@ -1,5 +1,6 @@
 using System.Globalization;
 using Xunit.Abstractions;
+using static Treadstorm.Desktop.Tests.WindowRun;
 
 namespace Treadstorm.Desktop.Tests;
 
@@ -50,13 +51,8 @@ public class WindowKeyboardTests
     [Fact]
     public void A_battle_played_with_the_keyboard_only_drives_the_tank_pauses_and_quits_with_the_save_and_the_window_written()
     {
-        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        string? xdotool = ProgramRunner.FindOnPath("xdotool");
-        if (xvfb is null || xdotool is null)
+        if (Tools(_output, "xvfb-run", "xdotool") is not [string xvfb, _])
         {
-            Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
-                "xvfb-run or xdotool is missing but TREADSTORM_REQUIRE_WINDOW is set");
-            _output.WriteLine("skipped: xvfb-run or xdotool is not installed");
             return;
         }
 

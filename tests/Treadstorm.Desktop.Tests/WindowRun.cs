@@ -1,10 +1,30 @@
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace Treadstorm.Desktop.Tests;
 
 /// <summary>What the window tests read back from a run of the real program: its log lines and its screenshots.</summary>
 internal static partial class WindowRun
 {
+    /// <summary>
+    /// The paths of the tools a window test needs, or null when one is missing: the test then passes with
+    /// a note, unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it), when it fails.
+    /// </summary>
+    public static string[]? Tools(ITestOutputHelper output, params string[] names)
+    {
+        string?[] found = [.. names.Select(ProgramRunner.FindOnPath)];
+        if (found.All(path => path is not null))
+        {
+            return found!;
+        }
+
+        string list = string.Join(" or ", names);
+        Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
+            $"{list} is missing but TREADSTORM_REQUIRE_WINDOW is set");
+        output.WriteLine($"skipped: {list} is not installed");
+        return null;
+    }
+
     /// <summary>The text of a log line after its time stamp and level.</summary>
     public static string Message(string line)
     {

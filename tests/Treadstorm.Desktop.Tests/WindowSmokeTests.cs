@@ -21,12 +21,8 @@ public class WindowSmokeTests
     [InlineData(null, 200)] // the game as a player starts it: the menu over its backdrop
     public void The_window_starts_draws_and_quits_cleanly(string? scene, int minColours)
     {
-        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
-        if (xvfb is null)
+        if (Tools(_output, "xvfb-run") is not [string xvfb])
         {
-            Assert.True(Environment.GetEnvironmentVariable("TREADSTORM_REQUIRE_WINDOW") is null or "",
-                "xvfb-run is missing but TREADSTORM_REQUIRE_WINDOW is set");
-            _output.WriteLine("skipped: xvfb-run is not installed");
             return;
         }
 
