@@ -89,8 +89,38 @@ public sealed class MyUIAnchor : Behaviour
         }
 
         Transform own = mTrans ??= transform;
-        bool cameraMode = false;
-        Transform? space = null;
+        if (!MeasureContainer(out Transform? space, out bool cameraMode))
+        {
+            return;
+        }
+
+        Vector3 world = ToWorld(AnchorPoint(mRect, side, relativeOffset), own, space, cameraMode);
+        Vector3 result = own.parent is { } p ? p.InverseTransformPoint(world) : world;
+        if (own.parent is not null && !cameraMode)
+        {
+            // Keep the object's own depth: only x and y follow the container.
+            result.Z = own.localPosition.Z;
+        }
+
+        if (own.localPosition != result)
+        {
+            own.localPosition = result;
+        }
+
+        if (one)
+        {
+            Destroy(this);
+        }
+    }
+
+    /// <summary>
+    /// The container's rectangle into <see cref="mRect"/>: a panel's clip range (or the whole screen in
+    /// its units), a widget's own rectangle, or the camera's pixels; false with no container at all.
+    /// </summary>
+    private bool MeasureContainer(out Transform? space, out bool cameraMode)
+    {
+        space = null;
+        cameraMode = false;
         if (panelContainer is { } panel && EngineObject.Exists(panel))
         {
             if (panel.isClipping)
@@ -129,10 +159,15 @@ public sealed class MyUIAnchor : Behaviour
         }
         else
         {
-            return;
+            return false;
         }
 
-        Vector2 point = AnchorPoint(mRect, side, relativeOffset);
+        return true;
+    }
+
+    /// <summary>The anchor point as a world position: through the camera's screen, or from the container's space.</summary>
+    private Vector3 ToWorld(Vector2 point, Transform own, Transform? space, bool cameraMode)
+    {
         Vector3 world;
         if (cameraMode)
         {
@@ -157,22 +192,7 @@ public sealed class MyUIAnchor : Behaviour
             world.Z = own.position.Z;
         }
 
-        Vector3 result = own.parent is { } p ? p.InverseTransformPoint(world) : world;
-        if (own.parent is not null && !cameraMode)
-        {
-            // Keep the object's own depth: only x and y follow the container.
-            result.Z = own.localPosition.Z;
-        }
-
-        if (own.localPosition != result)
-        {
-            own.localPosition = result;
-        }
-
-        if (one)
-        {
-            Destroy(this);
-        }
+        return world;
     }
 
     /// <summary>The point of a rectangle for a side, moved by an offset in units of the rectangle's size.</summary>
