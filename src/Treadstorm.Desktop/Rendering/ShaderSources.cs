@@ -46,8 +46,8 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>One directional light plus ambient, "_Color" tint, "_Color1" flash (0.6 grey is the resting level).</summary>
-    public const string LitFragment = """
+    /// <summary>What every fragment stage begins with: the vertex stage's outputs, the texture and the colour it writes.</summary>
+    private const string FragmentHead = """
         #version 330
         in vec2 fragUv;
         in vec3 fragNormal;
@@ -55,11 +55,15 @@ internal static class ShaderSources
         flat in vec3 fragFlash;
 
         uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        """;
+
+    /// <summary>One directional light plus ambient, "_Color" tint, "_Color1" flash (0.6 grey is the resting level).</summary>
+    public const string LitFragment = FragmentHead + """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-
-        out vec4 finalColor;
 
         void main()
         {
@@ -76,17 +80,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>Texture times colour, no light (unlit surfaces, particles, blob shadows).</summary>
-    public const string UnlitFragment = """
-        #version 330
-        in vec2 fragUv;
-        in vec3 fragNormal;
-        flat in vec4 fragColor;
-        flat in vec3 fragFlash;
-
-        uniform sampler2D texture0;
-
-        out vec4 finalColor;
-
+    public const string UnlitFragment = FragmentHead + """
         void main()
         {
             finalColor = texture(texture0, fragUv) * fragColor;
@@ -94,17 +88,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>Blob shadows: the picture's alpha times the colour's alpha, in the colour (black by default).</summary>
-    public const string ShadowFragment = """
-        #version 330
-        in vec2 fragUv;
-        in vec3 fragNormal;
-        flat in vec4 fragColor;
-        flat in vec3 fragFlash;
-
-        uniform sampler2D texture0;
-
-        out vec4 finalColor;
-
+    public const string ShadowFragment = FragmentHead + """
         void main()
         {
             finalColor = vec4(fragColor.rgb, texture(texture0, fragUv).a * fragColor.a);

@@ -58,11 +58,7 @@ public sealed class MeshBuilder
     /// <summary>A flat quad (corners in order around the edge) with its own four vertices, uvs (0,0) (1,0) (1,1) (0,1).</summary>
     public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
     {
-        Vector3 n = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(n, outward) < 0f)
-        {
-            n = -n;
-        }
+        Vector3 n = FaceNormal(a, b, c, outward);
 
         int ia = AddVertex(a, n, new Vector2(0f, 0f));
         int ib = AddVertex(b, n, new Vector2(1f, 0f));
@@ -74,16 +70,19 @@ public sealed class MeshBuilder
     /// <summary>A flat triangle with its own three vertices.</summary>
     public void AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
     {
-        Vector3 n = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(n, outward) < 0f)
-        {
-            n = -n;
-        }
+        Vector3 n = FaceNormal(a, b, c, outward);
 
         int ia = AddVertex(a, n, new Vector2(0f, 0f));
         int ib = AddVertex(b, n, new Vector2(1f, 0f));
         int ic = AddVertex(c, n, new Vector2(0.5f, 1f));
         AddTriangle(ia, ib, ic, n);
+    }
+
+    /// <summary>The face's normal (not normalised), turned to the outward side.</summary>
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        return Vector3.Dot(n, outward) < 0f ? -n : n;
     }
 
     /// <summary>The mesh built so far, under <paramref name="name"/>; the builder can go on afterwards.</summary>
