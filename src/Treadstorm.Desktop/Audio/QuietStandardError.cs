@@ -1,6 +1,3 @@
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
-
 namespace Treadstorm.Desktop.Audio;
 
 /// <summary>Points the process's standard error at /dev/null for a moment (Linux), then back.</summary>

@@ -1,9 +1,6 @@
 using System.Diagnostics;
-using Treadstorm.Desktop.Art;
-using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.Rendering;
-using Treadstorm.Desktop.Sound;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Desktop.Host;

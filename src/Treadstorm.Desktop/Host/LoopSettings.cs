@@ -1,9 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
-using Treadstorm.Desktop.Art;
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
-
 namespace Treadstorm.Desktop.Host;
 
 /// <summary>What the window loop needs to know of the command line.</summary>

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
-using Debug = Treadstorm.Engine.Debug;
 
 namespace Treadstorm.Desktop.Rendering;
 

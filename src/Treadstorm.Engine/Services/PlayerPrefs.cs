@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Treadstorm.Engine;
 
 /// <summary>Small settings kept between runs. Changes reach the disk at <see cref="Save"/> (and at quit).</summary>

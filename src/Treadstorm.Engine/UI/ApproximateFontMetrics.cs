@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Treadstorm.Engine;
 
 /// <summary>Stand-in metrics: Latin characters 0.55 of the font size wide, wide (CJK) characters 1, lines 1.2 high.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Treadstorm.Engine;
 
 /// <summary>How text is measured. The host gives the real font's metrics; headless runs use <see cref="ApproximateFontMetrics"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Treadstorm.Engine;
 
 /// <summary>What a label does with text larger than its box.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Treadstorm.Engine;
 
 /// <summary>How each line sits in the label's width.</summary>

@@ -1,5 +1,3 @@
-using Treadstorm.Engine;
-
 namespace Treadstorm.Game;
 
 /// <summary>The wave director's state.</summary>

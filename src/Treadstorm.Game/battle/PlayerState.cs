@@ -1,5 +1,3 @@
-using Treadstorm.Engine;
-
 namespace Treadstorm.Game;
 
 /// <summary>What the player manager does at its next running frame.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Treadstorm.Engine;
 
 namespace Treadstorm.Game;

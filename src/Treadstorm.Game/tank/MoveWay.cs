@@ -1,5 +1,3 @@
-using Treadstorm.Engine;
-
 namespace Treadstorm.Game;
 
 /// <summary>How a shell steers.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Treadstorm.Engine;
 
 /// <summary>An attribution service: started once, then told of events by their token.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Treadstorm.Engine;
 
 /// <summary>How the advert network on this machine behaves: all of it can be set so that tests make it fail.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Treadstorm.Engine;
 
 /// <summary>Analytics on this machine: the start is recorded in the event journal, once.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Treadstorm.Engine;
 
 /// <summary>One line of the event journal.</summary>
