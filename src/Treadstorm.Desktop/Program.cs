@@ -41,6 +41,12 @@ public static class Program
             return exitCode;
         }
 
+        return ExitBeforeStart(options) ?? Run(options, dev, layout);
+    }
+
+    /// <summary>The runs that end before the game starts: the asset export, and a window asked for with no display.</summary>
+    private static int? ExitBeforeStart(HostOptions options)
+    {
         if (options.ExportAssetsDir is { } exportDir)
         {
             try
@@ -60,6 +66,12 @@ public static class Program
             return 1;
         }
 
+        return null;
+    }
+
+    /// <summary>Starts the game and runs it headless or in the window until it ends; returns the exit code.</summary>
+    private static int Run(HostOptions options, DeveloperFlags dev, Task<Atlas> layout)
+    {
         // Music and effects are synthesised on worker threads from here on, the front end's first and the
         // rest once the first frame is up; the game's first request for a clip waits only for that clip.
         StartupClock.Mark("options");
