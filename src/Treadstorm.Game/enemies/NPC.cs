@@ -493,6 +493,7 @@ public sealed partial class NPC : Behaviour
         _npcDire!.SetActive(true);
         if (ScreenMarks.TryEdge(p, view, out Vector2 at, out float angle))
         {
+            at = ScreenMarks.ClearOf(at, HudScreen.LeftColumnRect());
             Transform marker = _npcDire.transform;
             marker.localRotation = Quat.Euler(0f, 0f, angle);
             if (ScreenMarks.ScreenToEffects(at, out Vector2 local))

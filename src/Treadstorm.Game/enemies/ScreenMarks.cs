@@ -52,6 +52,13 @@ internal static class ScreenMarks
     }
 
     /// <summary>
+    /// A marker's rim point moved out of a HUD group that reaches below the view's rim (the top-left
+    /// column of gold, tank and health, which is deeper than the top row): down to just under the group,
+    /// so the marker points the same way from a place where it hides nothing.
+    /// </summary>
+    public static Vector2 ClearOf(Vector2 at, Rect keepOut) => keepOut.Contains(at) ? at with { Y = keepOut.yMin } : at;
+
+    /// <summary>
     /// Makes <paramref name="mark"/> from <paramref name="template"/> under the effects layer if it does
     /// not exist yet. False without the layer (nothing is placed then), or without a mark and a template.
     /// </summary>

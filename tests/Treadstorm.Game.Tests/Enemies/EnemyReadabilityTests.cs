@@ -25,7 +25,8 @@ public sealed class EnemyReadabilityTests
     [Theory]
     [InlineData(640f, 360f, true, 0f, 0f, 0f)]           // mid screen: in view, no marker
     [InlineData(900f, 60f, false, 900f, 136f, 0f)]      // under the prop buttons: marker on the view's bottom edge
-    [InlineData(200f, 690f, false, 200f, 624f, 180f)]   // under the top row: marker on the view's top edge
+    [InlineData(700f, 690f, false, 700f, 624f, 180f)]   // under the top row: marker on the view's top edge
+    [InlineData(200f, 690f, false, 200f, 520f, 180f)]   // over the gold, tank and health: marker under that group
     [InlineData(-150f, 400f, false, 0f, 400f, -90f)]    // left of the window
     public void AnEnemyUnderTheHudCountsAsOutOfViewAndIsMarkedAtTheViewsEdge(
         float screenX, float screenY, bool inView, float markerX, float markerY, float angle)

@@ -29,6 +29,19 @@ public sealed class ScreenMarksTests
     }
 
     [Theory]
+    [InlineData(200f, 650f, 200f, 500f)] // a top marker over the group: moved down under it
+    [InlineData(100f, 560f, 100f, 500f)] // a left marker beside it: the same
+    [InlineData(100f, 650f, 100f, 500f)] // the top-left corner
+    [InlineData(300f, 650f, 300f, 650f)] // right of the group: where it was
+    [InlineData(100f, 499f, 100f, 499f)] // under it: where it was
+    public void AMarkerKeepsOutOfTheHudsTopLeftGroup(float x, float y, float atX, float atY)
+    {
+        // The group of these cases: x from 0 to 300, y from 500 up.
+        var keepOut = new Rect(0f, 500f, 300f, 200f);
+        Assert.Equal(new Vector2(atX, atY), ScreenMarks.ClearOf(new Vector2(x, y), keepOut));
+    }
+
+    [Theory]
     [InlineData(100f, 300f)] // on a side line between the corners: out of view, but no row places it
     [InlineData(400f, 650f)]
     public void APointOnASideLineIsOutOfViewAndLeavesTheMarkerWhereItWas(float x, float y)

@@ -42,6 +42,16 @@ public static class HudScreen
         return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
     }
 
+    /// <summary>How far right and down the top-left group (gold, tank icon, health bar, enemies left) reaches, in virtual pixels.</summary>
+    public static readonly Vector2 LeftColumn = new(380f, 200f);
+
+    /// <summary>The top-left group's place in screen pixels (origin bottom left); edge markers keep out of it.</summary>
+    public static Rect LeftColumnRect()
+    {
+        float k = Screen.height / 720f * ScreenFit.EdgeScale;
+        return new Rect(0f, Screen.height - (LeftColumn.Y * k), LeftColumn.X * k, LeftColumn.Y * k);
+    }
+
     private static void Build(GameObject root)
     {
         GameScene hud = root.AddComponent<GameScene>();
