@@ -18,6 +18,7 @@ public static class TextureArt
     public const string Spark = SpriteNames.Textures.Spark;
     public const string Smoke = SpriteNames.Textures.Smoke;
     public const string Scorch = SpriteNames.Textures.Scorch;
+    public const string FireScroll = SpriteNames.Textures.FireScroll;
 
     private static readonly FrozenDictionary<string, Func<RgbaImage>> Recipes = new Dictionary<string, Func<RgbaImage>>
     {
@@ -51,6 +52,7 @@ public static class TextureArt
         [Spark] = () => Radial(32, r => Rgba.Lerp(Rgba.White, GoldLight, r * 1.5f).WithAlpha(MathF.Pow(Math.Clamp(1 - r, 0, 1), 2.2f))),
         [Smoke] = SmokePuff,
         [Scorch] = ScorchSheet,
+        [FireScroll] = FireLicks,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Every texture name.</summary>
@@ -179,6 +181,25 @@ public static class TextureArt
             {
                 float r = MathF.Sqrt(((x + 0.5f - c) * (x + 0.5f - c)) + ((y + 0.5f - c) * (y + 0.5f - c))) / c;
                 Put(image, x, y, colourAtRadius(r));
+            }
+        }
+
+        return image;
+    }
+
+    private static RgbaImage FireLicks()
+    {
+        // Noise stretched up the picture: tongues that rise as the material's offset scrolls. Light
+        // colours, since the glow's own orange tints them.
+        const int width = 64, height = 256;
+        var image = new RgbaImage(width, height);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float n = Fbm(x * 4, y, 4, 3, 33);
+                float a = Math.Clamp((n - 0.3f) / 0.45f, 0, 1);
+                Put(image, x, y, Rgba.Lerp(Rgba.Hex("#FFD27A"), Rgba.White, n * n).WithAlpha(a * a * (3 - (2 * a))));
             }
         }
 

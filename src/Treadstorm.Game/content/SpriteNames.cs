@@ -275,9 +275,12 @@ public static class SpriteNames
         /// <summary>A 3 × 3 sheet of scorch marks on clear: the marks left where something blew up.</summary>
         public const string Scorch = "fx_scorch";
 
+        /// <summary>Upward licks of flame, 64 × 256 tileable: scrolled over the tank's fire-power glow.</summary>
+        public const string FireScroll = "fx_fire_scroll";
+
         /// <summary>The arena's four grounds in variant order 0 to 3 (the level picks one).</summary>
         public static readonly string[] Grounds = [GroundGrass, GroundSand, GroundSnow, GroundRock];
 
-        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Scorch];
+        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Scorch, FireScroll];
     }
 }

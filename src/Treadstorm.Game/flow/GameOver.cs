@@ -123,13 +123,20 @@ public sealed class GameOver : Behaviour
         yield return ButtonDelay;
         gRestart?.SetActive(true);
         Return?.SetActive(true);
-        if (UIManager.gameState == GameState.GameWin)
+        bool won = UIManager.gameState == GameState.GameWin;
+        if (won)
         {
             gNextLevel?.SetActive(true);
         }
         else
         {
             Resurgence?.SetActive(true);
+        }
+
+        // The keys start on what a player most likely does next: on after a win, another go after a loss.
+        if (gameObject.GetComponent<UIScreen>() is { } screen)
+        {
+            screen.defaultFocus = won ? gNextLevel : gRestart;
         }
     }
 

@@ -29,6 +29,29 @@ public sealed class ResultScreenTests
         Assert.Equal(earned, UserData.instance.GetSubLevelStars(1, 1));
     }
 
+    [Theory]
+    [InlineData(true, "NextLevel")]
+    [InlineData(false, "Restart")]
+    public void The_keys_start_on_the_next_stage_after_a_win_and_on_another_go_after_a_loss(bool win, string focused)
+    {
+        using GameHarness game = ToBattle();
+        if (win)
+        {
+            game.H.Build(() => game.UI.ShowGameWin(-25f));
+        }
+        else
+        {
+            PlayerManager.ApplyNPCDamage(1000f);
+            Assert.True(game.RunUntilState(GameState.GameOver, 2f));
+        }
+
+        game.H.StepSeconds(1.5f); // the buttons are up
+        game.H.Context.Input.TapKey(KeyCode.DownArrow); // the first key shows where the focus is
+        game.H.Step();
+
+        Assert.Equal(focused, UISystem.Current.focusedObject?.name);
+    }
+
     [Fact]
     public void A_defeat_shows_no_stars_and_the_battle_behind_the_result_takes_no_touch()
     {

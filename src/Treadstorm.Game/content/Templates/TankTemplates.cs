@@ -77,7 +77,7 @@ public static class TankTemplates
 
     private static readonly Lazy<Material> FireGlow = new(() =>
     {
-        var m = new Material(ShaderKind.Transparent) { name = "PlayerFireGlow", color = new Color(1f, 0.45f, 0.1f, 0.55f), mainTexture = "fx_fire_scroll" };
+        var m = new Material(ShaderKind.Transparent) { name = "PlayerFireGlow", color = new Color(1f, 0.45f, 0.1f, 0.55f), mainTexture = SpriteNames.Textures.FireScroll };
         return m;
     });
 
