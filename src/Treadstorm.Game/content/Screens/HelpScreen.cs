@@ -21,12 +21,7 @@ public static class HelpScreen
     public static readonly Template Template = new("GameHelp", root =>
     {
         root.AddComponent<GameHelp>();
-        UiKit.ScreenPanel(root);
-        ScreenFit.Centre(root, 1200f, 660f);
-        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.5f));
-        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 1200f, 660f, depth: 0, UISpriteType.Sliced);
-        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 292f, 400f, 68f, depth: 1, UISpriteType.Sliced);
-        UiKit.Label(root, "Title", "help_title", 0f, 294f, 38, UiKit.TextLight);
+        UiKit.Dialog(root, 1200f, 660f, "help_title", titleBarWidth: 400f, dim: 0.5f);
         UiKit.Button(root, "Close", SpriteNames.Close, 560f, 292f, 64f, 64f);
 
         // Controls for the mouse, the keyboard and a gamepad, and the goal, on the left.

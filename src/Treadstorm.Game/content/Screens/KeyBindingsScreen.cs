@@ -16,12 +16,7 @@ public static class KeyBindingsScreen
     public static readonly Template Template = new("KeyBindings", root =>
     {
         KeyBindingsPage page = root.AddComponent<KeyBindingsPage>();
-        UiKit.ScreenPanel(root);
-        ScreenFit.Centre(root, 1120f, 660f);
-        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.55f), blocksTouches: true);
-        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 1120f, 660f, depth: 0, UISpriteType.Sliced);
-        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 292f, 400f, 68f, depth: 1, UISpriteType.Sliced);
-        UiKit.Label(root, "Title", "keys_title", 0f, 294f, 38, UiKit.TextLight);
+        UiKit.Dialog(root, 1120f, 660f, "keys_title", titleBarWidth: 400f, dim: 0.55f, blocksTouches: true);
         UiKit.Label(root, "KeyboardHeader", "keys_keyboard", -ColumnX - 20f, 244f, 22, UiKit.TextGold, UITextAlignment.Left);
         UiKit.Label(root, "GamepadHeader", "keys_gamepad", -ColumnX + 236f, 244f, 22, UiKit.TextGold, UITextAlignment.Right);
         UiKit.Label(root, "KeyboardHeader2", "keys_keyboard", ColumnX - 20f, 244f, 22, UiKit.TextGold, UITextAlignment.Left);

@@ -8,12 +8,7 @@ public static class PauseScreen
     public static readonly Template Template = new("GamePause", root =>
     {
         GamePause pause = root.AddComponent<GamePause>();
-        UiKit.ScreenPanel(root);
-        ScreenFit.Centre(root, 700f, 560f);
-        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.55f), blocksTouches: true);
-        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 700f, 560f, depth: 0, UISpriteType.Sliced);
-        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 235f, 360f, 68f, depth: 1, UISpriteType.Sliced);
-        UiKit.Label(root, "Title", "pause_title", 0f, 237f, 38, UiKit.TextLight);
+        UiKit.Dialog(root, 700f, 560f, "pause_title", titleBarWidth: 360f, dim: 0.55f, blocksTouches: true);
 
         // Music above sound, in the settings screen's order; the slider list keeps sound first.
         pause.slider =

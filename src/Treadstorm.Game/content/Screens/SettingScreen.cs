@@ -12,12 +12,7 @@ public static class SettingScreen
     {
         GameSetting setting = root.AddComponent<GameSetting>();
         SettingOptions options = root.AddComponent<SettingOptions>();
-        UiKit.ScreenPanel(root);
-        ScreenFit.Centre(root, 860f, 680f);
-        UiKit.Blocker(root, "Dim", new Color(0f, 0f, 0f, 0.45f));
-        UiKit.Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, 860f, 672f, depth: 0, UISpriteType.Sliced);
-        UiKit.Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, 298f, 380f, 68f, depth: 1, UISpriteType.Sliced);
-        UiKit.Label(root, "Title", "setting_title", 0f, 300f, 38, UiKit.TextLight);
+        UiKit.Dialog(root, 860f, 672f, "setting_title", titleBarWidth: 380f, dim: 0.45f, fitHeight: 680f);
 
         setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 216f, nameof(GameSetting.MusicChange), 0);
         setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 146f, nameof(GameSetting.SoundChange), 1);

@@ -152,6 +152,23 @@ public static class UiKit
         ScreenFit.Edge(go);
     }
 
+    /// <summary>
+    /// The frame of a page over the game (settings, help, pause, key bindings): the screen's panel, fitted
+    /// to the window at its size (or at <paramref name="fitHeight"/>, where the page needs room beyond its
+    /// frame), a tint over what lies behind, the framed panel and its title bar.
+    /// </summary>
+    public static void Dialog(GameObject root, float width, float height, string titleKey, float titleBarWidth, float dim,
+        bool blocksTouches = false, float? fitHeight = null)
+    {
+        ScreenPanel(root);
+        ScreenFit.Centre(root, width, fitHeight ?? height);
+        Blocker(root, "Dim", new Color(0f, 0f, 0f, dim), blocksTouches);
+        Sprite(root, "Panel", SpriteNames.Panel, 0f, 0f, width, height, depth: 0, UISpriteType.Sliced);
+        float top = (height / 2f) - 38f;
+        Sprite(root, "TitleBar", SpriteNames.TitleBar, 0f, top, titleBarWidth, 68f, depth: 1, UISpriteType.Sliced);
+        Label(root, "Title", titleKey, 0f, top + 2f, 38, TextLight);
+    }
+
     /// <summary>A full-screen tint; with <paramref name="blocksTouches"/> it also takes the touches meant for what lies behind it.</summary>
     public static UISprite Blocker(GameObject parent, string name, Color color, bool blocksTouches = false, int depth = -10)
     {
