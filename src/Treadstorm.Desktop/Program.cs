@@ -41,6 +41,7 @@ public static class Program
             return exitCode;
         }
 
+        options = options.WithFullPaths(); // the window's opening moves the working directory for a moment
         return ExitBeforeStart(options) ?? Run(options, dev, layout);
     }
 

@@ -114,6 +114,17 @@ public sealed record HostOptions
         };
     }
 
+    /// <summary>
+    /// The same options with every path the player gave made absolute against the folder the game was
+    /// started in, so that they keep their meaning whatever the working directory later is.
+    /// </summary>
+    public HostOptions WithFullPaths() => this with
+    {
+        DataDir = DataDir is null ? null : Path.GetFullPath(DataDir),
+        ExportAssetsDir = ExportAssetsDir is null ? null : Path.GetFullPath(ExportAssetsDir),
+        Screenshots = [.. Screenshots.Select(s => s with { File = Path.GetFullPath(s.File) })],
+    };
+
     /// <summary>The option set; built per parse so that nothing is shared between calls.</summary>
     private sealed class Cli
     {

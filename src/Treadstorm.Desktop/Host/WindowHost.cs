@@ -89,7 +89,11 @@ internal sealed class WindowHost
 
         Raylib.SetConfigFlags(flags);
         StartupClock.Mark("window_asked");
-        Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
+        LibraryCaptures.WhileOpening(() =>
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
+            return true;
+        });
         StartupClock.Mark("window_open");
         if (!Raylib.IsWindowReady())
         {
@@ -124,6 +128,8 @@ internal sealed class WindowHost
         {
             Raylib.CloseWindow();
         }
+
+        LibraryCaptures.Discard();
     }
 
     /// <summary>Runs the loop in the window (opening it first if <see cref="Open"/> was not called) until the game ends; false when no window could be opened.</summary>
@@ -156,6 +162,7 @@ internal sealed class WindowHost
         {
             _drawer.Dispose();
             Raylib.CloseWindow();
+            LibraryCaptures.Discard();
         }
 
         return true;
