@@ -228,6 +228,8 @@ public static class Program
         if (trace is not null)
         {
             Console.WriteLine(trace.Figure());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mouse_touches: {host.MouseTouches}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui_clicks: {UISystem.Current.clickCount}"));
         }
 
         if (fuzzer is not null)
@@ -260,6 +262,27 @@ public static class Program
         };
     }
 
+    /// <summary>What the input took each frame, over the same frames as the frame figures.</summary>
+    private static void PrintInputFigures(WindowHost host)
+    {
+        var times = new List<float>(host.InputTimes.Count);
+        long bytes = 0;
+        for (int i = 0; i < host.InputTimes.Count; i++)
+        {
+            if (host.FrameEnds[i] >= 1f || host.FrameEnds[^1] < 1f)
+            {
+                times.Add(host.InputTimes[i]);
+                bytes += host.InputBytes[i];
+            }
+        }
+
+        times.Sort();
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"window_input_us_p50: {times[times.Count / 2]:0.0} us"));
+        Console.WriteLine(string.Create(inv, $"window_input_us_max: {times[^1]:0.0} us"));
+        Console.WriteLine(string.Create(inv, $"window_input_bytes_per_frame: {bytes / (double)times.Count:0.0}"));
+    }
+
     /// <summary>Frame figures of the run, leaving out the first second (start-up, first font and texture loads).</summary>
     private static void PrintFigures(WindowHost host, FrameDrawer drawer)
     {
@@ -290,6 +313,7 @@ public static class Program
         Console.WriteLine(string.Create(inv, $"window_fps: {times.Count / (total / 1000f):0.0} fps"));
         Console.WriteLine(string.Create(inv, $"window_frame_ms_p50: {P(0.5):0.00} ms"));
         Console.WriteLine(string.Create(inv, $"window_frame_ms_p95: {P(0.95):0.00} ms"));
+        PrintInputFigures(host);
         Console.WriteLine(string.Create(inv, $"window_draw_calls_3d: {drawer.Scene?.DrawCalls ?? 0}"));
         Console.WriteLine(string.Create(inv, $"window_ui_groups: {drawer.Ui?.Groups ?? 0}"));
         Console.WriteLine(string.Create(inv, $"memory_peak_mb: {self.PeakWorkingSet64 / (1024.0 * 1024.0):0}"));
