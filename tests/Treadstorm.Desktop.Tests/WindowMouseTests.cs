@@ -8,9 +8,11 @@ namespace Treadstorm.Desktop.Tests;
 /// A player with a mouse, in the real window under a virtual X display with a window manager: xdotool
 /// clicks Help on the main menu twenty times as quickly as a touchpad's tap (the press and release
 /// reach the window together, between two frames), and closes the help page each time with a slow
-/// click held over several frames. Every click must act once, and only once. The game's --stats
-/// figures count the presses that reached it and the buttons clicked. Needs xvfb-run, xdotool and
-/// openbox; without them the test passes with a note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it).
+/// click held over several frames. Then once more with slow clicks sent to the window itself, which
+/// reach it as a touch screen's do, past the system's button events. Every click must act once, and
+/// only once. The game's --stats figures count the presses that reached it and the buttons clicked.
+/// Needs xvfb-run, xdotool and openbox; without them the test passes with a note unless
+/// TREADSTORM_REQUIRE_WINDOW is set (CI sets it).
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowMouseTests
@@ -31,10 +33,14 @@ public class WindowMouseTests
         seen "UIManager start" || exit 11
         sleep 2
         for i in $(seq 1 "$rounds"); do
-            xdotool mousemove --window "$window" 640 542; sleep 0.2
-            xdotool click 1; sleep 0.4                                      # Help, quicker than a frame
-            xdotool mousemove --window "$window" 1200 66; sleep 0.2
-            xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.4   # the close button, held
+            xdotool mousemove --window "$window" 640 542; sleep 0.1
+            xdotool click 1; sleep 0.3                                      # Help, quicker than a frame
+            xdotool mousemove --window "$window" 1200 66; sleep 0.1
+            xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.3   # the close button, held
+        done
+        for place in "640 542" "1200 66"; do
+            xdotool mousemove --window "$window" $place; sleep 0.1
+            xdotool mousedown --window "$window" 1; sleep 0.15; xdotool mouseup --window "$window" 1; sleep 0.3
         done
         xdotool key alt+F4                                                  # the window manager closes the window: the game saves and quits
         for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
@@ -71,9 +77,10 @@ public class WindowMouseTests
             _output.WriteLine(stdout + game);
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
 
-            // Each round: the quick click opened the help page, the slow one closed it.
-            Assert.Equal((2 * Rounds, 2 * Rounds), (Figure(game, "mouse_touches"), Figure(game, "ui_clicks")));
-            Assert.DoesNotContain("window events:", log, StringComparison.Ordinal);
+            // Each round: the quick click opened the help page, the slow one closed it; then the sent ones.
+            Assert.Equal((2 * Rounds + 2, 2 * Rounds + 2), (Figure(game, "mouse_touches"), Figure(game, "ui_clicks")));
+            Assert.DoesNotContain("may be lost", log, StringComparison.Ordinal); // the window's events were there
+            Assert.Contains("such presses count as the window library sees them", log, StringComparison.Ordinal);
         }
         finally
         {

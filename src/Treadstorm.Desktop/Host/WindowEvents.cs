@@ -15,8 +15,8 @@ internal abstract class WindowEvents : IDisposable
 
     protected ClickGate Gate { get; } = new();
 
-    /// <summary>Whether any press or release came through since it opened.</summary>
-    public bool Heard => Gate.Heard;
+    /// <summary>Whether a press was ever taken from the library's state (see <see cref="ClickGate"/>).</summary>
+    public bool Borrowed => Gate.Borrowed;
 
     /// <summary>
     /// The events of the window the library opened, or null (with the reason) where the system gives
@@ -38,10 +38,10 @@ internal abstract class WindowEvents : IDisposable
         return null;
     }
 
-    /// <summary>What came since the last frame.</summary>
-    public virtual WindowFrame TakeFrame()
+    /// <summary>What came since the last frame; <paramref name="libraryPressed"/> and <paramref name="libraryDown"/> are the library's button state.</summary>
+    public virtual WindowFrame TakeFrame(bool libraryPressed, bool libraryDown)
     {
-        (int presses, bool down) = Gate.TakeFrame();
+        (int presses, bool down) = Gate.TakeFrame(libraryPressed, libraryDown);
         var frame = new WindowFrame(presses, down, _wentAway);
         _wentAway = false;
         return frame;

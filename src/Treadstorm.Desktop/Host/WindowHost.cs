@@ -457,25 +457,25 @@ internal sealed class WindowHost
 
     /// <summary>
     /// The window's events since the last frame (read every frame, so that nothing piles up while a bot
-    /// plays). The library's own states stand in where there are none, and where they stay silent
-    /// while the library sees a press: they are then not the window's.
+    /// plays); the library's own states where there are none.
     /// </summary>
     private WindowFrame TakeEvents()
     {
-        if (_events is not null)
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_events is null)
         {
-            WindowFrame frame = _events.TakeFrame();
-            if (_events.Heard || !Raylib.IsMouseButtonPressed(MouseButton.Left))
-            {
-                return frame;
-            }
-
-            Debug.Log("window events: the window saw a press that the system's button events did not; a click pressed and released within one frame may be lost");
-            _events.Dispose();
-            _events = null;
+            return new WindowFrame(pressed ? 1 : 0, down, WentAway: false);
         }
 
-        return new WindowFrame(Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0, Raylib.IsMouseButtonDown(MouseButton.Left), WentAway: false);
+        bool borrowedBefore = _events.Borrowed;
+        WindowFrame frame = _events.TakeFrame(pressed, down);
+        if (_events.Borrowed && !borrowedBefore)
+        {
+            Debug.Log("window events: a press reached the window by a way its button events do not show (a touch screen, say); such presses count as the window library sees them");
+        }
+
+        return frame;
     }
 
     private void FeedKeys(InputState input) =>

@@ -97,7 +97,7 @@ internal sealed unsafe partial class X11WindowEvents : WindowEvents
         }
     }
 
-    public override WindowFrame TakeFrame()
+    public override WindowFrame TakeFrame(bool libraryPressed, bool libraryDown)
     {
         byte* ev = stackalloc byte[EventSize];
         while (XPending(_display) > 0)
@@ -106,7 +106,7 @@ internal sealed unsafe partial class X11WindowEvents : WindowEvents
             Handle(ev);
         }
 
-        return base.TakeFrame();
+        return base.TakeFrame(libraryPressed, libraryDown);
     }
 
     protected override void Dispose(bool disposing)

@@ -8,8 +8,9 @@ public class WindowEventsTests
     /// <summary>
     /// Events between frames, a space between frames: E the pointer enters the window (or comes back
     /// from another program's grab), L it leaves (or another program grabs it), P and R the left button
-    /// goes down and up, F the window loses the focus. Each frame reports its presses and whether the
-    /// button is down ("1u": one press, up again).
+    /// goes down and up, F the window loses the focus. The window library's state for a frame may
+    /// follow a slash: p it saw a press, d the button held, u (or nothing) up. Each frame reports its
+    /// presses and whether the button is down ("1u": one press, up again).
     /// </summary>
     [Theory]
     [InlineData("EPR", "1u")] // a click within one frame
@@ -26,18 +27,26 @@ public class WindowEventsTests
     [InlineData("EPF", "1u")]
     [InlineData("EPRP R", "2d 0u")] // a click, then a press held over the frame
     [InlineData("EPP R", "1d 0u")] // a second press without a release between is not a second click
+    [InlineData("E/p /d /u", "1d 0d 0u")] // a touch screen's press, which only the library sees
+    [InlineData("EPR/p", "1u")] // the library sees the stream's press in the same frame ...
+    [InlineData("EP R/p /u", "1d 0u 0u")] // ... or in the next: still one press
+    [InlineData("EPR /p /u", "1u 0u 0u")]
+    [InlineData("EPR / / /p /u", "1u 0u 0u 1d 0u")] // frames later it is a press of its own
+    [InlineData("E/p R/d /u", "1d 0d 0u")] // a release in the stream does not end the library's press
     public void Presses_count_where_the_pointer_was_in_the_window_when_they_came(string events, string frames)
     {
         var source = new Source();
         var seen = new List<string>();
         foreach (string frame in events.Split(' '))
         {
-            foreach (char e in frame)
+            string[] parts = frame.Split('/');
+            foreach (char e in parts[0])
             {
                 source.Happen(e);
             }
 
-            WindowFrame f = source.TakeFrame();
+            char library = parts is [_, { Length: 1 } state] ? state[0] : 'u';
+            WindowFrame f = source.TakeFrame(library == 'p', library != 'u');
             seen.Add($"{f.Presses}{(f.Down ? 'd' : 'u')}");
         }
 
@@ -50,18 +59,8 @@ public class WindowEventsTests
         var source = new Source();
         source.Away();
 
-        Assert.True(source.TakeFrame().WentAway);
-        Assert.False(source.TakeFrame().WentAway);
-    }
-
-    [Fact]
-    public void A_source_that_heard_no_button_says_so()
-    {
-        var source = new Source();
-        source.Happen('E');
-        Assert.False(source.Heard);
-        source.Happen('P'); // even a press the window does not keep: the stream works
-        Assert.True(source.Heard);
+        Assert.True(source.TakeFrame(false, false).WentAway);
+        Assert.False(source.TakeFrame(false, false).WentAway);
     }
 
     private sealed class Source : WindowEvents
