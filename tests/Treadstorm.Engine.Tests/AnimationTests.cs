@@ -1,4 +1,6 @@
 using System.Numerics;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Engine.Tests;

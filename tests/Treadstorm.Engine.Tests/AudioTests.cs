@@ -1,4 +1,6 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Sound;
 
 namespace Treadstorm.Engine.Tests;
 

@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
 
 namespace Treadstorm.Engine.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Treadstorm.Engine.Core;
+
 namespace Treadstorm.Engine.Tests.Core;
 
 public sealed class LayeringTests

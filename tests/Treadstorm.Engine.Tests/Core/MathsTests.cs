@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadstorm.Engine.Maths;
 
 namespace Treadstorm.Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Collections;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Scenes;
 
 namespace Treadstorm.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Engine.Tests.Core;

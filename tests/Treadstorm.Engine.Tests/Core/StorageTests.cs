@@ -1,4 +1,7 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Engine.Tests.Core;
 

@@ -1,7 +1,9 @@
 using System.Text;
-using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
-namespace Treadstorm.Game.Tests.Data;
+namespace Treadstorm.Game.EndToEnd.Tests.Data;
 
 /// <summary>
 /// Mutated configuration and save files: every case loads or stops with the one-line message naming the

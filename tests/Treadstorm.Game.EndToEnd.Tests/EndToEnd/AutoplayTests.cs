@@ -1,6 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Autoplay;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Testing;
 
-namespace Treadstorm.Game.Tests.EndToEnd;
+namespace Treadstorm.Game.EndToEnd.Tests.EndToEnd;
 
 public sealed class AutoplayTests
 {

@@ -1,8 +1,13 @@
 using System.Reflection;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Layout;
+using Treadstorm.Game.Testing;
 using Xunit.Abstractions;
 
-namespace Treadstorm.Game.Tests.Layout;
+namespace Treadstorm.Game.EndToEnd.Tests.Layout;
 
 /// <summary>
 /// Every screen of the game in both languages at the window sizes players use, from a small 4:3

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadstorm.Game.Autoplay;
 
 namespace Treadstorm.Game.Tests.Autoplay;
 

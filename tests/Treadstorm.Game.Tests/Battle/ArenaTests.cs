@@ -1,4 +1,5 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Rendering;
 
 namespace Treadstorm.Game.Tests.Battle;
 

@@ -1,4 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Battle;
 

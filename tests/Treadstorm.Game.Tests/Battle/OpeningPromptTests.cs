@@ -1,4 +1,9 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Battle;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Rendering;
 using Treadstorm.Engine.Tests;
+using Treadstorm.Game.Content.Templates;
 
 namespace Treadstorm.Game.Tests.Content;
 

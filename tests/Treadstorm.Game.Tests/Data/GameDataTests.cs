@@ -1,5 +1,8 @@
 using System.Text;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 

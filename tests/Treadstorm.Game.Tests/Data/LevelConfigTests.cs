@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -137,13 +140,13 @@ public sealed class LevelConfigTests : IDisposable
     public void ShufflingZeroOrOneElementDrawsNothing(int count)
     {
         var list = Enumerable.Range(7, count).ToList();
-        Engine.Random.InitState(42);
+        Random.InitState(42);
 
         Utils.Shuffle(list);
-        int next = Engine.Random.Range(0, 1000);
+        int next = Random.Range(0, 1000);
 
-        Engine.Random.InitState(42);
-        Assert.Equal(Engine.Random.Range(0, 1000), next);
+        Random.InitState(42);
+        Assert.Equal(Random.Range(0, 1000), next);
         Assert.Equal(Enumerable.Range(7, count), list);
     }
 

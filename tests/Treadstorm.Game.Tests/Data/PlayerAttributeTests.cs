@@ -1,4 +1,7 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Tank;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 

@@ -1,4 +1,7 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -23,11 +26,11 @@ public sealed class PropConfigTests : IDisposable
         var seen = new HashSet<int>();
         for (int seed = 0; seen.Count < 4 && seed < 1000; seed++)
         {
-            Engine.Random.InitState(seed);
-            int draw = Engine.Random.Range(0, 4);
+            Random.InitState(seed);
+            int draw = Random.Range(0, 4);
             seen.Add(draw);
 
-            Engine.Random.InitState(seed);
+            Random.InitState(seed);
             Prop? drop = NpcPropConfig.instance.RandomNpcProp(1);
 
             Assert.Equal(draw < 3 ? 1 : 6, drop?.prop_id);
@@ -45,13 +48,13 @@ public sealed class PropConfigTests : IDisposable
     [Fact]
     public void AnUnknownKindDrawsNoRandomNumber()
     {
-        Engine.Random.InitState(9);
+        Random.InitState(9);
 
         Assert.Null(NpcPropConfig.instance.RandomNpcProp(104));
 
-        int next = Engine.Random.Range(0, 1_000_000);
-        Engine.Random.InitState(9);
-        Assert.Equal(Engine.Random.Range(0, 1_000_000), next);
+        int next = Random.Range(0, 1_000_000);
+        Random.InitState(9);
+        Assert.Equal(Random.Range(0, 1_000_000), next);
     }
 
     [Theory]

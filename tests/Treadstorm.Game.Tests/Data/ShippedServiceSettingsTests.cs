@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Treadstorm.Engine;
-using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 

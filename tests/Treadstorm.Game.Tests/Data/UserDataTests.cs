@@ -1,3 +1,5 @@
+using Treadstorm.Game.Data.Save;
+
 namespace Treadstorm.Game.Tests.Data;
 
 public sealed class UserDataTests

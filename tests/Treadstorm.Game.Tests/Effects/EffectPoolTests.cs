@@ -1,6 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Effects;
 

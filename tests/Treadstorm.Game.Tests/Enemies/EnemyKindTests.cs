@@ -1,4 +1,12 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Testing;
 using Treadstorm.Game.Tests.Battle;
 
 namespace Treadstorm.Game.Tests.Enemies;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Enemies;
 

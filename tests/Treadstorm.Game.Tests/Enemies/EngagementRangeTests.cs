@@ -1,6 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
-using Treadstorm.Game.Tests.Battle;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Enemies;
 

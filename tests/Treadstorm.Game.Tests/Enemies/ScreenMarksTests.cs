@@ -1,5 +1,6 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Enemies;
 
 namespace Treadstorm.Game.Tests.Enemies;
 

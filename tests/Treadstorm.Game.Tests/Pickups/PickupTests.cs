@@ -1,5 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 using static Treadstorm.Game.Tests.Pickups.PickupFixture;
 
 namespace Treadstorm.Game.Tests.Pickups;

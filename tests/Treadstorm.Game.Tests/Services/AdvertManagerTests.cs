@@ -1,5 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.Services.Timing;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Services;
 using Treadstorm.Game.Tests.Shops;
 
 namespace Treadstorm.Game.Tests.Services;

@@ -1,4 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Shops;
 

@@ -1,4 +1,9 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Shops;
 

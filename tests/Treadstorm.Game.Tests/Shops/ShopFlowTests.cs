@@ -1,4 +1,11 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Services;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Shops;
 

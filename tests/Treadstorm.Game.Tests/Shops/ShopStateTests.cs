@@ -1,4 +1,5 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Shops;
 

@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Shops;
 

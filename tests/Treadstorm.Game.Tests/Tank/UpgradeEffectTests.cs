@@ -1,5 +1,6 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
 using Xunit.Abstractions;
 
 namespace Treadstorm.Game.Tests.Tank;
