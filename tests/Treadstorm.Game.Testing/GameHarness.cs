@@ -42,7 +42,11 @@ public sealed class GameHarness : IDisposable
         GameConfig.instance.lang = lang;
         EngineHarness h = new(new EngineOptions
         {
-            Seed = seed, SystemLanguage = systemLanguage, DataDirectory = dataDirectory, Files = files, ContentRoot = contentRoot,
+            Seed = seed,
+            SystemLanguage = systemLanguage,
+            DataDirectory = dataDirectory,
+            Files = files,
+            ContentRoot = contentRoot,
         });
         if (tables)
         {

@@ -30,12 +30,21 @@ internal static class NamespaceUses
                 foreach (Type part in Parts(used))
                 {
                     if (part.Assembly != assembly)
+                    {
                         continue;
+                    }
+
                     string to = OwnNamespace(part);
                     if (to == from)
+                    {
                         continue;
+                    }
+
                     if (!uses.TryGetValue(from, out Dictionary<string, string>? targets))
+                    {
                         uses[from] = targets = new Dictionary<string, string>(StringComparer.Ordinal);
+                    }
+
                     targets.TryAdd(to, $"{Outermost(type).Name} uses {Outermost(part).Name}");
                 }
             }
@@ -48,7 +57,10 @@ internal static class NamespaceUses
     private static Type Outermost(Type type)
     {
         while (type.DeclaringType is not null)
+        {
             type = type.DeclaringType;
+        }
+
         return type;
     }
 
@@ -58,18 +70,26 @@ internal static class NamespaceUses
         if (type.HasElementType)
         {
             foreach (Type part in Parts(type.GetElementType()!))
+            {
                 yield return part;
+            }
+
             yield break;
         }
         if (type.IsGenericParameter)
+        {
             yield break;
+        }
+
         yield return type.IsGenericType ? type.GetGenericTypeDefinition() : type;
         if (type.IsGenericType)
         {
             foreach (Type argument in type.GetGenericArguments())
             {
                 foreach (Type part in Parts(argument))
+                {
                     yield return part;
+                }
             }
         }
     }
@@ -77,23 +97,46 @@ internal static class NamespaceUses
     private static IEnumerable<Type> Named(Type type)
     {
         if (type.BaseType is not null)
+        {
             yield return type.BaseType;
+        }
+
         foreach (Type face in type.GetInterfaces())
+        {
             yield return face;
+        }
+
         foreach (CustomAttributeData attribute in type.CustomAttributes)
+        {
             yield return attribute.AttributeType;
+        }
+
         foreach (FieldInfo field in type.GetFields(Declared))
+        {
             yield return field.FieldType;
+        }
+
         foreach (PropertyInfo property in type.GetProperties(Declared))
+        {
             yield return property.PropertyType;
+        }
+
         foreach (MethodBase method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
         {
             if (method is MethodInfo info)
+            {
                 yield return info.ReturnType;
+            }
+
             foreach (ParameterInfo parameter in method.GetParameters())
+            {
                 yield return parameter.ParameterType;
+            }
+
             foreach (Type used in InBody(method))
+            {
                 yield return used;
+            }
         }
     }
 
@@ -102,7 +145,10 @@ internal static class NamespaceUses
     {
         byte[]? il = method.GetMethodBody()?.GetILAsByteArray();
         if (il is null)
+        {
             yield break;
+        }
+
         Type[]? typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
         Type[]? methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
         int at = 0;
@@ -116,13 +162,20 @@ internal static class NamespaceUses
                 int token = BitConverter.ToInt32(il, at);
                 MemberInfo? member = Resolve(method.Module, token, typeArguments, methodArguments);
                 if (member is Type type)
+                {
                     yield return type;
+                }
                 else if (member?.DeclaringType is not null)
+                {
                     yield return member.DeclaringType;
+                }
+
                 if (member is MethodInfo called)
                 {
                     foreach (Type argument in called.GetGenericArguments())
+                    {
                         yield return argument;
+                    }
                 }
             }
             at += operand switch
