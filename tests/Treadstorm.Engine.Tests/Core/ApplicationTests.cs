@@ -6,7 +6,7 @@ namespace Treadstorm.Engine.Tests.Core;
 public sealed class ApplicationTests
 {
     [Fact]
-    public void ClosingTheWindowQuitsAtOnceWithoutAHandler()
+    public void Closing_the_window_quits_at_once_without_a_handler()
     {
         using var h = EngineHarness.Create();
         h.Context.RequestClose();
@@ -14,7 +14,7 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void ACloseHandlerTakesOverTheWayOut()
+    public void A_close_handler_takes_over_the_way_out()
     {
         using var h = EngineHarness.Create();
         var order = new List<string>();
@@ -31,7 +31,7 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void FocusChangesAreReportedOncePerChange()
+    public void Focus_changes_are_reported_once_per_change()
     {
         using var h = EngineHarness.Create();
         var seen = new List<bool>();

@@ -32,7 +32,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void LoadingAnotherSceneKeepsPersistentObjectsAndDestroysTheRest()
+    public void Loading_another_scene_keeps_persistent_objects_and_destroys_the_rest()
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();
@@ -73,7 +73,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void FindByPathNameAndTagSeesOnlyActiveObjects()
+    public void Find_by_path_name_and_tag_sees_only_active_objects()
     {
         using var h = EngineHarness.Create();
         GameObject hidden = null!;
@@ -97,7 +97,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void InstantiateChildPlacesTheCopyAtDepthWithTheParentsLayer()
+    public void Instantiate_child_places_the_copy_at_depth_with_the_parents_layer()
     {
         using var h = EngineHarness.Create();
         var template = new Template("screen", go =>

@@ -19,7 +19,7 @@ public sealed class DataFuzzTests
     private static readonly char[] OddChars = ['<', '>', '&', '"', '\'', '=', '/', ' ', '0', '9', '-', '.', 'x', '中', '\uFFFD', '\t', '\n', '!', '?', '[', ']'];
 
     [Fact]
-    public void MutatedConfigurationLoadsOrNamesTheFile()
+    public void Mutated_configuration_loads_or_names_the_file()
     {
         var random = new System.Random(20240501);
         string root = DataFixtures.CopyOfShippedContent();
@@ -64,7 +64,7 @@ public sealed class DataFuzzTests
     }
 
     [Fact]
-    public void MutatedSavesLoadOrAreKeptAside()
+    public void Mutated_saves_load_or_are_kept_aside()
     {
         var random = new System.Random(777);
         using var harness = GameHarness.Engine(seed: 1, tables: true);

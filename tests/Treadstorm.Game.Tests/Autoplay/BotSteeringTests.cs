@@ -31,7 +31,7 @@ public sealed class BotSteeringTests
     }
 
     [Fact]
-    public void FleeingOutweighsTheRestOfTheDrive()
+    public void Fleeing_outweighs_the_rest_of_the_drive()
     {
         var move = new Vector2(1f, 0f);
         Assert.Equal(move, BotSteering.WithFlee(move, Vector2.Zero));

@@ -10,7 +10,7 @@ namespace Treadstorm.Game.Tests.Battle;
 public sealed class OpeningPromptTests
 {
     [Fact]
-    public void GetReadyShowsTheTankThatIsAboutToFight()
+    public void Get_ready_shows_the_tank_that_is_about_to_fight()
     {
         using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");

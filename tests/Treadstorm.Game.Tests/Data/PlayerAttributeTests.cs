@@ -17,7 +17,7 @@ public sealed class PlayerAttributeTests : IDisposable
     public void Dispose() => _harness.Dispose();
 
     [Fact]
-    public void AFreshRecordTakesTheLevelZeroValuesAtItsFirstRefresh()
+    public void A_fresh_record_takes_the_level_zero_values_at_its_first_refresh()
     {
         var attributes = new PlayerAttribute();
         Assert.All(Ids, id => Assert.Equal(0f, attributes.getAttributeValueByPropId(id)));
@@ -28,7 +28,7 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
-    public void TheLastAttributeToReachFifteenSwitchesAllToTheirTopValues()
+    public void The_last_attribute_to_reach_fifteen_switches_all_to_their_top_values()
     {
         var attributes = new PlayerAttribute();
         foreach (int id in Ids)
@@ -46,7 +46,7 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
-    public void AllAtTheTopSetsEveryLevelToExactlyFifteen()
+    public void All_at_the_top_sets_every_level_to_exactly_fifteen()
     {
         var attributes = new PlayerAttribute();
         foreach (int id in Ids)
@@ -60,7 +60,7 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
-    public void ALevelWithoutAnEntryKeepsItsValue()
+    public void A_level_without_an_entry_keeps_its_value()
     {
         var attributes = new PlayerAttribute();
         attributes.setAttributeByPropId(14, 40, 3.25f);
@@ -92,7 +92,7 @@ public sealed class PlayerAttributeTests : IDisposable
     [InlineData(10)]
     [InlineData(17)]
     [InlineData(0)]
-    public void OtherIdsAreNoAttribute(int id)
+    public void Other_ids_are_no_attribute(int id)
     {
         var attributes = new PlayerAttribute();
         attributes.setAttributeByPropId(id, 5, 5f);

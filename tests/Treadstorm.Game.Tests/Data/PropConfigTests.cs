@@ -20,7 +20,7 @@ public sealed class PropConfigTests : IDisposable
     public void Dispose() => _harness.Dispose();
 
     [Fact]
-    public void DropsFollowTheirWeights()
+    public void Drops_follow_their_weights()
     {
         // Kind 1 has weights 3 and 1: draws 0, 1, 2 give the first entry, draw 3 the second.
         var seen = new HashSet<int>();
@@ -46,7 +46,7 @@ public sealed class PropConfigTests : IDisposable
         Assert.Null(NpcPropConfig.instance.RandomNpcProp(npcId));
 
     [Fact]
-    public void AnUnknownKindDrawsNoRandomNumber()
+    public void An_unknown_kind_draws_no_random_number()
     {
         Random.InitState(9);
 
@@ -75,13 +75,13 @@ public sealed class PropConfigTests : IDisposable
     [InlineData("FirePower ", -1)]
     [InlineData("Magnet", -1)]
     [InlineData("", -1)]
-    public void PropNamesMapExactlyToIds(string name, int propId) =>
+    public void Prop_names_map_exactly_to_ids(string name, int propId) =>
         Assert.Equal(propId, MoneyPropConfig.instance.StringToPropId(name));
 
     [Theory]
     [InlineData("Shield", 4, 14)]
     [InlineData("FirePower", 1, 15)]
-    public void CatalogueLookupByNameIgnoresTheShopSlot(string name, int itemId, int propId)
+    public void Catalogue_lookup_by_name_ignores_the_shop_slot(string name, int itemId, int propId)
     {
         MoneyProp? prop = MoneyPropConfig.instance.getMoneyPropByPropName(name);
 

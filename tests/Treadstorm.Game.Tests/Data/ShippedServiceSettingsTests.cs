@@ -7,7 +7,7 @@ namespace Treadstorm.Game.Tests.Data;
 public sealed partial class ShippedServiceSettingsTests
 {
     [Fact]
-    public void TheShippedSettingsHoldPlaceholdersOfTheRightShape()
+    public void The_shipped_settings_hold_placeholders_of_the_right_shape()
     {
         using var h = GameHarness.Engine();
         ServiceSettings s = OnlineServices.Settings;

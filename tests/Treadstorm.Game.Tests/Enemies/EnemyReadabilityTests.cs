@@ -14,7 +14,7 @@ public sealed class EnemyReadabilityTests
         UIManager.SpecialEffect!.transform.children.SingleOrDefault(t => t.name.StartsWith(prefix, StringComparison.Ordinal));
 
     [Fact]
-    public void ADamagedEnemyKeepsItsHealthBar()
+    public void A_damaged_enemy_keeps_its_health_bar()
     {
         using var f = new EnemyFixture(2, blood: 100f);
         f.PlaceAt(60f);

@@ -38,7 +38,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void PauseFreezesGameTimeAndPropStrengthsUntilContinue()
+    public void Pause_freezes_game_time_and_prop_strengths_until_continue()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)
@@ -63,7 +63,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void QuitWritesThePreferencesAndTheSaveFileBeforeQuitting()
+    public void Quit_writes_the_preferences_and_the_save_file_before_quitting()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)
@@ -83,7 +83,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void TheBackKeyResumesTheBattle()
+    public void The_back_key_resumes_the_battle()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)

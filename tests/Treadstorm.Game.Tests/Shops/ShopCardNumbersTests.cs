@@ -38,7 +38,7 @@ public sealed class ShopCardNumbersTests
     }
 
     [Fact]
-    public void WithEveryUpgradeAtTheTopACardShowsTheTopValueInUse()
+    public void With_every_upgrade_at_the_top_a_card_shows_the_top_value_in_use()
     {
         using ShopFixture f = Open();
         PlayerAttribute a = UserData.instance.player_attribute;
@@ -53,7 +53,7 @@ public sealed class ShopCardNumbersTests
     }
 
     [Fact]
-    public void APropCardSaysHowManyAPackHolds()
+    public void A_prop_card_says_how_many_a_pack_holds()
     {
         using ShopFixture f = Open();
         MoneyShop shop = f.OpenMoneyShop();
