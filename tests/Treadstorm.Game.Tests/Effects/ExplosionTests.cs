@@ -108,16 +108,8 @@ public sealed class ExplosionTests
     }
 
     /// <summary>A template that builds an empty object named <paramref name="name"/> but declares particle systems.</summary>
-    private static Template Declaring(string name, params ParticleFacts[] systems)
-    {
-        var t = new Template(name, _ => { });
-        if (systems.Length > 0)
-        {
-            t.Facts[ParticleFacts.Key] = systems;
-        }
-
-        return t;
-    }
+    private static Template Declaring(string name, params ParticleFacts[] systems) =>
+        new(name, _ => { }, systems.Length > 0 ? ParticleFacts.Declare(systems) : null);
 
     public static TheoryData<ExplosionPart[], float> Lifetimes => new()
     {

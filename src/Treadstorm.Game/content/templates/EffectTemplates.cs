@@ -142,16 +142,12 @@ public static class EffectTemplates
     });
 
     /// <summary>A part: its particle systems, written in the template's facts, and its own removal when they end.</summary>
-    private static Template Part(string name, Fx[] systems)
-    {
-        var template = new Template(name, root =>
+    private static Template Part(string name, Fx[] systems) =>
+        new(name, root =>
         {
             AddSystems(root, systems);
             root.AddComponent<TimedDestroy>().life = Longest(systems) + 0.1f;
-        });
-        template.Facts[ParticleFacts.Key] = Array.ConvertAll(systems, f => f.Facts);
-        return template;
-    }
+        }, ParticleFacts.Declare(systems.Select(f => f.Facts)));
 
     private static float Longest(Fx[] systems)
     {

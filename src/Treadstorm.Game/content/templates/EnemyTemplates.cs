@@ -269,7 +269,7 @@ public static class EnemyTemplates
 
             NPCAI ai = root.AddComponent<NPCAI>();
             ai.npc = npc;
-            ai.npcMovement = "FM";
+            ai.npcMovement = NpcMovement.FM;
             npc.npcAI = ai;
             Sensors(root.transform, _s, ai);
             return npc;
