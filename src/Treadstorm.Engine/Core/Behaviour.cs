@@ -1,6 +1,8 @@
 using System.Collections;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Scenes;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle, the base of every game component.
@@ -62,7 +64,7 @@ public abstract class Behaviour : Component, ISlotted
     }
 
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabled && Live;
+    public bool isActiveAndEnabled => _enabled && IsEnabledNow;
 
     internal override bool IsEnabledForLifecycle => _enabled;
 

@@ -1,7 +1,9 @@
+using System.Collections.Frozen;
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// The front-end's texts by key, in Chinese ("cn", the default) and English ("en"); the language
@@ -10,7 +12,7 @@ namespace Treadstorm.Game;
 /// </summary>
 public static class Texts
 {
-    public static readonly IReadOnlyDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu_title"] = "坦克风暴",
         ["menu_subtitle"] = "驾驶战车，击退一波又一波的敌人",
@@ -112,9 +114,9 @@ public static class Texts
         ["tip_get_gold"] = "获得金币！",
         ["tip_lack_gold0"] = "金币不足！",
         ["tip_lack_gold1"] = "金币不足，去战斗中赚取更多金币吧！",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static readonly IReadOnlyDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu_title"] = "TREADSTORM",
         ["menu_subtitle"] = "Drive, aim, survive wave after wave",
@@ -216,7 +218,7 @@ public static class Texts
         ["tip_get_gold"] = "Gold received!",
         ["tip_lack_gold0"] = "Not enough gold!",
         ["tip_lack_gold1"] = "Not enough gold - earn more in battle!",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Gives the localisation both tables.</summary>
     public static void Register()

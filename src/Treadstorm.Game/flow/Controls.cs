@@ -1,6 +1,8 @@
-using Treadstorm.Engine;
+using System.Collections.Immutable;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The battle's actions and their default keys and gamepad buttons. The player may rebind them (the
@@ -19,7 +21,7 @@ public static class Controls
     public const string Pause = "Pause";
 
     /// <summary>The four prop actions and the HUD button each presses, in the order of their keys 1 to 4 (left to right on screen).</summary>
-    public static readonly (string Action, string Prop)[] Props =
+    public static readonly ImmutableArray<(string Action, string Prop)> Props =
     [
         ("PropFirePower", "FirePower"), ("PropShield", "Shield"), ("PropSpeed", "Speed"), ("PropFixBox", "FixBox"),
     ];

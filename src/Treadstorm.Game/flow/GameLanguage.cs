@@ -1,6 +1,10 @@
-using Treadstorm.Engine;
+using System.Collections.Immutable;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The language the game speaks: Chinese ("cn") or English ("en"), the names of the configuration
@@ -17,7 +21,7 @@ public static class GameLanguage
     public const string PreferenceKey = "lang";
 
     /// <summary>The languages in the order the settings offer them.</summary>
-    public static readonly string[] All = [Chinese, English];
+    public static readonly ImmutableArray<string> All = [Chinese, English];
 
     public static bool IsKnown(string? lang) => lang is Chinese or English;
 

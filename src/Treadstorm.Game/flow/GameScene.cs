@@ -1,8 +1,18 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Tank;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The battle HUD. It starts the battle 5 s after it appears and then shows the gold, the wave
@@ -21,7 +31,7 @@ public sealed class GameScene : Behaviour
     /// <summary>Strength a timed prop loses per second of running battle.</summary>
     public const float PropDecayPerSecond = 0.1f;
 
-    private static readonly string[] DigitSprites =
+    private static readonly ImmutableArray<string> DigitSprites =
         ["UI_Num0", "UI_Num1", "UI_Num2", "UI_Num3", "UI_Num4", "UI_Num5", "UI_Num6", "UI_Num7", "UI_Num8", "UI_Num9"];
 
     // ---- the template's widgets -------------------------------------------------------------------

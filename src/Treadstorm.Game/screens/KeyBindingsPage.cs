@@ -1,6 +1,11 @@
-using Treadstorm.Engine;
+using System.Collections.Immutable;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The key bindings page over the settings: one row per battle action (<see cref="Controls"/>) with
@@ -20,7 +25,7 @@ public sealed class KeyBindingsPage : Behaviour
     /// <summary>The line under the rows: how to rebind, or why a key was refused.</summary>
     public UILocalize? hint;
 
-    private static readonly KeyCode[] Reserved = [KeyCode.Escape, KeyCode.F11, KeyCode.F12];
+    private static readonly ImmutableArray<KeyCode> Reserved = [KeyCode.Escape, KeyCode.F11, KeyCode.F12];
 
     private int _waiting = -1;
     private int _waitFrom;
@@ -109,7 +114,7 @@ public sealed class KeyBindingsPage : Behaviour
 
         foreach (KeyCode key in Input.keysDown)
         {
-            if (Array.IndexOf(Reserved, key) >= 0)
+            if (Reserved.Contains(key))
             {
                 SetHint("keys_reserved");
                 continue;

@@ -1,7 +1,16 @@
+using System.Collections.ObjectModel;
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Platform;
+using Treadstorm.Game.Services;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The prop shop: packs of the battle props of the catalogue for gold, and free gold for watching a
@@ -50,7 +59,7 @@ public sealed class MoneyShop : SlotShop
     /// <inheritdoc/>
     public override void Refresh()
     {
-        Dictionary<int, MoneyProp> catalogue = MoneyPropConfig.instance.money_prop_list;
+        ReadOnlyDictionary<int, MoneyProp> catalogue = MoneyPropConfig.instance.money_prop_list;
         for (int i = 0; i < SlotCount; i++)
         {
             if (!catalogue.TryGetValue(MoneyShopIdxToItemId(i), out MoneyProp? entry))

@@ -1,6 +1,9 @@
+using System.Collections.Immutable;
 using System.Text.Json;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// The record of analytics and attribution events: one JSON object per line, appended to a file in
@@ -15,7 +18,7 @@ public sealed class EventJournal
     /// <summary>The journal file in the data folder: one JSON object a line.</summary>
     public const string FileName = "events.jsonl";
 
-    private static readonly byte[] NewLine = [(byte)'\n'];
+    private static readonly ImmutableArray<byte> NewLine = [(byte)'\n'];
 
     /// <summary>A journal appending to <paramref name="path"/>.</summary>
     public EventJournal(string path) => Path = path;
