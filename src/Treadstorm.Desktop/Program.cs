@@ -196,6 +196,7 @@ public static class Program
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
+        ClickTrace? clicks = dev.Stats ? new ClickTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))
         {
@@ -207,6 +208,7 @@ public static class Program
             FramePresented = () =>
             {
                 trace?.AfterFrame();
+                clicks?.AfterFrame();
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;
@@ -231,8 +233,11 @@ public static class Program
         if (trace is not null)
         {
             Console.WriteLine(trace.Figure());
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mouse_touches: {host.MouseTouches}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui_clicks: {UISystem.Current.clickCount}"));
+        }
+
+        if (clicks is not null)
+        {
+            Console.WriteLine(clicks.Figures(host.MouseTouches));
         }
 
         if (fuzzer is not null)

@@ -25,13 +25,13 @@ public class WindowMinimiseTests
         game=$!
         seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
         shot() { xdotool key F12; sleep 0.4; }
+        # Presses a key every half second until the game logs what it did (the first Return shows the focus).
+        until_logged() { for i in $(seq 1 40); do xdotool key "$1"; for j in $(seq 1 10); do grep -q "$2" "$data/log.txt" && return 0; sleep 0.05; done; done; echo "never logged: $2"; return 1; }
         window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
         [ -n "$window" ] || exit 10
         seen "UIManager start" || exit 11
-        sleep 2
-        xdotool key Return; sleep 0.4          # shows the focus on Start
-        xdotool key Return; sleep 1.5          # Start: the level map, focus on 1-1
-        xdotool key Return                     # into 1-1
+        until_logged Return "clicked: StartGame" || exit 12    # the level map, focus on 1-1
+        until_logged Return "clicked: SubLevel_1" || exit 12   # into 1-1
         seen "1:1" || exit 12
         sleep 7                                # loading and the countdown
         shot

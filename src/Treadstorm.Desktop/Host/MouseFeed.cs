@@ -1,5 +1,5 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
 
 namespace Treadstorm.Desktop.Host;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Treadstorm.Desktop.Host;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Tests.Host;
 
@@ -30,7 +34,7 @@ public class MouseFeedTests
         {
             feed.Report(h.Context.Input, report[0] - '0', report[1] == 'd', new Vector2(10f, 20f));
             h.Step();
-            frames.Add(Engine.Input.touchCount == 0 ? "-" : Engine.Input.GetTouch(0).phase switch
+            frames.Add(Input.touchCount == 0 ? "-" : Input.GetTouch(0).phase switch
             {
                 TouchPhase.Began => "B",
                 TouchPhase.Ended => "E",
