@@ -196,7 +196,7 @@ public static class Program
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
-        ClickTrace? clicks = dev.Stats ? new ClickTrace() : null;
+        UiTrace? ui = dev.Stats ? new UiTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))
         {
@@ -208,7 +208,7 @@ public static class Program
             FramePresented = () =>
             {
                 trace?.AfterFrame();
-                clicks?.AfterFrame();
+                ui?.AfterFrame();
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;
@@ -235,9 +235,9 @@ public static class Program
             Console.WriteLine(trace.Figure());
         }
 
-        if (clicks is not null)
+        if (ui is not null)
         {
-            Console.WriteLine(clicks.Figures(host.MouseTouches));
+            Console.WriteLine(ui.Figures(host.MouseTouches));
         }
 
         if (fuzzer is not null)

@@ -8,10 +8,11 @@ namespace Treadstorm.Desktop.Tests;
 /// A player who minimises the window in a battle, in the real window under a virtual X display with a
 /// window manager: xdotool goes from the main menu into a battle with keys, minimises the window and
 /// brings it back; the battle must be paused then, as when the player switches to another window, so
-/// the tank does not move while D is held. F12 takes a screenshot before and after, and the game's
-/// --stats figures say where the tank stood at each. Needs xvfb-run, xdotool and openbox; without them
-/// the test passes with a note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With
-/// TREADSTORM_TEST_SHOTS set to a folder, the screenshots are kept there.
+/// the tank does not move while D is held. F12 takes a screenshot before and after; with --stats the
+/// game says where the tank stood at each, and logs its states, which the steps wait for. Needs
+/// xvfb-run, xdotool and openbox; without them the test passes with a note unless
+/// TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a folder, the
+/// screenshots are kept there.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowMinimiseTests
@@ -29,14 +30,14 @@ public class WindowMinimiseTests
         until_logged() { for i in $(seq 1 40); do xdotool key "$1"; for j in $(seq 1 10); do grep -q "$2" "$data/log.txt" && return 0; sleep 0.05; done; done; echo "never logged: $2"; return 1; }
         window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
         [ -n "$window" ] || exit 10
-        seen "UIManager start" || exit 11
+        seen "screen: GameMenu" || exit 11
         until_logged Return "clicked: StartGame" || exit 12    # the level map, focus on 1-1
         until_logged Return "clicked: SubLevel_1" || exit 12   # into 1-1
-        seen "1:1" || exit 12
-        sleep 7                                # loading and the countdown
+        seen "game state: run" || exit 12      # loaded, and the countdown over
         shot
         xdotool windowminimize "$window"; sleep 1.5
-        xdotool windowactivate "$window" 2>/dev/null; sleep 1
+        xdotool windowactivate "$window" 2>/dev/null
+        for i in $(seq 1 50); do grep -q "game state: Pause" "$data/log.txt" && break; sleep 0.1; done
         shot                                   # the pause screen
         xdotool keydown d; sleep 1; xdotool keyup d; sleep 0.3
         shot                                   # still paused: the tank stood still
@@ -79,6 +80,7 @@ public class WindowMinimiseTests
             Assert.Equal(3, at.Length);
             float moved = MathF.Sqrt(((at[2].X - at[1].X) * (at[2].X - at[1].X)) + ((at[2].Z - at[1].Z) * (at[2].Z - at[1].Z)));
             Assert.True(moved < 0.1f, $"the battle went on after the window was minimised: D drove the tank from {at[1]} to {at[2]}");
+            Assert.Contains("game state: Pause", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
         }
         finally
         {

@@ -35,8 +35,7 @@ public class WindowMouseTests
         at() { n=$(clicks); xdotool mousemove --window "$window" $1 $2; sleep 0.1; shift 2; eval "$*"; acted "$n" "$*"; }
         window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
         [ -n "$window" ] || exit 10
-        seen "UIManager start" || exit 11
-        sleep 2
+        seen "screen: GameMenu" || exit 11
         for i in $(seq 1 "$rounds"); do
             at 640 542 xdotool click 1                                            # Help, quicker than a frame
             at 1200 66 "xdotool mousedown 1; sleep 0.15; xdotool mouseup 1"      # the close button, held

@@ -31,6 +31,7 @@ internal sealed class WindowHost
     private readonly List<KeyCode> _queued = new(16);
     private readonly MouseFeed _mouse = new();
     private WindowEvents? _events;
+    private WindowFrame _sincePoll;
     private bool _attended = true;
     private bool _resized;
     private bool _vSyncApplied;
@@ -323,7 +324,7 @@ internal sealed class WindowHost
             HandleWindowKeys();
             long inputAt = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            WindowFrame events = TakeEvents();
+            WindowFrame events = _sincePoll;
             FeedInput(events);
             _gamepad.Report(_engine.Input);
 
@@ -339,12 +340,21 @@ internal sealed class WindowHost
             }
 
             long inputBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            float inputMicroseconds = (float)Stopwatch.GetElapsedTime(inputAt).TotalMicroseconds;
+            double inputMicroseconds = Stopwatch.GetElapsedTime(inputAt).TotalMicroseconds;
 
             _engine.BeginFrame(delta);
             Raylib.BeginDrawing();
             _drawer.Draw();
             Raylib.EndDrawing();
+
+            // The library polled its events as the frame ended: the window's own are taken right
+            // after, so that both tell of the same moment (a press taken later than the library's
+            // poll would go with where the pointer was before it).
+            long eventsAt = Stopwatch.GetTimestamp();
+            long eventsAllocated = GC.GetAllocatedBytesForCurrentThread();
+            _sincePoll = TakeEvents();
+            inputBytes += GC.GetAllocatedBytesForCurrentThread() - eventsAllocated;
+            inputMicroseconds += Stopwatch.GetElapsedTime(eventsAt).TotalMicroseconds;
             if (FrameTimes.Count == 0)
             {
                 FirstFramePresented?.Invoke();
@@ -359,7 +369,7 @@ internal sealed class WindowHost
 
             FrameTimes.Add((float)Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
-            InputTimes.Add(inputMicroseconds);
+            InputTimes.Add((float)inputMicroseconds);
             InputBytes.Add(inputBytes);
             if (_settings.ResizeAfter is double resizeAt && !_resized && LoopTime >= resizeAt)
             {
