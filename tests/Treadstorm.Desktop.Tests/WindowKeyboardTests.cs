@@ -7,11 +7,12 @@ namespace Treadstorm.Desktop.Tests;
 /// <summary>
 /// A player with a keyboard only, in the real window under a virtual X display: the window was last
 /// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
-/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen;
-/// F12 takes a screenshot at each step. With --stats the game says where the tank stood at each
-/// screenshot, and logs the buttons it clicked and its states, which the steps wait for. Needs xvfb-run and xdotool; without them the test passes with a
-/// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
-/// folder, the screenshots are kept there.
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen
+/// (answering its question); F12 takes a screenshot at each step. With --stats the game says where
+/// the tank stood at each screenshot, and logs the buttons it clicked and its states, which the steps
+/// wait for. Needs xvfb-run and xdotool; without them the test passes with a note unless
+/// TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a folder, the
+/// screenshots are kept there.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowKeyboardTests
@@ -37,7 +38,9 @@ public class WindowKeyboardTests
         hold d 1.0; shot                       # right
         hold w 1.0; shot                       # up
         xdotool key Escape; seen "game state: Pause" || exit 12; shot    # pause
-        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit
+        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit game
+        seen "screen: QuitConfirm" || exit 12
+        xdotool key Left; sleep 0.3; xdotool key Return    # Quit: the question's focus starts on Cancel
         for i in $(seq 1 300); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
         kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
