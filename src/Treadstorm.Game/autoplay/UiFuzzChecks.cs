@@ -51,6 +51,7 @@ internal sealed class UiFuzzChecks
 
     private readonly UiFuzzSummary _summary;
     private readonly Dictionary<string, int> _lagging = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _recorded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _firstCount = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _lastBreak = new(StringComparer.Ordinal);
     private readonly List<UIButtonInfo> _visible = new(64);
@@ -332,7 +333,11 @@ internal sealed class UiFuzzChecks
 
     private void Label(long frame, string what, UILabel? label, string expected)
     {
-        if (label is null || !EngineObject.Exists(label) || label.text == expected)
+        // A label may show what the record held a frame ago: coins taken on frames in a row, each by a
+        // component later in the frame than the HUD, keep it one behind without its ever being wrong.
+        bool aFrameBehind = _recorded.TryGetValue(what, out string? before) && label?.text == before;
+        _recorded[what] = expected;
+        if (label is null || !EngineObject.Exists(label) || label.text == expected || aFrameBehind)
         {
             _lagging.Remove(what);
             return;

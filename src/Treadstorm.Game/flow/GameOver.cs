@@ -188,6 +188,11 @@ public sealed class GameOver : Behaviour, IButtonGate
     /// <inheritdoc/>
     public bool Acts(GameObject button) => buttonName.Length == 0;
 
+    /// <summary>
+    /// The opening has played: the screen takes presses from now on. The closing has played: the
+    /// pressed button's action begins, and its name stays, so that no press starts a second action
+    /// (a revive, say) while the scene it loads is on its way; the screen goes when the action ends.
+    /// </summary>
     public void AnimateFinished()
     {
         switch (buttonName)
@@ -202,9 +207,10 @@ public sealed class GameOver : Behaviour, IButtonGate
             case "NextLevel":
                 NextLevel();
                 break;
+            default:
+                buttonName = string.Empty;
+                break;
         }
-
-        buttonName = string.Empty;
     }
 
     private IEnumerator ReturnToLevels()

@@ -102,6 +102,50 @@ public sealed class UiFuzzChecksTests
         Assert.True(run.Broke(TakesPresses), run.Summary.Report());
     }
 
+    /// <summary>Late in each frame, after the HUD has shown the gold: a coin taken, or the gold label written wrong.</summary>
+    private sealed class LateInFrame : Behaviour
+    {
+        public int frames;
+        public bool wrongLabel;
+
+        protected override void LateUpdate()
+        {
+            if (frames-- <= 0)
+            {
+                return;
+            }
+
+            if (wrongLabel)
+            {
+                UIManager.UIManagerScript!.gameScene!.GetComponent<GameScene>()!.sceneLabel[0].text = "7";
+            }
+            else
+            {
+                PlayerManager.AddGold(10);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_gold_label_a_frame_behind_coins_taken_in_a_row_is_no_break_and_a_wrong_one_is(bool wrongLabel, bool breaks)
+    {
+        using GameHarness game = GameHarness.ToMainMenu();
+        var run = new Checked(game.H);
+        run.Frame();
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
+        run.Frame();
+
+        game.H.Build(() => new GameObject("Late").AddComponent<LateInFrame>().wrongLabel = wrongLabel);
+        GameObject.Find("Late")!.GetComponent<LateInFrame>()!.frames = 6;
+        run.Seconds(0.5f);
+
+        Assert.Equal(breaks, run.Broke("counts on screen equal the record"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
