@@ -53,6 +53,9 @@ public sealed class UISystem : IEngineSystem
     private int _sequence;
     private GameObject? _hovered;
 
+    // The button that wears the hover tint: the one under the pointer, unless the keys are in use.
+    private GameObject? _lit;
+
     // The screen that owned the input when this frame's back-key release came in, until it takes it.
     private UIScreen? _backOwner;
 
@@ -300,7 +303,8 @@ public sealed class UISystem : IEngineSystem
         }
 
         UpdateHover();
-        _navigation.Step(owner, this);
+        _navigation.Step(owner, hoveredObject, this);
+        UpdateTint();
         for (int i = 0; i < _joysticks.Count; i++)
         {
             _joysticks[i].Process(touches, this);
@@ -407,20 +411,25 @@ public sealed class UISystem : IEngineSystem
     private void UpdateHover()
     {
         Vector2? pointer = EngineContext.Require().Input.PointerPosition;
-        GameObject? now = pointer is { } p && Pick(p, out Hit hit) ? hit.Collider.gameObject : null;
-        GameObject? before = EngineObject.Exists(_hovered) ? _hovered : null;
+        _hovered = pointer is { } p && Pick(p, out Hit hit) ? hit.Collider.gameObject : null;
+    }
+
+    /// <summary>
+    /// One control looks chosen at a time: the button under the pointer while the pointer is in use,
+    /// none while the keys are (their frame shows the focus, which the pointer gave on its way).
+    /// </summary>
+    private void UpdateTint()
+    {
+        GameObject? now = _navigation.KeysInUse ? null : hoveredObject;
+        GameObject? before = EngineObject.Exists(_lit) ? _lit : null;
         if (now == before)
         {
             return;
         }
 
-        if (before is not null)
-        {
-            before.GetComponent<UIButton>()?.SetHover(false);
-        }
-
+        before?.GetComponent<UIButton>()?.SetHover(false);
         now?.GetComponent<UIButton>()?.SetHover(true);
-        _hovered = now;
+        _lit = now;
     }
 
     /// <summary>Clicks an object as a finger would: its button's click event, then "ButtonMessage" to its screen.</summary>

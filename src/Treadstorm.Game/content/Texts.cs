@@ -255,7 +255,15 @@ public static class Texts
             : (amount >= 1_000_000_000 ? Short(1_000_000_000d, "B") : Short(1_000_000d, "M"));
     }
 
-    /// <summary>A text of the current language with its "{0}" filled in.</summary>
-    public static string Format(string key, string value) =>
-        Localization.Get(key).Replace("{0}", value, StringComparison.Ordinal);
+    /// <summary>A text of the current language with its "{0}", "{1}", … filled in.</summary>
+    public static string Format(string key, params ReadOnlySpan<string> values)
+    {
+        string text = Localization.Get(key);
+        for (int i = 0; i < values.Length; i++)
+        {
+            text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        }
+
+        return text;
+    }
 }

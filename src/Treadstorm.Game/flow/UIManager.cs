@@ -75,6 +75,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
     public Template? keyBindingsTemplate;
 
+    /// <summary>The question before the key bindings page resets every key (<see cref="ResetKeysConfirm"/>).</summary>
+    public Template? resetKeysTemplate;
+
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
 
@@ -98,6 +101,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _information;
     private GameObject? _quitConfirm;
     private GameObject? _keyBindings;
+    private GameObject? _resetKeys;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -114,6 +118,7 @@ public sealed class UIManager : Behaviour
     public GameObject? information => Live(_information);
     public GameObject? quitConfirm => Live(_quitConfirm);
     public GameObject? keyBindings => Live(_keyBindings);
+    public GameObject? resetKeys => Live(_resetKeys);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -357,6 +362,9 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
+
+    /// <summary>Asks before the key bindings page resets every key, in front of it.</summary>
+    public void ShowResetKeysConfirm(float nextZ) => Open(ref _resetKeys, resetKeysTemplate, nextZ);
 
     public void ShowGameHelp()
     {

@@ -1,3 +1,4 @@
+using Treadstorm.Engine.Inputs;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Data.Save;
@@ -23,7 +24,10 @@ internal static class ScreenTour
     [
         new("menu", "GameMenu", _ => { }),
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
-        new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
+        new("key bindings", "KeyBindings", ToKeyBindings),
+        new("key bindings, a key moved", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_MoveUp/Key2", KeyCode.E); }),
+        new("key bindings, a slot waiting", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_TargetPrevious/Pad", KeyCode.M); }),
+        new("reset keys question", "ResetKeysConfirm", g => { ToKeyBindings(g); g.PressButton("Reset"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
         new("quit question", "QuitConfirm", g => { g.H.PressBack(); g.H.Step(2); }),
         new("notice over the menu", "Information", g => g.H.Build(() => g.UI.ShowInformation(Texts.Format("save_recovered", LongPath)))),
@@ -48,6 +52,20 @@ internal static class ScreenTour
     private const string LongPath = "/home/a-player-with-a-long-name/.local/share/Treadstorm/UserData.xml.unreadable-20250101-120000";
 
     private static void ToMap(GameHarness g) => g.PressButton("StartGame");
+
+    private static void ToKeyBindings(GameHarness g)
+    {
+        g.PressButton("SetAnOption");
+        g.PressButton("KeyBindings");
+    }
+
+    /// <summary>Presses a slot of the key bindings page and then a key (one of the wrong kind leaves the slot waiting, its hint up).</summary>
+    private static void MoveKey(GameHarness g, string slot, KeyCode key)
+    {
+        g.PressButton(slot);
+        g.H.Context.Input.TapKey(key);
+        g.H.Step(2);
+    }
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
     private static void WinEverything(GameHarness g)

@@ -39,7 +39,7 @@ public sealed class WriteFaultTableTests
         new("save", FaultyFileStore.Touching(GameData.FileName), CloseSettings),
         new("backup", FaultyFileStore.Touching(GameData.FileName + ".bak"), CloseSettings),
         new("preferences", FaultyFileStore.Touching("prefs.json"), _ => UIManager.SaveData()),
-        new("bindings", FaultyFileStore.Touching(InputBindings.FileName), _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F)),
+        new("bindings", FaultyFileStore.Touching(InputBindings.FileName), _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F, KeyCode.P, out string? _)),
         new("analytics", FaultyFileStore.Touching(EventJournal.FileName), _ => AttributionManager.BuriedPointEvent()),
         new("log", FaultyFileStore.Touching("log.txt"), _ => Debug.LogError("a line for the log file")),
         new("screenshot", path => Path.GetFileName(path).Contains("screenshot-", StringComparison.Ordinal), _ => ScreenshotFile.Save(ScreenshotFile.DefaultPath(), Png, "a test picture")),
