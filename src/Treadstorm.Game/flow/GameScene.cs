@@ -55,6 +55,9 @@ public sealed class GameScene : Behaviour
     /// <summary>One per usable prop, named after it ("FixBox", "Speed", "Shield", "FirePower"), each with a child "Label".</summary>
     public GameObject[] propButton = [];
 
+    /// <summary>The two shops' buttons ("GoldShop", "MoneyShop"): they open once the battle has begun.</summary>
+    public UIButton[] shopButtons = [];
+
     /// <summary>Containers pinned to the screen's edges by their anchors; they follow the window and the UI scale.</summary>
     public Transform? topLeft;
     public Transform? topRight;
@@ -76,6 +79,7 @@ public sealed class GameScene : Behaviour
     private bool _started;
     private bool _stickShown;
     private bool _startWhenResumed;
+    private bool? _shopsShownOpen;
 
     protected override void Start()
     {
@@ -156,7 +160,33 @@ public sealed class GameScene : Behaviour
         // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
         RefreshValues();
         RefreshPropCounts();
+        ShowShopsOpen(_started);
     }
+
+    /// <summary>
+    /// The shops open once the battle has begun: during the countdown their buttons are dimmed and take
+    /// no press, so that they do not look ready while pressing them does nothing.
+    /// </summary>
+    private void ShowShopsOpen(bool open)
+    {
+        if (_shopsShownOpen == open)
+        {
+            return;
+        }
+
+        _shopsShownOpen = open;
+        foreach (UIButton button in shopButtons)
+        {
+            button.isEnabled = open;
+            if (button.transform.Find("Label")?.GetComponent<UILabel>() is { } caption)
+            {
+                caption.alpha = open ? 1f : ClosedShopAlpha;
+            }
+        }
+    }
+
+    /// <summary>How much of a shop button's caption shows while the shops are not open yet.</summary>
+    public const float ClosedShopAlpha = 0.45f;
 
     /// <summary>
     /// The stick belongs to the battle: it shows while the HUD is the screen in front and the battle

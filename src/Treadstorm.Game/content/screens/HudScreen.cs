@@ -85,7 +85,7 @@ public static class HudScreen
         AddUnitRow(topLeft, hud);
         List<PropTimers.Timer> timers = AddTimedPropIcons(topLeft, hud);
         AddWave(top, hud, gold);
-        AddShopButtons(topRight, keys);
+        AddShopButtons(topRight, hud, keys);
         AddPropButtons(bottomRight, hud, keys, timers);
         root.AddComponent<PropTimers>().timers = [.. timers];
         AddPrompt(root, hud);
@@ -178,11 +178,14 @@ public static class HudScreen
     }
 
     /// <summary>Pause and the shops.</summary>
-    private static void AddShopButtons(GameObject topRight, HudKeys keys)
+    private static void AddShopButtons(GameObject topRight, GameScene hud, HudKeys keys)
     {
         keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
-        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
-        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
+        hud.shopButtons =
+        [
+            UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26).GetComponent<UIButton>()!,
+            UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26).GetComponent<UIButton>()!,
+        ];
     }
 
     /// <summary>The owned props' buttons, with their counts, keys and (for the timed ones) their timers.</summary>
