@@ -8,6 +8,7 @@ using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Tank;
@@ -39,6 +40,12 @@ public sealed class GameScene : Behaviour
     public UIPanel? PromptPanel;
     public UIPanel? TipWavePanel;
     public UISprite[] waveSprite = [];
+
+    /// <summary>The banner's words before and after its number ("Wave" and nothing; "第" and "波").</summary>
+    public UILabel[] waveWords = [];
+
+    /// <summary>What holds the banner: placed clear of the HUD's groups and of the tank while the banner shows.</summary>
+    public Transform? waveBanner;
 
     /// <summary>Entry 0: gold; entry 2: the wave counter.</summary>
     public UILabel[] sceneLabel = [];
@@ -195,6 +202,12 @@ public sealed class GameScene : Behaviour
     /// </summary>
     protected override void LateUpdate()
     {
+        // The window may change shape while the banner shows.
+        if (TipWavePanel is not null && TipWavePanel.gameObject.activeSelf)
+        {
+            PlaceWaveBanner();
+        }
+
         bool want = !_closing && (UIManager.gameState == GameState.run || !_started) &&
             GetComponent<UIScreen>() is { ownsInput: true };
         GameObject? stick = UIManager.UIManagerScript?.joy;
@@ -266,17 +279,82 @@ public sealed class GameScene : Behaviour
     private void ShowWaveTip()
     {
         UIManager.isShowWaveTip = false;
-        (string tens, string ones) = WaveDigits(NPCManager.currentWaveNum);
+        int wave = NPCManager.currentWaveNum;
+        (string tens, string ones) = WaveDigits(wave);
         if (waveSprite.Length > 1)
         {
             waveSprite[0].spriteName = tens;
             waveSprite[1].spriteName = ones;
+            LayOutWaveWords(wave >= 10);
         }
 
         if (TipWavePanel is not null)
         {
+            PlaceWaveBanner();
             TipWavePanel.gameObject.SetActive(true);
             TipWavePanel.GetComponent<Animation>()?.Play();
+        }
+    }
+
+    /// <summary>Gap between the banner's words and its number, in virtual pixels.</summary>
+    private const float WaveWordGap = 14f;
+
+    /// <summary>
+    /// The banner reads as a phrase of the language ("Wave 3", "第3波"): the words and the number's
+    /// digits (the tens only from wave 10) side by side in the middle of the banner.
+    /// </summary>
+    private void LayOutWaveWords(bool tensShown)
+    {
+        UISprite tensSprite = waveSprite[0];
+        UISprite onesSprite = waveSprite[1];
+        tensSprite.gameObject.SetActive(tensShown);
+        string[] words = [Localization.Get("hud_wave_before"), Localization.Get("hud_wave_after")];
+        float[] widths = new float[2];
+        for (int i = 0; i < waveWords.Length && i < 2; i++)
+        {
+            waveWords[i].text = words[i];
+            widths[i] = words[i].Length == 0 ? 0f : waveWords[i].printedSize.X;
+        }
+
+        float step = onesSprite.width + 2f;
+        float digits = (tensShown ? step : 0f) + onesSprite.width;
+        float total = widths[0] + (widths[0] > 0f ? WaveWordGap : 0f) + digits + (widths[1] > 0f ? WaveWordGap : 0f) + widths[1];
+        float x = -total / 2f;
+        if (waveWords.Length > 0)
+        {
+            waveWords[0].transform.localPosition = new Vector3(x, 0f, 0f);
+        }
+
+        x += widths[0] + (widths[0] > 0f ? WaveWordGap : 0f);
+        if (tensShown)
+        {
+            tensSprite.transform.localPosition = new Vector3(x + (tensSprite.width / 2f), 0f, 0f);
+            x += step;
+        }
+
+        onesSprite.transform.localPosition = new Vector3(x + (onesSprite.width / 2f), 0f, 0f);
+        x += onesSprite.width + (widths[1] > 0f ? WaveWordGap : 0f);
+        if (waveWords.Length > 1)
+        {
+            waveWords[1].transform.localPosition = new Vector3(x, 0f, 0f);
+        }
+    }
+
+    /// <summary>Puts the banner where it covers neither the HUD's groups nor the tank in this window.</summary>
+    private void PlaceWaveBanner()
+    {
+        if (waveBanner is null)
+        {
+            return;
+        }
+
+        (Vector2 centre, float scale) = HudScreen.WaveBannerPlace();
+        var at = new Vector3(centre.X, centre.Y, waveBanner.localPosition.Z);
+        var size = new Vector3(scale, scale, 1f);
+        if (waveBanner.localPosition != at || waveBanner.localScale != size)
+        {
+            waveBanner.localPosition = at;
+            waveBanner.localScale = size;
         }
     }
 
