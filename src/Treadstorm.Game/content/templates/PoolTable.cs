@@ -14,6 +14,9 @@ public static class PoolTable
     /// <summary>A bolt crosses the arena in under 3 s: a burst every second leaves about 40 of them out.</summary>
     public const int BoltCopies = 60;
 
+    /// <summary>Thirty enemies firing from 50 units leave up to about 150 puffs out at once (the stress battle of the bench).</summary>
+    public const int PuffCopies = 160;
+
     /// <summary>A fresh pool array for one arena.</summary>
     public static Buffer[] Create()
     {
@@ -53,7 +56,7 @@ public static class PoolTable
         pools[PoolIds.BlastOrDebris] = new Buffer(EffectTemplates.Blast(), 10);
         pools[PoolIds.Debris] = new Buffer(EffectTemplates.Debris(), 10);
         pools[PoolIds.HitSpark] = new Buffer(EffectTemplates.HitSpark(), 96);
-        pools[PoolIds.ShellPuff] = new Buffer(EffectTemplates.ShellPuff(), 96);
+        pools[PoolIds.ShellPuff] = new Buffer(EffectTemplates.ShellPuff(), PuffCopies);
         return pools;
     }
 }
