@@ -7,9 +7,9 @@ namespace Treadstorm.Desktop.Tests;
 /// <summary>
 /// A player with a keyboard only, in the real window under a virtual X display: the window was last
 /// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
-/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen;
-/// F12 takes a screenshot at each step. The game's --stats figures say where the
-/// tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen
+/// (answering yes to its question); F12 takes a screenshot at each step. The game's --stats figures
+/// say where the tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
 /// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
 /// folder, the screenshots are kept there.
 /// </summary>
@@ -38,7 +38,8 @@ public class WindowKeyboardTests
         hold d 1.0; shot                       # right
         hold w 1.0; shot                       # up
         xdotool key Escape; sleep 0.8; shot    # pause
-        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit
+        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit: asks first
+        sleep 0.8; xdotool key Left; sleep 0.3; xdotool key Return                      # yes, quit
         for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
         kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
