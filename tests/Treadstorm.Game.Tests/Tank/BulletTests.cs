@@ -22,10 +22,10 @@ public sealed class BulletTests
         return go;
     }
 
-    // A shell's puff comes from the arena's hit-spark pool when there is one, else from its own template.
+    // A shell's puff comes from the arena's puff pool when there is one, else from its own template.
     private static int Puffs() =>
         GameObject.FindGameObjectsWithTag("Untagged").Count(o => o.name == "ShellPuff" && !o.IsDestroyed)
-        + (ObjectBuffer.objectBuffer is { } pools ? pools.buffer[PoolIds.HitSpark].objects.Count(o => o.activeSelf) : 0);
+        + (ObjectBuffer.objectBuffer is { } pools ? pools.buffer[PoolIds.ShellPuff].objects.Count(o => o.activeSelf) : 0);
 
     [Theory]
     [InlineData(130.5f, 0f, false)]
