@@ -45,7 +45,7 @@ public sealed class WeaponsTests
     [Theory]
     [InlineData(11, 0)]
     [InlineData(12, 5)] // left at 0, 2 and 4 s; right at 1 and 3 s
-    public void GuidedMissilesStartAtWeaponsLevelTwelve(int weaponsLevel, int missiles)
+    public void Guided_missiles_start_at_weapons_level_twelve(int weaponsLevel, int missiles)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Levels(0, weaponsLevel);
