@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
@@ -72,13 +71,19 @@ public sealed class GameData
     /// <summary>The save file's path.</summary>
     public static string SavePath => Utils.getDataPath() + "/" + FileName;
 
+    /// <summary>
+    /// Whether anything stands at the save's path: a save, or something in its place that start-up keeps
+    /// aside (a folder, a FIFO, a link to nothing). Only an empty place is a first run.
+    /// </summary>
+    public static bool SaveExists => FileKinds.Of(SavePath) != FileKind.Missing;
+
     /// <summary>The previous version of the save, kept by every write.</summary>
     public static string BackupPath => SavePath + ".bak";
 
     /// <summary>On the very first run (no save file yet): gives the first-run gifts and writes the file.</summary>
     public void CreateUserData()
     {
-        if (File.Exists(SavePath))
+        if (SaveExists)
         {
             return;
         }
@@ -126,7 +131,7 @@ public sealed class GameData
     public void ReadUserData()
     {
         string path = SavePath;
-        if (!File.Exists(path))
+        if (!SaveExists)
         {
             Debug.Log($"no save file at {path}; starting a new record");
             StartFresh();
@@ -140,7 +145,7 @@ public sealed class GameData
         }
 
         string? aside = MoveAside(path, ".broken-");
-        UserData? backup = File.Exists(BackupPath) ? TryRead(BackupPath, out _, out _) : null;
+        UserData? backup = FileKinds.Of(BackupPath) != FileKind.Missing ? TryRead(BackupPath, out _, out _) : null;
         Recovery = new SaveRecovery(problem.NoAccess, aside, FromBackup: backup is not null);
         string outcome = backup is not null ? $"loaded the backup {BackupPath}" : "starting a new record";
         if (aside is null)
@@ -286,12 +291,12 @@ public sealed class GameData
     /// </summary>
     private void KeepPreviousVersion()
     {
-        if (!File.Exists(SavePath) || TryRead(SavePath, out byte[]? previousBytes, out _) is not { } previous)
+        if (!SaveExists || TryRead(SavePath, out byte[]? previousBytes, out _) is not { } previous)
         {
             return;
         }
 
-        if (File.Exists(BackupPath))
+        if (FileKinds.Of(BackupPath) != FileKind.Missing)
         {
             UserData? backup = TryRead(BackupPath, out _, out _);
             if (backup is null || HasLessProgress(previous, backup))
@@ -338,7 +343,7 @@ public sealed class GameData
         bytes = null;
         try
         {
-            bytes = AtomicFile.Store.ReadAllBytes(path);
+            bytes = AtomicFile.Store.ReadAllBytes(path, SaveBounds.MaxFileBytes);
             problem = default;
             return DeserializeObject(UTF8ByteArrayToString(bytes));
         }
@@ -346,13 +351,14 @@ public sealed class GameData
         {
             problem = new SaveProblem("cannot be opened (permission denied)", NoAccess: true);
         }
+        catch (DecoderFallbackException)
+        {
+            // before the file errors: it is an ArgumentException too
+            problem = new SaveProblem("is not UTF-8 text", NoAccess: false);
+        }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             problem = new SaveProblem("cannot be read: " + AtomicFile.Reason(ex), NoAccess: false);
-        }
-        catch (DecoderFallbackException)
-        {
-            problem = new SaveProblem("is not UTF-8 text", NoAccess: false);
         }
         catch (InvalidOperationException ex)
         {
@@ -372,13 +378,7 @@ public sealed class GameData
     /// </summary>
     private static string? MoveAside(string path, string suffix)
     {
-        string stamp = AtomicFile.AsideStamp();
-        string aside = path + suffix + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = path + suffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
+        string aside = AtomicFile.AsidePath(path, suffix);
         IFileStore files = AtomicFile.Store;
         try
         {
@@ -392,7 +392,7 @@ public sealed class GameData
 
         try
         {
-            files.Write(aside, files.ReadAllBytes(path), flushToDisk: true);
+            files.Write(aside, files.ReadAllBytes(path, SaveBounds.MaxFileBytes), flushToDisk: true);
             return aside;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))

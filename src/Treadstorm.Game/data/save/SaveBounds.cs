@@ -12,6 +12,13 @@ namespace Treadstorm.Game.Data.Save;
 /// </summary>
 public static class SaveBounds
 {
+    /// <summary>
+    /// The largest save file read. A save holds a dozen values and a record per prop and per won
+    /// sub-level: a few KB. A larger file is treated as damaged (kept aside, the backup loaded), so
+    /// that no file can make each save rewrite megabytes.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     /// <summary>Clamps <paramref name="record"/> in place; each change is described as "field old → new".</summary>
     public static List<string> Clamp(UserData record)
     {
