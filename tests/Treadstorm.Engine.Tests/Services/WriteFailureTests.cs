@@ -171,4 +171,44 @@ public sealed class WriteFailureTests : IDisposable
         Assert.True(File.GetUnixFileMode(backup).HasFlag(UnixFileMode.UserWrite));
         Assert.True(File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite));
     }
+
+    public static TheoryData<OddFile> NotFiles => [OddFile.Fifo, OddFile.Device, OddFile.Folder, OddFile.BrokenLink];
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_write_never_replaces_what_is_not_a_file_nor_creates_what_a_link_to_nothing_names(OddFile odd)
+    {
+        string path = Path.Combine(_dataDir, "shot.png");
+        if (!OddFiles.Plant(odd, path))
+        {
+            return; // no FIFOs or devices on this system
+        }
+
+        FileKind before = FileKinds.OfEntry(path);
+        using EngineHarness h = Start();
+
+        Assert.False(ScreenshotFile.Save(path, [1, 2, 3], "a test picture"));
+
+        Assert.Equal(before, FileKinds.OfEntry(path));
+        Assert.False(Path.Exists(OddFiles.LinkTarget(path)));
+        Assert.Empty(TemporaryFiles());
+        string line = Assert.Single(h.ErrorLines);
+        Assert.Equal($"screenshot could not be written: {path}: it is {FileKinds.Describe(FileKinds.Of(path))}, not a file", line);
+    }
+
+    [Fact]
+    public void A_link_the_player_made_to_a_file_is_followed_and_stays_a_link()
+    {
+        string target = Path.Combine(_dataDir, "elsewhere", "save.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "old");
+        string path = Path.Combine(_dataDir, "save.xml");
+        File.CreateSymbolicLink(path, target);
+
+        AtomicFile.WriteAllBytes(path, "new"u8);
+
+        Assert.Equal(FileKind.Link, FileKinds.OfEntry(path));
+        Assert.Equal("new", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(target)!, ".*.tmp"));
+    }
 }
