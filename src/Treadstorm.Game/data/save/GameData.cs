@@ -1,5 +1,6 @@
 using System.Text;
 using System.Xml;
+using System.Xml.Linq;
 using System.Xml.Serialization;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
@@ -218,9 +219,16 @@ public sealed class GameData
     {
         using var stream = new MemoryStream(StringToUTF8ByteArray(pXmlizedString));
         using var reader = XmlReader.Create(stream, ReaderSettings);
-        var record = Serializer.Value.Deserialize(reader) as UserData
+
+        // A whole number past the integer range (a hand-edited gold value) is put at the range's end
+        // before the serialiser, which would refuse the whole save for it, reads the document.
+        XDocument document = XDocument.Load(reader);
+        List<string> clamped = SaveBounds.ClampWholeNumbers(document);
+        using XmlReader read = document.CreateReader();
+        var record = Serializer.Value.Deserialize(read) as UserData
             ?? throw new InvalidOperationException("the document holds no UserData record");
         record.FillMissingParts();
+        record.ClampedWhileRead.AddRange(clamped);
         return record;
     }
 
