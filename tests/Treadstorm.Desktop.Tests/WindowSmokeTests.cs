@@ -99,6 +99,33 @@ public class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public void A_window_asked_larger_than_the_screen_opens_at_the_screens_size()
+    {
+        if (Tools(_output, "xvfb-run") is not [string xvfb])
+        {
+            return;
+        }
+
+        string data = Directory.CreateTempSubdirectory("treadstorm-huge-window-").FullName;
+        try
+        {
+            string shot = Path.Combine(data, "shot.png");
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
+                ["-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--size", "16384x16384", "--quit-after", "4", "--screenshot", "3:" + shot],
+                TimeSpan.FromSeconds(90));
+
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+            (int width, int height, _) = PngStats(File.ReadAllBytes(shot));
+            Assert.Equal((1600, 1000), (width, height));
+            Assert.Contains("window: 16384x16384 is larger than the screens; it opens at 1600x1000", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static double Figure(string stdout, string name)
     {
         string? line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using System.Text;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
@@ -221,6 +222,36 @@ public sealed class SaveRecoveryTests : IDisposable
         Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(level, sub);
         Assert.InRange(next["next_level_id"], 1, GameLevel.Max_level_id + 1);
         Assert.True(GameLevel.isSubLevelOpenForUser(1, 1), what);
+    }
+
+    public static TheoryData<OddFile> NotASave => [.. Enum.GetValues<OddFile>()];
+
+    [Theory]
+    [MemberData(nameof(NotASave))]
+    public void Whatever_stands_in_the_saves_place_is_kept_aside_and_the_backup_comes_back_with_a_notice(OddFile odd)
+    {
+        if (!OddFiles.Plant(odd, Save, SaveText(3, 3).Replace("500", "5§00", StringComparison.Ordinal)))
+        {
+            return; // no FIFOs or devices on this system
+        }
+
+        File.WriteAllText(Backup, SaveText(2, 3, gold: 654));
+
+        StartUp();
+
+        Assert.Equal(((2, 3), 654), (Frontier(UserData.instance), UserData.instance.player_gold_num));
+        SaveRecovery recovery = GameData.instance.Recovery!;
+        Assert.True(recovery.FromBackup);
+        Assert.Equal(Texts.Format("save_restored", recovery.KeptAs!), GameData.instance.RecoveryNotice());
+        Assert.Equal(FileKind.File, FileKinds.OfEntry(Save)); // the save written anew, beside what was kept aside
+        FileKind kept = odd switch
+        {
+            OddFile.Fifo => FileKind.Fifo,
+            OddFile.Folder => FileKind.Folder,
+            OddFile.Device or OddFile.BrokenLink => FileKind.Link, // the link itself, not what it names
+            _ => FileKind.File,
+        };
+        Assert.Equal(kept, FileKinds.OfEntry(recovery.KeptAs!));
     }
 
     [Fact]
