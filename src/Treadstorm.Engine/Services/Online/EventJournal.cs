@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Storage;
@@ -21,7 +22,7 @@ public sealed class EventJournal
     /// <summary>The most of the journal <see cref="ReadAll"/> reads.</summary>
     public const int MaxReadBytes = 16 << 20;
 
-    private static readonly byte[] NewLine = [(byte)'\n'];
+    private static readonly ImmutableArray<byte> NewLine = [(byte)'\n'];
 
     /// <summary>A journal appending to <paramref name="path"/>.</summary>
     public EventJournal(string path) => Path = path;
