@@ -120,7 +120,8 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void A_cache_with_a_picture_larger_than_any_the_game_paints_is_not_read_even_when_its_hash_is_right()
     {
-        var huge = new Dictionary<string, RgbaImage> { ["atlas_page_0"] = Filled(16, 16, 1), ["ground"] = Filled(ArtCache.MaxSide + 1, 1, 30) };
+        // Twice the side of an atlas page, the largest picture the game paints: one row of it keeps the test small.
+        var huge = new Dictionary<string, RgbaImage> { ["atlas_page_0"] = Filled(16, 16, 1), ["ground"] = Filled(2 * Atlas.DefaultPageSize, 1, 30) };
         Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
         File.WriteAllBytes(CacheFile, ArtCache.Serialise(Key, huge));
 
