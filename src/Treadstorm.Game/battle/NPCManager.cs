@@ -319,20 +319,17 @@ public sealed partial class NPCManager : Behaviour
     }
 
     /// <summary>
-    /// Opens the victory screen in front of the battle, 5 s after the last enemy. Only a running
-    /// battle is won: while a shop opened from the battle is up the victory waits for it to close; a
-    /// tank destroyed in those seconds, or a battle being left, has no victory.
+    /// Opens the victory screen in front of the battle, 5 s after the last enemy. Only a running battle
+    /// with its tank in the arena is won: while a shop or a pause is up, while the tank is destroyed and
+    /// its defeat screen is up, or while it is coming back from a revive, the victory looks again a
+    /// moment later. It is dropped only with the director, when the battle is left: otherwise a revive
+    /// in those seconds would leave an empty arena that nothing ends.
     /// </summary>
     public void GameOver()
     {
-        if (UIManager.gameState == GameState.Shop)
+        if (UIManager.gameState != GameState.run || PlayerManager.playerState != PlayerState.wait)
         {
             Invoke(nameof(GameOver), VictoryRetry);
-            return;
-        }
-
-        if (UIManager.gameState != GameState.run || PlayerManager.playerState == PlayerState.dead)
-        {
             return;
         }
 
@@ -342,7 +339,7 @@ public sealed partial class NPCManager : Behaviour
         }
     }
 
-    /// <summary>How often a victory due while a shop is up looks again.</summary>
+    /// <summary>How often a victory that cannot open yet looks again.</summary>
     private const float VictoryRetry = 0.25f;
 
     // ---- the player's target ---------------------------------------------------------------------
