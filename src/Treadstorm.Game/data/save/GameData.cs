@@ -18,8 +18,9 @@ namespace Treadstorm.Game.Data.Save;
 /// Rules: a save goes to a temporary file that is renamed over the old one, so a crash never leaves a
 /// half-written save; the version it replaces becomes "UserData.xml.bak", unless that version is
 /// unreadable or has less progress than the backup, whose older copy is then kept under a name of its
-/// own ("…bak.kept-&lt;time&gt;"), never overwritten. A save that cannot be read at start-up is moved aside
-/// (never deleted); the backup is loaded in its place when it is readable, else the game starts with a
+/// own ("…bak.kept-&lt;time&gt;"), never overwritten. A save that cannot be read at start-up (larger than
+/// <see cref="SaveBounds.MaxFileBytes"/>, not UTF-8, not a save, or a folder, a FIFO, a device or a link
+/// to nothing in its place) is moved aside (never deleted); the backup is loaded in its place when it is readable, else the game starts with a
 /// fresh record and the first-run gifts; <see cref="Recovery"/> tells the main menu which. Values out of
 /// range are put back in range (<see cref="SaveBounds"/>) and logged once.
 /// </para>
