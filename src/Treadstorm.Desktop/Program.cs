@@ -28,17 +28,18 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        QuietConsole.Install();
         NativeMemory.KeepHeapResident();
         DeveloperFlags dev = DeveloperFlags.Take(ref args);
         StartupClock.PrintStages = dev.StartupStages;
         StartupClock.Mark("main");
         if (dev.ExportIconDir is { } iconDir)
         {
-            return AssetExport.ExportIcon(iconDir, Console.Out);
+            return ExportIcon(iconDir);
         }
 
         Task<Atlas> layout = Startup.WarmUp();
-        HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
+        HostOptions? options = HostOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
         {
             return exitCode;
@@ -46,6 +47,26 @@ public static class Program
 
         options = options.WithFullPaths(); // the window's opening moves the working directory for a moment
         return ExitBeforeStart(options) ?? Run(options, dev, layout);
+    }
+
+    /// <summary>The packager's icon export: a folder it cannot write is one line on the error stream, never a stack trace.</summary>
+    private static int ExportIcon(string directory)
+    {
+        string? problem = string.IsNullOrWhiteSpace(directory) ? "is not a folder" : HostOptions.FolderProblem(directory);
+        try
+        {
+            return problem is null ? AssetExport.ExportIcon(Path.GetFullPath(directory), Console.Out) : Fail(problem);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            return Fail("cannot be written: " + AtomicFile.Reason(ex));
+        }
+
+        int Fail(string why)
+        {
+            Console.Error.WriteLine($"--export-icon: '{directory.ReplaceLineEndings(" ")}' {why}");
+            return 1;
+        }
     }
 
     /// <summary>The runs that end before the game starts: the asset export, and a window asked for with no display.</summary>
@@ -85,7 +106,7 @@ public static class Program
 
         // The state fuzzer plays from a fresh data folder of its own unless it is given one.
         string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
-            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            ? AtomicFile.CreateTempDirectory("treadstorm-fuzz-")
             : null;
         var engineOptions = new EngineOptions
         {
@@ -163,7 +184,7 @@ public static class Program
             engine.Dispose();
             if (fuzzFolder is not null)
             {
-                Directory.Delete(fuzzFolder, recursive: true);
+                AtomicFile.DeleteTempDirectory(fuzzFolder);
             }
 
             return fuzz.Sound ? 0 : 3;

@@ -104,9 +104,12 @@ internal sealed class WindowHost
 
         Raylib.SetConfigFlags(flags);
         StartupClock.Mark("window_asked");
+        // The screens are known only once the window is open, and a window opened larger than all of
+        // them has already cost its drawing memory: a size past any screen's opens at 4K, then fits them.
+        (int openWidth, int openHeight) = (Math.Min(settings.Width, LargestOpening.Width), Math.Min(settings.Height, LargestOpening.Height));
         LibraryCaptures.WhileOpening(() =>
         {
-            Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
+            Raylib.InitWindow(openWidth, openHeight, "Treadstorm");
             return true;
         });
         StartupClock.Mark("window_open");
@@ -117,8 +120,18 @@ internal sealed class WindowHost
 
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
+        (int width, int height) = WindowPlacement.Bound(settings.Width, settings.Height, Screens());
+        if ((width, height) != (openWidth, openHeight))
+        {
+            Raylib.SetWindowSize(width, height); // still hidden: nothing is drawn yet
+        }
+
+        s_opened = settings with { Width = width, Height = height };
         return true;
     }
+
+    /// <summary>The largest size the window opens at before it knows the screens: a 4K screen's.</summary>
+    private static readonly (int Width, int Height) LargestOpening = (3840, 2160);
 
     /// <summary>Gives the window the game's icon (title bar, task bar, window switcher).</summary>
     public static unsafe void SetIcon(RgbaImage picture)
@@ -159,9 +172,15 @@ internal sealed class WindowHost
         {
             _engine.MakeCurrent();
             LoopSettings opened = s_opened ?? _settings;
-            if ((opened.Width, opened.Height) != (_settings.Width, _settings.Height))
+            (int width, int height) = WindowPlacement.Bound(_settings.Width, _settings.Height, Screens());
+            if ((width, height) != (_settings.Width, _settings.Height))
             {
-                Raylib.SetWindowSize(_settings.Width, _settings.Height);
+                Debug.Log($"window: {_settings.Width}x{_settings.Height} is larger than the screens; it opens at {width}x{height}");
+            }
+
+            if ((opened.Width, opened.Height) != (width, height))
+            {
+                Raylib.SetWindowSize(width, height);
             }
 
             OpenEvents();

@@ -10,7 +10,6 @@ using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
-using Treadstorm.Game.Tank;
 using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Battle;
@@ -423,7 +422,7 @@ public sealed partial class NPCManager : Behaviour
     /// <summary>
     /// The slot of the enemy to aim at, or −1: walking the slots in order, a candidate replaces the
     /// current choice only when it is more than 3 units closer; the choice counts while it is on screen
-    /// or within the turret's reach (an enemy close enough to fire is answered even from off screen).
+    /// or while it fires on the tank (whatever shoots at the tank is answered, even from out of view).
     /// </summary>
     public static int GetNearestNPCIdx()
     {
@@ -445,7 +444,7 @@ public sealed partial class NPCManager : Behaviour
         }
 
         NPC? chosen = GetNpc(best);
-        return chosen is not null && (chosen.inScreen || chosen.npcDis <= Weapons.Reach) ? best : -1;
+        return chosen is not null && (chosen.inScreen || chosen.firesOnPlayer) ? best : -1;
     }
 
     protected override void OnDestroy()
