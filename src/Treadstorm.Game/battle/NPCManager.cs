@@ -10,6 +10,7 @@ using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
 using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Battle;

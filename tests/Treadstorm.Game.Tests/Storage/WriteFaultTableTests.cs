@@ -168,7 +168,7 @@ public sealed class WriteFaultTableTests
         new("save", GameData.FileName, GoodSave.Replace("999<", "9§99<", StringComparison.Ordinal), _ => { }),
         new("backup", GameData.FileName + ".bak", GoodSave.Replace("999<", "9§99<", StringComparison.Ordinal), CloseSettings),
         new("preferences", "prefs.json", "{\"Strings\": {\"lang\": \"e§n\"}}", _ => { }),
-        new("bindings", InputBindings.FileName, "{\"Pause\": [\"P§\"]}", _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F)),
+        new("bindings", InputBindings.FileName, "{\"Pause\": [\"P§\"]}", _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F, KeyCode.P, out string? _)),
         new("services", ServiceSettings.FileName, "{\"rewardedAdUnitId\": \"0§\"}", _ => AttributionManager.BuriedPointEvent()),
         new("analytics", EventJournal.FileName, "{\"kind\": \"§\"}\n", _ => AttributionManager.BuriedPointEvent(), ReadsContent: false),
         new("log", "log.txt", "a line §\n", _ => Debug.LogError("a line for the log file"), ReadsContent: false),
