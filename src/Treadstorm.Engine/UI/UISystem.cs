@@ -23,7 +23,8 @@ namespace Treadstorm.Engine.UI;
 /// object is sent, once, to its SCREEN: the nearest object, starting at the pressed object itself and
 /// going up through its parents, that has a component with a method named ButtonMessage. A collider
 /// of a <see cref="UISlider"/> (or its thumb) drags the slider instead and never clicks. The pointer
-/// position gives hover feedback.
+/// position gives hover feedback, except while the keys are in use: then the focus frame alone shows
+/// which control is chosen (<see cref="UINavigation"/>).
 /// </para>
 /// <para>
 /// Ownership: of the shown <see cref="UIScreen"/>s only the front-most one that takes input

@@ -388,20 +388,16 @@ public sealed class Props : Behaviour
     /// Adds the gold of every coin still in the arena to the record and takes them back, as the victory
     /// opens: a coin dropped by the last enemies that has not reached the tank yet is the player's all the same.
     /// </summary>
-    public static int BankCoinsLeft()
+    public static void BankCoinsLeft()
     {
-        int banked = 0;
         foreach (GameObject go in GameObject.FindGameObjectsWithTag(CoinTag))
         {
             if (go.GetComponent<Props>() is { _kind: Kind.Coin, _done: false } coin && go.activeInHierarchy)
             {
                 coin.DestroyThis();
                 PlayerManager.AddGold(GoldAmount);
-                banked++;
             }
         }
-
-        return banked;
     }
 
     /// <summary>The floating text where the pickup was taken.</summary>
