@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
 using Treadstorm.Game;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
 
 namespace Treadstorm.Bench;
 
@@ -106,7 +113,7 @@ internal static class BattleBench
     private static int CountShells()
     {
         int n = 0;
-        Treadstorm.Game.Buffer[] pools = ObjectBuffer.objectBuffer!.buffer;
+        Treadstorm.Game.Pooling.Buffer[] pools = ObjectBuffer.objectBuffer!.buffer;
         foreach (int id in PoolIds.EnemyPatternShells)
         {
             foreach (GameObject o in pools[id].objects)

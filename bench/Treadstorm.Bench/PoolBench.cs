@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Game;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Pooling;
 
 namespace Treadstorm.Bench;
 
@@ -32,7 +34,7 @@ internal static class PoolBench
         GameStatics.ResetRun();
         using var h = new EngineHarness(new EngineOptions { Seed = 1, LogToConsole = false, LogToFile = false });
         Template shell = ProjectileTemplates.PlayerShell(1);
-        h.Build(() => ObjectBuffer.Create([new Treadstorm.Game.Buffer(shell, PerFrame * 2)]));
+        h.Build(() => ObjectBuffer.Create([new Treadstorm.Game.Pooling.Buffer(shell, PerFrame * 2)]));
         var live = new List<GameObject>(PerFrame);
         var clock = new Stopwatch();
 

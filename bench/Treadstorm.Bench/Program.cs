@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Bench;

@@ -7,8 +7,11 @@ using Treadstorm.Desktop.CommandLine;
 using Treadstorm.Desktop.Host;
 using Treadstorm.Desktop.Rendering;
 using Treadstorm.Desktop.Sound;
-using Treadstorm.Engine;
-using Treadstorm.Game;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Game.Autoplay;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Desktop;
 

@@ -1,4 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Pooling;
 
 namespace Treadstorm.Game;
 

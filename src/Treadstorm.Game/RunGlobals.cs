@@ -1,4 +1,12 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Platform;
+using Treadstorm.Game.Services;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game;
 

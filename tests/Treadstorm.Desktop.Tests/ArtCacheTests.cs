@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Treadstorm.Desktop.Art;
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Tests;
 

@@ -1,7 +1,8 @@
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Rendering;
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Tests;
 

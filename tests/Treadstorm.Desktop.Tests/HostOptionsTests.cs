@@ -152,18 +152,66 @@ public class HostOptionsTests
     private static string Describe(HostOptions o)
     {
         var parts = new List<string>();
-        if (o.DataDir is not null) parts.Add($"DataDir={o.DataDir}");
-        if (o.Autoplay) parts.Add("Autoplay=True");
-        if (o.Headless) parts.Add("Headless=True");
-        if (o.Seed is not null) parts.Add($"Seed={o.Seed}");
-        if (o.Battles is not null) parts.Add($"Battles={o.Battles}");
-        if (o.FuzzUiFrames is not null) parts.Add($"FuzzUi={o.FuzzUiFrames}");
-        if (o.QuitAfterSeconds is not null) parts.Add($"QuitAfter={o.QuitAfterSeconds}");
-        if (o.Lang is not null) parts.Add($"Lang={o.Lang}");
-        if (!o.VSync) parts.Add("VSync=False");
-        if ((o.Width, o.Height) != (1280, 720)) parts.Add($"Size={o.Width}x{o.Height}");
-        if (!o.Screenshots.IsEmpty) parts.Add("Shots=" + string.Join(",", o.Screenshots.Select(s => $"{s.AtSeconds}@{s.File}")));
-        if (o.ExportAssetsDir is not null) parts.Add($"Export={o.ExportAssetsDir}");
+        if (o.DataDir is not null)
+        {
+            parts.Add($"DataDir={o.DataDir}");
+        }
+
+        if (o.Autoplay)
+        {
+            parts.Add("Autoplay=True");
+        }
+
+        if (o.Headless)
+        {
+            parts.Add("Headless=True");
+        }
+
+        if (o.Seed is not null)
+        {
+            parts.Add($"Seed={o.Seed}");
+        }
+
+        if (o.Battles is not null)
+        {
+            parts.Add($"Battles={o.Battles}");
+        }
+
+        if (o.FuzzUiFrames is not null)
+        {
+            parts.Add($"FuzzUi={o.FuzzUiFrames}");
+        }
+
+        if (o.QuitAfterSeconds is not null)
+        {
+            parts.Add($"QuitAfter={o.QuitAfterSeconds}");
+        }
+
+        if (o.Lang is not null)
+        {
+            parts.Add($"Lang={o.Lang}");
+        }
+
+        if (!o.VSync)
+        {
+            parts.Add("VSync=False");
+        }
+
+        if ((o.Width, o.Height) != (1280, 720))
+        {
+            parts.Add($"Size={o.Width}x{o.Height}");
+        }
+
+        if (!o.Screenshots.IsEmpty)
+        {
+            parts.Add("Shots=" + string.Join(",", o.Screenshots.Select(s => $"{s.AtSeconds}@{s.File}")));
+        }
+
+        if (o.ExportAssetsDir is not null)
+        {
+            parts.Add($"Export={o.ExportAssetsDir}");
+        }
+
         return string.Join(" ", parts);
     }
 }

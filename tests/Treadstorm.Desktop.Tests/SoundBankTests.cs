@@ -1,5 +1,5 @@
 using Treadstorm.Desktop.Sound;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Sound;
 
 namespace Treadstorm.Desktop.Tests;
 
@@ -104,7 +104,7 @@ public class StreamedMusicTests
         var streamed = new Treadstorm.Desktop.Sound.SoundBank(streamMusic: true);
         var made = new Treadstorm.Desktop.Sound.SoundBank();
 
-        Engine.AudioClip early = streamed.Get(Treadstorm.Desktop.Sound.SoundBank.MusicVictory);
+        Treadstorm.Engine.Sound.AudioClip early = streamed.Get(Treadstorm.Desktop.Sound.SoundBank.MusicVictory);
         streamed.WaitForStreams();
 
         Assert.Equal(made.Get(Treadstorm.Desktop.Sound.SoundBank.MusicVictory).Samples, early.Samples);

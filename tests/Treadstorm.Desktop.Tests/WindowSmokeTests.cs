@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 using static Treadstorm.Desktop.Tests.WindowRun;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Engine.Tests;
@@ -46,7 +48,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void AClipStartedInUpdateShowsItsFirstPoseThatFrame()
+    public void A_clip_started_in_update_shows_its_first_pose_that_frame()
     {
         using var h = EngineHarness.Create();
         Animation anim = null!;
@@ -65,7 +67,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void TheDefaultClipPlaysOnEachActivation()
+    public void The_default_clip_plays_on_each_activation()
     {
         using var h = EngineHarness.Create();
         GameObject go = null!;
@@ -88,7 +90,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void PlayStopsTheOtherClipAndDoesNotRewindItself()
+    public void Play_stops_the_other_clip_and_does_not_rewind_itself()
     {
         using var h = EngineHarness.Create();
         var walk = new AnimationClip("walk", WrapMode.Loop).SetLocalScale("", new VectorKey(0f, Vector3.One), new VectorKey(1f, Vector3.One * 2f));
@@ -108,7 +110,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void CurvesDriveChildrenByPathAndAlphaTargets()
+    public void Curves_drive_children_by_path_and_alpha_targets()
     {
         using var h = EngineHarness.Create();
         var fade = new AnimationClip("fade")
@@ -140,7 +142,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void AnimationRunsOnGameTime()
+    public void Animation_runs_on_game_time()
     {
         using var h = EngineHarness.Create();
         Animation anim = null!;
@@ -155,7 +157,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void KeysOutOfOrderAreRefused() =>
+    public void Keys_out_of_order_are_refused() =>
         Assert.Throws<ArgumentException>(() => new AnimationClip("bad").SetAlpha("", new FloatKey(1f, 0f), new FloatKey(0.5f, 1f)));
 
     private sealed class PlayOnFrame : Behaviour

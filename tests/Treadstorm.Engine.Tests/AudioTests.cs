@@ -1,4 +1,6 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Sound;
 
 namespace Treadstorm.Engine.Tests;
 
@@ -41,7 +43,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void AssigningANewClipWhilePlayingRestartsWithIt()
+    public void Assigning_a_new_clip_while_playing_restarts_with_it()
     {
         using var h = EngineHarness.Create();
         AudioSource source = null!;
@@ -62,7 +64,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void PauseHoldsThePositionAndStopRewinds()
+    public void Pause_holds_the_position_and_stop_rewinds()
     {
         using var h = EngineHarness.Create();
         AudioSource source = null!;
@@ -88,7 +90,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void DeactivationStopsAndPlayOnAwakeRestartsOnActivation()
+    public void Deactivation_stops_and_play_on_awake_restarts_on_activation()
     {
         using var h = EngineHarness.Create();
         AudioClip clip = Tone("loop", 1f);
@@ -114,7 +116,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void OneShotsEndAfterTheirClipOnRealTime()
+    public void One_shots_end_after_their_clip_on_real_time()
     {
         using var h = EngineHarness.Create();
         h.Build(() => { });
@@ -132,7 +134,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void MixSumsSourcesAndOneShotsAtTheirVolumes()
+    public void Mix_sums_sources_and_one_shots_at_their_volumes()
     {
         using var h = EngineHarness.Create();
         var a = new AudioClip("a", [0.5f, 0.25f, -0.5f, 1f], frequency: 4);
@@ -168,7 +170,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void TheOutputIsPumpedAtTheEndOfEachFrame()
+    public void The_output_is_pumped_at_the_end_of_each_frame()
     {
         using var h = EngineHarness.Create();
         var output = new CountingOutput();

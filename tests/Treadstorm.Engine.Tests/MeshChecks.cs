@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadstorm.Engine.Rendering;
 
 namespace Treadstorm.Engine.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadstorm.Engine.Rendering;
 
 namespace Treadstorm.Engine.Tests;
 
@@ -32,11 +33,11 @@ public sealed class MeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void FacesAreWoundOutwardAlongTheirNormals(string shape, int triangles, bool convex) =>
+    public void Faces_are_wound_outward_along_their_normals(string shape, int triangles, bool convex) =>
         MeshChecks.WoundOutwardAlongNormals(shape, Make(shape), triangles, convex);
 
     [Fact]
-    public void SidesFaceTheirAxes()
+    public void Sides_face_their_axes()
     {
         // In the left-handed world a quad must face a camera behind it (at −z); the ground faces up.
         Assert.All(MeshFactory.Quad().normals.ToArray(), n => Assert.Equal(-Vector3.UnitZ, n));
@@ -45,7 +46,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void MeshesKeepDistinctIdsAndRefuseBadIndices()
+    public void Meshes_keep_distinct_ids_and_refuse_bad_indices()
     {
         Assert.NotEqual(MeshFactory.Box(Vector3.One).id, MeshFactory.Box(Vector3.One).id);
         Assert.Same(Meshes.cube, Meshes.cube);

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
 
 namespace Treadstorm.Engine.Tests;
 
@@ -15,7 +18,7 @@ public sealed class RenderingTests
     }
 
     [Fact]
-    public void MaterialInstancesArePerRenderer()
+    public void Material_instances_are_per_renderer()
     {
         using var h = EngineHarness.Create();
         var shared = new Material("Lit") { color = Color.red, mainTexture = "atlas" };
@@ -45,7 +48,7 @@ public sealed class RenderingTests
     }
 
     [Fact]
-    public void MaterialPropertiesByName()
+    public void Material_properties_by_name()
     {
         var m = new Material("Lit");
         Assert.True(m.HasProperty("_Color1"));
@@ -72,7 +75,7 @@ public sealed class RenderingTests
     [InlineData("Transparent", ShaderKind.Transparent, false, true)]
     [InlineData("Particle", ShaderKind.Particle, true, false)]
     [InlineData("SomethingNew", ShaderKind.Lit, false, true)]
-    public void AShadersKindDecidesHowItDraws(string name, ShaderKind kind, bool additive, bool lit)
+    public void A_shaders_kind_decides_how_it_draws(string name, ShaderKind kind, bool additive, bool lit)
     {
         // Meshes and particle systems ask the same shader whether it adds: a glow looks alike on both.
         Shader shader = Shader.Find(name);
@@ -82,7 +85,7 @@ public sealed class RenderingTests
     }
 
     [Fact]
-    public void TheRenderWorldHoldsExactlyTheEnabledRenderersOnActiveObjects()
+    public void The_render_world_holds_exactly_the_enabled_renderers_on_active_objects()
     {
         using var h = EngineHarness.Create();
         MeshRenderer a = null!, b = null!;
@@ -150,7 +153,7 @@ public sealed class RenderingTests
     }
 
     [Fact]
-    public void EmissionFollowsTheRateOnGameTime()
+    public void Emission_follows_the_rate_on_game_time()
     {
         using var h = EngineHarness.Create();
         ParticleSystem ps = null!;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Art;
 

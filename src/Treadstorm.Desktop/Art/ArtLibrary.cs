@@ -1,5 +1,5 @@
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Art;
 
@@ -38,7 +38,7 @@ public sealed class ArtLibrary
 
     /// <summary>The game's pictures: its atlas pages for <paramref name="layout"/> and every texture.</summary>
     public static ArtLibrary LoadGame(IFileStore files, string? cacheFile, Atlas layout) =>
-        Load(files, cacheFile, layout, ArtCache.CodeKey(typeof(SpriteArt), typeof(Game.SpriteNames)), SpriteArt.PaintAll, TextureArt.PaintAll);
+        Load(files, cacheFile, layout, ArtCache.CodeKey(typeof(SpriteArt), typeof(Treadstorm.Game.Content.SpriteNames)), SpriteArt.PaintAll, TextureArt.PaintAll);
 
     /// <summary>
     /// The pictures from the cache file when it is whole, of this <paramref name="key"/> and fits the

@@ -1,4 +1,4 @@
-using Treadstorm.Game;
+using Treadstorm.Game.Content.Templates;
 using static Treadstorm.Desktop.Art.Palette;
 
 namespace Treadstorm.Desktop.Art;

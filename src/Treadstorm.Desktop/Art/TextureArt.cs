@@ -1,5 +1,5 @@
 using System.Collections.Frozen;
-using Treadstorm.Game;
+using Treadstorm.Game.Content;
 using static Treadstorm.Desktop.Art.Palette;
 
 namespace Treadstorm.Desktop.Art;

@@ -1,4 +1,4 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Assets;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
+using Treadstorm.Engine.Sound;
+using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Audio;
 

@@ -296,9 +296,9 @@ public sealed record HostOptions
         {
             full = Path.GetFullPath(path);
         }
-        catch (Exception ex) when (Engine.AtomicFile.IsFileError(ex))
+        catch (Exception ex) when (Treadstorm.Engine.Storage.AtomicFile.IsFileError(ex))
         {
-            return "is not a path: " + Engine.AtomicFile.Reason(ex);
+            return "is not a path: " + Treadstorm.Engine.Storage.AtomicFile.Reason(ex);
         }
 
         if (Path.Exists(full) && !Directory.Exists(full))

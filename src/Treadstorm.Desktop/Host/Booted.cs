@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.Rendering;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 
 namespace Treadstorm.Desktop.Host;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
+using Treadstorm.Engine.Inputs;
+using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Host;
 

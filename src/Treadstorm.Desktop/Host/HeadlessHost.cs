@@ -1,4 +1,4 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 
 namespace Treadstorm.Desktop.Host;
 

@@ -1,4 +1,4 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
 
 namespace Treadstorm.Desktop.Host;
 

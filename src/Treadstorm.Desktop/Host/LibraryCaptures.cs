@@ -1,4 +1,4 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Host;
 

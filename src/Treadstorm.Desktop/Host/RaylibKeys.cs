@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
 
 namespace Treadstorm.Desktop.Host;
 

@@ -6,8 +6,16 @@ using Treadstorm.Desktop.Audio;
 using Treadstorm.Desktop.Rendering;
 using Treadstorm.Desktop.Showcase;
 using Treadstorm.Desktop.Sound;
-using Treadstorm.Engine;
-using Treadstorm.Game;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Platform;
 
 namespace Treadstorm.Desktop.Host;
 
@@ -120,7 +128,7 @@ internal static class Startup
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         IAudioOutput output = RaylibAudioOutput.Open(out RaylibAudioOutput? device);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Treadstorm.Engine.Audio.output = output;
+        Treadstorm.Engine.Sound.Audio.output = output;
         return device;
     }
 

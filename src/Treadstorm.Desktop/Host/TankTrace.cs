@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Treadstorm.Engine;
-using Treadstorm.Game;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Game.Battle;
 
 namespace Treadstorm.Desktop.Host;
 

@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
+using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Host;
 

@@ -1,4 +1,5 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Host;
 

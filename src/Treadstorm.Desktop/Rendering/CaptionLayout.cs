@@ -1,5 +1,5 @@
 using Treadstorm.Desktop.Art;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
 
 namespace Treadstorm.Desktop.Rendering;
 

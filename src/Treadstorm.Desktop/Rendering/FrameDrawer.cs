@@ -1,6 +1,7 @@
 using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Host;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Treadstorm.Engine.Mesh;
+using EngineMesh = Treadstorm.Engine.Rendering.Mesh;
 
 namespace Treadstorm.Desktop.Rendering;
 

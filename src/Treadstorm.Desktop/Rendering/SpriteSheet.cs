@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
+using Treadstorm.Engine.UI;
+using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
-using Debug = Treadstorm.Engine.Debug;
+using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Rendering;
 

@@ -2,8 +2,8 @@ using System.Text;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
-using Treadstorm.Engine;
-using Debug = Treadstorm.Engine.Debug;
+using Treadstorm.Engine.UI;
+using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Rendering;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
-using Treadstorm.Engine;
-using EngineColor = Treadstorm.Engine.Color;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using EngineColor = Treadstorm.Engine.Maths.Color;
 using RayColor = Raylib_cs.Color;
 
 namespace Treadstorm.Desktop.Rendering;

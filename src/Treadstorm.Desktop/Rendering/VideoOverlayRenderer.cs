@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
 using RayColor = Raylib_cs.Color;
 
 namespace Treadstorm.Desktop.Rendering;
@@ -88,7 +90,7 @@ internal sealed class VideoOverlayRenderer
 
     /// <summary>The overlay's text in the game's language, or the English one when the game has none.</summary>
     private static string Text(string key, string english) =>
-        Treadstorm.Engine.Localization.TryGet(key, out string text) ? text : english;
+        Treadstorm.Engine.UI.Localization.TryGet(key, out string text) ? text : english;
 
     private ReadOnlySpan<char> Format(string before, int value, string after)
     {

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
-using Treadstorm.Game;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Content.Templates;
 
 namespace Treadstorm.Desktop.Showcase;
 

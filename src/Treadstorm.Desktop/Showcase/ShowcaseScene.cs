@@ -1,5 +1,8 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Showcase;
 

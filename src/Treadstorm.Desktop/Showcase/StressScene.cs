@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Showcase;
 

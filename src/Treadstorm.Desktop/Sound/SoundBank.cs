@@ -1,5 +1,5 @@
-using Treadstorm.Engine;
-using Treadstorm.Game;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Platform;
 
 namespace Treadstorm.Desktop.Sound;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Sound;
 
 namespace Treadstorm.Desktop.Sound;
 

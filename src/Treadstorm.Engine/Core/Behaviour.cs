@@ -1,6 +1,8 @@
 using System.Collections;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Scenes;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle, the base of every game component.

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Treadstorm.Engine.Collision;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>Which frame steps a behaviour class overrides, looked up once per class.</summary>
 internal sealed class BehaviourType

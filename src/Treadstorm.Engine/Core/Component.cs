@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// Something attached to a game object. Plain components (the transform) have no lifecycle; the

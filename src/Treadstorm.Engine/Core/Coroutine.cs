@@ -1,6 +1,7 @@
 using System.Collections;
+using Treadstorm.Engine.Scenes;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// A running routine. It ends when its iterator ends, when it is stopped, or when its owner's object

@@ -1,4 +1,9 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
+
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// One running engine: its clock, scenes, scheduler, input, random generator, log, storage and

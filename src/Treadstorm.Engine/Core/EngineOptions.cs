@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Storage;
+
+namespace Treadstorm.Engine.Core;
 
 /// <summary>Settings a host gives the engine when it creates a context.</summary>
 public sealed record EngineOptions

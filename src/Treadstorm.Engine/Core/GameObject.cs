@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a tag, a layer, an active flag and a list of components, the first of which

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// An engine subsystem (physics, animation, audio, UI input) that takes part in the frame. Each hook

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// Runs Awake / OnEnable / Start / OnDisable / OnDestroy and keeps the lists of behaviours that take

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Reflection;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// Delayed calls by name and timed routines. Invokes run on game time, survive deactivation and die

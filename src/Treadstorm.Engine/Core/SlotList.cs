@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// A <see cref="SwapRemoveList{T}"/> whose items carry their place themselves: finding one costs no

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// The registry of a system (the animations it samples, the sources it mixes, the colliders it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// An object template: a recipe that builds a fresh hierarchy with its components configured. Each

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// Game time, scaled by <see cref="timeScale"/>, and real time. Inside FixedUpdate,

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>The clock of one engine context; advanced only by the host's frame calls.</summary>
 internal sealed class TimeState

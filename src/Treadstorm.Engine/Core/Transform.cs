@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object, local to its parent. World values are derived from

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>Resumes after the frame has been drawn; runs even at time scale 0.</summary>
 public sealed class WaitForEndOfFrame

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>Waits the given seconds of game time. The same instance may be yielded again and again.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>Waits the given seconds of real time, also while the game time stands still.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)

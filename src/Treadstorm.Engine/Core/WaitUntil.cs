@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Core;
 
 /// <summary>Resumes in the first frame in which the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition)

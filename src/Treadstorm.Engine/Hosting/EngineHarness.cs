@@ -1,4 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Services;
 
 namespace Treadstorm.Engine.Hosting;
 

@@ -1,3 +1,5 @@
+using Treadstorm.Engine.Storage;
+
 namespace Treadstorm.Engine.Hosting;
 
 /// <summary>

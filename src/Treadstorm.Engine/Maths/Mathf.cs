@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Maths;
 
 /// <summary>
 /// Scalar and vector helpers over System.Numerics in the game's left-handed convention:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Maths;
 
 /// <summary>
 /// Rotation helpers in the left-handed convention. Euler angles are in degrees and applied

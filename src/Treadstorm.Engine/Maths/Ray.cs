@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Maths;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray

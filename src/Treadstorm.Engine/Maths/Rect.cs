@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Maths;
 
 /// <summary>An axis-aligned rectangle from (x, y) with a width and height.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// A soft round shadow drawn on the ground plane (<see cref="RenderSettings.shadowPlaneHeight"/>) under

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// A camera looking along its forward axis (+z in its own space). Screen points are in pixels with

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>The enabled cameras of one engine context.</summary>
 internal sealed class CameraRegistry : IEngineSystem

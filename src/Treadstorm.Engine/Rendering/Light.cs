@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>A light; enabled lights on active objects are in <see cref="RenderWorld.lights"/>.</summary>
 public sealed class Light : Behaviour

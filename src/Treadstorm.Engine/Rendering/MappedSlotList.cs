@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// A <see cref="SwapRemoveList{T}"/> that keeps each item's place in a map, for items of public types

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a <see cref="Shader"/>, named colours ("_Color", "_Color1", …), floats and

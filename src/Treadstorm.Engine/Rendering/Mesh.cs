@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// Triangles with a normal and a texture coordinate per vertex. A mesh never changes once built, so any

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles for a <see cref="Mesh"/>. The face helpers take an outward direction

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// Generated meshes for content: primitives and a few rounded solids. Every

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>Draws the mesh of the <see cref="MeshFilter"/> on its object.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// Shared unit primitives (a mesh never changes, so one object serves the whole process and every

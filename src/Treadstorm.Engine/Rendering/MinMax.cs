@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>A value drawn uniformly between two bounds for each particle (a plain number converts to a constant).</summary>
 public readonly record struct MinMax(float min, float max)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>One live particle. Positions and velocities are in the system's simulation space.</summary>
 public struct Particle

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>Which way particles leave the emitter.</summary>
 public enum ParticleShape

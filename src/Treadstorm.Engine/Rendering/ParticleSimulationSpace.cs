@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>Where particles live once emitted.</summary>
 public enum ParticleSimulationSpace

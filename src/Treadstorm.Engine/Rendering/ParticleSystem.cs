@@ -1,6 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// Particles simulated by the engine on game time, after LateUpdate, into an array of

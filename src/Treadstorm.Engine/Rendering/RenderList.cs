@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// A read-only view of things a host draws each frame (enabled renderers, lights, …). Iterating it with

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>Scene-wide lighting of the current context.</summary>
 public static class RenderSettings

@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// What one context has to draw: every enabled renderer, light, particle system and blob shadow on an

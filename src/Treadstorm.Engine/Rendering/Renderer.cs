@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// Something the host draws: a mesh with materials at its object's transform.

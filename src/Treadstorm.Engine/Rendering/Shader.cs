@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// A shader as the rendering model knows it: a name the host maps to its own program, a draw queue,

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>
 /// The ways the host draws a surface. Renderers branch on the kind, never on a shader's name, so

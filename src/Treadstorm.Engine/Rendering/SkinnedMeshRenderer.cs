@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Rendering;
 
 /// <summary>A renderer that holds its own mesh (the engine does no skinning: the mesh is drawn as it is).</summary>
 public sealed class SkinnedMeshRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Scenes;
 
 /// <summary>A pending scene load; routines can yield it and resume once the new scene exists.</summary>
 public sealed class AsyncOperation

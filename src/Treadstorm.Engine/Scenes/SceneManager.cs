@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Scenes;
 
 /// <summary>
 /// Scenes by build index. A scene is a build function that creates its root objects. Loading is

@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+
+namespace Treadstorm.Engine.Scenes;
 
 /// <summary>The root objects of the context and the scene table.</summary>
 internal sealed class SceneRegistry

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services;
 
 /// <summary>Facts about the running program and the way to end it.</summary>
 public static class Application

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services;
 
 /// <summary>The debug log at info, warning and error level.</summary>
 public static class Debug

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services;
 
 /// <summary>How serious a log line is: soak runs and tests count the errors.</summary>
 public enum LogLevel

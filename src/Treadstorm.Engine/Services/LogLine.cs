@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services;
 
 /// <summary>One line of the debug log.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message, float Time);

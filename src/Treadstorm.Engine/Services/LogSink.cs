@@ -1,6 +1,8 @@
 using System.Globalization;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services;
 
 /// <summary>
 /// The debug log of a context: to the console, to a log file in the data folder, and kept in memory

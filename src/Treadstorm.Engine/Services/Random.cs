@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services;
 
 /// <summary>The shared random generator of the game; seed it to make a run repeat exactly.</summary>
 public static class Random

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services;
 
 internal sealed class RandomSource(int seed)
 {

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services;
 
 /// <summary>
 /// The game's drawing area: its size in pixels, set by the host, and the window's full-screen and

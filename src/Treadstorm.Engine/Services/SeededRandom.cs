@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services;
 
 /// <summary>
 /// A generator of its own, for a driver that must repeat under its own seed without moving the

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services;
 
 /// <summary>Maps the environment's locale to the language names the game compares with.</summary>
 public static class SystemLanguageNames

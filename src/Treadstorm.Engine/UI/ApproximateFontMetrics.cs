@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Stand-in metrics: Latin characters 0.55 of the font size wide, wide (CJK) characters 1, lines 1.2 high.</summary>
 public sealed class ApproximateFontMetrics : IFontMetrics

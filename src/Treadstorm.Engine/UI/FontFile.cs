@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// What a TrueType/OpenType font file says about laying out text: which glyph each character maps

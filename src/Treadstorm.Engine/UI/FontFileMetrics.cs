@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Text measured with a font file's own advances, as a host that rasterises the font at

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>How text is measured. The host gives the real font's metrics; headless runs use <see cref="ApproximateFontMetrics"/>.</summary>
 public interface IFontMetrics

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// The on-screen stick: a floating control over a region of the screen (by default the left 45 % and

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>What drives an on-screen stick.</summary>
 public enum JoystickSource

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Texts by language: the game registers a table of key → text for each language and chooses the

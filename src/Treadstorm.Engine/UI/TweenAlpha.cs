@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Fades the widget or panel on its object.</summary>
 public sealed class TweenAlpha : UITweener

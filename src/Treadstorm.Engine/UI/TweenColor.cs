@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Changes the colour (alpha included) of the widget on its object.</summary>
 public sealed class TweenColor : UITweener

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Moves an object's local position.</summary>
 public sealed class TweenPosition : UITweener

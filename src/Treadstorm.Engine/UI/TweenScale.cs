@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Scales an object (its local scale).</summary>
 public sealed class TweenScale : UITweener

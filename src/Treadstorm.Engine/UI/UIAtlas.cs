@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// A named set of pictures that sprites choose from by name. The host registers the pictures it

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Sound;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Feedback and code events for a button: an object with a <see cref="BoxCollider"/> under a UI root.

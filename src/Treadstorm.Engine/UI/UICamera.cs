@@ -1,6 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>What the game asks of the user interface's touch routing (see <see cref="UISystem"/>).</summary>
 public static class UICamera

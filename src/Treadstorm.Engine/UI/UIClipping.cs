@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Whether a panel cuts what lies below it to its rectangle.</summary>
 public enum UIClipping

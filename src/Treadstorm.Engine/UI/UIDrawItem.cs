@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>One widget to draw this frame, with everything the host needs to draw it.</summary>
 public readonly record struct UIDrawItem(

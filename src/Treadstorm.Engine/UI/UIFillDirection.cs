@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Which way a filled sprite grows as its fill amount rises.</summary>
 public enum UIFillDirection

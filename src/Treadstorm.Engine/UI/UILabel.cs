@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// A line or block of text. The label wraps its text to its width with the host's font metrics (see

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>What a label does with text larger than its box.</summary>
 public enum UILabelOverflow

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>One fault found by <see cref="UILayoutCheck"/>: the rule, the object's path and what was measured.</summary>
 public readonly record struct UILayoutFault(UILayoutRule rule, string path, string detail)

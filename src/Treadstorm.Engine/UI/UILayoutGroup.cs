@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Marks an object whose widgets are placed and sized together — a group pinned to an edge of the

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>The rules of <see cref="UILayoutCheck"/>.</summary>
 public enum UILayoutRule

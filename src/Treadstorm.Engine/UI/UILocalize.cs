@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Sets the text of the label on its object from a key, now and whenever the language changes.</summary>
 public sealed class UILocalize : Behaviour

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Walking a screen's buttons with the keyboard or a gamepad, for the screen that owns the input

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// A group of widgets: its <see cref="alpha"/> multiplies that of every widget below it, and with

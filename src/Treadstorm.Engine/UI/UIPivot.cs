@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>The point of a widget's rectangle that sits on its transform's position.</summary>
 public enum UIPivot

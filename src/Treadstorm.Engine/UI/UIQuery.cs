@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Lists what can be pressed: every active, enabled UI box collider whose rectangle lies (at least

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Marks the root object of a screen: a page of the interface (a menu, a map, a shop, a HUD, a

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// A value from 0 to 1 set by dragging along a bar. The bar is the slider's own

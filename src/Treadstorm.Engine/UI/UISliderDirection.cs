@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>Which way a slider's value grows.</summary>
 public enum UISliderDirection

@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Sound;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>One-shot sounds of the user interface (clicks, coins, warnings).</summary>
 public static class UISound

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>A picture of an atlas, chosen by name, drawn simple, sliced or partly filled.</summary>
 public class UISprite : UIWidget

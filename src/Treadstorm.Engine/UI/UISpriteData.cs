@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>One picture of an atlas: its default size in pixels and, for sliced drawing, its border.</summary>
 public readonly record struct UISpriteData(string name, int width, int height, Vector4 border = default)

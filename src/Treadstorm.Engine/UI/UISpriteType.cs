@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>How a sprite draws its picture over the widget.</summary>
 public enum UISpriteType

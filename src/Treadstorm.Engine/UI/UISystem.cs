@@ -1,8 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services.Online;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// The user interface of one engine context: its roots, widgets, atlases, font metrics, texts by

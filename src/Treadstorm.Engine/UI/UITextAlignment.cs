@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>How each line sits in the label's width.</summary>
 public enum UITextAlignment

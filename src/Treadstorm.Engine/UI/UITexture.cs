@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>A whole picture by name (a full-screen image, a video frame); the host maps names to textures.</summary>
 public class UITexture : UIWidget

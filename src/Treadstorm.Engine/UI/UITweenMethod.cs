@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>How a tween's progress is eased over its duration.</summary>
 public enum UITweenMethod

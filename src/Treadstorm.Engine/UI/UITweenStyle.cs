@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>What a tween does when it reaches its end.</summary>
 public enum UITweenStyle

@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// Base of the tweens: drives a value from <c>from</c> to <c>to</c> over <see cref="duration"/> seconds

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.UI;
 
 /// <summary>
 /// A rectangle of the user interface: a width and height in virtual pixels around a pivot on its

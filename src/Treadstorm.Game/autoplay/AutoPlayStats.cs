@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>Counts of what the bot did and saw.</summary>
 public sealed class AutoPlayStats

@@ -1,7 +1,21 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
+using Random = Treadstorm.Engine.Services.Random;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays the game through a player's inputs only: it finds buttons by their widgets on
@@ -295,8 +309,8 @@ public sealed class AutoPlayer
         if (level > GameLevel.Max_level_id)
         {
             // Everything is passed: replay a sub-level of the last levels.
-            level = GameLevel.Max_level_id - Engine.Random.Range(0, 3);
-            sub = Engine.Random.Range(1, 4);
+            level = GameLevel.Max_level_id - Random.Range(0, 3);
+            sub = Random.Range(1, 4);
         }
 
         string levelName = "Level_" + level;
@@ -403,7 +417,7 @@ public sealed class AutoPlayer
             if (now >= _nextOrbitFlip)
             {
                 _orbitSign = -_orbitSign;
-                _nextOrbitFlip = now + 6f + Engine.Random.value * 4f;
+                _nextOrbitFlip = now + 6f + Random.value * 4f;
             }
 
             PickTarget(input, now, nearBoss ? orbit : nearest);

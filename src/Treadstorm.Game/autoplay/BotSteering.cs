@@ -1,7 +1,8 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Content.Scenes;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>
 /// The bot's driving as separate terms, each a stick value from where things stand on the ground

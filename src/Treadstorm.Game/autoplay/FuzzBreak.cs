@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>An invariant that did not hold after a frame.</summary>
 public sealed record FuzzBreak(long Frame, string Invariant, string Detail)

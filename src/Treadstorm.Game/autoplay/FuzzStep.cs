@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>One thing the state fuzzer did, at a frame: a tap, the back key, a drag on the stick, a focus change, a wait or a bot turn.</summary>
 public sealed record FuzzStep(long Frame, string Action, string Detail)

@@ -1,6 +1,12 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>
 /// Plays the game with the autoplay bot, headless, frame after frame, and watches the invariants a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>What a soak run saw, printed as one summary.</summary>
 public sealed record SoakSummary(

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>
 /// Tells a long run that is still moving from one that is stuck: it remembers when what a player would

@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>How the bot fared on one sub-level.</summary>
 public sealed class SubLevelRecord

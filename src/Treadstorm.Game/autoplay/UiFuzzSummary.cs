@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>What a state-fuzzer run did and saw.</summary>
 public sealed class UiFuzzSummary

@@ -1,9 +1,18 @@
 using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Screens;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Autoplay;
 
 /// <summary>
 /// The state fuzzer: it plays the game headless the way a careless player does — it taps any

@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Battle;
 
 /// <summary>The wave director's state.</summary>
 public enum EnemyState

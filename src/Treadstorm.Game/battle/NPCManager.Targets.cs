@@ -1,6 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Battle;
 
 /// <summary>Choosing the target from the keyboard or a gamepad, beside picking it by touch.</summary>
 public sealed partial class NPCManager

@@ -1,7 +1,19 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
+using Random = Treadstorm.Engine.Services.Random;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Battle;
 
 /// <summary>
 /// The enemy side of one battle: builds each wave of the current sub-level, spawns its enemies from
@@ -205,7 +217,7 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
-        Transform point = createPos[Engine.Random.Range(0, createPos.Length)];
+        Transform point = createPos[Random.Range(0, createPos.Length)];
         NpcInfo info = npc_info_list[currentWaveCreatedNpcSum];
         int poolId = NpcIdToObjectBufferId(info.npc_id);
         if (poolId < 0)

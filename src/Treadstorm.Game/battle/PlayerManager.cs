@@ -1,7 +1,14 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Battle;
 
 /// <summary>
 /// The player's side of a battle: spawns the tank, holds its health, applies enemy damage, opens the

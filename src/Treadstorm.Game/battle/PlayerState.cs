@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Battle;
 
 /// <summary>What the player manager does at its next running frame.</summary>
 public enum PlayerState

@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// The texts of the controls — the quit question, the settings' language, window and key options,

@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// The pictures the shops, the no-advert notice and the tips panel use, each with what the painter

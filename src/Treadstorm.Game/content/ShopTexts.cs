@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// The texts of the two shops, the no-advert notice and the tips panel, by key, in Chinese and English.

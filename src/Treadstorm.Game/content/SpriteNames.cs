@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// Every picture the game's screens ask the atlas for, one list, each with what it shows, so that the

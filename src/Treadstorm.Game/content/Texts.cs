@@ -1,7 +1,8 @@
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// The front-end's texts by key, in Chinese ("cn", the default) and English ("en"); the language

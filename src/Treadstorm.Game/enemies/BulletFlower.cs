@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Pooling;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Enemies;
 
 /// <summary>
 /// The gun of an ordinary enemy tank. While switched on (the enemy does that when the player is within

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Pooling;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Enemies;
 
 /// <summary>
 /// The boss class of the enemy: the same tank grown larger, which flies in from afar, walks in at

@@ -1,7 +1,22 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
+using Random = Treadstorm.Engine.Services.Random;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Enemies;
 
 /// <summary>
 /// An enemy tank. The wave director takes it from its pool and gives it its slot, kind, health, damage
@@ -545,13 +560,13 @@ public sealed partial class NPC : Behaviour
         InitProp(pos);
         ObjectBuffer.DestroyBufferObject(gameObject);
         ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);
-        ObjectBuffer.InstantiateObject(Engine.Random.Range(0, 2) == 0 ? PoolIds.BlastOrDebris : PoolIds.Debris, pos, LyingDown);
+        ObjectBuffer.InstantiateObject(Random.Range(0, 2) == 0 ? PoolIds.BlastOrDebris : PoolIds.Debris, pos, LyingDown);
         PlayerManager.AddScore(10);
     }
 
     private void ShowDeathEffect(Vector3 pos)
     {
-        Template? effect = deadlySpecialEffect.Length > 0 ? deadlySpecialEffect[Engine.Random.Range(0, deadlySpecialEffect.Length)] : null;
+        Template? effect = deadlySpecialEffect.Length > 0 ? deadlySpecialEffect[Random.Range(0, deadlySpecialEffect.Length)] : null;
         if (effect is not null && UIManager.SpecialEffect is { } layer && Exists(layer))
         {
             GameObject go = InstantiateChild(effect, layer.transform, 0f);
@@ -582,8 +597,8 @@ public sealed partial class NPC : Behaviour
 
         for (int i = 0; i < prop.num; i++)
         {
-            float a = Engine.Random.Range(-5, 5);
-            float b = Engine.Random.Range(-5, 5);
+            float a = Random.Range(-5, 5);
+            float b = Random.Range(-5, 5);
             ObjectBuffer.InstantiateObject(poolId, pos + new Vector3(a, 0f, b), Quaternion.Identity);
         }
     }

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Enemies;
 
 /// <summary>
 /// Drives an ordinary enemy over the ground. It holds a movement order and five contact flags fed by

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Enemies;
 
 /// <summary>
 /// The bars and edge markers that enemies and mines show on the effects layer. Each is made once from

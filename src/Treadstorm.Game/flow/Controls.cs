@@ -1,6 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The battle's actions and their default keys and gamepad buttons. The player may rebind them (the

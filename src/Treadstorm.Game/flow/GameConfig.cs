@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>The game's global configuration: which language folder the tables and the UI use.</summary>
 public sealed class GameConfig

@@ -1,6 +1,9 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The language the game speaks: Chinese ("cn") or English ("en"), the names of the configuration

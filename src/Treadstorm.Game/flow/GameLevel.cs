@@ -1,8 +1,15 @@
-using System.Numerics;
 using System.Globalization;
-using Treadstorm.Engine;
+using System.Numerics;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Platform;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The level screen: a map of the levels and their sub-levels, marked open or locked from the

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Save;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The pause screen of a battle: resume, restart the sub-level, return to the level screen, quit,

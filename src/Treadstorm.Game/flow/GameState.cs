@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>The global state of the game. Battle components act only in <see cref="run"/>.</summary>
 public enum GameState

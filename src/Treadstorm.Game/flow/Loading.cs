@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Scenes;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The screen shown while the battle scene loads. When the scene is in, it hands over to the HUD

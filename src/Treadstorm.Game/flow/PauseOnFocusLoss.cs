@@ -1,6 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// Part of the battle HUD: when the window loses the focus while the battle runs, the pause screen

@@ -1,6 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// Shows each running timed prop's time left on the HUD: a clock sweep and the seconds over its prop

@@ -1,7 +1,9 @@
 using System.Collections;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Save;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The strip at the top of the window that tells the player a save did not reach the disk: the

@@ -1,6 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Data.Save;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// Gives the sound source on its own object the stored sound volume (times <see cref="share"/>): when

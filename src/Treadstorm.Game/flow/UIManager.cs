@@ -1,6 +1,18 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Tank;
+using Random = Treadstorm.Engine.Services.Random;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The game's one long-lived controller: the global state every battle component consults, the
@@ -292,7 +304,7 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>One of the four battle loops, drawn at random.</summary>
-    public void PlayBattleMusic() => PlayBackSound(Engine.Random.Range(1, 5), true);
+    public void PlayBattleMusic() => PlayBackSound(Random.Range(1, 5), true);
 
     public void CloseGameScene() => Destroy(Live(_gameScene));
 

@@ -1,6 +1,6 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Guidance;
 
 /// <summary>Hides its own object <see cref="desTime"/> seconds of game time after each time it is shown.</summary>
 public sealed class Prompt : Behaviour

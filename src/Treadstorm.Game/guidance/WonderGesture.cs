@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Guidance;
 
 /// <summary>
 /// A hidden gesture in a band along the top edge of the screen that shows the tips object for 3 s:

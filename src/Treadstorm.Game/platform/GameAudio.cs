@@ -1,6 +1,6 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Sound;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Platform;
 
 /// <summary>
 /// Where the game's content gets its sound clips. The desktop host supplies its synthesised clips at

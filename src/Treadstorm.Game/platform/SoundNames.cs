@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Platform;
 
 /// <summary>The names of the game's music and sound effects; the host's sound bank makes a clip for each.</summary>
 public static class SoundNames

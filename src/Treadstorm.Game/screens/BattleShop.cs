@@ -1,4 +1,6 @@
-namespace Treadstorm.Game;
+using Treadstorm.Game.Flow;
+
+namespace Treadstorm.Game.Screens;
 
 /// <summary>What the two shops share when they open over a running battle.</summary>
 internal static class BattleShop

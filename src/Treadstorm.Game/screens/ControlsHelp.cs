@@ -1,6 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>The help's lines for the keyboard and a gamepad, written with the keys as they are bound now.</summary>
 public static class ControlsHelp

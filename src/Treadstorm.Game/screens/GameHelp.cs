@@ -1,6 +1,9 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The help screen (its content is in the template, the keyboard and gamepad lines written with the

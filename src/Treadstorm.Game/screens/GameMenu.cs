@@ -1,6 +1,11 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The main menu: start (on to the level map), settings, help, or exit. Exit writes the save file and

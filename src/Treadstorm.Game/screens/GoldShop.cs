@@ -1,7 +1,14 @@
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The upgrade shop: gold buys levels of the tank's six attributes, one level per purchase. Slot i

@@ -1,6 +1,10 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The key bindings page over the settings: one row per battle action (<see cref="Controls"/>) with

@@ -1,6 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>How keys and gamepad buttons are written on screen ("W", "↑", "Tab", "RB", "D-pad ↓").</summary>
 public static class KeyLabels

@@ -1,6 +1,10 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Platform;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// What the two shops share: six slot cards bought through "Button1" to "Button6", a close button and

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Layout;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The settings screen's interface size (<see cref="UIScale"/>): "ScaleDown" and "ScaleUp" step it by

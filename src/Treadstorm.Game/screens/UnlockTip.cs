@@ -1,6 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>A small tip that shows one of its four messages, chosen by <see cref="type"/> when it appears.</summary>
 public sealed class UnlockTip : Behaviour

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Treadstorm.Engine;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Tank;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// What an upgrade level does, in the numbers a player can check in battle: the gold prop table's

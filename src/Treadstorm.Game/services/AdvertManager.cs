@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.Services.Timing;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Services;
 
 /// <summary>
 /// The game's one advert manager: it starts the advert service, keeps one rewarded advert loaded,

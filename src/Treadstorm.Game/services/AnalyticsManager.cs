@@ -1,6 +1,6 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services.Online;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Services;
 
 /// <summary>The game's use of the analytics service: it is started once, when the game starts.</summary>
 public static class AnalyticsManager

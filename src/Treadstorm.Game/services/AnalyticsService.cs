@@ -1,6 +1,6 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Services;
 
 /// <summary>The analytics service object made by <see cref="SDKManager"/>; it lives for the whole run.</summary>
 public sealed class AnalyticsService : Behaviour

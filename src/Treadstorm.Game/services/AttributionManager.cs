@@ -1,6 +1,6 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services.Online;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Services;
 
 /// <summary>
 /// The game's use of the attribution service: one event each time the player has closed a rewarded

@@ -1,6 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services.Online;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Services;
 
 /// <summary>
 /// The attribution service object made by <see cref="SDKManager"/>. When it starts it starts the

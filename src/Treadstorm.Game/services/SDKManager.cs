@@ -1,6 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Services;
 
 /// <summary>
 /// Start-up of the online services: makes sure the attribution, analytics and advert objects exist

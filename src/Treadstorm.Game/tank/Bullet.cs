@@ -1,7 +1,16 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>
 /// A pooled shell of the player (<see cref="isPlayer"/>) or of an enemy. It flies along its forward

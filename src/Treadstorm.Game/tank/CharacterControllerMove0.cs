@@ -1,7 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>A joystick-steered object with a character controller and no motor: moves in world space and faces its way.</summary>
 public sealed class CharacterControllerMove0 : JoystickMover

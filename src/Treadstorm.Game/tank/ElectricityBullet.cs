@@ -1,6 +1,10 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Pooling;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>A fast bolt of the player: 100 units per second for 5 s, gone at the first enemy it meets.</summary>
 public sealed class ElectricityBullet : Behaviour

@@ -1,4 +1,4 @@
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>How a shell steers.</summary>
 public enum MoveWay

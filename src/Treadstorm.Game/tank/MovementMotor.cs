@@ -1,7 +1,7 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>The tank's movement record, shared by the joystick handler, the controller and the motor (world space).</summary>
 public class MovementMotor : Behaviour

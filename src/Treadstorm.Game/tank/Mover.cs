@@ -1,7 +1,8 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>A joystick-steered object without physics: translates in world space and faces its way.</summary>
 public sealed class Mover : JoystickMover

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Flow;
+using Random = Treadstorm.Engine.Services.Random;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>The flicker of a muzzle flash while its renderer is shown: a random size and roll each frame.</summary>
 public sealed class MuzzleFlashAnimate : Behaviour
@@ -31,16 +34,16 @@ public sealed class MuzzleFlashAnimate : Behaviour
             self.LookAt(cam.transform.position);
         }
 
-        float s = Engine.Random.Range(0.5f, 1.5f);
+        float s = Random.Range(0.5f, 1.5f);
         self.localScale = new Vector3(s, s, s);
         Vector3 e = self.localEulerAngles;
         if (rotationAxis == "z")
         {
-            self.localEulerAngles = new Vector3(e.X, e.Y, Engine.Random.Range(0f, 90f));
+            self.localEulerAngles = new Vector3(e.X, e.Y, Random.Range(0f, 90f));
         }
         else if (rotationAxis == "x")
         {
-            self.localEulerAngles = new Vector3(Engine.Random.Range(0f, 90f), e.Y, e.Z);
+            self.localEulerAngles = new Vector3(Random.Range(0f, 90f), e.Y, e.Z);
         }
     }
 }

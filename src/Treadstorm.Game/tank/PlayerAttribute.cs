@@ -1,4 +1,6 @@
-namespace Treadstorm.Game;
+using Treadstorm.Game.Data.Tables;
+
+namespace Treadstorm.Game.Tank;
 
 /// <summary>
 /// The tank's upgrade record: six attributes, each with the level the player bought and the value the

@@ -1,7 +1,21 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Platform;
+using Treadstorm.Game.Pooling;
+using Random = Treadstorm.Engine.Services.Random;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>
 /// A pickup or mine lying in the arena; its kind is <see cref="type"/>. The six collectables (coin,
@@ -155,7 +169,7 @@ public sealed class Props : Behaviour
 
         if (_kind is Kind.Coin or Kind.FixBox)
         {
-            _rotateDire = Engine.Random.Range(0, 10) < 5 ? -100 : 100;
+            _rotateDire = Random.Range(0, 10) < 5 ? -100 : 100;
             _bobPhase = _rotateDire > 0 ? 0f : MathF.PI;
         }
 

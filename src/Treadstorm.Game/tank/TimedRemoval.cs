@@ -1,6 +1,6 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>A short-lived effect (puff, spark, explosion) that removes itself a set time after it appears.</summary>
 public sealed class TimedRemoval : Behaviour

@@ -1,8 +1,20 @@
 using System.Collections;
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
 
-namespace Treadstorm.Game;
+namespace Treadstorm.Game.Tank;
 
 /// <summary>
 /// The tank's fighting component: shows the model tier that the upgrade levels have reached, turns

@@ -1,6 +1,6 @@
 using Treadstorm.Desktop.Host;
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Inputs;
 
 namespace Treadstorm.Desktop.Tests.Host;
 
@@ -32,8 +32,8 @@ public class KeyFeedTests
             bool down = report[1] == 'd';
             feed.Report(h.Context.Input, [.. Enumerable.Repeat(KeyCode.Space, presses)], k => k == KeyCode.Space && down, Keys);
             h.Step();
-            bool d = Engine.Input.GetKeyDown(KeyCode.Space), u = Engine.Input.GetKeyUp(KeyCode.Space);
-            frames.Add(d && u ? "D+U" : d ? "D" : u ? "U" : Engine.Input.GetKey(KeyCode.Space) ? "H" : "-");
+            bool d = Treadstorm.Engine.Inputs.Input.GetKeyDown(KeyCode.Space), u = Treadstorm.Engine.Inputs.Input.GetKeyUp(KeyCode.Space);
+            frames.Add(d && u ? "D+U" : d ? "D" : u ? "U" : Treadstorm.Engine.Inputs.Input.GetKey(KeyCode.Space) ? "H" : "-");
         }
 
         Assert.Equal(seen, string.Join(',', frames));
@@ -48,7 +48,7 @@ public class KeyFeedTests
         feed.Report(h.Context.Input, [KeyCode.W, KeyCode.Space], _ => true, Keys);
         h.Step();
 
-        Assert.Equal([KeyCode.W, KeyCode.Space], Engine.Input.keysDown);
+        Assert.Equal([KeyCode.W, KeyCode.Space], Treadstorm.Engine.Inputs.Input.keysDown);
     }
 
     [Fact]
@@ -60,12 +60,12 @@ public class KeyFeedTests
         feed.Swallow(KeyCode.Space);
         feed.Report(h.Context.Input, [KeyCode.Space], _ => true, Keys);
         h.Step();
-        Assert.False(Engine.Input.GetKey(KeyCode.Space));
+        Assert.False(Treadstorm.Engine.Inputs.Input.GetKey(KeyCode.Space));
         feed.Report(h.Context.Input, [], _ => false, Keys);
         h.Step();
         feed.Report(h.Context.Input, [KeyCode.Space], _ => false, Keys);
         h.Step();
 
-        Assert.True(Engine.Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Treadstorm.Engine.Inputs.Input.GetKeyDown(KeyCode.Space));
     }
 }

@@ -1,6 +1,7 @@
 using Treadstorm.Desktop.Host;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Tests.Host;
 

@@ -1,11 +1,12 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
 
 namespace Treadstorm.Engine.Tests.Core;
 
 public sealed class ApplicationTests
 {
     [Fact]
-    public void ClosingTheWindowQuitsAtOnceWithoutAHandler()
+    public void Closing_the_window_quits_at_once_without_a_handler()
     {
         using var h = EngineHarness.Create();
         h.Context.RequestClose();
@@ -13,7 +14,7 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void ACloseHandlerTakesOverTheWayOut()
+    public void A_close_handler_takes_over_the_way_out()
     {
         using var h = EngineHarness.Create();
         var order = new List<string>();
@@ -30,7 +31,7 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void FocusChangesAreReportedOncePerChange()
+    public void Focus_changes_are_reported_once_per_change()
     {
         using var h = EngineHarness.Create();
         var seen = new List<bool>();

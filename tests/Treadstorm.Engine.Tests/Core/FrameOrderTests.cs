@@ -1,3 +1,4 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Engine.Tests.Core;
@@ -5,7 +6,7 @@ namespace Treadstorm.Engine.Tests.Core;
 public sealed class FrameOrderTests
 {
     [Fact]
-    public void FirstFrameRunsTheLifecycleInOrderAndDestroyEndsIt()
+    public void First_frame_runs_the_lifecycle_in_order_and_destroy_ends_it()
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();
@@ -53,7 +54,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void DeactivationRunsOnDisableDownTheTreeAndStopsFrameSteps()
+    public void Deactivation_runs_on_disable_down_the_tree_and_stops_frame_steps()
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();

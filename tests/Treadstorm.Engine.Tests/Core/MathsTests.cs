@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadstorm.Engine.Maths;
 
 namespace Treadstorm.Engine.Tests.Core;
 
@@ -26,7 +27,7 @@ public sealed class MathsTests
     }
 
     [Fact]
-    public void LookRotationUpwardPitchesNegative()
+    public void Look_rotation_upward_pitches_negative()
     {
         // Looking up means a negative pitch about x, as the left-handed convention has it.
         Vector3 euler = Quat.ToEuler(Quat.LookRotation(new Vector3(0f, 1f, 1f)));
@@ -50,7 +51,7 @@ public sealed class MathsTests
     [InlineData(-30f, 45f, 0f)]
     [InlineData(0f, 270f, 15f)]
     [InlineData(80f, 190f, -120f)]
-    public void EulerAnglesComeBackFromTheirRotation(float x, float y, float z)
+    public void Euler_angles_come_back_from_their_rotation(float x, float y, float z)
     {
         Quaternion q = Quat.Euler(x, y, z);
         Quaternion back = Quat.Euler(Quat.ToEuler(q));
@@ -70,7 +71,7 @@ public sealed class MathsTests
     }
 
     [Fact]
-    public void SmoothDampClosesInWithoutOvershootAndKeepsItsVelocity()
+    public void Smooth_damp_closes_in_without_overshoot_and_keeps_its_velocity()
     {
         float position = 0f;
         float velocity = 0f;
@@ -95,7 +96,7 @@ public sealed class MathsTests
     [InlineData(-0.5f, 0f)]
     [InlineData(-1.5f, -2f)]
     [InlineData(2.6f, 3f)]
-    public void RoundSendsAHalfToTheEvenNeighbour(float value, float expected) =>
+    public void Round_sends_a_half_to_the_even_neighbour(float value, float expected) =>
         Assert.Equal(expected, Mathf.Round(value));
 
     [Theory]
@@ -103,6 +104,6 @@ public sealed class MathsTests
     [InlineData(1f, 0f, 0f, 1f, 0f, 0f, 0f)]
     [InlineData(1f, 0f, 0f, -1f, 0f, 0f, 180f)]
     [InlineData(1f, 0f, 0f, 1f, 1f, 0f, 45f)]
-    public void AngleBetweenVectorsIsInDegrees(float ax, float ay, float az, float bx, float by, float bz, float degrees) =>
+    public void Angle_between_vectors_is_in_degrees(float ax, float ay, float az, float bx, float by, float bz, float degrees) =>
         Assert.Equal(degrees, Mathf.Angle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 3);
 }

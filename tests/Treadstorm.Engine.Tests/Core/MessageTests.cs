@@ -1,3 +1,4 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Engine.Tests.Core;
@@ -18,7 +19,7 @@ public sealed class MessageTests
 
     [Theory]
     [MemberData(nameof(Messages))]
-    public void AMessageReachesEveryHandlerOnTheObject(string name, object? argument, string[] expected)
+    public void A_message_reaches_every_handler_on_the_object(string name, object? argument, string[] expected)
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();
@@ -40,7 +41,7 @@ public sealed class MessageTests
     }
 
     [Fact]
-    public void AnInactiveObjectHearsNothing()
+    public void An_inactive_object_hears_nothing()
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Treadstorm.Engine.Core;
 
 namespace Treadstorm.Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Collections;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Scenes;
 
 namespace Treadstorm.Engine.Tests.Core;
 
@@ -30,7 +32,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void LoadingAnotherSceneKeepsPersistentObjectsAndDestroysTheRest()
+    public void Loading_another_scene_keeps_persistent_objects_and_destroys_the_rest()
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();
@@ -71,7 +73,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void FindByPathNameAndTagSeesOnlyActiveObjects()
+    public void Find_by_path_name_and_tag_sees_only_active_objects()
     {
         using var h = EngineHarness.Create();
         GameObject hidden = null!;
@@ -95,7 +97,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void InstantiateChildPlacesTheCopyAtDepthWithTheParentsLayer()
+    public void Instantiate_child_places_the_copy_at_depth_with_the_parents_layer()
     {
         using var h = EngineHarness.Create();
         var template = new Template("screen", go =>

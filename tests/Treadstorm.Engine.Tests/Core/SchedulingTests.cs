@@ -1,4 +1,5 @@
 using System.Collections;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Engine.Tests.Core;
@@ -68,7 +69,7 @@ public sealed class SchedulingTests
     }
 
     [Fact]
-    public void AtTimeScaleZeroGameTimeWaitsStandStillWhileRealTimeAndEndOfFrameRun()
+    public void At_time_scale_zero_game_time_waits_stand_still_while_real_time_and_end_of_frame_run()
     {
         using var h = EngineHarness.Create();
         Timed t = Build(h);
@@ -88,7 +89,7 @@ public sealed class SchedulingTests
     }
 
     [Fact]
-    public void RepeatingInvokeRunsOnItsPeriodUntilCancelled()
+    public void Repeating_invoke_runs_on_its_period_until_cancelled()
     {
         using var h = EngineHarness.Create();
         Timed t = Build(h);
@@ -105,7 +106,7 @@ public sealed class SchedulingTests
     }
 
     [Fact]
-    public void DeactivationStopsRoutinesButNotInvokes()
+    public void Deactivation_stops_routines_but_not_invokes()
     {
         using var h = EngineHarness.Create();
         Timed t = Build(h);
@@ -127,7 +128,7 @@ public sealed class SchedulingTests
     }
 
     [Fact]
-    public void DestructionStopsRoutinesAndInvokes()
+    public void Destruction_stops_routines_and_invokes()
     {
         using var h = EngineHarness.Create();
         Timed t = Build(h);
@@ -146,7 +147,7 @@ public sealed class SchedulingTests
     }
 
     [Fact]
-    public void InvokeOfAMissingMethodIsAnErrorLineNotAnException()
+    public void Invoke_of_a_missing_method_is_an_error_line_not_an_exception()
     {
         using var h = EngineHarness.Create();
         Timed t = Build(h);

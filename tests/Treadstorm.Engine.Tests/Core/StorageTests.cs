@@ -1,4 +1,7 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Engine.Tests.Core;
 
@@ -17,7 +20,7 @@ public sealed class StorageTests : IDisposable
     private EngineHarness Start() => new(new EngineOptions { Seed = 1, DataDirectory = _dataDir, SystemLanguage = "English" });
 
     [Fact]
-    public void PreferencesSurviveARestart()
+    public void Preferences_survive_a_restart()
     {
         using (Start())
         {
@@ -37,7 +40,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadablePreferenceFileIsKeptAsideAndTheGameGoesOn()
+    public void An_unreadable_preference_file_is_kept_aside_and_the_game_goes_on()
     {
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), "{ not json");
@@ -51,7 +54,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void AtomicWriteKeepsThePreviousVersionAsBackup()
+    public void Atomic_write_keeps_the_previous_version_as_backup()
     {
         Directory.CreateDirectory(_dataDir);
         string path = Path.Combine(_dataDir, "save.xml");
@@ -69,14 +72,14 @@ public sealed class StorageTests : IDisposable
     [InlineData("../secret.txt")]
     [InlineData("/etc/passwd")]
     [InlineData("Config/../../x")]
-    public void ResourcesNeverReadOutsideTheContentFolder(string path)
+    public void Resources_never_read_outside_the_content_folder(string path)
     {
         using EngineHarness h = Start();
         Assert.Null(Resources.LoadText(path));
     }
 
     [Fact]
-    public void TheSharedGeneratorRepeatsForASeedAndKeepsRangesHalfOpen()
+    public void The_shared_generator_repeats_for_a_seed_and_keeps_ranges_half_open()
     {
         int[] Draw()
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Online;
 
 namespace Treadstorm.Engine.Tests.Services;
 

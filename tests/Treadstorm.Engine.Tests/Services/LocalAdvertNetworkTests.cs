@@ -1,5 +1,11 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Engine.Tests.Services;
 

@@ -1,4 +1,7 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
 
 namespace Treadstorm.Engine.Tests.Services;
 

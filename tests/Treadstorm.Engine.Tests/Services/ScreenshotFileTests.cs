@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Engine.Tests.Services;
 

@@ -1,4 +1,6 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
 
 namespace Treadstorm.Engine.Tests.Services;
 

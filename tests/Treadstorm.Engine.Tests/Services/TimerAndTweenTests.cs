@@ -1,5 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Timing;
 
 namespace Treadstorm.Engine.Tests.Services;
 

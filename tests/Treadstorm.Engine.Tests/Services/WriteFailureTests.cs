@@ -1,4 +1,7 @@
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Engine.Tests.Services;
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Engine.Tests.UI;
 

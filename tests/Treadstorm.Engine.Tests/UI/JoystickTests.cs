@@ -1,5 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Engine.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Engine.Tests.UI;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Engine.Tests.UI;
 

@@ -1,12 +1,16 @@
 using System.Numerics;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Engine.Tests.UI;
 
 public sealed class UiIntegrationTests
 {
     [Fact]
-    public void AnOpenAdvertVideoTakesTheTouchesFromButtonsAndTheStick()
+    public void An_open_advert_video_takes_the_touches_from_buttons_and_the_stick()
     {
         using var h = EngineHarness.Create();
         UIRoot root = UiFixture.Root(h);
@@ -37,7 +41,7 @@ public sealed class UiIntegrationTests
     }
 
     [Fact]
-    public void WidgetCollidersNeitherStopTanksNorMeetTriggers()
+    public void Widget_colliders_neither_stop_tanks_nor_meet_triggers()
     {
         using var h = EngineHarness.Create();
         UIRoot root = UiFixture.Root(h);

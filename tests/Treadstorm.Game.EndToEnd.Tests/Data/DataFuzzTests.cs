@@ -1,7 +1,9 @@
 using System.Text;
-using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
-namespace Treadstorm.Game.Tests.Data;
+namespace Treadstorm.Game.EndToEnd.Tests.Data;
 
 /// <summary>
 /// Mutated configuration and save files: every case loads or stops with the one-line message naming the
@@ -17,7 +19,7 @@ public sealed class DataFuzzTests
     private static readonly char[] OddChars = ['<', '>', '&', '"', '\'', '=', '/', ' ', '0', '9', '-', '.', 'x', '中', '\uFFFD', '\t', '\n', '!', '?', '[', ']'];
 
     [Fact]
-    public void MutatedConfigurationLoadsOrNamesTheFile()
+    public void Mutated_configuration_loads_or_names_the_file()
     {
         var random = new System.Random(20240501);
         string root = DataFixtures.CopyOfShippedContent();
@@ -62,7 +64,7 @@ public sealed class DataFuzzTests
     }
 
     [Fact]
-    public void MutatedSavesLoadOrAreKeptAside()
+    public void Mutated_saves_load_or_are_kept_aside()
     {
         var random = new System.Random(777);
         using var harness = GameHarness.Engine(seed: 1, tables: true);

@@ -1,6 +1,11 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Game.Autoplay;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Services;
+using Treadstorm.Game.Testing;
 
-namespace Treadstorm.Game.Tests.EndToEnd;
+namespace Treadstorm.Game.EndToEnd.Tests.EndToEnd;
 
 /// <summary>The bot and the soak never wait for ever: on a notice, on a map with nothing open, on a video that does not end.</summary>
 public sealed class AutoplayStallTests

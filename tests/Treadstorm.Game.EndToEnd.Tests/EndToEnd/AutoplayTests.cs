@@ -1,11 +1,13 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Autoplay;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Testing;
 
-namespace Treadstorm.Game.Tests.EndToEnd;
+namespace Treadstorm.Game.EndToEnd.Tests.EndToEnd;
 
 public sealed class AutoplayTests
 {
     [Fact]
-    public void TheBotPlaysTheFirstLevelThroughAndTheSaveFileRecordsIt()
+    public void The_bot_plays_the_first_level_through_and_the_save_file_records_it()
     {
         using GameHarness boot = GameHarness.Boot(seed: 7);
 

@@ -1,4 +1,7 @@
-namespace Treadstorm.Game.Tests.EndToEnd;
+using Treadstorm.Game.Autoplay;
+using Treadstorm.Game.Testing;
+
+namespace Treadstorm.Game.EndToEnd.Tests.EndToEnd;
 
 /// <summary>The state fuzzer's short form: seeded runs from a fresh data folder that must break no invariant.</summary>
 public sealed class UiFuzzTests

@@ -1,8 +1,13 @@
 using System.Reflection;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Layout;
+using Treadstorm.Game.Testing;
 using Xunit.Abstractions;
 
-namespace Treadstorm.Game.Tests.Layout;
+namespace Treadstorm.Game.EndToEnd.Tests.Layout;
 
 /// <summary>
 /// Every screen of the game in both languages at the window sizes players use, from a small 4:3
@@ -50,33 +55,35 @@ public sealed class LayoutCheckTests
         game.H.StepSeconds(0.6f); // opening tweens
         var failed = new List<string>();
         foreach (int? scale in Scales)
-        foreach ((int w, int h) in Sizes)
         {
-            if (scale is { } chosen)
+            foreach ((int w, int h) in Sizes)
             {
-                UIScale.Choose(chosen);
-            }
-            else
-            {
-                UIScale.ChooseAutomatic();
-            }
+                if (scale is { } chosen)
+                {
+                    UIScale.Choose(chosen);
+                }
+                else
+                {
+                    UIScale.ChooseAutomatic();
+                }
 
-            Screen.SetSize(w, h);
-            stop.Again?.Invoke(game);
-            game.H.Step(3);
-            string owner = UISystem.Current.inputOwner?.gameObject.name ?? "(none)";
-            List<UILayoutFault> faults = UILayoutCheck.Run();
-            if (owner != stop.Screen)
-            {
-                faults.Insert(0, new UILayoutFault(UILayoutRule.ControlOutsideWindow, owner, $"is in front instead of {stop.Screen}"));
-            }
+                Screen.SetSize(w, h);
+                stop.Again?.Invoke(game);
+                game.H.Step(3);
+                string owner = UISystem.Current.inputOwner?.gameObject.name ?? "(none)";
+                List<UILayoutFault> faults = UILayoutCheck.Run();
+                if (owner != stop.Screen)
+                {
+                    faults.Insert(0, new UILayoutFault(UILayoutRule.ControlOutsideWindow, owner, $"is in front instead of {stop.Screen}"));
+                }
 
-            string row = $"{w}x{h} {stop.Name} {lang}" + (scale is { } p ? $" at {p} %" : "");
-            _output.WriteLine((faults.Count == 0 ? "PASS " : "FAIL ") + row);
-            foreach (UILayoutFault fault in faults)
-            {
-                _output.WriteLine("    " + fault);
-                failed.Add(row + ": " + fault);
+                string row = $"{w}x{h} {stop.Name} {lang}" + (scale is { } p ? $" at {p} %" : "");
+                _output.WriteLine((faults.Count == 0 ? "PASS " : "FAIL ") + row);
+                foreach (UILayoutFault fault in faults)
+                {
+                    _output.WriteLine("    " + fault);
+                    failed.Add(row + ": " + fault);
+                }
             }
         }
 

@@ -1,6 +1,11 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Services;
+using Treadstorm.Game.Testing;
 
-namespace Treadstorm.Game.Tests.Layout;
+namespace Treadstorm.Game.EndToEnd.Tests.Layout;
 
 /// <summary>
 /// Every place of the game a player can stand on, reached from a fresh start the way a player

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Treadstorm.Game.Autoplay;
 
 namespace Treadstorm.Game.Tests.Autoplay;
 
@@ -30,7 +31,7 @@ public sealed class BotSteeringTests
     }
 
     [Fact]
-    public void FleeingOutweighsTheRestOfTheDrive()
+    public void Fleeing_outweighs_the_rest_of_the_drive()
     {
         var move = new Vector2(1f, 0f);
         Assert.Equal(move, BotSteering.WithFlee(move, Vector2.Zero));

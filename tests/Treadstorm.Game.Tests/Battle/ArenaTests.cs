@@ -1,4 +1,5 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Rendering;
 
 namespace Treadstorm.Game.Tests.Battle;
 
@@ -9,7 +10,7 @@ public sealed class ArenaTests
     [InlineData(4, 3)]
     [InlineData(6, 1)]
     [InlineData(0, 0)]
-    public void TheArenaShowsTheGroundOfTheLevel(int level, int variant)
+    public void The_arena_shows_the_ground_of_the_level(int level, int variant)
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 50f, 1f, 1)), levelId: level);
         f.H.Step();

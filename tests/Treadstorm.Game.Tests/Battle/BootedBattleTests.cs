@@ -1,11 +1,15 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Battle;
 
 public sealed class BootedBattleTests
 {
     [Fact]
-    public void SubLevelOneOneEntersFromTheMapAndEndsOnTheVictoryScreenOnceEveryEnemyIsDestroyed()
+    public void Sub_level_one_one_enters_from_the_map_and_ends_on_the_victory_screen_once_every_enemy_is_destroyed()
     {
         using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Pooling;
+using Buffer = Treadstorm.Game.Pooling.Buffer;
 
 namespace Treadstorm.Game.Tests.Battle;
 
@@ -33,7 +39,7 @@ public sealed class EnemyTankTests
     [InlineData(0f, 1f)]
     [InlineData(1f, 1f)]
     [InlineData(7f, 7f)]
-    public void AHitRemovesWholePointsAndAtLeastOne(float hit, float lost)
+    public void A_hit_removes_whole_points_and_at_least_one(float hit, float lost)
     {
         (ArenaFixture f, NPC enemy) = OneEnemy(1, 100f);
         using (f)
@@ -45,7 +51,7 @@ public sealed class EnemyTankTests
     }
 
     [Fact]
-    public void ADestroyedEnemyScoresFreesItsSlotAndLeavesEffectsAndDrops()
+    public void A_destroyed_enemy_scores_frees_its_slot_and_leaves_effects_and_drops()
     {
         (ArenaFixture f, NPC enemy) = OneEnemy(1, 10f);
         using (f)
@@ -85,7 +91,7 @@ public sealed class EnemyTankTests
     [Theory]
     [InlineData(15f, 70f)]
     [InlineData(25f, 100f)]
-    public void AnExplosiveCarrierShotDownNearThePlayerHurtsItByTheHitLessArmour(float distance, float health)
+    public void An_explosive_carrier_shot_down_near_the_player_hurts_it_by_the_hit_less_armour(float distance, float health)
     {
         (ArenaFixture f, NPC carrier) = OneEnemy(NPC.TntKind, 40f);
         using (f)
@@ -101,7 +107,7 @@ public sealed class EnemyTankTests
     [Theory]
     [InlineData(10f, 90f)]
     [InlineData(-1f, 100f)]
-    public void AnExplosiveCarrierThatReachesThePlayerBlowsUpOneSecondAfterArming(float distance, float health)
+    public void An_explosive_carrier_that_reaches_the_player_blows_up_one_second_after_arming(float distance, float health)
     {
         (ArenaFixture f, NPC carrier) = OneEnemy(NPC.TntKind, 40f, damage: 20f);
         using (f)
@@ -132,7 +138,7 @@ public sealed class EnemyTankTests
     }
 
     [Fact]
-    public void TheMineLayerDropsItsFirstMineTenSecondsAfterItAppearedThenEveryThirty()
+    public void The_mine_layer_drops_its_first_mine_ten_seconds_after_it_appeared_then_every_thirty()
     {
         (ArenaFixture f, NPC layer) = OneEnemy(NPC.MineLayerKind, 100f);
         using (f)

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Testing;
+using Buffer = Treadstorm.Game.Pooling.Buffer;
 
 namespace Treadstorm.Game.Tests.Battle;
 
@@ -19,7 +26,7 @@ public sealed class ObjectBufferTests
     private static GameObject Take(int id = 0) => ObjectBuffer.InstantiateObject(id, Vector3.Zero, Quaternion.Identity)!;
 
     [Fact]
-    public void TheRingHandsOutCopiesInOrderAndAReturnedCopyAgain()
+    public void The_ring_hands_out_copies_in_order_and_a_returned_copy_again()
     {
         (EngineHarness h, Buffer pool) = ThreeCopies();
         using (h)
@@ -33,7 +40,7 @@ public sealed class ObjectBufferTests
     }
 
     [Fact]
-    public void TheSearchStartsAtTheCursorAndSkipsCopiesInUse()
+    public void The_search_starts_at_the_cursor_and_skips_copies_in_use()
     {
         (EngineHarness h, Buffer pool) = ThreeCopies();
         using (h)
@@ -46,7 +53,7 @@ public sealed class ObjectBufferTests
     }
 
     [Fact]
-    public void AFullPoolMakesAnOverflowCopyThatIsDestroyedOnReturn()
+    public void A_full_pool_makes_an_overflow_copy_that_is_destroyed_on_return()
     {
         (EngineHarness h, Buffer pool) = ThreeCopies();
         using (h)
@@ -73,7 +80,7 @@ public sealed class ObjectBufferTests
     }
 
     [Fact]
-    public void AReturnedCopyComesBackWholeAndAReturnTwiceChangesNothing()
+    public void A_returned_copy_comes_back_whole_and_a_return_twice_changes_nothing()
     {
         (EngineHarness h, Buffer pool) = ThreeCopies();
         using (h)
@@ -95,7 +102,7 @@ public sealed class ObjectBufferTests
     [InlineData(-1)]
     [InlineData(2)]
     [InlineData(43)]
-    public void AnUnknownPoolIdIsAnErrorAndGivesNothing(int id)
+    public void An_unknown_pool_id_is_an_error_and_gives_nothing(int id)
     {
         (EngineHarness h, _) = ThreeCopies();
         using (h)
@@ -106,7 +113,7 @@ public sealed class ObjectBufferTests
     }
 
     [Fact]
-    public void AnEmptyPoolIsReportedAsAConfigurationError()
+    public void An_empty_pool_is_reported_as_a_configuration_error()
     {
         using EngineHarness h = GameHarness.Engine(seed: 1);
         h.Build(() => ObjectBuffer.Create([new Buffer(Crate, 0)]));
@@ -114,7 +121,7 @@ public sealed class ObjectBufferTests
     }
 
     [Fact]
-    public void TheArenaPoolsHoldWhatEachIdNames()
+    public void The_arena_pools_hold_what_each_id_names()
     {
         using EngineHarness h = GameHarness.Engine(seed: 1);
         Buffer[] pools = PoolTable.Create();

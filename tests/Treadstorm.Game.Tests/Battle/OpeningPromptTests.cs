@@ -1,11 +1,16 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Battle;
 
 public sealed class OpeningPromptTests
 {
     [Fact]
-    public void GetReadyShowsTheTankThatIsAboutToFight()
+    public void Get_ready_shows_the_tank_that_is_about_to_fight()
     {
         using GameHarness game = GameHarness.ToMainMenu();
         game.PressButton("StartGame");

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Battle;
 
@@ -21,7 +26,7 @@ public sealed class PlayerManagerTests
     [InlineData(0.5f, false, 99.5f)]
     [InlineData(7f, false, 93f)]
     [InlineData(7f, true, 100f)]
-    public void DamageCostsAtLeastOnePointAndNothingWhileShielded(float damage, bool shielded, float health)
+    public void Damage_costs_at_least_one_point_and_nothing_while_shielded(float damage, bool shielded, float health)
     {
         using ArenaFixture f = Battle();
         UIManager.shieldProp = shielded ? 0.5f : 0f;
@@ -30,7 +35,7 @@ public sealed class PlayerManagerTests
     }
 
     [Fact]
-    public void RepairStopsAtFullHealth()
+    public void Repair_stops_at_full_health()
     {
         using ArenaFixture f = Battle();
         PlayerManager.playerHP = 90f;
@@ -39,7 +44,7 @@ public sealed class PlayerManagerTests
     }
 
     [Fact]
-    public void TheTankDestroyedOpensTheDefeatScreenAndARevivePutsItBackWhereItWas()
+    public void The_tank_destroyed_opens_the_defeat_screen_and_a_revive_puts_it_back_where_it_was()
     {
         using ArenaFixture f = Battle();
         Transform tank = PlayerManager.playerTransform!;
@@ -78,7 +83,7 @@ public sealed class PlayerManagerTests
     [InlineData(12, 14, 0)]
     [InlineData(14, 15, 0)]
     [InlineData(15, 15, 1)]
-    public void TheTankModelFollowsTheLowestUpgradeLevel(int lowest, int others, int tank)
+    public void The_tank_model_follows_the_lowest_upgrade_level(int lowest, int others, int tank)
     {
         var levels = new PlayerAttribute
         {
@@ -93,7 +98,7 @@ public sealed class PlayerManagerTests
     }
 
     [Fact]
-    public void TheBattleSpawnsTheChosenTankAtItsStart()
+    public void The_battle_spawns_the_chosen_tank_at_its_start()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 50f, 1f, 1)));
         PlayerAttribute levels = UserData.instance.player_attribute;

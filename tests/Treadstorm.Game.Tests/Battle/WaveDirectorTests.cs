@@ -1,5 +1,12 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Battle;
 
@@ -18,7 +25,7 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
-    public void LeavingTheArenaDuringTheWaveWarningTakesTheWarningAlong()
+    public void Leaving_the_arena_during_the_wave_warning_takes_the_warning_along()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(2, 30f, (1, 50f, 1f, 3)));
         Assert.True(f.H.RunUntil(() => UIManager.SpecialEffect!.transform.Find("WaveWarning") is not null, 200, Frame));
@@ -30,7 +37,7 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
-    public void ThirtyLiveEnemiesHoldTheSpawnUntilOneIsDestroyed()
+    public void Thirty_live_enemies_hold_the_spawn_until_one_is_destroyed()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 31)));
         f.PacifyPlayer();
@@ -52,7 +59,7 @@ public sealed class WaveDirectorTests
     [Theory]
     [InlineData(3f)]
     [InlineData(25f)]
-    public void AOneWaveSubLevelWinsFiveSecondsAfterTheArenaIsEmptyAndNotBeforeTheWaveInterval(float killAt)
+    public void A_one_wave_sub_level_wins_five_seconds_after_the_arena_is_empty_and_not_before_the_wave_interval(float killAt)
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 1)));
         Assert.True(f.H.RunUntil(() => NPCManager.enemyState == EnemyState.WaitNextWave, 100, Frame));
@@ -71,7 +78,7 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
-    public void WavesFollowTheTimerNotTheKillsAndLeftoversStayCounted()
+    public void Waves_follow_the_timer_not_the_kills_and_leftovers_stay_counted()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(2, 12f, (1, 50f, 1f, 3)));
         Assert.True(f.H.RunUntil(() => NPCManager.enemyState == EnemyState.WaitNextWave, 200, Frame));
@@ -93,7 +100,7 @@ public sealed class WaveDirectorTests
     [InlineData(10f, 8f, 5f, 2)]
     [InlineData(10f, 8f, 7.5f, 0)]
     [InlineData(-1f, 8f, 10f, 1)]
-    public void TheNearestEnemyMustBeMoreThanThreeUnitsCloser(float d0, float d1, float d2, int expected)
+    public void The_nearest_enemy_must_be_more_than_three_units_closer(float d0, float d1, float d2, int expected)
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 1)), build: () => { });
         f.H.Build(() =>
@@ -126,7 +133,7 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
-    public void AnEnemyKindWithoutAPoolIsSkippedWithAnErrorAndCountsNothing()
+    public void An_enemy_kind_without_a_pool_is_skipped_with_an_error_and_counts_nothing()
     {
         SubLevelInfo sub = ArenaFixture.SubLevel(1, 10f, (6, 50f, 1f, 1), (1, 50f, 1f, 1));
         using var f = new ArenaFixture(sub);
@@ -139,7 +146,7 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
-    public void ASpawnThatFindsNoFreeSlotIsSkippedWithAnErrorAndCountsNothing()
+    public void A_spawn_that_finds_no_free_slot_is_skipped_with_an_error_and_counts_nothing()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 1)));
         f.H.Build(() =>
@@ -158,7 +165,7 @@ public sealed class WaveDirectorTests
     }
 
     [Fact]
-    public void TouchingAnEnemyMakesItTheTargetAndHangsTheMarkerOverIt()
+    public void Touching_an_enemy_makes_it_the_target_and_hangs_the_marker_over_it()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 10f, (1, 50f, 1f, 1)));
         Assert.True(f.H.RunUntil(() => ArenaFixture.LiveEnemies().Count == 1, 200, Frame));

@@ -1,4 +1,6 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -112,7 +114,7 @@ public sealed class ConfigErrorTests : IDisposable
     }
 
     [Fact]
-    public void AFailedParseLeavesTheTableAsItWas()
+    public void A_failed_parse_leaves_the_table_as_it_was()
     {
         LevelConfig.instance.Parse(DataFixtures.SmallLevels, DataFixtures.LevelsFile);
         string broken = ReplaceFirst(DataFixtures.SmallLevels, "NpcId=\"107\"", "NpcId=\"108\"");
@@ -128,7 +130,7 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData("NpcProps.xml")]
     [InlineData("GoldProps.xml")]
     [InlineData("MoneyProps.xml")]
-    public void AMissingFileStopsStartUpNamingIt(string missing)
+    public void A_missing_file_stops_start_up_naming_it(string missing)
     {
         string root = DataFixtures.CopyOfShippedContent();
         try
@@ -149,7 +151,7 @@ public sealed class ConfigErrorTests : IDisposable
     [Theory]
     [InlineData("GoldProps.xml", "<GoldProp PropId=\"13\"", "</GoldProp>", "root element: no gold prop element with PropId=\"13\"")]
     [InlineData("MoneyProps.xml", "<MoneyProp ItemId=\"2\"", "/>", "root element: no catalogue prop element with PropId=\"12\" (Speed)")]
-    public void StartUpNeedsEveryAttributeAndBattleProp(string fileName, string elementStart, string elementEnd, string expected)
+    public void Start_up_needs_every_attribute_and_battle_prop(string fileName, string elementStart, string elementEnd, string expected)
     {
         string root = DataFixtures.CopyOfShippedContent();
         try

@@ -1,5 +1,8 @@
 using System.Text;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -44,7 +47,7 @@ public sealed class GameDataTests : IDisposable
     private static string SavePath => GameData.SavePath;
 
     [Fact]
-    public void TheFirstRunGivesGoldAndPropsAndWritesExactlyThat()
+    public void The_first_run_gives_gold_and_props_and_writes_exactly_that()
     {
         StartUp();
 
@@ -59,7 +62,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondRunGivesNoSecondGift()
+    public void The_second_run_gives_no_second_gift()
     {
         StartUp();
         UserData.instance.player_gold_num = 35;
@@ -75,7 +78,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ARecordReadsBackFieldByField()
+    public void A_record_reads_back_field_by_field()
     {
         // The file format alone: start-up would also put the extreme values back in range.
         UserData record = RichRecord();
@@ -95,7 +98,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(0.1f, "0.1")]
     [InlineData(16777216f, "16777216")]
     [InlineData(-0.75f, "-0.75")]
-    public void DecimalsAreWrittenInTheirShortestForm(float volume, string written)
+    public void Decimals_are_written_in_their_shortest_form(float volume, string written)
     {
         var record = new UserData();
         record.setSoundVolume(volume);
@@ -157,7 +160,7 @@ public sealed class GameDataTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Readable))]
-    public void TheReaderIsForgiving(string because, string file, Action<UserData> check)
+    public void The_reader_is_forgiving(string because, string file, Action<UserData> check)
     {
         File.WriteAllText(SavePath, file, new UTF8Encoding(false));
 
@@ -181,7 +184,7 @@ public sealed class GameDataTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void AnUnreadableSaveIsKeptAsideAndTheGameGoesOn(string because, byte[] contents)
+    public void An_unreadable_save_is_kept_aside_and_the_game_goes_on(string because, byte[] contents)
     {
         File.WriteAllBytes(SavePath, contents);
 
@@ -198,7 +201,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void TwoBrokenSavesInOneSecondAreBothKept()
+    public void Two_broken_saves_in_one_second_are_both_kept()
     {
         File.WriteAllText(SavePath, "first");
         GameData.instance.ReadUserData();
@@ -210,7 +213,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void AStrayTemporaryFileFromACrashLeavesTheOldSaveReadable()
+    public void A_stray_temporary_file_from_a_crash_leaves_the_old_save_readable()
     {
         UserData.instance = RichRecord();
         UserData.instance.player_gold_num = 5; // in range, so start-up takes the record as it is
@@ -227,7 +230,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void ASaveThatFailsBeforeTheRenameChangesNothing()
+    public void A_save_that_fails_before_the_rename_changes_nothing()
     {
         UserData.instance = RichRecord();
         GameData.instance.WriteUserData();
@@ -243,7 +246,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void EverySaveKeepsThePreviousVersion()
+    public void Every_save_keeps_the_previous_version()
     {
         StartUp();
         byte[] first = File.ReadAllBytes(SavePath);

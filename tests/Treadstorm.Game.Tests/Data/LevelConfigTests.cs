@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -22,7 +25,7 @@ public sealed class LevelConfigTests : IDisposable
     [InlineData(1, 3, 2, 1)]
     [InlineData(8, 3, 9, 1)]
     [InlineData(1, 4, 1, 5)]
-    public void NextSubLevelFollowsTheNumbering(int level, int subLevel, int nextLevel, int nextSubLevel)
+    public void Next_sub_level_follows_the_numbering(int level, int subLevel, int nextLevel, int nextSubLevel)
     {
         Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(level, subLevel);
 
@@ -31,7 +34,7 @@ public sealed class LevelConfigTests : IDisposable
     }
 
     [Fact]
-    public void ParsesEveryFieldOfTheTable()
+    public void Parses_every_field_of_the_table()
     {
         LevelConfig.instance.Parse(DataFixtures.SmallLevels, DataFixtures.LevelsFile);
 
@@ -51,7 +54,7 @@ public sealed class LevelConfigTests : IDisposable
     [InlineData(9, 1, false)]
     [InlineData(1, 4, false)]
     [InlineData(0, 0, false)]
-    public void GetSubLevelFindsOnlyWhatIsThereAndLogsTheIds(int level, int subLevel, bool found)
+    public void Get_sub_level_finds_only_what_is_there_and_logs_the_ids(int level, int subLevel, bool found)
     {
         LevelConfig.instance.Parse(DataFixtures.SmallLevels, DataFixtures.LevelsFile);
 
@@ -62,7 +65,7 @@ public sealed class LevelConfigTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyRootLoadsAnEmptyTable()
+    public void An_empty_root_loads_an_empty_table()
     {
         LevelConfig.instance.Parse(DataFixtures.SmallLevels, DataFixtures.LevelsFile);
 
@@ -75,7 +78,7 @@ public sealed class LevelConfigTests : IDisposable
     }
 
     [Fact]
-    public void StartUpRefusesATableThatLacksAPlayedSubLevel()
+    public void Start_up_refuses_a_table_that_lacks_a_played_sub_level()
     {
         string root = DataFixtures.CopyOfShippedContent();
         try
@@ -106,7 +109,7 @@ public sealed class LevelConfigTests : IDisposable
     [InlineData("x.xml/y", "dotted")]
     [InlineData("x/missing.xml", null)]
     [InlineData("../outside.xml", null)]
-    public void LoadConfigDropsEveryXmlOnlyWhenThePathEndsWithIt(string path, string? expected)
+    public void Load_config_drops_every_xml_only_when_the_path_ends_with_it(string path, string? expected)
     {
         string root = DataFixtures.NewTempFolder();
         try
@@ -128,27 +131,27 @@ public sealed class LevelConfigTests : IDisposable
     }
 
     [Fact]
-    public void DataPathIsThePersistentDataFolder() =>
+    public void Data_path_is_the_persistent_data_folder() =>
         Assert.Equal(_harness.DataDirectory, Utils.getDataPath());
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ShufflingZeroOrOneElementDrawsNothing(int count)
+    public void Shuffling_zero_or_one_element_draws_nothing(int count)
     {
         var list = Enumerable.Range(7, count).ToList();
-        Engine.Random.InitState(42);
+        Random.InitState(42);
 
         Utils.Shuffle(list);
-        int next = Engine.Random.Range(0, 1000);
+        int next = Random.Range(0, 1000);
 
-        Engine.Random.InitState(42);
-        Assert.Equal(Engine.Random.Range(0, 1000), next);
+        Random.InitState(42);
+        Assert.Equal(Random.Range(0, 1000), next);
         Assert.Equal(Enumerable.Range(7, count), list);
     }
 
     [Fact]
-    public void ShuffleGivesEveryOrderAlike()
+    public void Shuffle_gives_every_order_alike()
     {
         var counts = new Dictionary<string, int>();
         for (int i = 0; i < 6000; i++)

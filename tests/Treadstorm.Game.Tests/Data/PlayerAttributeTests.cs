@@ -1,4 +1,7 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Tank;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -14,7 +17,7 @@ public sealed class PlayerAttributeTests : IDisposable
     public void Dispose() => _harness.Dispose();
 
     [Fact]
-    public void AFreshRecordTakesTheLevelZeroValuesAtItsFirstRefresh()
+    public void A_fresh_record_takes_the_level_zero_values_at_its_first_refresh()
     {
         var attributes = new PlayerAttribute();
         Assert.All(Ids, id => Assert.Equal(0f, attributes.getAttributeValueByPropId(id)));
@@ -25,7 +28,7 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
-    public void TheLastAttributeToReachFifteenSwitchesAllToTheirTopValues()
+    public void The_last_attribute_to_reach_fifteen_switches_all_to_their_top_values()
     {
         var attributes = new PlayerAttribute();
         foreach (int id in Ids)
@@ -43,7 +46,7 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
-    public void AllAtTheTopSetsEveryLevelToExactlyFifteen()
+    public void All_at_the_top_sets_every_level_to_exactly_fifteen()
     {
         var attributes = new PlayerAttribute();
         foreach (int id in Ids)
@@ -57,7 +60,7 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
-    public void ALevelWithoutAnEntryKeepsItsValue()
+    public void A_level_without_an_entry_keeps_its_value()
     {
         var attributes = new PlayerAttribute();
         attributes.setAttributeByPropId(14, 40, 3.25f);
@@ -89,7 +92,7 @@ public sealed class PlayerAttributeTests : IDisposable
     [InlineData(10)]
     [InlineData(17)]
     [InlineData(0)]
-    public void OtherIdsAreNoAttribute(int id)
+    public void Other_ids_are_no_attribute(int id)
     {
         var attributes = new PlayerAttribute();
         attributes.setAttributeByPropId(id, 5, 5f);

@@ -1,4 +1,7 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
+using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -17,17 +20,17 @@ public sealed class PropConfigTests : IDisposable
     public void Dispose() => _harness.Dispose();
 
     [Fact]
-    public void DropsFollowTheirWeights()
+    public void Drops_follow_their_weights()
     {
         // Kind 1 has weights 3 and 1: draws 0, 1, 2 give the first entry, draw 3 the second.
         var seen = new HashSet<int>();
         for (int seed = 0; seen.Count < 4 && seed < 1000; seed++)
         {
-            Engine.Random.InitState(seed);
-            int draw = Engine.Random.Range(0, 4);
+            Random.InitState(seed);
+            int draw = Random.Range(0, 4);
             seen.Add(draw);
 
-            Engine.Random.InitState(seed);
+            Random.InitState(seed);
             Prop? drop = NpcPropConfig.instance.RandomNpcProp(1);
 
             Assert.Equal(draw < 3 ? 1 : 6, drop?.prop_id);
@@ -43,15 +46,15 @@ public sealed class PropConfigTests : IDisposable
         Assert.Null(NpcPropConfig.instance.RandomNpcProp(npcId));
 
     [Fact]
-    public void AnUnknownKindDrawsNoRandomNumber()
+    public void An_unknown_kind_draws_no_random_number()
     {
-        Engine.Random.InitState(9);
+        Random.InitState(9);
 
         Assert.Null(NpcPropConfig.instance.RandomNpcProp(104));
 
-        int next = Engine.Random.Range(0, 1_000_000);
-        Engine.Random.InitState(9);
-        Assert.Equal(Engine.Random.Range(0, 1_000_000), next);
+        int next = Random.Range(0, 1_000_000);
+        Random.InitState(9);
+        Assert.Equal(Random.Range(0, 1_000_000), next);
     }
 
     [Theory]
@@ -72,13 +75,13 @@ public sealed class PropConfigTests : IDisposable
     [InlineData("FirePower ", -1)]
     [InlineData("Magnet", -1)]
     [InlineData("", -1)]
-    public void PropNamesMapExactlyToIds(string name, int propId) =>
+    public void Prop_names_map_exactly_to_ids(string name, int propId) =>
         Assert.Equal(propId, MoneyPropConfig.instance.StringToPropId(name));
 
     [Theory]
     [InlineData("Shield", 4, 14)]
     [InlineData("FirePower", 1, 15)]
-    public void CatalogueLookupByNameIgnoresTheShopSlot(string name, int itemId, int propId)
+    public void Catalogue_lookup_by_name_ignores_the_shop_slot(string name, int itemId, int propId)
     {
         MoneyProp? prop = MoneyPropConfig.instance.getMoneyPropByPropName(name);
 

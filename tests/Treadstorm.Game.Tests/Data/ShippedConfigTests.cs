@@ -1,4 +1,7 @@
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -19,7 +22,7 @@ public sealed class ShippedConfigTests : IDisposable
     [Theory]
     [InlineData("cn")]
     [InlineData("en")]
-    public void BothLanguagesLoad(string lang)
+    public void Both_languages_load(string lang)
     {
         GameConfig.instance.lang = lang;
 
@@ -32,7 +35,7 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultLanguageIsChinese()
+    public void The_default_language_is_Chinese()
     {
         Assert.Equal("cn", GameConfig.instance.lang);
         ConfigTables.LoadAll();
@@ -46,7 +49,7 @@ public sealed class ShippedConfigTests : IDisposable
     [InlineData("GoldProps.xml")]
     [InlineData("NpcProps.xml")]
     [InlineData("MoneyProps.xml")]
-    public void TheLanguagesDifferOnlyInTexts(string fileName)
+    public void The_languages_differ_only_in_texts(string fileName)
     {
         string Numbers(string lang) => System.Text.RegularExpressions.Regex.Replace(
             DataFixtures.ShippedText(lang, fileName), "(Name|Desc|Unit)=\"[^\"]*\"", "$1=\"\"");
@@ -56,7 +59,7 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void EverySubLevelIsPlayableAndTheCampaignGetsHarder()
+    public void Every_sub_level_is_playable_and_the_campaign_gets_harder()
     {
         ConfigTables.LoadAll();
         var kindsUsed = new HashSet<int>();
@@ -97,7 +100,7 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void EveryUpgradeCostsGoldAndHelps()
+    public void Every_upgrade_costs_gold_and_helps()
     {
         ConfigTables.LoadAll();
         long total = 0;
@@ -125,7 +128,7 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void EveryEnemyKindDropsSomething()
+    public void Every_enemy_kind_drops_something()
     {
         ConfigTables.LoadAll();
 
@@ -138,7 +141,7 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void TheCatalogueHoldsTheFourBattleProps()
+    public void The_catalogue_holds_the_four_battle_props()
     {
         ConfigTables.LoadAll();
 

@@ -1,13 +1,13 @@
 using System.Text.RegularExpressions;
-using Treadstorm.Engine;
-using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Data;
 
 public sealed partial class ShippedServiceSettingsTests
 {
     [Fact]
-    public void TheShippedSettingsHoldPlaceholdersOfTheRightShape()
+    public void The_shipped_settings_hold_placeholders_of_the_right_shape()
     {
         using var h = GameHarness.Engine();
         ServiceSettings s = OnlineServices.Settings;

@@ -1,3 +1,5 @@
+using Treadstorm.Game.Data.Save;
+
 namespace Treadstorm.Game.Tests.Data;
 
 public sealed class UserDataTests
@@ -5,7 +7,7 @@ public sealed class UserDataTests
     public UserDataTests() => GameStatics.ResetRun();
 
     [Fact]
-    public void ANewRecordStartsEmpty()
+    public void A_new_record_starts_empty()
     {
         var record = new UserData();
 
@@ -17,7 +19,7 @@ public sealed class UserDataTests
     }
 
     [Fact]
-    public void AddingPropsKeepsOneEntryPerProp()
+    public void Adding_props_keeps_one_entry_per_prop()
     {
         var record = new UserData();
 
@@ -52,7 +54,7 @@ public sealed class UserDataTests
     }
 
     [Fact]
-    public void APropNeverOwnedIsNotFound()
+    public void A_prop_never_owned_is_not_found()
     {
         var record = new UserData();
 
@@ -61,7 +63,7 @@ public sealed class UserDataTests
     }
 
     [Fact]
-    public void TheFrontierOnlyMovesForward()
+    public void The_frontier_only_moves_forward()
     {
         var record = new UserData();
         (int Level, int Sub, int ExpectLevel, int ExpectSub)[] steps =
@@ -85,7 +87,7 @@ public sealed class UserDataTests
     [Theory]
     [InlineData(1800, 5000, 6800)]
     [InlineData(int.MaxValue - 10, 5000, int.MaxValue)]
-    public void GoldAddsUpAndNeverWrapsNegative(int held, int added, int expected)
+    public void Gold_adds_up_and_never_wraps_negative(int held, int added, int expected)
     {
         var record = new UserData { player_gold_num = held };
 
@@ -95,7 +97,7 @@ public sealed class UserDataTests
     }
 
     [Fact]
-    public void VolumesAreStoredInTheSettings()
+    public void Volumes_are_stored_in_the_settings()
     {
         UserData.instance.setMusicVolume(0.35f);
         UserData.instance.setSoundVolume(0f);

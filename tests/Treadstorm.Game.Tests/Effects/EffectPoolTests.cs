@@ -1,13 +1,17 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Effects;
 
 public sealed class EffectPoolTests
 {
     [Fact]
-    public void APlayedOutExplosionIsReusedAndPlaysAgain()
+    public void A_played_out_explosion_is_reused_and_plays_again()
     {
         using EngineHarness h = GameHarness.Engine();
         var spark = new Template("Spark", go => go.AddComponent<TimedDestroy>().life = 0.3f);
@@ -36,7 +40,7 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
-    public void AnEffectFinishedTwiceIsTakenBackOnceAndNeverHandedOutTwice()
+    public void An_effect_finished_twice_is_taken_back_once_and_never_handed_out_twice()
     {
         using EngineHarness h = GameHarness.Engine();
         var puff = new Template("Puff", _ => { });

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Testing;
 using Treadstorm.Game.Tests.Battle;
 
 namespace Treadstorm.Game.Tests.Effects;
@@ -19,7 +28,7 @@ public sealed class ExplosionTests
     [InlineData(PoolIds.Debris, 2.9f, 3.1f)]
     [InlineData(PoolIds.BlastOrDebris, 0.3f, 3f)]
     [InlineData(PoolIds.HitSpark, 0.1f, 1f)]
-    public void PooledEffectsGiveThemselvesBack(int poolId, float stillThere, float goneBy)
+    public void Pooled_effects_give_themselves_back(int poolId, float stillThere, float goneBy)
     {
         using ArenaFixture f = Arena();
         GameObject effect = Take(poolId, new Vector3(10f, 0f, 10f));
@@ -37,7 +46,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void AReusedMarkStartsOpaqueAndKeepsTheCellOfItsFirstUse()
+    public void A_reused_mark_starts_opaque_and_keeps_the_cell_of_its_first_use()
     {
         using ArenaFixture f = Arena();
         GameObject first = Take(PoolIds.LargeExplosion, Vector3.Zero);
@@ -74,7 +83,7 @@ public sealed class ExplosionTests
     [InlineData(4, 1, 1)]
     [InlineData(6, 0, 2)]
     [InlineData(8, 2, 2)]
-    public void CellsCountFromTheTopLeftOfTheSheet(int cell, int column, int rowFromTop)
+    public void Cells_count_from_the_top_left_of_the_sheet(int cell, int column, int rowFromTop)
     {
         Vector2 offset = TexAnima.CellOffset(cell);
         Assert.Equal(TexAnima.Cell * column, offset.X, 4);
@@ -82,7 +91,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void DebrisFliesUpAndComesToRestOnTheGround()
+    public void Debris_flies_up_and_comes_to_rest_on_the_ground()
     {
         using ArenaFixture f = Arena();
         GameObject debris = Take(PoolIds.Debris, new Vector3(20f, 0f, 20f));
@@ -130,7 +139,7 @@ public sealed class ExplosionTests
 
     [Theory]
     [MemberData(nameof(Lifetimes))]
-    public void AnExplosionLastsUntilItsLastPartsParticlesAreGonePlusHalfASecond(ExplosionPart[] parts, float lifetime)
+    public void An_explosion_lasts_until_its_last_parts_particles_are_gone_plus_half_a_second(ExplosionPart[] parts, float lifetime)
     {
         using EngineHarness h = GameHarness.Engine();
         Assert.Equal(lifetime, ExploControl.Lifetime(parts), 4);
@@ -147,7 +156,7 @@ public sealed class ExplosionTests
     }
 
     [Fact]
-    public void PartsAppearAfterTheirDelayWhereTheExplosionThenIsRaisedByTheirHeight()
+    public void Parts_appear_after_their_delay_where_the_explosion_then_is_raised_by_their_height()
     {
         using EngineHarness h = GameHarness.Engine();
         GameObject explosion = null!;
@@ -176,7 +185,7 @@ public sealed class ExplosionTests
 
     [Theory]
     [MemberData(nameof(Explosions))]
-    public void TheGamesExplosionsDeclareTheParticleSystemsTheirPartsBuild(string name)
+    public void The_games_explosions_declare_the_particle_systems_their_parts_build(string name)
     {
         using EngineHarness h = GameHarness.Engine();
         Template template = name switch

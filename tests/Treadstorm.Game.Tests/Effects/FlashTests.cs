@@ -1,6 +1,12 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Testing;
 using Treadstorm.Game.Tests.Battle;
 
 namespace Treadstorm.Game.Tests.Effects;
@@ -37,7 +43,7 @@ public sealed class FlashTests
     private static bool Resting(MeshRenderer[] parts) => parts.All(p => p.material.GetColor(Material.Color1Id) == MaterialFlash.Rest);
 
     [Fact]
-    public void TwoHitsFiveHundredthsApartGiveOneFlashOfATenth()
+    public void Two_hits_five_hundredths_apart_give_one_flash_of_a_tenth()
     {
         (EngineHarness h, MaterialFlash flash, MeshRenderer[] parts) = Tank();
         using (h)
@@ -67,7 +73,7 @@ public sealed class FlashTests
     }
 
     [Fact]
-    public void TintsMultiplyEachPartsOwnPaintAndWhiteGivesItBack()
+    public void Tints_multiply_each_parts_own_paint_and_white_gives_it_back()
     {
         (EngineHarness h, MaterialFlash flash, MeshRenderer[] parts) = Tank();
         using (h)
@@ -86,7 +92,7 @@ public sealed class FlashTests
     }
 
     [Fact]
-    public void AnEnemyFlashesOnceForTwoQuickHitsAndIsItsOwnColourAgainWhenReused()
+    public void An_enemy_flashes_once_for_two_quick_hits_and_is_its_own_colour_again_when_reused()
     {
         var f = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 500f, 1f, 1)));
         using (f)

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 using Treadstorm.Game.Tests.Battle;
 
 namespace Treadstorm.Game.Tests.Effects;
@@ -17,7 +25,7 @@ public sealed class ScreenEffectTests
     [InlineData(1f, true)]
     [InlineData(20f, false)]
     [InlineData(0f, false)]
-    public void TheLowHealthOverlayPulsesBelowTwentyAndIsClearAtTwentyOrAtZero(float health, bool pulses)
+    public void The_low_health_overlay_pulses_below_twenty_and_is_clear_at_twenty_or_at_zero(float health, bool pulses)
     {
         using ArenaFixture f = Arena();
         f.H.Step(Frame);
@@ -40,7 +48,7 @@ public sealed class ScreenEffectTests
     }
 
     [Fact]
-    public void TheOverlayHoldsItsOpacityWhilePausedAndClearsOnDefeat()
+    public void The_overlay_holds_its_opacity_while_paused_and_clears_on_defeat()
     {
         using ArenaFixture f = Arena();
         f.H.Step(Frame);
@@ -60,7 +68,7 @@ public sealed class ScreenEffectTests
     [Theory]
     [InlineData("Chinese", SpriteNames.WarningCn1, SpriteNames.WarningCn2)]
     [InlineData("English", SpriteNames.WarningEn1, SpriteNames.WarningEn2)]
-    public void TheWaveWarningBlinksInTheLanguagesPicturesForTwoSeconds(string lang, string dim, string bright)
+    public void The_wave_warning_blinks_in_the_languages_pictures_for_two_seconds(string lang, string dim, string bright)
     {
         using ArenaFixture f = Arena();
         UIManager.currentLang = lang;
@@ -82,7 +90,7 @@ public sealed class ScreenEffectTests
     }
 
     [Fact]
-    public void AFloatingTextFollowsItsPointInTheArenaAndGoesWithAReturnToTheMenu()
+    public void A_floating_text_follows_its_point_in_the_arena_and_goes_with_a_return_to_the_menu()
     {
         using ArenaFixture f = Arena();
         f.H.Step(Frame);
@@ -109,7 +117,7 @@ public sealed class ScreenEffectTests
     }
 
     [Fact]
-    public void ADestroyedEnemyLeavesARisingPlusTenThatGoesAway()
+    public void A_destroyed_enemy_leaves_a_rising_plus_ten_that_goes_away()
     {
         using ArenaFixture f = Arena();
         Assert.True(f.H.RunUntil(() => ArenaFixture.LiveEnemies().Count == 1, 300, Frame));

@@ -1,4 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Effects;
 

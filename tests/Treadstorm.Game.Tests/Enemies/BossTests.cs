@@ -1,5 +1,8 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Enemies;
 
@@ -44,7 +47,7 @@ public sealed class BossTests
     }
 
     [Fact]
-    public void GunOneFiresItsPointPairsInTurnEveryFifthOfASecondFromTheFrameAfterTheAttackStarts()
+    public void Gun_one_fires_its_point_pairs_in_turn_every_fifth_of_a_second_from_the_frame_after_the_attack_starts()
     {
         using EnemyFixture f = Boss();
         NPC boss = f.Enemy;
@@ -90,7 +93,7 @@ public sealed class BossTests
     }
 
     [Fact]
-    public void GunsTwoAndThreeShareOneCursorOverTheGuidePoints()
+    public void Guns_two_and_three_share_one_cursor_over_the_guide_points()
     {
         using EnemyFixture f = Boss();
         NPC boss = f.Enemy;
@@ -131,7 +134,7 @@ public sealed class BossTests
     }
 
     [Fact]
-    public void ABossThatStartedASalvoFinishesItWhenThePlayerBacksOff()
+    public void A_boss_that_started_a_salvo_finishes_it_when_the_player_backs_off()
     {
         using EnemyFixture f = Boss();
         NPC boss = f.Enemy;
@@ -155,7 +158,7 @@ public sealed class BossTests
     [Theory]
     [InlineData(0, 1f, 1f, false)]
     [InlineData(1, NPC.BossScale, 2f, true)]
-    public void ABossClassEnemyIsLargerShowsItsGunPodsAndAThickerHealthBar(int boss, float scale, float barThickness, bool pods)
+    public void A_boss_class_enemy_is_larger_shows_its_gun_pods_and_a_thicker_health_bar(int boss, float scale, float barThickness, bool pods)
     {
         using var f = new EnemyFixture(102, boss: boss);
         f.PlaceAt(60f);

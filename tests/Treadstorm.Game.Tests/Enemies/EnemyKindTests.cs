@@ -1,4 +1,12 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Testing;
 using Treadstorm.Game.Tests.Battle;
 
 namespace Treadstorm.Game.Tests.Enemies;
@@ -12,7 +20,7 @@ public sealed class EnemyKindTests
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void EveryKindCarriesItsSensorsAimPointsPatternAndBossGear(int kind)
+    public void Every_kind_carries_its_sensors_aim_points_pattern_and_boss_gear(int kind)
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 50f, 1f, 1)));
         GameObject root = Copy(kind);
@@ -51,7 +59,7 @@ public sealed class EnemyKindTests
     }
 
     [Fact]
-    public void NoTwoKindsShareAPatternAndLaterKindsAreNoGentler()
+    public void No_two_kinds_share_a_pattern_and_later_kinds_are_no_gentler()
     {
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 50f, 1f, 1)));
         var seen = new HashSet<string>();
@@ -103,7 +111,7 @@ public sealed class ShippedEnemiesSmokeTests
     }
 
     [Fact]
-    public void OneOfEachShippedKindAndBossSpawnsAndFightsForTenSecondsWithoutFaults()
+    public void One_of_each_shipped_kind_and_boss_spawns_and_fights_for_ten_seconds_without_faults()
     {
         List<(int Kind, int Boss)> entries = ShippedEntries();
         Assert.Equal(12, entries.Select(e => e.Kind).Distinct().Count());

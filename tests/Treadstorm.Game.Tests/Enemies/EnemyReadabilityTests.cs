@@ -1,5 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Enemies;
 
@@ -10,7 +14,7 @@ public sealed class EnemyReadabilityTests
         UIManager.SpecialEffect!.transform.children.SingleOrDefault(t => t.name.StartsWith(prefix, StringComparison.Ordinal));
 
     [Fact]
-    public void ADamagedEnemyKeepsItsHealthBar()
+    public void A_damaged_enemy_keeps_its_health_bar()
     {
         using var f = new EnemyFixture(2, blood: 100f);
         f.PlaceAt(60f);

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
-using Treadstorm.Game.Tests.Battle;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Enemies;
 
@@ -24,7 +27,7 @@ public sealed class EngagementRangeTests
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void AnEnemyAtTheEdgeOfItsFiringRangeIsAnsweredByTheTurret(int kind)
+    public void An_enemy_at_the_edge_of_its_firing_range_is_answered_by_the_turret(int kind)
     {
         using var f = new EnemyFixture(kind);
         Assert.InRange(f.Enemy.stopDistance, 0f, Weapons.Reach - 2f);
@@ -41,7 +44,7 @@ public sealed class EngagementRangeTests
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void BeyondTheTurretsReachAnEnemyHoldsFireAndComesCloser(int kind)
+    public void Beyond_the_turrets_reach_an_enemy_holds_fire_and_comes_closer(int kind)
     {
         using var f = new EnemyFixture(kind);
         float start = NPC.FireRange + 3f;
@@ -55,7 +58,7 @@ public sealed class EngagementRangeTests
     }
 
     [Fact]
-    public void AnEnemyLeftBehindSwitchesItsGunOff()
+    public void An_enemy_left_behind_switches_its_gun_off()
     {
         using var f = new EnemyFixture(102);
         PlaceBelow(f, 15f);

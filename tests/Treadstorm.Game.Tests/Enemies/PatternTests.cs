@@ -1,5 +1,8 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Enemies;
 
@@ -27,7 +30,7 @@ public sealed class PatternTests
     }
 
     [Fact]
-    public void ASinglePatternFiresOneVolleyEveryFireTimePlusInterval()
+    public void A_single_pattern_fires_one_volley_every_fire_time_plus_interval()
     {
         using EnemyFixture f = Firing(1, p =>
         {
@@ -43,7 +46,7 @@ public sealed class PatternTests
     }
 
     [Fact]
-    public void ABurstFiresItsVolleysApartThenPausesBeforeTheNextBurst()
+    public void A_burst_fires_its_volleys_apart_then_pauses_before_the_next_burst()
     {
         using EnemyFixture f = Firing(3, p =>
         {
@@ -65,7 +68,7 @@ public sealed class PatternTests
     }
 
     [Fact]
-    public void AVolleyPutsOneShellAtEachMuzzleEachCarryingTheEnemysDamage()
+    public void A_volley_puts_one_shell_at_each_muzzle_each_carrying_the_enemys_damage()
     {
         using var f = new EnemyFixture(103, damage: 7f);
         f.PlaceAt(NPC.FireRange - 2f);
@@ -84,7 +87,7 @@ public sealed class PatternTests
     [Theory]
     [InlineData(103, 80f)]
     [InlineData(105, 120f)]
-    public void ASpinningTurretTurnsAtItsSpeedWhateverThePlayerDoes(int kind, float degreesPerSecond)
+    public void A_spinning_turret_turns_at_its_speed_whatever_the_player_does(int kind, float degreesPerSecond)
     {
         using var f = new EnemyFixture(kind);
         f.PlaceAt(10f); // the player drives 20 units off, still within the firing range
@@ -101,7 +104,7 @@ public sealed class PatternTests
     }
 
     [Fact]
-    public void AnAimedTurretFollowsThePlayerInHeadingOnly()
+    public void An_aimed_turret_follows_the_player_in_heading_only()
     {
         using var f = new EnemyFixture(1);
         f.PlaceAt(NPC.FireRange - 2f);
@@ -114,7 +117,7 @@ public sealed class PatternTests
     }
 
     [Fact]
-    public void ResumingAPauseStartsANewSequenceAtOnceAndTheGunKeepsOneRhythm()
+    public void Resuming_a_pause_starts_a_new_sequence_at_once_and_the_gun_keeps_one_rhythm()
     {
         using EnemyFixture f = Firing(1, p =>
         {

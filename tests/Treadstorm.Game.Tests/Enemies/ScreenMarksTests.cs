@@ -1,5 +1,6 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Enemies;
 
 namespace Treadstorm.Game.Tests.Enemies;
 
@@ -52,7 +53,7 @@ public sealed class ScreenMarksTests
     }
 
     [Fact]
-    public void AnEnemyInsideTheViewHasNoMarker()
+    public void An_enemy_inside_the_view_has_no_marker()
     {
         var p = new Vector2(500f, 350f);
         Assert.True(ScreenMarks.InView(p, View));

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Enemies;
 
@@ -18,7 +23,7 @@ public sealed class SteeringTests
     [InlineData("rightfront", "FM", "LF")]
     [InlineData("", "RF", "RF")]
     [InlineData("", "FM", "FM")]
-    public void TheContactFlagsOverrideTheOrder(string flags, string order, string expected)
+    public void The_contact_flags_override_the_order(string flags, string order, string expected)
     {
         using var f = new EnemyFixture(1);
         f.PlaceAt(80f);
@@ -36,7 +41,7 @@ public sealed class SteeringTests
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
-    public void WithinTheStoppingDistanceTheEnemyNeitherTurnsNorMovesWhateverTheFlags(float inside)
+    public void Within_the_stopping_distance_the_enemy_neither_turns_nor_moves_whatever_the_flags(float inside)
     {
         using var f = new EnemyFixture(1);
         f.PlaceAt(f.Enemy.stopDistance - inside - 0.01f);
@@ -51,7 +56,7 @@ public sealed class SteeringTests
     }
 
     [Fact]
-    public void ASwerveTurnsAwayAndLastsUntilTheNextDistanceCheck()
+    public void A_swerve_turns_away_and_lasts_until_the_next_distance_check()
     {
         using var f = new EnemyFixture(1);
         f.PlaceAt(70f);
@@ -72,7 +77,7 @@ public sealed class SteeringTests
     }
 
     [Fact]
-    public void WithoutAPlayersTankAnEnemyOrderedTowardItStandsStill()
+    public void Without_a_players_tank_an_enemy_ordered_toward_it_stands_still()
     {
         using var f = new EnemyFixture(1);
         f.PlaceAt(70f);
@@ -84,7 +89,7 @@ public sealed class SteeringTests
     }
 
     [Fact]
-    public void ASensorThatEntersAnotherEnemySetsItsOwnersFlagAndLeavingClearsIt()
+    public void A_sensor_that_enters_another_enemy_sets_its_owners_flag_and_leaving_clears_it()
     {
         SubLevelInfo sub = Battle.ArenaFixture.SubLevel(1, 1000f, (1, 500f, 1f, 2));
         using var f = new Battle.ArenaFixture(sub);

@@ -1,6 +1,14 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Layout;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 

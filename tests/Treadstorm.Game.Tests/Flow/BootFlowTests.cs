@@ -1,4 +1,12 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 

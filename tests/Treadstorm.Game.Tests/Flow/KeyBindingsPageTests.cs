@@ -1,4 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 

@@ -1,5 +1,10 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 

@@ -1,4 +1,9 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 
@@ -9,7 +14,7 @@ public sealed class LevelMapMarksTests
         [.. Enumerable.Range(1, 3).Select(i => map.Find($"{badge}/Stars/Star{i}")!.gameObject.GetComponent<UISprite>()!.spriteName)];
 
     [Fact]
-    public void WonSubLevelsShowATickAndTheirBestStarsAndTheMapShowsTheGoldAndTheNextSubLevel()
+    public void Won_sub_levels_show_a_tick_and_their_best_stars_and_the_map_shows_the_gold_and_the_next_sub_level()
     {
         using GameHarness game = GameHarness.ToMainMenu(lang: "en");
         UserData user = UserData.instance;
@@ -39,7 +44,7 @@ public sealed class LevelMapMarksTests
     }
 
     [Fact]
-    public void ASubLevelWonBeforeStarsWereKeptShowsItsTickAlone()
+    public void A_sub_level_won_before_stars_were_kept_shows_its_tick_alone()
     {
         using GameHarness game = GameHarness.ToMainMenu();
         UserData.instance.setPassedUserLevelAndSubLevelId(2, 1);
@@ -52,7 +57,7 @@ public sealed class LevelMapMarksTests
     }
 
     [Fact]
-    public void AfterTheLastSubLevelTheMapSaysEverythingIsWon()
+    public void After_the_last_sub_level_the_map_says_everything_is_won()
     {
         using GameHarness game = GameHarness.ToMainMenu(lang: "en");
         UserData.instance.setPassedUserLevelAndSubLevelId(8, 3);
@@ -66,7 +71,7 @@ public sealed class LevelMapMarksTests
     [InlineData(60f, false, 3)]
     [InlineData(59f, false, 2)]
     [InlineData(100f, true, 1)]
-    public void AVictoryRecordsItsStarsInTheSave(float health, bool revived, int stars)
+    public void A_victory_records_its_stars_in_the_save(float health, bool revived, int stars)
     {
         using GameHarness game = GameHarness.ToMainMenu();
         GameLevel.current_level_id = 2;

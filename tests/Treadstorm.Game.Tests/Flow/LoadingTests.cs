@@ -1,5 +1,11 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 

@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 
@@ -31,7 +34,7 @@ public sealed class PauseOnFocusLossTests
     [InlineData(GameState.GameOver, false)]
     [InlineData(GameState.GameWin, false)]
     [InlineData(GameState.Init, false)]
-    public void LosingTheFocusInARunningBattleOpensThePauseScreenInFrontOfTheHud(GameState state, bool pauses)
+    public void Losing_the_focus_in_a_running_battle_opens_the_pause_screen_in_front_of_the_hud(GameState state, bool pauses)
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)
@@ -56,7 +59,7 @@ public sealed class PauseOnFocusLossTests
     }
 
     [Fact]
-    public void OnceTheHudIsGoneTheFocusNoLongerPauses()
+    public void Once_the_hud_is_gone_the_focus_no_longer_pauses()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)

@@ -1,6 +1,13 @@
-using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 
@@ -31,7 +38,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void PauseFreezesGameTimeAndPropStrengthsUntilContinue()
+    public void Pause_freezes_game_time_and_prop_strengths_until_continue()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)
@@ -56,7 +63,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void QuitWritesThePreferencesAndTheSaveFileBeforeQuitting()
+    public void Quit_writes_the_preferences_and_the_save_file_before_quitting()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)
@@ -76,7 +83,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void TheBackKeyResumesTheBattle()
+    public void The_back_key_resumes_the_battle()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)

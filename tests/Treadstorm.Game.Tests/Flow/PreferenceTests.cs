@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
-using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Flow;
 

@@ -1,6 +1,13 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Hosting;
-using static Treadstorm.Game.Tests.GameHarness;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
+using static Treadstorm.Game.Testing.GameHarness;
 
 namespace Treadstorm.Game.Tests.Flow;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Guidance;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Guidance;
 
@@ -41,7 +46,7 @@ public sealed class GuidanceTests
     }
 
     [Fact]
-    public void TheCompleteGestureShowsTheTipsForThreeSeconds()
+    public void The_complete_gesture_shows_the_tips_for_three_seconds()
     {
         (EngineHarness h, WonderGesture gesture) = Gesture();
         using (h)
@@ -65,7 +70,7 @@ public sealed class GuidanceTests
     }
 
     [Fact]
-    public void FiveTapsWithoutASlideStartTheGestureOver()
+    public void Five_taps_without_a_slide_start_the_gesture_over()
     {
         (EngineHarness h, WonderGesture gesture) = Gesture();
         using (h)
@@ -90,7 +95,7 @@ public sealed class GuidanceTests
     }
 
     [Fact]
-    public void ASlideCountsOnlyAfterTheTouchWasInTheCentre()
+    public void A_slide_counts_only_after_the_touch_was_in_the_centre()
     {
         (EngineHarness h, WonderGesture gesture) = Gesture();
         using (h)
@@ -105,7 +110,7 @@ public sealed class GuidanceTests
     }
 
     [Fact]
-    public void APromptHidesItselfAfterItsTimeOnEachShowingAndWaitsWhileTheGameIsStopped()
+    public void A_prompt_hides_itself_after_its_time_on_each_showing_and_waits_while_the_game_is_stopped()
     {
         using EngineHarness h = GameHarness.Engine();
         GameObject go = null!;

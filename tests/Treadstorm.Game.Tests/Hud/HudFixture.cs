@@ -1,5 +1,13 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Hud;
 

@@ -1,5 +1,14 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Hud;
 
@@ -16,7 +25,7 @@ public sealed class HudTests
     [InlineData(12, 15, "12/15", "UI_Num1", "UI_Num2")]
     [InlineData(3, 10, "3/10", "UI_Num0", "UI_Num3")]
     [InlineData(7, 7, "7/7", "UI_Num0", "UI_Num7")]
-    public void TheWaveCounterAndBanner(int wave, int waves, string label, string tens, string ones)
+    public void The_wave_counter_and_banner(int wave, int waves, string label, string tens, string ones)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameLevel.current_sub_level_info = new SubLevelInfo { wave_num = waves };
@@ -37,7 +46,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheBattleStartsFiveSecondsAfterTheHudAppears()
+    public void The_battle_starts_five_seconds_after_the_hud_appears()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         UIManager.gameState = GameState.SelectLevel;
@@ -56,7 +65,7 @@ public sealed class HudTests
     [InlineData(GameState.Pause, 1f, 1f)]
     [InlineData(GameState.Shop, 1f, 1f)]
     [InlineData(GameState.GameOver, 1f, 1f)]
-    public void TimedPropsWearOffOnlyWhileTheBattleRuns(GameState state, float timeScale, float left)
+    public void Timed_props_wear_off_only_while_the_battle_runs(GameState state, float timeScale, float left)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameScene hud = OpenHud(h, ui);
@@ -76,7 +85,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void APropAtStrengthOneLastsTenSecondsOfBattle()
+    public void A_prop_at_strength_one_lasts_ten_seconds_of_battle()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameScene hud = OpenHud(h, ui);
@@ -94,7 +103,7 @@ public sealed class HudTests
     [InlineData("Pause", false)]
     [InlineData("Shield", true)]
     [InlineData("FixBox", true)]
-    public void PressesBeforeTheTankExistsOrWhileItIsDestroyedDoNothing(string button, bool duringPrompt)
+    public void Presses_before_the_tank_exists_or_while_it_is_destroyed_do_nothing(string button, bool duringPrompt)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         UserData.instance.AddUserProp(14, 2, 1f);
@@ -128,7 +137,7 @@ public sealed class HudTests
     [InlineData("FixBox", 11, 2, true)]
     [InlineData("FirePower", 15, 1, true)]
     [InlineData("Speed", 12, 1, true)]
-    public void UsingAPropTakesOneAndSavesButNoneChangesNothing(string name, int propId, int owned, bool used)
+    public void Using_a_prop_takes_one_and_saves_but_none_changes_nothing(string name, int propId, int owned, bool used)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         if (owned > 0)
@@ -167,7 +176,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheUnitCountersShowTheSubLevelsKindsAndFollowTheDirector()
+    public void The_unit_counters_show_the_sub_levels_kinds_and_follow_the_director()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameLevel.current_sub_level_info = LevelConfig.instance.getSubLevel(1, 1)!;
@@ -196,7 +205,7 @@ public sealed class HudTests
     [InlineData(0, 1, 100, 0, 60f, "tank1")]
     [InlineData(8, 0, 100, 100, 100f, "tank2")]
     [InlineData(15, 15, 20, 0, 0f, "tank3")]
-    public void TheGoldHealthAndTankIcon(int weaponsLevel, int otherLevels, int gold, float maxHp, float hp, string icon)
+    public void The_gold_health_and_tank_icon(int weaponsLevel, int otherLevels, int gold, float maxHp, float hp, string icon)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         PlayerAttribute a = UserData.instance.player_attribute;
@@ -215,7 +224,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void EveryPictureAndTextOfTheHudAndResultScreenIsKnown()
+    public void Every_picture_and_text_of_the_hud_and_result_screen_is_known()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         var sprites = new HashSet<string>(StringComparer.Ordinal);

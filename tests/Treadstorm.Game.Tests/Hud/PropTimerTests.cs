@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Hud;
 
@@ -40,7 +43,7 @@ public sealed class PropTimerTests
     }
 
     [Fact]
-    public void TheTimeGoesWhenThePropRunsOutAndStandsStillWhileThePauseHoldsIt()
+    public void The_time_goes_when_the_prop_runs_out_and_stands_still_while_the_pause_holds_it()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameObject hud = OpenHud(h, ui);

@@ -1,5 +1,13 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Hud;
 
@@ -26,7 +34,7 @@ public sealed class ResultTests
     [Theory]
     [InlineData(false, "lose_bg", 0, 0)]
     [InlineData(true, "win_bg", 1, 2)]
-    public void TheScreenRecordsAWinAndSavesEitherWay(bool won, string picture, int passedLevel, int passedSub)
+    public void The_screen_records_a_win_and_saves_either_way(bool won, string picture, int passedLevel, int passedSub)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameLevel.current_level_id = 1;
@@ -44,7 +52,7 @@ public sealed class ResultTests
     [Theory]
     [InlineData(false, "Resurgence")]
     [InlineData(true, "NextLevel")]
-    public void TheButtonsAppearAfterOneSecondOfRealTime(bool won, string third)
+    public void The_buttons_appear_after_one_second_of_real_time(bool won, string third)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameOver screen = Open(h, ui, won);
@@ -61,7 +69,7 @@ public sealed class ResultTests
     }
 
     [Fact]
-    public void PressesDuringTheOpeningAnimationAreIgnored()
+    public void Presses_during_the_opening_animation_are_ignored()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameOver screen = Open(h, ui, won: false);
@@ -82,7 +90,7 @@ public sealed class ResultTests
     }
 
     [Fact]
-    public void RestartKeepsTheHudAndRunsAtOnce()
+    public void Restart_keeps_the_hud_and_runs_at_once()
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameOver screen = Open(h, ui, won: false);

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Layout;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Layout;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 using Treadstorm.Game.Tests.Battle;
 using static Treadstorm.Game.Tests.Pickups.PickupFixture;
 
@@ -11,7 +18,7 @@ public sealed class MineTests
     private static bool Exploded() => GameObject.Find("SmallExplosion")?.GetComponent<ExploControl>() is not null;
 
     [Fact]
-    public void AMinesBarShowsItsHealthForThreeSecondsAfterTheLastHitAndFollowsTheMine()
+    public void A_mines_bar_shows_its_health_for_three_seconds_after_the_last_hit_and_follows_the_mine()
     {
         using var f = new PickupFixture();
         Props mine = Take(PoolIds.EnemyMine, FromTank(15f));
@@ -45,7 +52,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void AMineShotDownBlowsUpAndTakesItsBarWithIt()
+    public void A_mine_shot_down_blows_up_and_takes_its_bar_with_it()
     {
         using var f = new PickupFixture();
         Props mine = Take(PoolIds.EnemyMine, FromTank(15f));
@@ -76,7 +83,7 @@ public sealed class MineTests
     [Theory]
     [InlineData(0f, 70f)]
     [InlineData(0.5f, 100f)]
-    public void AMineTouchingTheTankAsksForThirtyDamageWhichTheShieldMayCancelAndIsUsedUpEitherWay(float shield, float health)
+    public void A_mine_touching_the_tank_asks_for_thirty_damage_which_the_shield_may_cancel_and_is_used_up_either_way(float shield, float health)
     {
         using var f = new PickupFixture();
         SphereCollider body = PlayerTank.gameObject.AddComponent<SphereCollider>();
@@ -97,7 +104,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void ABombTouchingAnEnemyDealsItFifty()
+    public void A_bomb_touching_an_enemy_deals_it_fifty()
     {
         using var f = new PickupFixture();
         Assert.True(f.H.RunUntil(() => ArenaFixture.LiveEnemies().Count == 1, 300, Frame));

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
 using Treadstorm.Game.Tests.Battle;
 
 namespace Treadstorm.Game.Tests.Pickups;

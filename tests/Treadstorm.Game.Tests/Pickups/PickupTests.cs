@@ -1,5 +1,9 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 using static Treadstorm.Game.Tests.Pickups.PickupFixture;
 
 namespace Treadstorm.Game.Tests.Pickups;
@@ -9,7 +13,7 @@ public sealed class PickupTests
     [Theory]
     [InlineData(4.9f, true)]
     [InlineData(5f, false)]
-    public void ACoinIsCollectedNearerThanFiveUnitsEvenWithASmallerPickupRange(float distance, bool collected)
+    public void A_coin_is_collected_nearer_than_five_units_even_with_a_smaller_pickup_range(float distance, bool collected)
     {
         using var f = new PickupFixture();
         int gold = UserData.instance.player_gold_num;
@@ -47,7 +51,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void ACoinInRangeFliesToTheTankAndStopsWhereItIsWhenTheMagnetRunsOut()
+    public void A_coin_in_range_flies_to_the_tank_and_stops_where_it_is_when_the_magnet_runs_out()
     {
         using var f = new PickupFixture();
         UIManager.magnetProp = 1f;
@@ -69,7 +73,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void WhileTheTankIsDestroyedPickupsNeitherMoveNorAreCollectedAndCoinsStopSpinning()
+    public void While_the_tank_is_destroyed_pickups_neither_move_nor_are_collected_and_coins_stop_spinning()
     {
         using var f = new PickupFixture();
         Props near = Drop(1, FromTank(4f));
@@ -90,7 +94,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void AnUnclaimedPickupGoesBackAfterTwentySecondsAndACollectedOneNeverTimesOutLater()
+    public void An_unclaimed_pickup_goes_back_after_twenty_seconds_and_a_collected_one_never_times_out_later()
     {
         using var f = new PickupFixture();
         Props lying = Drop(2, FromTank(40f));
@@ -125,7 +129,7 @@ public sealed class PickupTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void APowerUpSetsItsStrengthToOneAndHidesItsGlowWhileItFlies(int dropId)
+    public void A_power_up_sets_its_strength_to_one_and_hides_its_glow_while_it_flies(int dropId)
     {
         using var f = new PickupFixture();
         Func<float>[] strengths = [() => UIManager.magnetProp, () => UIManager.shieldProp, () => UIManager.speedProp, () => UIManager.firePowerProp];
@@ -146,7 +150,7 @@ public sealed class PickupTests
     }
 
     [Fact]
-    public void APowerUpThatStopsFlyingShowsItsGlowAgain()
+    public void A_power_up_that_stops_flying_shows_its_glow_again()
     {
         using var f = new PickupFixture();
         UIManager.magnetProp = 1f;
@@ -161,7 +165,7 @@ public sealed class PickupTests
     [Theory]
     [InlineData(50f, 60f)]
     [InlineData(95f, 100f)]
-    public void ARepairBoxRestoresTenHealthUpToTheFull(float before, float after)
+    public void A_repair_box_restores_ten_health_up_to_the_full(float before, float after)
     {
         using var f = new PickupFixture();
         PlayerManager.playerHP = before;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.Services.Timing;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Services;
 using Treadstorm.Game.Tests.Shops;
 
 namespace Treadstorm.Game.Tests.Services;
@@ -9,7 +14,7 @@ public sealed class AdvertManagerTests
     private const int LoadError = 502;
 
     [Fact]
-    public void TheBootstrapMakesEachServiceObjectOnceAndStartsAttributionThenAnalytics()
+    public void The_bootstrap_makes_each_service_object_once_and_starts_attribution_then_analytics()
     {
         using ShopFixture f = ShopFixture.Start(adverts: true);
         AdvertManager manager = AdvertManager.Ins!;
@@ -39,7 +44,7 @@ public sealed class AdvertManagerTests
 
     [Theory]
     [MemberData(nameof(FailureRuns))]
-    public void FailedLoadsWaitTwiceAsLongEachTimeUpToAMinuteAndAQuarter(int failures, float[] delays)
+    public void Failed_loads_wait_twice_as_long_each_time_up_to_a_minute_and_a_quarter(int failures, float[] delays)
     {
         // Loads answer after 0.1 s, so that the first failure comes once the fixture has started.
         using ShopFixture f = ShopFixture.Start(adverts: true, network: n =>
@@ -108,7 +113,7 @@ public sealed class AdvertManagerTests
     }
 
     [Fact]
-    public void TheRewardActionRunsOnceAndOnlyForItsOwnWatchedAdvert()
+    public void The_reward_action_runs_once_and_only_for_its_own_watched_advert()
     {
         using ShopFixture f = ShopFixture.Start(adverts: true);
         AdvertManager manager = AdvertManager.Ins!;
@@ -132,7 +137,7 @@ public sealed class AdvertManagerTests
     }
 
     [Fact]
-    public void EveryClosedAdvertIsOneAttributionEventWithTheToken()
+    public void Every_closed_advert_is_one_attribution_event_with_the_token()
     {
         using ShopFixture f = ShopFixture.Start(adverts: true);
         AdvertManager manager = AdvertManager.Ins!;

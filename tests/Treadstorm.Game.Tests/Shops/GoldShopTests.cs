@@ -1,4 +1,7 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Shops;
 
@@ -9,7 +12,7 @@ public sealed class GoldShopTests
     [InlineData(0, "0/15", 0f, "60\n金币", "升级")]
     [InlineData(3, "3/15", 0.2f, "150\n金币", "升级")]
     [InlineData(15, "15/15", 1f, "480\n金币", "已满级")]
-    public void ASlotShowsItsLevelBarAndTheNextPrice(int level, string levelText, float fill, string price, string button)
+    public void A_slot_shows_its_level_bar_and_the_next_price(int level, string levelText, float fill, string price, string button)
     {
         using ShopFixture f = ShopFixture.Start();
         UserData.instance.player_attribute.setAttributeByPropId(11, level, 0f);
@@ -52,7 +55,7 @@ public sealed class GoldShopTests
     }
 
     [Fact]
-    public void RaisingTheLastAttributeToTheTopGivesEveryAttributeItsTopValue()
+    public void Raising_the_last_attribute_to_the_top_gives_every_attribute_its_top_value()
     {
         using ShopFixture f = ShopFixture.Start();
         PlayerAttribute attribute = UserData.instance.player_attribute;
@@ -77,7 +80,7 @@ public sealed class GoldShopTests
     }
 
     [Fact]
-    public void AskingForTheOpenShopRedrawsItInsteadOfOpeningASecond()
+    public void Asking_for_the_open_shop_redraws_it_instead_of_opening_a_second()
     {
         using ShopFixture f = ShopFixture.Start();
         GoldShop shop = f.OpenGoldShop();

@@ -1,11 +1,14 @@
-using Treadstorm.Engine;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Services;
 
 namespace Treadstorm.Game.Tests.Shops;
 
 public sealed class MoneyShopTests
 {
     [Fact]
-    public void AFourEntryCatalogueFillsFourSlotsAndHidesTheOtherTwo()
+    public void A_four_entry_catalogue_fills_four_slots_and_hides_the_other_two()
     {
         using ShopFixture f = ShopFixture.Start();
         Assert.Equal(4, MoneyPropConfig.instance.money_prop_list.Count);
@@ -38,7 +41,7 @@ public sealed class MoneyShopTests
     [InlineData(200, 2, 0, 5)]
     [InlineData(200, null, 0, 3)]
     [InlineData(199, 2, 199, 2)]
-    public void APackCostsItsPriceAndAddsItsProps(int gold, int? ownedBefore, int goldAfter, int ownedAfter)
+    public void A_pack_costs_its_price_and_adds_its_props(int gold, int? ownedBefore, int goldAfter, int ownedAfter)
     {
         using ShopFixture f = ShopFixture.Start();
         UserData user = UserData.instance;

@@ -1,4 +1,9 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Shops;
 
@@ -33,7 +38,7 @@ public sealed class ShopCardNumbersTests
     }
 
     [Fact]
-    public void WithEveryUpgradeAtTheTopACardShowsTheTopValueInUse()
+    public void With_every_upgrade_at_the_top_a_card_shows_the_top_value_in_use()
     {
         using ShopFixture f = Open();
         PlayerAttribute a = UserData.instance.player_attribute;
@@ -48,7 +53,7 @@ public sealed class ShopCardNumbersTests
     }
 
     [Fact]
-    public void APropCardSaysHowManyAPackHolds()
+    public void A_prop_card_says_how_many_a_pack_holds()
     {
         using ShopFixture f = Open();
         MoneyShop shop = f.OpenMoneyShop();

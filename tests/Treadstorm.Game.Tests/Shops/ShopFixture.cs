@@ -1,6 +1,16 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Shops;
 

@@ -1,4 +1,11 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Screens;
+using Treadstorm.Game.Services;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Shops;
 
@@ -6,7 +13,7 @@ namespace Treadstorm.Game.Tests.Shops;
 public sealed class ShopFlowTests
 {
     [Fact]
-    public void FromTheLevelScreenAPlayerBuysAnUpgradeAndWatchesAVideoForGold()
+    public void From_the_level_screen_a_player_buys_an_upgrade_and_watches_a_video_for_gold()
     {
         using GameHarness boot = GameHarness.ToMainMenu();
         boot.H.Build(() =>

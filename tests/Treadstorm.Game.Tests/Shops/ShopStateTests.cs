@@ -1,4 +1,5 @@
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Tests.Shops;
 
@@ -17,7 +18,7 @@ public sealed class ShopStateTests
 
     [Theory]
     [MemberData(nameof(Openings))]
-    public void ABattleWaitsInShopUntilTheShopCloses(string shop, GameState opened, GameState whileOpen, bool backKey)
+    public void A_battle_waits_in_shop_until_the_shop_closes(string shop, GameState opened, GameState whileOpen, bool backKey)
     {
         using ShopFixture f = ShopFixture.Start();
         UIManager.gameState = opened;

@@ -1,5 +1,8 @@
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Shops;
 
@@ -42,7 +45,7 @@ public sealed class WordingTests
     [Theory]
     [InlineData("cn")]
     [InlineData("en")]
-    public void TheHelpPageNamesUpgradesAndPropsAsTheShopsDo(string lang)
+    public void The_help_page_names_upgrades_and_props_as_the_shops_do(string lang)
     {
         using EngineHarness h = GameHarness.Engine(lang: lang, tables: true);
         IReadOnlyDictionary<string, string> texts = lang == "cn" ? Texts.Cn : Texts.En;
@@ -68,7 +71,7 @@ public sealed class WordingTests
     [Theory]
     [InlineData("en", "Sub-level", "stage")]
     [InlineData("cn", "关卡 {0}", "小关")]
-    public void TheMapAndTheResultScreenCallASubLevelTheSame(string lang, string notSaid, string said)
+    public void The_map_and_the_result_screen_call_a_sub_level_the_same(string lang, string notSaid, string said)
     {
         IReadOnlyDictionary<string, string> texts = lang == "cn" ? Texts.Cn : Texts.En;
         Assert.DoesNotContain(texts.Values, t => t.Contains(notSaid, StringComparison.Ordinal));

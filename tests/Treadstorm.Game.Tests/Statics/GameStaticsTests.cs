@@ -1,6 +1,12 @@
 using System.Reflection;
 using System.Runtime.Loader;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Effects;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Statics;
 

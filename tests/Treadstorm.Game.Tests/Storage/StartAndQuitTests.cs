@@ -1,5 +1,6 @@
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.Tests.Storage;
 

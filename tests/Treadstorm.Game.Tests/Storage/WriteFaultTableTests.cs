@@ -1,5 +1,12 @@
-using Treadstorm.Engine;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Services.Online;
+using Treadstorm.Engine.Storage;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Services;
+using Treadstorm.Game.Testing;
 using Xunit.Abstractions;
 
 namespace Treadstorm.Game.Tests.Storage;

@@ -1,6 +1,17 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
 using Treadstorm.Game.Tests.Battle;
+using Buffer = Treadstorm.Game.Pooling.Buffer;
 
 namespace Treadstorm.Game.Tests.Tank;
 

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Tank;
 
@@ -27,7 +36,7 @@ public sealed class BulletTests
     [InlineData(-130f, 0f, true)]
     [InlineData(0f, 90f, true)]
     [InlineData(0f, -100f, true)]
-    public void AShellEndsBeyondTheArenaAndFliesOnAtItsEdge(float x, float z, bool fliesOn)
+    public void A_shell_ends_beyond_the_arena_and_flies_on_at_its_edge(float x, float z, bool fliesOn)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
@@ -41,7 +50,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void AShellEndsWhenItsLifetimeIsOver()
+    public void A_shell_ends_when_its_lifetime_is_over()
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
@@ -100,7 +109,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void ShellsPassThroughTheirOwnSideAndScenery()
+    public void Shells_pass_through_their_own_side_and_scenery()
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
@@ -122,7 +131,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void EnemyShellsEndWhenTheDirectorClearsThemEvenOutsideTheBattle()
+    public void Enemy_shells_end_when_the_director_clears_them_even_outside_the_battle()
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h,
@@ -144,7 +153,7 @@ public sealed class BulletTests
     }
 
     [Fact]
-    public void AGuidedShellSwingsToWhicheverTargetIsChosenAndFliesStraightWithout()
+    public void A_guided_shell_swings_to_whichever_target_is_chosen_and_flies_straight_without()
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h, (PoolIds.PlayerMissile, ProjectileTemplates.PlayerMissile()));

@@ -1,6 +1,14 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Tank;
 
@@ -29,7 +37,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void AReleasedStickStopsTheTankAndKeepsItsFacingAndCameraLead()
+    public void A_released_stick_stops_the_tank_and_keeps_its_facing_and_camera_lead()
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
@@ -57,7 +65,7 @@ public sealed class MovementTests
     [InlineData(10f, 60f, 10f, 50f)]
     [InlineData(-20f, -75f, -20f, -70f)]
     [InlineData(77f, 50f, 77f, 50f)]
-    public void TheCameraFollowsOnlyInsideTheArena(float x, float z, float seenX, float seenZ)
+    public void The_camera_follows_only_inside_the_arena(float x, float z, float seenX, float seenZ)
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
@@ -96,7 +104,7 @@ public sealed class MovementTests
     [Theory]
     [InlineData(4f)]
     [InlineData(-2f)]
-    public void TheTankIsPutBackToItsDrivingHeight(float y)
+    public void The_tank_is_put_back_to_its_driving_height(float y)
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
@@ -106,7 +114,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void OutsideTheBattleTheMotorNeitherDrivesNorTurns()
+    public void Outside_the_battle_the_motor_neither_drives_nor_turns()
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Collision;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
+using Treadstorm.Game.Testing;
+using Buffer = Treadstorm.Game.Pooling.Buffer;
 
 namespace Treadstorm.Game.Tests.Tank;
 

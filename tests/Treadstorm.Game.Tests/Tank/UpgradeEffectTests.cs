@@ -1,5 +1,6 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
 using Xunit.Abstractions;
 
 namespace Treadstorm.Game.Tests.Tank;
@@ -18,7 +19,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [InlineData(0, 1f / 144f)]
     [InlineData(10, 1f / 30f)]
     [InlineData(15, 1f / 144f)]
-    public void FullTiltFollowsTheMoveSpeedUpgradeAtAnyFrameRate(int level, float frameTime)
+    public void Full_tilt_follows_the_move_speed_upgrade_at_any_frame_rate(int level, float frameTime)
     {
         using var probe = new BattleProbe(frameTime, level, attributeId: 12);
         float measured = probe.Drive(new Vector2(1f, 0f));
@@ -29,7 +30,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f / 60f)]
-    public void TheSpeedPropMakesTheTankFasterByItsRatio(float frameTime)
+    public void The_speed_prop_makes_the_tank_faster_by_its_ratio(float frameTime)
     {
         using var probe = new BattleProbe(frameTime, 5, attributeId: 12);
         UIManager.speedProp = 1f; // nothing wears it off without the HUD
@@ -42,7 +43,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [InlineData(0, 1f / 30f)]
     [InlineData(5, 1f / 60f)]
     [InlineData(15, 1f / 144f)]
-    public void TheTurretSwingsAsFastAsTheTurretUpgradeSays(int level, float frameTime)
+    public void The_turret_swings_as_fast_as_the_turret_upgrade_says(int level, float frameTime)
     {
         using var probe = new BattleProbe(frameTime, level, attributeId: 13);
         float measured = probe.SwingTime();
@@ -55,7 +56,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(15)]
-    public void EachHitDoesTheWeaponsUpgradesDamage(int level)
+    public void Each_hit_does_the_weapons_upgrades_damage(int level)
     {
         using var probe = new BattleProbe(1f / 60f, level, attributeId: 15);
         Assert.Equal(MathF.Round(Value(15, level)), probe.DamagePerHit());
@@ -65,7 +66,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [InlineData(0, 1f / 30f)]
     [InlineData(15, 1f / 30f)]
     [InlineData(15, 1f / 144f)]
-    public void VolleysComeAsOftenAsTheAttackSpeedUpgradeSays(int level, float frameTime)
+    public void Volleys_come_as_often_as_the_attack_speed_upgrade_says(int level, float frameTime)
     {
         using var probe = new BattleProbe(frameTime, level, attributeId: 16);
         float measured = probe.VolleyInterval();
@@ -86,7 +87,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [Theory]
     [InlineData(0)]
     [InlineData(10)]
-    public void CoinsFlyInFromTheMagnetRange(int level)
+    public void Coins_fly_in_from_the_magnet_range(int level)
     {
         using var probe = new BattleProbe(1f / 60f, level, attributeId: 11);
         float range = Value(11, level);

@@ -1,6 +1,17 @@
 using System.Numerics;
-using Treadstorm.Engine;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
+using Buffer = Treadstorm.Game.Pooling.Buffer;
 
 namespace Treadstorm.Game.Tests.Tank;
 
@@ -13,7 +24,7 @@ public sealed class WeaponsTests
     [InlineData(11, 1, 0.8f)]
     [InlineData(12, 3, 1f)]
     [InlineData(15, 3, 1f)]
-    public void TheLowestLevelPicksTheModelTier(int level, int tier, float scale)
+    public void The_lowest_level_picks_the_model_tier(int level, int tier, float scale)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Levels(level);
@@ -52,7 +63,7 @@ public sealed class WeaponsTests
     }
 
     [Fact]
-    public void ABurstIsFiveVolleysFromEveryBarrelAndGoesOnAfterTheTargetIsGone()
+    public void A_burst_is_five_volleys_from_every_barrel_and_goes_on_after_the_target_is_gone()
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Levels(6); // tier 1: two barrels
@@ -79,7 +90,7 @@ public sealed class WeaponsTests
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
-    public void TheFirePowerPropScalesTheVolleyInterval(float firePower)
+    public void The_fire_power_prop_scales_the_volley_interval(float firePower)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Levels(0);
@@ -102,7 +113,7 @@ public sealed class WeaponsTests
     [Theory]
     [InlineData(Weapons.Reach + 6f, false)]
     [InlineData(Weapons.Reach - 0.5f, true)]
-    public void ATargetBeyondTheReachIsAimedAtButNotFiredAtAndTheRingShows(float distance, bool fires)
+    public void A_target_beyond_the_reach_is_aimed_at_but_not_fired_at_and_the_ring_shows(float distance, bool fires)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h);
@@ -123,7 +134,7 @@ public sealed class WeaponsTests
     }
 
     [Fact]
-    public void TheTurretTurnsTowardTheTarget()
+    public void The_turret_turns_toward_the_target()
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
@@ -137,7 +148,7 @@ public sealed class WeaponsTests
     }
 
     [Fact]
-    public void PropEffectsShowWhilePropsLast()
+    public void Prop_effects_show_while_props_last()
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>Error codes of the local advert network (a load without fill has a configurable code).</summary>
 public static class AdvertErrorCodes

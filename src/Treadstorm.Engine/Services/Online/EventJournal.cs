@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// The record of analytics and attribution events: one JSON object per line, appended to a file in

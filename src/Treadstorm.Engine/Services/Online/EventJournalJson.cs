@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 [JsonSerializable(typeof(ServiceEvent))]
 [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// A rewarded-advert mediation service: it is given its key, initialised, asked to load a rewarded

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>An analytics service: started once when the game starts.</summary>
 public interface IAnalytics

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>An attribution service: started once, then told of events by their token.</summary>
 public interface IAttribution

@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// The advert service on this machine: rewarded adverts load after a delay of real time, fill at a

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>How the advert network on this machine behaves: all of it can be set so that tests make it fail.</summary>
 public sealed class LocalAdvertSettings

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>Analytics on this machine: the start is recorded in the event journal, once.</summary>
 public sealed class LocalAnalytics(EventJournal journal) : IAnalytics

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// Attribution on this machine: the start (once) and every tracked event are recorded in the event

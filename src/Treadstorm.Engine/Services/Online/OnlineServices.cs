@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>The game's access to the online services of the running engine context.</summary>
 public static class OnlineServices

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// The full-screen rewarded "video" of the local advert network, as a model: the host draws it from

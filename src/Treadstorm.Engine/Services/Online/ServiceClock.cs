@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>The clocks and screen size the services read, from the current engine context.</summary>
 internal static class ServiceClock

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>One line of the event journal.</summary>
 /// <param name="time">When it was recorded (UTC).</param>

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// The online services of one engine context: the settings, the advert service, analytics and

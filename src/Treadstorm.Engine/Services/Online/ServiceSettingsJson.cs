@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Online;
 
 [JsonSerializable(typeof(ServiceSettings))]
 [JsonSourceGenerationOptions(

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Timing;
 
 /// <summary>
 /// A running move of a local position (made by <see cref="ValueTween.MoveLocal(GameObject, Vector3, float, TimeBase)"/>).

@@ -1,4 +1,6 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+
+namespace Treadstorm.Engine.Services.Timing;
 
 /// <summary>
 /// A cancellable one-shot timer on the engine's main loop (no threads).

@@ -1,4 +1,7 @@
-namespace Treadstorm.Engine;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services.Online;
+
+namespace Treadstorm.Engine.Services.Timing;
 
 /// <summary>Runs the one-shot timers and the value tweens of a context, after Update.</summary>
 internal sealed class ServiceTimers : IEngineSystem

@@ -1,4 +1,4 @@
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Timing;
 
 /// <summary>Which clock a timer or a tween runs on.</summary>
 public enum TimeBase

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Treadstorm.Engine.Core;
 
-namespace Treadstorm.Engine;
+namespace Treadstorm.Engine.Services.Timing;
 
 /// <summary>Small value tweens of scene objects, outside the UI toolkit.</summary>
 public static class ValueTween

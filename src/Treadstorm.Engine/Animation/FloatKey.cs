@@ -1,4 +1,0 @@
-namespace Treadstorm.Engine;
-
-/// <summary>A key of a single-value curve.</summary>
-public readonly record struct FloatKey(float time, float value);

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Treadstorm.Engine;
-
-/// <summary>A key of a rotation curve.</summary>
-public readonly record struct RotationKey(float time, Quaternion value);

@@ -1,0 +1,283 @@
+using System.Text.Json;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
+
+namespace Treadstorm.Engine.Inputs;
+
+/// <summary>
+/// Named actions ("Pause", "MoveUp", …) and the keys and gamepad buttons bound to them. The game
+/// defines each action with its default keys; the player's own choice lives in "bindings.json" in
+/// the data folder, a JSON object of action name → list of key names.
+/// <para>
+/// What it guarantees: the file is read once, at the first use. A file that cannot be read — not
+/// JSON, not an object of string lists, an unknown key name, more than <see cref="MaxKeysPerAction"/>
+/// keys for an action, larger than <see cref="MaxFileBytes"/> — is kept aside beside itself (never
+/// deleted), one log line says so, and every action keeps its defaults. Actions the file does not
+/// name keep their defaults; names the game does not define are ignored. A rebinding or a reset is
+/// written at once, atomically; a failed write is logged and the new keys still hold for this run.
+/// </para>
+/// </summary>
+public sealed class InputBindings
+{
+    /// <summary>The bindings file in the data folder.</summary>
+    public const string FileName = "bindings.json";
+
+    /// <summary>The most keys one action may hold; a file with more is kept aside.</summary>
+    public const int MaxKeysPerAction = 8;
+
+    /// <summary>The largest bindings file read; a larger one is treated as unreadable and kept aside.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private readonly string _path;
+    private readonly LogSink _log;
+    private readonly IFileStore _files;
+    private readonly List<string> _actions = new();
+    private readonly Dictionary<string, KeyCode[]> _defaults = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, KeyCode[]> _keys = new(StringComparer.Ordinal);
+    private Dictionary<string, KeyCode[]>? _fromFile;
+    private bool _unreadableInPlace;
+
+    internal InputBindings(string path, LogSink log, IFileStore files)
+    {
+        _path = path;
+        _log = log;
+        _files = files;
+    }
+
+    /// <summary>The bindings file.</summary>
+    public string filePath => _path;
+
+    /// <summary>Where an unreadable bindings file was moved at start-up, or null.</summary>
+    public string? keptAsidePath { get; private set; }
+
+    /// <summary>The defined actions, in the order they were defined.</summary>
+    public IReadOnlyList<string> actions => _actions;
+
+    /// <summary>Defines (or redefines) an action with its default keys; the player's saved keys, if any, apply.</summary>
+    public void Define(string action, params KeyCode[] defaults)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(action);
+        ArgumentNullException.ThrowIfNull(defaults);
+        if (!_defaults.ContainsKey(action))
+        {
+            _actions.Add(action);
+        }
+
+        _defaults[action] = [.. defaults.Distinct()];
+        _keys[action] = FromFile().TryGetValue(action, out KeyCode[]? saved) ? saved : _defaults[action];
+    }
+
+    /// <summary>The keys bound to an action now (empty for an unknown action).</summary>
+    public IReadOnlyList<KeyCode> Keys(string action) => _keys.TryGetValue(action, out KeyCode[]? keys) ? keys : [];
+
+    /// <summary>The keys the game gives an action by default (empty for an unknown action).</summary>
+    public IReadOnlyList<KeyCode> Defaults(string action) => _defaults.TryGetValue(action, out KeyCode[]? keys) ? keys : [];
+
+    /// <summary>The action that a key is bound to, or null.</summary>
+    public string? ActionOf(KeyCode key)
+    {
+        foreach (string action in _actions)
+        {
+            if (Array.IndexOf(_keys[action], key) >= 0)
+            {
+                return action;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/> in place of the action's keys of the same
+    /// kind (a keyboard key replaces its keyboard keys, a gamepad button its gamepad buttons), takes the
+    /// key off any other action, and writes the file. False (and nothing changes) for an unknown action
+    /// or <see cref="KeyCode.None"/>.
+    /// </summary>
+    public bool Rebind(string action, KeyCode key)
+    {
+        if (!_keys.TryGetValue(action, out KeyCode[]? current) || key == KeyCode.None)
+        {
+            return false;
+        }
+
+        bool pad = key.IsGamepad();
+        foreach (string other in _actions)
+        {
+            if (other != action && Array.IndexOf(_keys[other], key) >= 0)
+            {
+                _keys[other] = [.. _keys[other].Where(k => k != key)];
+            }
+        }
+
+        KeyCode[] kept = [.. current.Where(k => k.IsGamepad() != pad)];
+        _keys[action] = pad ? [.. kept, key] : [key, .. kept]; // keyboard keys first
+        Save();
+        return true;
+    }
+
+    /// <summary>Every action back to its default keys; the file is written.</summary>
+    public void ResetToDefaults()
+    {
+        foreach (string action in _actions)
+        {
+            _keys[action] = _defaults[action];
+        }
+
+        Save();
+    }
+
+    internal bool Any(string action, Func<KeyCode, bool> test)
+    {
+        if (!_keys.TryGetValue(action, out KeyCode[]? keys))
+        {
+            return false;
+        }
+
+        foreach (KeyCode key in keys)
+        {
+            if (test(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Save()
+    {
+        if (_unreadableInPlace)
+        {
+            // Writing now would overwrite the player's unreadable file, which could not be kept aside.
+            _log.Write(LogLevel.Error, $"key bindings not written: {_path} is unreadable and could not be kept aside");
+            return;
+        }
+
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (string action in _actions)
+            {
+                json.WriteStartArray(action);
+                foreach (KeyCode key in _keys[action])
+                {
+                    json.WriteStringValue(key.ToString());
+                }
+
+                json.WriteEndArray();
+            }
+
+            json.WriteEndObject();
+        }
+
+        try
+        {
+            AtomicFile.WriteAllBytes(_path, buffer.ToArray());
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            _log.Write(LogLevel.Error, $"key bindings could not be written: {_path}: {AtomicFile.Reason(ex)}; they hold until the game ends");
+        }
+    }
+
+    private Dictionary<string, KeyCode[]> FromFile()
+    {
+        if (_fromFile is not null)
+        {
+            return _fromFile;
+        }
+
+        _fromFile = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
+        if (!File.Exists(_path) && !Directory.Exists(_path))
+        {
+            return _fromFile;
+        }
+
+        try
+        {
+            _fromFile = Parse(ReadBounded(_path));
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException || AtomicFile.IsFileError(ex))
+        {
+            KeepAside(AtomicFile.Reason(ex));
+        }
+
+        return _fromFile;
+    }
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>The bindings of a file's text; throws <see cref="InvalidDataException"/> or <see cref="JsonException"/> naming what is wrong.</summary>
+    internal static Dictionary<string, KeyCode[]> Parse(byte[] utf8)
+    {
+        using JsonDocument doc = JsonDocument.Parse(utf8, new JsonDocumentOptions { MaxDepth = 4 });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("not a JSON object of action names");
+        }
+
+        var result = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
+        foreach (JsonProperty action in doc.RootElement.EnumerateObject())
+        {
+            if (action.Value.ValueKind != JsonValueKind.Array)
+            {
+                throw new InvalidDataException($"\"{action.Name}\" is not a list of key names");
+            }
+
+            if (action.Value.GetArrayLength() > MaxKeysPerAction)
+            {
+                throw new InvalidDataException($"\"{action.Name}\" has more than {MaxKeysPerAction} keys");
+            }
+
+            var keys = new List<KeyCode>();
+            foreach (JsonElement item in action.Value.EnumerateArray())
+            {
+                string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+                if (!KeyCodes.TryParse(name, out KeyCode key))
+                {
+                    throw new InvalidDataException($"\"{action.Name}\" has an unknown key {item.GetRawText()}");
+                }
+
+                if (!keys.Contains(key))
+                {
+                    keys.Add(key);
+                }
+            }
+
+            result[action.Name] = [.. keys];
+        }
+
+        return result;
+    }
+
+    private void KeepAside(string reason)
+    {
+        string aside = $"{_path}.unreadable-{AtomicFile.AsideStamp()}";
+        string kept;
+        try
+        {
+            _files.Move(_path, aside);
+            keptAsidePath = aside;
+            kept = "kept as " + aside;
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            kept = $"kept where it is (it could not be moved: {AtomicFile.Reason(ex)}) and not written this run";
+            _unreadableInPlace = true;
+        }
+
+        _log.Write(LogLevel.Error, $"key bindings file {_path} could not be read ({reason}); {kept}; the default keys apply");
+    }
+}

@@ -1,7 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Treadstorm.Engine;
-
-[JsonSerializable(typeof(PreferenceStore.Data))]
-[JsonSourceGenerationOptions(WriteIndented = true)]
-internal sealed partial class PrefsJson : JsonSerializerContext;

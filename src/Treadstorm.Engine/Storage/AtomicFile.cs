@@ -1,0 +1,169 @@
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
+
+namespace Treadstorm.Engine.Storage;
+
+/// <summary>
+/// Writes a whole file so that it is never left empty or half-written, through the context's
+/// <see cref="IFileStore"/>.
+/// <para>
+/// Rules: the bytes go to a temporary file in the same folder (".&lt;name&gt;.&lt;process id&gt;.tmp"),
+/// are flushed to the disk, and the temporary file is renamed over the target; a crash at any moment
+/// leaves either the old file or the new one. A write that fails removes its temporary file; the
+/// temporary files of a process that was killed are removed at the next start
+/// (<see cref="RemoveStaleTemporaries"/>). Files are always created afresh, so none inherits the mode
+/// of the file it replaces.
+/// </para>
+/// </summary>
+public static class AtomicFile
+{
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> as described above. With
+    /// <paramref name="backupPath"/>, the previous file is first kept there (written the same way).
+    /// Throws what the store throws (see <see cref="IsFileError"/>).
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null) =>
+        WriteAllBytes(Store, path, bytes, backupPath);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/>, through <paramref name="store"/>:
+    /// for a writer on a worker thread, where no context is current.
+    /// </summary>
+    public static void WriteAllBytes(IFileStore store, string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        string full = Path.GetFullPath(path);
+        string directory = Path.GetDirectoryName(full) ?? ".";
+        store.CreateDirectory(directory);
+        if (backupPath is not null && File.Exists(full))
+        {
+            Replace(store, Path.GetFullPath(backupPath), store.ReadAllBytes(full));
+        }
+
+        Replace(store, full, bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/> without a backup, but a failure is one error line in the log
+    /// ("&lt;what&gt; could not be written: &lt;path&gt;: &lt;reason&gt;") and false; it never throws.
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, string what)
+    {
+        try
+        {
+            WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            Debug.LogError($"{what} could not be written: {path}: {Reason(ex)}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// True for the exceptions a file operation throws when the machine says no: input and output
+    /// errors (a full disk, a name too long), denied access and read-only folders, and paths the
+    /// system cannot take.
+    /// </summary>
+    public static bool IsFileError(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+            or System.Security.SecurityException;
+
+    /// <summary>
+    /// The time for the name of a file kept aside ("yyyyMMdd-HHmmss"). It is the machine's local time,
+    /// not UTC: the player reads it beside the times their file manager shows.
+    /// </summary>
+    public static string AsideStamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>An exception's message as one short line for a log or a notice.</summary>
+    public static string Reason(Exception ex) => ex.Message.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>The temporary file a write of <paramref name="path"/> by this process uses.</summary>
+    public static string TemporaryPathFor(string path)
+    {
+        string full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}{TempSuffix}");
+    }
+
+    /// <summary>
+    /// Removes the temporary files that processes no longer running left in <paramref name="directory"/>
+    /// (a write cut short by a kill). Called as a game starts, before it writes anything. Returns how many
+    /// went; never throws.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string directory, IFileStore? files = null)
+    {
+        IFileStore store = files ?? Store;
+        int removed = 0;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(directory, "." + "*" + TempSuffix))
+            {
+                // This process has written nothing yet: a file under its own id is from an earlier run that had it.
+                if (OwnerProcess(file) is int pid && (pid == Environment.ProcessId || !IsRunning(pid)))
+                {
+                    store.Delete(file);
+                    removed++;
+                }
+            }
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            // a folder that cannot be listed or cleaned: the files do no harm where they are
+        }
+
+        return removed;
+    }
+
+    /// <summary>The store of the running context, or the disk outside one.</summary>
+    public static IFileStore Store => EngineContext.Current?.Files ?? DiskFileStore.Instance;
+
+    private static void Replace(IFileStore store, string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = TemporaryPathFor(path);
+        try
+        {
+            store.Write(temp, bytes, flushToDisk: true);
+            store.Move(temp, path);
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            try
+            {
+                store.Delete(temp);
+            }
+            catch (Exception cleanup) when (IsFileError(cleanup))
+            {
+                // the next start removes it
+            }
+
+            throw;
+        }
+    }
+
+    private static int? OwnerProcess(string file)
+    {
+        // ".<name>.<pid>.tmp": the process id is the last part before the suffix.
+        string name = Path.GetFileName(file);
+        string stem = name[..^TempSuffix.Length];
+        int dot = stem.LastIndexOf('.');
+        return dot > 0 && int.TryParse(stem.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+            ? pid
+            : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

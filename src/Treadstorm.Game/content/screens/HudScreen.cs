@@ -1,0 +1,238 @@
+using System.Numerics;
+using Treadstorm.Engine.Animations;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Maths;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Guidance;
+using Treadstorm.Game.Layout;
+
+namespace Treadstorm.Game.Content.Screens;
+
+/// <summary>
+/// The battle HUD's template: gold, tank icon, health bar and the timed-prop icons at the top left with
+/// the remaining enemies per kind below them; the wave counter at the top centre with the
+/// new-wave banner under it; pause and the two shops at the top right; the prop buttons at the
+/// bottom right; the opening prompt in the middle.
+/// </summary>
+public static class HudScreen
+{
+    /// <summary>The prop buttons, right to left along the bottom edge.</summary>
+    public static readonly string[] PropButtons = ["FixBox", "Speed", "Shield", "FirePower"];
+
+    private static readonly string[] PropButtonSprites = [SpriteNames.FixBox, SpriteNames.Speed, SpriteNames.Shield, SpriteNames.FirePower];
+    private static readonly string[] TimedPropIcons = [SpriteNames.FirePower, SpriteNames.Magnet, SpriteNames.Shield, SpriteNames.Speed];
+
+    private static readonly Lazy<AnimationClip> WaveTipClip = new(() => new AnimationClip("WaveTip", WrapMode.Once)
+        .SetAlpha(string.Empty, new FloatKey(0f, 0f), new FloatKey(0.3f, 1f), new FloatKey(2.2f, 1f), new FloatKey(2.6f, 0f))
+        .SetLocalScale(string.Empty, new VectorKey(0f, new Vector3(1.5f, 1.5f, 1f)), new VectorKey(0.3f, Vector3.One), new VectorKey(2.6f, Vector3.One)));
+
+    public static readonly Template Template = new("GameScene", Build);
+
+    /// <summary>How far the HUD's top row (gold, health, wave, pause, shops) reaches down, in virtual pixels.</summary>
+    public const float TopInset = 96f;
+
+    /// <summary>How far the prop buttons along the bottom edge reach up, in virtual pixels.</summary>
+    public const float BottomInset = 136f;
+
+    /// <summary>
+    /// The part of the window in which the battle is seen clear of the HUD's top row and bottom buttons,
+    /// in screen pixels (origin bottom left). An enemy outside it counts as off screen and gets its edge
+    /// marker on this rectangle's border, so nothing the player must see sits under a button.
+    /// </summary>
+    public static Rect BattleView()
+    {
+        // The HUD's edge groups grow with the UI scale.
+        float k = Screen.height / 720f * ScreenFit.EdgeScale;
+        float bottom = BottomInset * k;
+        return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
+    }
+
+    /// <summary>How far right and down the top-left group (gold, tank icon, health bar, enemies left) reaches, in virtual pixels.</summary>
+    public static readonly Vector2 LeftColumn = new(380f, 200f);
+
+    /// <summary>The top-left group's place in screen pixels (origin bottom left); edge markers keep out of it.</summary>
+    public static Rect LeftColumnRect()
+    {
+        float k = Screen.height / 720f * ScreenFit.EdgeScale;
+        return new Rect(0f, Screen.height - (LeftColumn.Y * k), LeftColumn.X * k, LeftColumn.Y * k);
+    }
+
+    private static void Build(GameObject root)
+    {
+        GameScene hud = root.AddComponent<GameScene>();
+        HudKeys keys = root.AddComponent<HudKeys>();
+
+        // In a battle the arrows drive and a gamepad's B uses a prop: the HUD is not walked with them.
+        UIScreen screen = root.AddComponent<UIScreen>();
+        screen.navigable = false;
+        screen.gamepadBack = false;
+        root.AddComponent<PauseOnFocusLoss>();
+        UIPanel panel = root.AddComponent<UIPanel>();
+
+        GameObject topLeft = UiKit.Anchor(root, "TopLeft", panel, MyUIAnchor.Side.TopLeft);
+        GameObject top = UiKit.Anchor(root, "Top", panel, MyUIAnchor.Side.Top);
+        GameObject topRight = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
+        GameObject bottomRight = UiKit.Anchor(root, "BottomRight", panel, MyUIAnchor.Side.BottomRight);
+        hud.topLeft = topLeft.transform;
+        hud.top = top.transform;
+        hud.topRight = topRight.transform;
+        hud.bottomRight = bottomRight.transform;
+
+        UILabel gold = AddStatus(topLeft, hud);
+        AddUnitRow(topLeft, hud);
+        List<PropTimers.Timer> timers = AddTimedPropIcons(topLeft, hud);
+        AddWave(top, hud, gold);
+        AddShopButtons(topRight, keys);
+        AddPropButtons(bottomRight, hud, keys, timers);
+        root.AddComponent<PropTimers>().timers = [.. timers];
+        AddPrompt(root, hud);
+    }
+
+    /// <summary>Gold, tank icon, health. The numbers sit on dark plates so that they read on every ground.</summary>
+    private static UILabel AddStatus(GameObject topLeft, GameScene hud)
+    {
+        Sprite(topLeft, "GoldBack", SpriteNames.PanelDark, new Vector2(112f, -40f), 196f, 50f, -1).type = UISpriteType.Sliced;
+        Sprite(topLeft, "GoldIcon", SpriteNames.Coin, new Vector2(40f, -40f), 44f, 44f);
+        UILabel gold = Label(topLeft, "Gold", new Vector2(72f, -40f), 30, UITextAlignment.Left, new Color(1f, 0.86f, 0.3f, 1f));
+        hud.icon = Sprite(topLeft, "TankIcon", SpriteNames.Tank1, new Vector2(60f, -108f), 84f, 84f);
+        UISprite barBack = Sprite(topLeft, "BloodBarBack", SpriteNames.HealthBarBg, new Vector2(240f, -108f), 260f, 28f);
+        barBack.type = UISpriteType.Sliced;
+        UISprite bar = Sprite(topLeft, "BloodBar", SpriteNames.HealthBarFg, new Vector2(240f, -108f), 250f, 18f, 1);
+        bar.type = UISpriteType.Filled;
+        bar.fillDirection = UIFillDirection.Horizontal;
+        bar.fillAmount = 1f;
+        hud.BloodBar = bar;
+        return gold;
+    }
+
+    /// <summary>Remaining enemies per kind: an icon and a count each, laid out in a row when a wave starts.</summary>
+    private static void AddUnitRow(GameObject topLeft, GameScene hud)
+    {
+        GameObject unitRow = topLeft.CreateChild("Units", new Vector3(40f, -172f, 0f));
+        var units = new Transform[12];
+        var unitLabels = new UILabel[12];
+        var unitWidgets = new GameObject[24];
+        for (int k = 0; k < 12; k++)
+        {
+            GameObject unit = unitRow.CreateChild("Unit" + k);
+            units[k] = unit.transform;
+            UISprite unitIcon = Sprite(unit, "Icon", SpriteNames.Units[k], Vector2.Zero, 48f, 48f);
+            UILabel count = Label(unit, "Count", new Vector2(20f, -20f), 24, UITextAlignment.Left, Color.white, 2);
+            Sprite(count.gameObject, "Plate", SpriteNames.PanelDark, new Vector2(13f, 0f), 34f, 28f, 1).type = UISpriteType.Sliced;
+            unitWidgets[2 * k] = unitIcon.gameObject;
+            unitWidgets[2 * k + 1] = count.gameObject;
+            unitLabels[k] = count;
+        }
+
+        hud.units = units;
+        hud.unitsLabel = unitLabels;
+        hud.unitWidget = unitWidgets;
+    }
+
+    /// <summary>Timed-prop icons, faded out while a prop is not active; the magnet's shows its seconds.</summary>
+    private static List<PropTimers.Timer> AddTimedPropIcons(GameObject topLeft, GameScene hud)
+    {
+        var propIcons = new UISprite[4];
+        for (int i = 0; i < 4; i++)
+        {
+            // Beside the health bar: the left column stays short enough to clear the stick at any UI scale.
+            propIcons[i] = Sprite(topLeft, "PropIcon" + i, TimedPropIcons[i], new Vector2(404f + 56f * i, -108f), 48f, 48f);
+            propIcons[i].alpha = 0f;
+        }
+
+        hud.propSprite = propIcons;
+        var timers = new List<PropTimers.Timer>
+        {
+            new() { prop = "Magnet", seconds = Label(propIcons[1].gameObject, "TimeLeft", new Vector2(0f, -36f), 20, UITextAlignment.Center, Color.white, 2) },
+        };
+        return timers;
+    }
+
+    /// <summary>Wave counter and banner.</summary>
+    private static void AddWave(GameObject top, GameScene hud, UILabel gold)
+    {
+        Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
+        Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-146f, -40f), 76f, 44f).type = UISpriteType.Sliced;
+        UILabel level = Label(top, "Level", new Vector2(-146f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
+        UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
+        hud.sceneLabel = [gold, level, wave];
+
+        // Below the row of remaining enemies, so that a long row stays readable under the banner.
+        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -280f, 0f));
+        hud.TipWavePanel = tip.AddComponent<UIPanel>();
+        Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, 480f, 96f, 10);
+        hud.waveSprite =
+        [
+            Sprite(tip, "Tens", SpriteNames.Digits[0], new Vector2(128f, 0f), 42f, 60f, 11),
+            Sprite(tip, "Ones", SpriteNames.Digits[1], new Vector2(172f, 0f), 42f, 60f, 11),
+        ];
+        Animation tipAnim = tip.AddComponent<Animation>();
+        tipAnim.playAutomatically = false;
+        tipAnim.AddClip(WaveTipClip.Value);
+        tipAnim.clip = WaveTipClip.Value;
+        // The banner goes away once it has faded out, each time it is shown.
+        tip.AddComponent<Prompt>().desTime = WaveTipClip.Value.length;
+    }
+
+    /// <summary>Pause and the shops.</summary>
+    private static void AddShopButtons(GameObject topRight, HudKeys keys)
+    {
+        keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
+        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
+        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
+    }
+
+    /// <summary>The owned props' buttons, with their counts, keys and (for the timed ones) their timers.</summary>
+    private static void AddPropButtons(GameObject bottomRight, GameScene hud, HudKeys keys, List<PropTimers.Timer> timers)
+    {
+        var props = new GameObject[PropButtons.Length];
+        for (int i = 0; i < PropButtons.Length; i++)
+        {
+            GameObject b = UiKit.IconButton(bottomRight, PropButtons[i], SpriteNames.ButtonRound, PropButtonSprites[i], -72f - 104f * i, 84f, 88f);
+            // The count sits on a small plate on the button's lower right, shrinking when it runs long.
+            Sprite(b, "CountPlate", SpriteNames.PanelDark, new Vector2(24f, -32f), 52f, 30f, 5).type = UISpriteType.Sliced;
+            UILabel count = Label(b, "Label", new Vector2(24f, -32f), 24, UITextAlignment.Center, Color.white, 6);
+            count.overflowMethod = UILabelOverflow.ShrinkContent;
+            count.width = 48f;
+            count.height = 30f;
+            count.text = "0";
+            // The prop's key, on a small dark badge at the top left (written by the HUD's keys).
+            Sprite(b, "KeyBadge", SpriteNames.PanelDark, new Vector2(-32f, 32f), 30f, 30f, 7).type = UISpriteType.Sliced;
+            Label(b, "Key", new Vector2(-32f, 33f), 20, UITextAlignment.Center, new Color(1f, 0.9f, 0.55f, 1f), 8);
+            props[i] = b;
+            if (PropButtons[i] != "FixBox")
+            {
+                UISprite sweep = Sprite(b, "Timer", SpriteNames.PropTimer, Vector2.Zero, 88f, 88f, 4);
+                sweep.type = UISpriteType.Filled;
+                sweep.fillDirection = UIFillDirection.Radial360;
+                sweep.gameObject.SetActive(false);
+                // The seconds on a dark plate in the middle, readable over any icon.
+                UISprite plate = Sprite(b, "TimePlate", SpriteNames.PanelDark, Vector2.Zero, 64f, 34f, 7);
+                plate.type = UISpriteType.Sliced;
+                UILabel seconds = Label(plate.gameObject, "TimeLeft", new Vector2(0f, 1f), 26, UITextAlignment.Center, Color.white, 8);
+                plate.gameObject.SetActive(false);
+                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds, plate = plate.gameObject });
+            }
+        }
+
+        hud.propButton = props;
+        keys.propButtons = props;
+    }
+
+    /// <summary>The opening prompt, high enough to leave the tank that is about to fight in sight below it.</summary>
+    private static void AddPrompt(GameObject root, GameScene hud)
+    {
+        GameObject prompt = root.CreateChild("PromptPanel", new Vector3(0f, 150f, 0f));
+        hud.PromptPanel = prompt.AddComponent<UIPanel>();
+        Sprite(prompt, "Plate", SpriteNames.PanelDark, Vector2.Zero, 520f, 110f, 10).type = UISpriteType.Sliced;
+        UiKit.Label(prompt, "Ready", "hud_ready", 0f, 0f, 48, UiKit.TextGold, depth: 11);
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, string sprite, Vector2 at, float w, float h, int depth = 0) =>
+        UiKit.Sprite(parent, name, sprite, at.X, at.Y, w, h, depth);
+
+    private static UILabel Label(GameObject parent, string name, Vector2 at, int size, UITextAlignment align, Color color, int depth = 1) =>
+        UiKit.Label(parent, name, string.Empty, at.X, at.Y, size, color, align, depth: depth);
+}

@@ -1,8 +1,0 @@
-namespace Treadstorm.Game;
-
-/// <summary>The weighted drop list of one enemy kind.</summary>
-public sealed class NpcProp
-{
-    public int npc_id;
-    public List<Prop> prop_list = new();
-}

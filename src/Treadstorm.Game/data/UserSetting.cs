@@ -1,8 +1,0 @@
-namespace Treadstorm.Game;
-
-/// <summary>The player's volumes, 0 to 1.</summary>
-public sealed class UserSetting
-{
-    public float sound_volume = 1f;
-    public float music_volume = 1f;
-}

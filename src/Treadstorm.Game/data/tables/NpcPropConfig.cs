@@ -1,0 +1,95 @@
+using Treadstorm.Game.Flow;
+using Random = Treadstorm.Engine.Services.Random;
+
+namespace Treadstorm.Game.Data.Tables;
+
+/// <summary>The enemy drop table and the weighted draw that picks what a destroyed enemy leaves behind.</summary>
+public sealed class NpcPropConfig
+{
+    public static NpcPropConfig instance { get => GameStatics.Run.npcPropConfig; set => GameStatics.Run.npcPropConfig = value; }
+    public Dictionary<int, NpcProp> npc_prop_list = new();
+
+    /// <summary>Drop ids: 1 coin, 2 repair box, 3 magnet, 4 shield, 5 speed, 6 fire power.</summary>
+    internal const int FirstDropId = 1;
+    internal const int LastDropId = 6;
+
+    /// <summary>Reads Config/&lt;lang&gt;/NpcProps.xml; throws <see cref="ConfigurationException"/> when the table is unusable.</summary>
+    public bool Load()
+    {
+        string file = "Config/" + GameConfig.instance.lang + "/NpcProps.xml";
+        Parse(ConfigXml.LoadText(file), file);
+        return true;
+    }
+
+    internal void Parse(string text, string file)
+    {
+        ConfigElement root = ConfigXml.ParseRoot(text, file);
+        var parsed = new Dictionary<int, NpcProp>();
+        var npcLines = new Dictionary<int, int>();
+        foreach (ConfigElement npcElement in root.Children("NpcId"))
+        {
+            var npc = new NpcProp { npc_id = npcElement.Int("NpcId") };
+            if (!LevelConfig.IsEnemyKind(npc.npc_id))
+            {
+                throw npcElement.Fail("NpcId", $"{npc.npc_id} is not an enemy kind (1 to 5 or 101 to 107)");
+            }
+
+            LevelConfig.RejectRepeat(npcLines, npc.npc_id, npcElement, "NpcId", "in the file");
+
+            long weights = 0;
+            foreach (ConfigElement dropElement in npcElement.Children("PropId"))
+            {
+                var drop = new Prop
+                {
+                    prop_id = dropElement.Int("PropId"),
+                    name = dropElement.Text("Name"),
+                    num = dropElement.AtMost("Num", dropElement.Count("Num"), ConfigLimits.DropCount),
+                    ratio = dropElement.Count("Ratio"),
+                };
+                if (drop.prop_id is < FirstDropId or > LastDropId)
+                {
+                    throw dropElement.Fail("PropId", $"{drop.prop_id} is not a drop kind (1 to 6)");
+                }
+
+                weights += drop.ratio;
+                if (weights > int.MaxValue)
+                {
+                    throw dropElement.Fail("Ratio", $"the weights of enemy kind {npc.npc_id} add up to more than {int.MaxValue}");
+                }
+
+                npc.prop_list.Add(drop);
+            }
+
+            parsed.Add(npc.npc_id, npc);
+        }
+
+        npc_prop_list = parsed;
+    }
+
+    /// <summary>Draws one drop entry for the enemy kind by weight; null for an unknown kind or when every weight is 0.</summary>
+    public Prop? RandomNpcProp(int npc_id)
+    {
+        if (!npc_prop_list.TryGetValue(npc_id, out NpcProp? npc))
+        {
+            return null;
+        }
+
+        int total = 0;
+        foreach (Prop prop in npc.prop_list)
+        {
+            total += prop.ratio;
+        }
+
+        int r = Random.Range(0, total);
+        foreach (Prop prop in npc.prop_list)
+        {
+            r -= prop.ratio;
+            if (r < 0)
+            {
+                return prop;
+            }
+        }
+
+        return null;
+    }
+}

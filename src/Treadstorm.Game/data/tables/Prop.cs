@@ -1,0 +1,10 @@
+namespace Treadstorm.Game.Data.Tables;
+
+/// <summary>One drop entry of an enemy kind: the pickup kind, how many and its weight in the draw.</summary>
+public sealed class Prop
+{
+    public int prop_id;
+    public string name = string.Empty;
+    public int num;
+    public int ratio;
+}
