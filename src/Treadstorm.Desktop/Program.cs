@@ -196,6 +196,7 @@ public static class Program
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
+        ScreenTrace? screens = dev.Stats ? new ScreenTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))
         {
@@ -207,6 +208,7 @@ public static class Program
             FramePresented = () =>
             {
                 trace?.AfterFrame();
+                screens?.AfterFrame();
                 if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
                 {
                     menuShown = true;

@@ -16,31 +16,40 @@ namespace Treadstorm.Desktop.Tests;
 [Trait("Category", "Window")]
 public class WindowKeyboardTests
 {
-    // Each step waits for what it needs: the window, the menu, the battle; the keys are held as long as a player would.
+    // Each step waits for what the game says it shows (its --stats trace prints every screen as it is
+    // drawn), never for a fixed time: a loaded machine draws the menu seconds late, and keys sent before
+    // a screen is up are lost. The keys are held as long as a player would.
     private const string Script = """
         set -u
         data=$1; dll=$2
         dotnet "$dll" --data-dir "$data" --lang en --stats >"$data/stdout.txt" 2>&1 &
         game=$!
-        seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
-        shot() { xdotool key F12; sleep 0.4; }
+        until_true() { for i in $(seq 1 600); do "$@" && return 0; kill -0 $game 2>/dev/null || return 1; sleep 0.1; done; return 1; }
+        printed() { grep -qx "$1" "$data/stdout.txt" 2>/dev/null; }
+        logged() { grep -q "$1" "$data/log.txt" 2>/dev/null; }
+        shown() { until_true printed "screen: $1" || { echo "never shown: $1"; return 1; }; }
+        saved() { [ "$(grep -c "screenshot saved" "$data/log.txt" 2>/dev/null)" -ge "$1" ]; }
+        shots=0
+        shot() { shots=$((shots + 1)); xdotool key F12; until_true saved $shots || { echo "screenshot $shots never saved"; return 1; }; }
         hold() { xdotool keydown "$1"; sleep "$2"; xdotool keyup "$1"; sleep 0.3; }
         xdotool search --sync --onlyvisible --name Treadstorm >/dev/null || exit 10
         xdotool mousemove 800 500
-        seen "UIManager start" || exit 11
-        sleep 2
+        shown GameMenu || exit 11
         xdotool key Return; sleep 0.4          # shows the focus on Start
-        xdotool key Return; sleep 1.5          # Start: the level map, focus on 1-1
+        xdotool key Return                     # Start: the level map, focus on 1-1
+        shown SelectLevel || exit 12
         xdotool key Return                     # into 1-1
-        seen "1:1" || exit 12
-        sleep 7                                # loading and the countdown
-        shot
-        hold d 1.0; shot                       # right
-        hold w 1.0; shot                       # up
-        xdotool key Escape; sleep 0.8; shot    # pause
+        until_true logged "1:1" || { echo "never logged: 1:1"; exit 12; }
+        shown run || exit 12                   # loaded, and the countdown is over
+        shot || exit 14
+        hold d 1.0; shot || exit 14            # right
+        hold w 1.0; shot || exit 14            # up
+        xdotool key Escape
+        shown Pause || exit 12
+        shot || exit 14
         xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit
-        for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
-        kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
+        gone() { ! kill -0 $game 2>/dev/null; }
+        until_true gone || { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
         """;
 
