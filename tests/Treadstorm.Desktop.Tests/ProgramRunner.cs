@@ -19,9 +19,13 @@ internal static class ProgramRunner
             .Select(dir => Path.Combine(dir, program))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>Runs the program to its end; <paramref name="environment"/> sets variables (null removes one).</summary>
+    /// <summary>
+    /// Runs the program to its end; <paramref name="environment"/> sets variables (null removes one).
+    /// One that does not quit in time is ended, and the timeout's message holds what it printed and
+    /// what <paramref name="alsoShown"/> reads (output it wrote elsewhere).
+    /// </summary>
     public static (int Exit, string Stdout, string Stderr) Run(string file, IEnumerable<string> args, TimeSpan timeout,
-        string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null)
+        string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null, Func<string>? alsoShown = null)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? "" };
         foreach (string arg in args)
@@ -39,10 +43,13 @@ internal static class ProgramRunner
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
         {
+            // What it printed up to then says where it stood.
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not quit within {timeout}");
+            throw new TimeoutException($"the program did not quit within {timeout}\n{Printed(stdout)}\n{Printed(stderr)}\n{alsoShown?.Invoke()}");
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static string Printed(Task<string> output) => output.Wait(TimeSpan.FromSeconds(10)) ? output.Result : "(its output stayed open)";
 }

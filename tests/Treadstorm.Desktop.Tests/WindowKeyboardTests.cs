@@ -17,8 +17,9 @@ namespace Treadstorm.Desktop.Tests;
 public class WindowKeyboardTests
 {
     // Each step waits for what the game says it shows (its --stats trace prints every screen as it is
-    // drawn), never for a fixed time: a loaded machine draws the menu seconds late, and keys sent before
-    // a screen is up are lost. The keys are held as long as a player would.
+    // drawn, and every button the keys focus), never for a fixed time: a loaded machine draws the menu
+    // seconds late, keys sent before a screen is up are lost, and keys sent faster than it draws land in
+    // one frame. The driving keys are held as long as a player would.
     private const string Script = """
         set -u
         data=$1; dll=$2
@@ -28,6 +29,9 @@ public class WindowKeyboardTests
         printed() { grep -qx "$1" "$data/stdout.txt" 2>/dev/null; }
         logged() { grep -q "$1" "$data/log.txt" 2>/dev/null; }
         shown() { until_true printed "screen: $1" || { echo "never shown: $1"; return 1; }; }
+        focused() { [ "$(grep "^focus: " "$data/stdout.txt" 2>/dev/null | tail -n 1)" = "focus: $1" ]; }
+        focus_on() { until_true focused "$1" || { echo "the focus never came to $1"; return 1; }; }
+        key_to() { xdotool key "$1"; until_true focused "$2" || { echo "$1 did not focus $2"; return 1; }; }
         saved() { [ "$(grep -c "screenshot saved" "$data/log.txt" 2>/dev/null)" -ge "$1" ]; }
         shots=0
         shot() { shots=$((shots + 1)); xdotool key F12; until_true saved $shots || { echo "screenshot $shots never saved"; return 1; }; }
@@ -35,9 +39,10 @@ public class WindowKeyboardTests
         xdotool search --sync --onlyvisible --name Treadstorm >/dev/null || exit 10
         xdotool mousemove 800 500
         shown GameMenu || exit 11
-        xdotool key Return; sleep 0.4          # shows the focus on Start
+        key_to Return StartGame || exit 15     # shows the focus on Start
         xdotool key Return                     # Start: the level map, focus on 1-1
         shown SelectLevel || exit 12
+        focus_on SubLevel_1 || exit 15
         xdotool key Return                     # into 1-1
         until_true logged "1:1" || { echo "never logged: 1:1"; exit 12; }
         shown run || exit 12                   # loaded, and the countdown is over
@@ -47,7 +52,10 @@ public class WindowKeyboardTests
         xdotool key Escape
         shown Pause || exit 12
         shot || exit 14
-        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit
+        focus_on Continue || exit 15           # the keys are in use: the pause shows its focus at once
+        key_to Down ReturnGameLevel || exit 15
+        key_to Right Quit || exit 15
+        xdotool key Return                     # Quit
         gone() { ! kill -0 $game 2>/dev/null; }
         until_true gone || { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
@@ -77,10 +85,11 @@ public class WindowKeyboardTests
                 """{ "Ints": { "windowWidth": 1280, "windowHeight": 720, "windowX": 2400, "windowY": 120, "windowFullScreen": 0 } }""");
             // The game starts in a folder of its own: the player's current folder, which F12 must leave alone.
             string here = Directory.CreateDirectory(Path.Combine(data, "here")).FullName;
+            string GameOutput() => File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
             (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
-                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90),
-                workingDirectory: here);
-            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
+                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(180),
+                workingDirectory: here, alsoShown: GameOutput);
+            string game = GameOutput();
             _output.WriteLine(stdout + game);
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
 
