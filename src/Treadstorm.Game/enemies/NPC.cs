@@ -320,7 +320,7 @@ public sealed partial class NPC : Behaviour
         {
             if (!_once[0])
             {
-                Order("FM");
+                Order(NpcMovement.FM);
             }
 
             if (SoundOn && _sound is not null)
@@ -331,11 +331,11 @@ public sealed partial class NPC : Behaviour
         }
         else
         {
-            Order("FM");
+            Order(NpcMovement.FM);
         }
     }
 
-    private void Order(string movement)
+    private void Order(NpcMovement movement)
     {
         if (npcAI is not null)
         {

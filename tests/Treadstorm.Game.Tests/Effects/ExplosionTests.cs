@@ -108,16 +108,8 @@ public sealed class ExplosionTests
     }
 
     /// <summary>A template that builds an empty object named <paramref name="name"/> but declares particle systems.</summary>
-    private static Template Declaring(string name, params ParticleFacts[] systems)
-    {
-        var t = new Template(name, _ => { });
-        if (systems.Length > 0)
-        {
-            t.Facts[ParticleFacts.Key] = systems;
-        }
-
-        return t;
-    }
+    private static Template Declaring(string name, params ParticleFacts[] systems) =>
+        new(name, _ => { }, systems.Length > 0 ? ParticleFacts.Declare(systems) : null);
 
     public static TheoryData<ExplosionPart[], float> Lifetimes => new()
     {
@@ -142,12 +134,12 @@ public sealed class ExplosionTests
     public void An_explosion_lasts_until_its_last_parts_particles_are_gone_plus_half_a_second(ExplosionPart[] parts, float lifetime)
     {
         using EngineHarness h = GameHarness.Engine();
-        Assert.Equal(lifetime, ExploControl.Lifetime(parts), 4);
+        Assert.Equal(lifetime, ExploControl.Lifetime([.. parts]), 4);
         GameObject explosion = null!;
         h.Build(() =>
         {
             explosion = new GameObject("Explosion");
-            explosion.AddComponent<ExploControl>().ambientEmitters = parts;
+            explosion.AddComponent<ExploControl>().ambientEmitters = [.. parts];
         });
         h.RunUntil(() => Time.time >= lifetime + 0.45f, 1000, Frame);
         Assert.False(explosion.IsDestroyed);
