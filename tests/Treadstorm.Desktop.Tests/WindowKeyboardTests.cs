@@ -7,7 +7,7 @@ namespace Treadstorm.Desktop.Tests;
 /// <summary>
 /// A player with a keyboard only, in the real window under a virtual X display: the window was last
 /// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
-/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen;
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen (saying yes to its question);
 /// F12 takes a screenshot at each step. The game's --stats figures say where the
 /// tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
 /// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
@@ -55,7 +55,9 @@ public class WindowKeyboardTests
         focus_on Continue || exit 15           # the keys are in use: the pause shows its focus at once
         key_to Down ReturnGameLevel || exit 15
         key_to Right Quit || exit 15
-        xdotool key Return                     # Quit
+        key_to Return Cancel || exit 15        # Quit asks first, with the focus on Cancel
+        key_to Left Quit || exit 15
+        xdotool key Return                     # yes, quit
         gone() { ! kill -0 $game 2>/dev/null; }
         until_true gone || { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
