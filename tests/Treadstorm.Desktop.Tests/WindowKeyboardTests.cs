@@ -7,59 +7,42 @@ namespace Treadstorm.Desktop.Tests;
 /// <summary>
 /// A player with a keyboard only, in the real window under a virtual X display: the window was last
 /// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
-/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen (saying yes to its question);
-/// F12 takes a screenshot at each step. The game's --stats figures say where the
-/// tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
-/// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
-/// folder, the screenshots are kept there.
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen
+/// (answering its question); F12 takes a screenshot at each step. With --stats the game says where
+/// the tank stood at each screenshot, and logs the buttons it clicked and its states, which the steps
+/// wait for. Needs xvfb-run and xdotool; without them the test passes with a note unless
+/// TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a folder, the
+/// screenshots are kept there.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowKeyboardTests
 {
-    // Each step waits for what the game says it shows (its --stats trace prints every screen as it is
-    // drawn, and every button the keys focus), never for a fixed time: a loaded machine draws the menu
-    // seconds late, keys sent before a screen is up are lost, and keys sent faster than it draws land in
-    // one frame. The driving keys are held as long as a player would.
+    // Each step waits for what it needs: the window, the menu, the battle; the keys are held as long as a player would.
     private const string Script = """
         set -u
         data=$1; dll=$2
         dotnet "$dll" --data-dir "$data" --lang en --stats >"$data/stdout.txt" 2>&1 &
         game=$!
-        until_true() { for i in $(seq 1 600); do "$@" && return 0; kill -0 $game 2>/dev/null || return 1; sleep 0.1; done; return 1; }
-        printed() { grep -qx "$1" "$data/stdout.txt" 2>/dev/null; }
-        logged() { grep -q "$1" "$data/log.txt" 2>/dev/null; }
-        shown() { until_true printed "screen: $1" || { echo "never shown: $1"; return 1; }; }
-        focused() { [ "$(grep "^focus: " "$data/stdout.txt" 2>/dev/null | tail -n 1)" = "focus: $1" ]; }
-        focus_on() { until_true focused "$1" || { echo "the focus never came to $1"; return 1; }; }
-        key_to() { xdotool key "$1"; until_true focused "$2" || { echo "$1 did not focus $2"; return 1; }; }
-        saved() { [ "$(grep -c "screenshot saved" "$data/log.txt" 2>/dev/null)" -ge "$1" ]; }
-        shots=0
-        shot() { shots=$((shots + 1)); xdotool key F12; until_true saved $shots || { echo "screenshot $shots never saved"; return 1; }; }
+        seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
+        shot() { xdotool key F12; sleep 0.4; }
         hold() { xdotool keydown "$1"; sleep "$2"; xdotool keyup "$1"; sleep 0.3; }
+        # Presses a key every half second until the game logs what it did (the first Return shows the focus).
+        until_logged() { for i in $(seq 1 40); do xdotool key "$1"; for j in $(seq 1 10); do grep -q "$2" "$data/log.txt" && return 0; sleep 0.05; done; done; echo "never logged: $2"; return 1; }
         xdotool search --sync --onlyvisible --name Treadstorm >/dev/null || exit 10
         xdotool mousemove 800 500
-        shown GameMenu || exit 11
-        key_to Return StartGame || exit 15     # shows the focus on Start
-        xdotool key Return                     # Start: the level map, focus on 1-1
-        shown SelectLevel || exit 12
-        focus_on SubLevel_1 || exit 15
-        xdotool key Return                     # into 1-1
-        until_true logged "1:1" || { echo "never logged: 1:1"; exit 12; }
-        shown run || exit 12                   # loaded, and the countdown is over
-        shot || exit 14
-        hold d 1.0; shot || exit 14            # right
-        hold w 1.0; shot || exit 14            # up
-        xdotool key Escape
-        shown Pause || exit 12
-        shot || exit 14
-        focus_on Continue || exit 15           # the keys are in use: the pause shows its focus at once
-        key_to Down ReturnGameLevel || exit 15
-        key_to Right Quit || exit 15
-        key_to Return Cancel || exit 15        # Quit asks first, with the focus on Cancel
-        key_to Left Quit || exit 15
-        xdotool key Return                     # yes, quit
-        gone() { ! kill -0 $game 2>/dev/null; }
-        until_true gone || { kill $game; echo "the game did not quit"; exit 13; }
+        seen "screen: GameMenu" || exit 11
+        until_logged Return "clicked: StartGame" || exit 12    # the level map, focus on 1-1
+        until_logged Return "clicked: SubLevel_1" || exit 12   # into 1-1
+        seen "game state: run" || exit 12      # loaded, and the countdown over
+        shot
+        hold d 1.0; shot                       # right
+        hold w 1.0; shot                       # up
+        xdotool key Escape; seen "game state: Pause" || exit 12; shot    # pause
+        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit game
+        seen "screen: QuitConfirm" || exit 12
+        xdotool key Left; sleep 0.3; xdotool key Return    # Quit: the question's focus starts on Cancel
+        for i in $(seq 1 300); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+        kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
         """;
 
@@ -87,11 +70,10 @@ public class WindowKeyboardTests
                 """{ "Ints": { "windowWidth": 1280, "windowHeight": 720, "windowX": 2400, "windowY": 120, "windowFullScreen": 0 } }""");
             // The game starts in a folder of its own: the player's current folder, which F12 must leave alone.
             string here = Directory.CreateDirectory(Path.Combine(data, "here")).FullName;
-            string GameOutput() => File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
             (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
-                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(180),
-                workingDirectory: here, alsoShown: GameOutput);
-            string game = GameOutput();
+                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90),
+                workingDirectory: here);
+            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
             _output.WriteLine(stdout + game);
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Sound;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Assets;
 
@@ -17,8 +18,8 @@ public static class AssetExport
         string sprites = Path.Combine(directory, "sprites");
         string textures = Path.Combine(directory, "textures");
         string sounds = Path.Combine(directory, "sounds");
-        Directory.CreateDirectory(sprites);
-        Directory.CreateDirectory(textures);
+        AtomicFile.Store.CreateDirectory(sprites);
+        AtomicFile.Store.CreateDirectory(textures);
 
         var clock = Stopwatch.StartNew();
         (Atlas atlas, RgbaImage[] pages) = Atlas.BuildGameAtlas();
@@ -58,13 +59,14 @@ public static class AssetExport
     public static int ExportIcon(string directory, TextWriter log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(directory);
+        AtomicFile.Store.CreateDirectory(directory);
         string png = Path.Combine(directory, IconName + ".png");
         string ico = Path.Combine(directory, IconName + ".ico");
         PngWriter.Write(png, SpriteArt.PaintIcon(256));
-        using (FileStream stream = File.Create(ico))
+        using (var icon = new MemoryStream())
         {
-            IconFile.Write(stream, [.. IconSizes.Select(SpriteArt.PaintIcon)]);
+            IconFile.Write(icon, [.. IconSizes.Select(SpriteArt.PaintIcon)]);
+            AtomicFile.WriteAllBytes(ico, icon.GetBuffer().AsSpan(0, (int)icon.Length));
         }
 
         log.WriteLine(png);

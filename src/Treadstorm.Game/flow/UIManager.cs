@@ -155,7 +155,7 @@ public sealed class UIManager : Behaviour
         // The pictures and sizes that differ by language follow the language the game runs in.
         currentLang = GameConfig.instance.LanguageName;
         ConfigTables.LoadAll();
-        if (!File.Exists(GameData.SavePath))
+        if (!GameData.SaveExists)
         {
             GameData.instance.CreateUserData();
         }
