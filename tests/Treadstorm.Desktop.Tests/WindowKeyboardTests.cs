@@ -29,9 +29,8 @@ public class WindowKeyboardTests
         xdotool mousemove 800 500
         seen "UIManager start" || exit 11
         sleep 2
-        xdotool key Return; sleep 0.4          # shows the focus on Start
-        xdotool key Return; sleep 1.5          # Start: the level map, focus on 1-1
-        xdotool key Return                     # into 1-1
+        xdotool key Return; sleep 0.4          # shows the focus on Continue
+        xdotool key Return                     # Continue: straight into 1-1
         seen "1:1" || exit 12
         sleep 7                                # loading and the countdown
         shot

@@ -129,7 +129,7 @@ public sealed class GamePause : Behaviour
         UIManager manager = UIManager.UIManagerScript!;
         manager.CloseBackGround();
         manager.ShowGameScene(-1f);
-        Time.timeScale = 1f;
+        Time.timeScale = UIManager.RunningTimeScale;
         Destroy(gameObject);
     }
 
@@ -138,7 +138,7 @@ public sealed class GamePause : Behaviour
         // Resumed (into the battle or its countdown): game time runs again.
         if (UIManager.gameState != GameState.Pause)
         {
-            Time.timeScale = 1f;
+            Time.timeScale = UIManager.RunningTimeScale;
         }
 
         _async = null;

@@ -124,7 +124,7 @@ public sealed class GoldShop : SlotShop
     {
         if (UIManager.gameState == GameState.run)
         {
-            Time.timeScale = 1f;
+            Time.timeScale = UIManager.RunningTimeScale;
         }
     }
 }

@@ -139,7 +139,7 @@ public sealed class MoneyShop : SlotShop
         if (UIManager.gameState == GameState.run)
         {
             Debug.Log("MoneyShop destroyed in a running battle");
-            Time.timeScale = 1f;
+            Time.timeScale = UIManager.RunningTimeScale;
         }
     }
 

@@ -10,7 +10,7 @@ namespace Treadstorm.Game.Screens;
 /// <summary>
 /// The settings screen's desktop options, beside the volumes of <see cref="GameSetting"/>: the language
 /// (Chinese or English, applied at once and kept for the next start), full screen and vertical sync
-/// (applied by the window at once and kept by it), and the key bindings page.
+/// (applied by the window at once and kept by it), the key bindings page and the two accessibility pages.
 /// </summary>
 public sealed class SettingOptions : Behaviour
 {
@@ -70,6 +70,14 @@ public sealed class SettingOptions : Behaviour
             case "KeyBindings":
                 UiKit.Click();
                 UIManager.UIManagerScript?.ShowKeyBindings();
+                break;
+            case "Comfort":
+                UiKit.Click();
+                UIManager.UIManagerScript?.ShowComfort();
+                break;
+            case "Assist":
+                UiKit.Click();
+                UIManager.UIManagerScript?.ShowAssist();
                 break;
         }
     }

@@ -9,7 +9,7 @@ namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The settings screen's interface size (<see cref="UIScale"/>): "ScaleDown" and "ScaleUp" step it by
-/// 5 % within 75 % to 150 % and take effect at once, "ScaleAuto" lets it follow the window again. The
+/// 5 % within 75 % to 200 % and take effect at once, "ScaleAuto" lets it follow the window again. The
 /// percentage shown follows the window while the size is automatic, and the automatic button is drawn
 /// green while it is.
 /// </summary>

@@ -24,6 +24,8 @@ internal static class ScreenTour
         new("menu", "GameMenu", _ => { }),
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
         new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
+        new("vision and comfort", "Comfort", g => { g.PressButton("SetAnOption"); g.PressButton("Comfort"); }),
+        new("assist and controls", "Assist", g => { g.PressButton("SetAnOption"); g.PressButton("Assist"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
         new("quit question", "QuitConfirm", g => { g.H.PressBack(); g.H.Step(2); }),
         new("notice over the menu", "Information", g => g.H.Build(() => g.UI.ShowInformation(Texts.Format("save_recovered", LongPath)))),

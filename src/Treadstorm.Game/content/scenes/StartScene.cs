@@ -106,6 +106,8 @@ public static class StartScene
         ui.moneyShopTemplate = MoneyShopScreen.Template;
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
+        ui.comfortTemplate = AccessScreens.Comfort;
+        ui.assistTemplate = AccessScreens.Assist;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }

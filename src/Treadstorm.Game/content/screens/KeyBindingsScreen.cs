@@ -39,8 +39,9 @@ public static class KeyBindingsScreen
             float y = FirstRowY - (i % RowsPerColumn) * RowStep;
             UiKit.Label(root, "Caption_" + actions[i], "action_" + actions[i], x - 250f, y, 24, UiKit.TextLight, UITextAlignment.Left);
             GameObject button = UiKit.Button(root, "Row_" + actions[i], SpriteNames.Button, x + 108f, y, 300f, 54f);
-            keyLabels[i] = UiKit.Label(button, "Keys", string.Empty, -136f, 2f, 22, UiKit.TextLight, UITextAlignment.Left, depth: 3);
-            padLabels[i] = UiKit.Label(button, "Pad", string.Empty, 136f, 2f, 20, UiKit.TextGold, UITextAlignment.Right, depth: 3);
+            // Large enough (24) to read at 3:1 on the steel button.
+            keyLabels[i] = UiKit.Label(button, "Keys", string.Empty, -136f, 2f, 24, UiKit.TextLight, UITextAlignment.Left, depth: 3);
+            padLabels[i] = UiKit.Label(button, "Pad", string.Empty, 136f, 2f, 24, UiKit.TextGold, UITextAlignment.Right, depth: 3);
             buttons[i] = button;
         }
 

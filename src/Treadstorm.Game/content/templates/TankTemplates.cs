@@ -69,20 +69,21 @@ public static class TankTemplates
 
     // ---- shared materials (one palette per tank) ---------------------------------------------------
 
-    private sealed class Palette(Color body, Color accent, Color track, Color metal)
+    private sealed class Palette(Color accent, Color track, Color metal)
     {
-        public readonly Material Body = Lit("PlayerBody", body);
+        /// <summary>The player's paint, in the colour set the player chose.</summary>
+        public readonly PaletteMaterial Body = new("PlayerBody", p => p.team);
         public readonly Material Accent = Lit("PlayerAccent", accent);
         public readonly Material Track = Lit("PlayerTrack", track);
         public readonly Material Metal = Lit("PlayerMetal", metal);
     }
 
-    // Both tanks wear the player's teal (the same as the HUD icon and the menu): tank 0 with sand trim,
-    // tank 1 with gold. Enemies wear reds, browns and greys.
+    // Both tanks wear the player's colour (the same as the HUD icon and the menu; teal in the game's own
+    // palette): tank 0 with sand trim, tank 1 with gold. Enemies wear reds, browns and greys.
     private static readonly Lazy<Palette[]> Palettes = new(() =>
     [
-        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Sand), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
-        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Gold), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Sand), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Gold), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
     ]);
 
     private static readonly Lazy<Material> FireGlow = new(() =>
@@ -218,7 +219,7 @@ public static class TankTemplates
     {
         GameObject hull = armors.CreateChild($"Hull{t}");
         var hullRenders = new List<Renderer>();
-        hullRenders.Add(Part(hull, "Body", HullMeshes.Value[t], pal.Body, new Vector3(0f, 0.05f, 0f)).GetComponent<MeshRenderer>()!);
+        hullRenders.Add(Part(hull, "Body", HullMeshes.Value[t], pal.Body.current, new Vector3(0f, 0.05f, 0f)).GetComponent<MeshRenderer>()!);
         hullRenders.Add(Part(hull, "TrackL", TrackMeshes.Value[t], pal.Track, new Vector3(-trackX, -0.05f, 0f)).GetComponent<MeshRenderer>()!);
         hullRenders.Add(Part(hull, "TrackR", TrackMeshes.Value[t], pal.Track, new Vector3(trackX, -0.05f, 0f)).GetComponent<MeshRenderer>()!);
         hullRenders.Add(Part(hull, "Plate", GlowMesh.Value, pal.Accent, new Vector3(0f, 0.47f, hullSize.Z * 0.36f), new Vector3(hullSize.X * 0.7f, 0.06f, 0.5f)).GetComponent<MeshRenderer>()!);
@@ -269,7 +270,7 @@ public static class TankTemplates
         GameObject turret = weapons.CreateChild($"Turret{t}");
         var gunRenders = new List<Renderer>();
         Mesh turretMesh = TurretMeshes.Value[t];
-        gunRenders.Add(Part(turret, "Body", turretMesh, pal.Body, new Vector3(0f, 0.3f, 0f)).GetComponent<MeshRenderer>()!);
+        gunRenders.Add(Part(turret, "Body", turretMesh, pal.Body.current, new Vector3(0f, 0.3f, 0f)).GetComponent<MeshRenderer>()!);
         gunRenders.Add(Part(turret, "Hatch", HatchMesh.Value, pal.Accent, new Vector3(-0.3f, 0.65f, -0.25f)).GetComponent<MeshRenderer>()!);
         if (t == 3)
         {
