@@ -275,9 +275,9 @@ public static partial class SpriteArt
         }
 
         TankTopDown(c, 28, 30, 0.5f, top, bottom, barrels, trim);
-        c.Fill(Sdf.Circle(11, 11, 10.5f), Ink);
-        c.Fill(Sdf.Ring(11, 11, 10.5f, 1.2f), Cream.WithAlpha(0.9f));
-        c.Fill(Numeral(number, 11, 11, 12f), Cream);
+        c.Fill(Sdf.Circle(13, 13, 12.5f), Ink);
+        c.Fill(Sdf.Ring(13, 13, 12.5f, 1.2f), Cream.WithAlpha(0.9f));
+        c.Fill(Numeral(number, 13, 13, 15f), Cream);
     }
 
     private static readonly string[] LitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abcdfg"];

@@ -153,18 +153,19 @@ public static partial class SpriteArt
 
     private sealed record Sprite(SpriteDefinition Definition, Action<Canvas> Paint);
 
+    /// <summary>The enemy kinds' icons: their paint and, as their tanks have, their number of barrels (three at most in an icon).</summary>
     private static IEnumerable<(int, Rgba, Rgba, int, Rgba?, bool)> EnemyKinds()
     {
         yield return (1, Rgba.Hex("#B9744A"), Rgba.Hex("#6B3A20"), 1, null, false);
-        yield return (2, Rgba.Hex("#C9A85C"), Rgba.Hex("#7A5E26"), 1, null, false);
-        yield return (3, Rgba.Hex("#9C4B45"), Rgba.Hex("#56221E"), 2, null, false);
-        yield return (4, Rgba.Hex("#7B6F8E"), Rgba.Hex("#3D3450"), 1, Gold, false); // the mine layer
+        yield return (2, Rgba.Hex("#C9A85C"), Rgba.Hex("#7A5E26"), 2, null, false);
+        yield return (3, Rgba.Hex("#9C4B45"), Rgba.Hex("#56221E"), 1, Rim, false);
+        yield return (4, Rgba.Hex("#7B6F8E"), Rgba.Hex("#3D3450"), 2, Gold, false); // the mine layer
         yield return (5, Rgba.Hex("#C8503A"), Rgba.Hex("#6E2216"), 0, Gold, false); // the explosive carrier
         yield return (101, Rgba.Hex("#8E3A3A"), Rgba.Hex("#401414"), 2, Gold, true);
         yield return (102, Rgba.Hex("#5B6B3A"), Rgba.Hex("#2C3818"), 3, Gold, true);
-        yield return (103, Rgba.Hex("#4B5F7E"), Rgba.Hex("#1F2B40"), 2, Rim, true);
-        yield return (104, Rgba.Hex("#7E4B8E"), Rgba.Hex("#3A1F45"), 3, Rim, true);
-        yield return (105, Rgba.Hex("#A8643A"), Rgba.Hex("#52280E"), 2, Gold, true);
+        yield return (103, Rgba.Hex("#4B5F7E"), Rgba.Hex("#1F2B40"), 3, Rim, true);
+        yield return (104, Rgba.Hex("#7E4B8E"), Rgba.Hex("#3A1F45"), 1, Rim, true);
+        yield return (105, Rgba.Hex("#A8643A"), Rgba.Hex("#52280E"), 3, Gold, true);
         yield return (106, Rgba.Hex("#3A3A3A"), Rgba.Hex("#121212"), 3, Red, true);
         yield return (107, Rgba.Hex("#6B1E1E"), Rgba.Hex("#2A0808"), 3, Gold, true);
     }

@@ -116,6 +116,10 @@ internal static class Startup
         {
             ShowcaseScene.Build();
         }
+        else if (dev.Lineup)
+        {
+            LineupScene.Build();
+        }
         else
         {
             GameScenes.Boot();

@@ -7,7 +7,8 @@ namespace Treadstorm.Game.Access;
 /// The four palettes' colours. The normal one is the game's own look; each of the others moves the
 /// colours that its kind of weak vision runs together onto ones it still tells apart: for red- and
 /// green-weak vision the player's tank turns blue, the markers yellow and the health bar blue to
-/// orange; for blue-weak vision the tank turns pink and the speed arrow white. The enemies keep their
+/// orange; for blue-weak vision, where blue and green run together, the tank and the repair cross turn
+/// pink, the shield violet and the magnet magenta. The enemies keep their
 /// paint in every palette: the player's colour is chosen to stand apart from all of them.
 /// </summary>
 public static class Palettes
@@ -27,14 +28,14 @@ public static class Palettes
         team: Hex("#3A64F0"), teamDeep: Hex("#1E3A8C"),
         health: Hex("#4AA8FF"), healthLow: Hex("#FFB020"), enemyBar: Hex("#FFB020"),
         marker: Hex("#FFE040"), reach: Hex("#CCF7FF"),
-        coin: Hex("#F2C230"), repair: Hex("#7FF0C0"), magnet: Hex("#B030C0"), shield: Hex("#2848F0"), speed: Hex("#A0E8FF"), fire: Hex("#C81E1E"),
+        coin: Hex("#F2C230"), repair: Hex("#7FF0C0"), magnet: Hex("#B030C0"), shield: Hex("#2848F0"), speed: Hex("#30C8FF"), fire: Hex("#C81E1E"),
         accent: Hex("#FFE040"));
 
     private static readonly PaletteColours BlueWeakColours = new(
         team: Hex("#F07AD0"), teamDeep: Hex("#8C3A78"),
         health: Hex("#63B340"), healthLow: Hex("#DE4638"), enemyBar: Hex("#DE4638"),
         marker: Hex("#FF3B30"), reach: Hex("#CCF7FF"),
-        coin: Hex("#F2C230"), repair: Hex("#3FBF4F"), magnet: Hex("#D8342B"), shield: Hex("#7A5CFF"), speed: Hex("#E8E8F0"), fire: Hex("#FF7A1A"),
+        coin: Hex("#F2C230"), repair: Hex("#FF4FB0"), magnet: Hex("#B030C0"), shield: Hex("#7A5CFF"), speed: Hex("#30C8FF"), fire: Hex("#E0301E"),
         accent: Hex("#FF6AD5"));
 
     /// <summary>The colours of a palette (the normal ones for a value outside the four).</summary>

@@ -249,6 +249,9 @@ public sealed partial class GameLevel : Behaviour
     public static void Fight(int level_id, int sub_level_id, float z)
     {
         Debug.Log(level_id.ToString(CultureInfo.InvariantCulture) + ":" + sub_level_id.ToString(CultureInfo.InvariantCulture));
+        // The tank's values follow its upgrade levels: the map works them out as it opens, and a battle
+        // started from the main menu never passed the map.
+        UserData.instance.player_attribute.RefreshAttributes();
         current_level_id = level_id;
         current_sub_level_id = sub_level_id;
         current_sub_level_info = LevelConfig.instance.getSubLevel(level_id, sub_level_id) ?? new SubLevelInfo();

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Testing;
@@ -30,5 +33,20 @@ public sealed class ContinueTests
         Assert.Null(game.UI.gameMenu);
         Assert.Equal((level, sub), (GameLevel.current_level_id, GameLevel.current_sub_level_id));
         Assert.True(game.H.RunUntil(() => game.UI.gameScene is not null, 500), "no battle after the loading screen");
+    }
+
+    [Fact]
+    public void A_battle_started_by_continue_is_driven_by_the_keys()
+    {
+        using GameHarness game = GameHarness.ToMainMenu(lang: "en");
+        game.PressButton("Continue");
+        Assert.True(game.RunUntilState(GameState.run), "the battle did not start");
+        Assert.True(game.H.RunUntil(() => PlayerManager.playerTransform is { IsDestroyed: false }, 50), "no tank");
+        game.H.Step(5);
+        Vector3 before = PlayerManager.playerTransform!.position;
+        game.H.Context.Input.PressKey(KeyCode.D);
+        game.H.StepSeconds(1f);
+        game.H.Context.Input.ReleaseKey(KeyCode.D);
+        Assert.True(PlayerManager.playerTransform.position.X > before.X + 1f, $"the tank stayed at {PlayerManager.playerTransform.position}");
     }
 }

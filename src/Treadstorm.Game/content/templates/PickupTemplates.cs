@@ -21,6 +21,9 @@ public static class PickupTemplates
     /// <summary>Seconds a pickup lies on the ground.</summary>
     public const float Life = Props.Lifetime;
 
+    /// <summary>How much larger than built the power-ups' models are drawn.</summary>
+    public const float PowerUpScale = 1.6f;
+
     /// <summary>A mine's full health.</summary>
     public const float MineHealth = 40f;
 
@@ -130,7 +133,9 @@ public static class PickupTemplates
             else
             {
                 int k = dropId - 3;
+                // Half as large again as the coin: each power-up is told by its shape from the battle's height.
                 Transform model = ContentParts.Point(t, "Model", new Vector3(0f, 1.3f, 0f));
+                model.localScale = new Vector3(PowerUpScale, PowerUpScale, PowerUpScale);
                 PowerUpModel(model, dropId);
                 GameObject disc = ContentParts.Part(t, "Glow", GlowDisc, DiscMaterials[k].current, new Vector3(0f, 0.05f, 0f));
                 GameObject halo = Halo(t, HaloMaterials[k].current);

@@ -65,7 +65,7 @@ public static class TankTemplates
     private static readonly Lazy<Mesh> TrailMesh = new(() => MeshFactory.Cone(0.35f, 2.2f, 8, "TankSpeedTrail"));
     private static readonly Lazy<Mesh> RingMesh = new(() => MeshFactory.Cylinder(2.6f, 0.08f, 24, "TankMagnetRing"));
     private static readonly Lazy<Mesh> ReachRingMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.4f, Weapons.Reach, 96, "TankReachRing"));
-    private static readonly Lazy<Mesh> ReachEdgeMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.55f, Weapons.Reach - 0.4f, 96, "TankReachEdge"));
+    private static readonly Lazy<Mesh> ReachEdgeMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.7f, Weapons.Reach - 0.4f, 96, "TankReachEdge"));
 
     // ---- shared materials (one palette per tank) ---------------------------------------------------
 
@@ -94,9 +94,10 @@ public static class TankTemplates
 
     private static readonly Lazy<Material> MuzzleFlash = new(() => new Material(ShaderKind.Particle) { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
     private static readonly Lazy<Material> ShieldMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
-    // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike.
+    // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike: the edge
+    // stands out by lightness at 3:1 and more, whatever colour the player sees.
     private static readonly Lazy<Material> ReachMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReach", color = new Color(0.8f, 0.97f, 1f, 0.55f) });
-    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReachEdge", color = new Color(0.05f, 0.2f, 0.25f, 0.45f) });
+    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReachEdge", color = new Color(0.03f, 0.1f, 0.12f, 0.85f) });
     private static readonly Lazy<Material> MagnetMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerMagnet", color = new Color(1f, 0.85f, 0.2f, 0.4f) });
     private static readonly Lazy<Material> TrailMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerSpeedTrail", color = new Color(0.5f, 0.95f, 1f, 0.45f) });
 
