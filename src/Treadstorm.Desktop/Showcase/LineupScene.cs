@@ -77,7 +77,7 @@ internal static class LineupScene
         protected override void Update()
         {
             int step = (int)MathF.Floor(Time.time / SecondsEach) - 1;
-            if (step >= 0 && step < Palettes.All.Count * Items.Length && step != _shown)
+            if (step >= 0 && step < Palettes.All.Length * Items.Length && step != _shown)
             {
                 _shown = step;
                 AccessSettings.ChoosePalette(Palettes.All[step / Items.Length]);

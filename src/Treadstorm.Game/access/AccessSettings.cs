@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
@@ -24,7 +25,7 @@ public static class AccessSettings
     public const string DeadZoneKey = "padDeadZone";
 
     /// <summary>Seconds the stick takes from rest to full deflection, by step of the setting: at once, then slower.</summary>
-    public static readonly IReadOnlyList<float> ResponseSeconds = [0f, 0.15f, 0.3f, 0.5f];
+    public static readonly ImmutableArray<float> ResponseSeconds = [0f, 0.15f, 0.3f, 0.5f];
 
     /// <summary>The gamepad's dead zone, in percent of full deflection.</summary>
     public const int MinDeadZone = 5;
@@ -107,7 +108,7 @@ public static class AccessSettings
 
     public static void ChooseStickResponse(int step)
     {
-        Choices.stickResponse = Math.Clamp(step, 0, ResponseSeconds.Count - 1);
+        Choices.stickResponse = Math.Clamp(step, 0, ResponseSeconds.Length - 1);
         Write(StickResponseKey, Choices.stickResponse);
     }
 
@@ -145,7 +146,7 @@ public static class AccessSettings
         c.reduceFlashing = Stored(ReduceFlashingKey, 0, IsSwitch) == 1;
         c.gameSpeedPercent = Stored(GameSpeedKey, c.gameSpeedPercent, v => PlaySettings.GameSpeeds.Contains(v));
         c.noDamage = Stored(NoDamageKey, 0, IsSwitch) == 1;
-        c.stickResponse = Stored(StickResponseKey, c.stickResponse, v => v >= 0 && v < ResponseSeconds.Count);
+        c.stickResponse = Stored(StickResponseKey, c.stickResponse, v => v >= 0 && v < ResponseSeconds.Length);
         c.padDeadZonePercent = Stored(DeadZoneKey, c.padDeadZonePercent, v => v is >= MinDeadZone and <= MaxDeadZone && v % DeadZoneStep == 0);
         return c;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Treadstorm.Engine.Maths;
 
@@ -14,7 +15,7 @@ namespace Treadstorm.Game.Access;
 public static class Palettes
 {
     /// <summary>Every palette, in the order of <see cref="ColourPalette"/>.</summary>
-    public static readonly IReadOnlyList<ColourPalette> All = [ColourPalette.Normal, ColourPalette.RedWeak, ColourPalette.GreenWeak, ColourPalette.BlueWeak];
+    public static readonly ImmutableArray<ColourPalette> All = [ColourPalette.Normal, ColourPalette.RedWeak, ColourPalette.GreenWeak, ColourPalette.BlueWeak];
 
     private static readonly PaletteColours NormalColours = new(
         team: Hex("#298C99"), teamDeep: Hex("#175A63"),

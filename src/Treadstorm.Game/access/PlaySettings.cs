@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Treadstorm.Game.Access;
 
 /// <summary>
@@ -14,7 +16,7 @@ public readonly record struct PlaySettings(int gameSpeedPercent, bool noDamage)
     public static readonly PlaySettings Standard = new(100, false);
 
     /// <summary>The speeds the settings offer, fastest first.</summary>
-    public static readonly IReadOnlyList<int> GameSpeeds = [100, 90, 80, 70];
+    public static readonly ImmutableArray<int> GameSpeeds = [100, 90, 80, 70];
 
     /// <summary>The settings as the player has chosen them now, for the next battle.</summary>
     public static PlaySettings Chosen => new(AccessSettings.gameSpeedPercent, AccessSettings.noDamage);

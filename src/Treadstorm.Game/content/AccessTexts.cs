@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Treadstorm.Game.Content;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Treadstorm.Game.Content;
 /// </summary>
 public static class AccessTexts
 {
-    public static readonly IReadOnlyDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu_continue"] = "继续 {0}",
         ["menu_levels"] = "选择关卡",
@@ -40,9 +42,9 @@ public static class AccessTexts
         ["access_dead_zone"] = "手柄死区",
         ["access_assist_hint"] = "速度与不受伤害从下一场战斗起生效，战斗结果会标明“辅助”",
         ["access_close"] = "返回",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static readonly IReadOnlyDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu_continue"] = "Continue {0}",
         ["menu_levels"] = "Stages",
@@ -75,7 +77,7 @@ public static class AccessTexts
         ["access_dead_zone"] = "Pad dead zone",
         ["access_assist_hint"] = "Speed and no damage apply from the next battle, whose result is marked assisted",
         ["access_close"] = "Back",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Adds these texts of <paramref name="language"/> to a table (a key already there keeps its text).</summary>
     public static void MergeInto(string language, IDictionary<string, string> table)

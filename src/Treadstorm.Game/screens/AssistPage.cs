@@ -21,14 +21,14 @@ public sealed class AssistPage : AccessPage
     protected override bool Press(string name)
     {
         int speed = IndexAfter(name, "Speed");
-        if (speed >= 0 && speed < PlaySettings.GameSpeeds.Count)
+        if (speed >= 0 && speed < PlaySettings.GameSpeeds.Length)
         {
             AccessSettings.ChooseGameSpeed(PlaySettings.GameSpeeds[speed]);
             return true;
         }
 
         int response = IndexAfter(name, "Response");
-        if (response >= 0 && response < AccessSettings.ResponseSeconds.Count)
+        if (response >= 0 && response < AccessSettings.ResponseSeconds.Length)
         {
             AccessSettings.ChooseStickResponse(response);
             return true;
@@ -52,25 +52,12 @@ public sealed class AssistPage : AccessPage
 
     protected override void Show()
     {
-        Mark(speedButtons, IndexOf(PlaySettings.GameSpeeds, AccessSettings.gameSpeedPercent));
+        Mark(speedButtons, PlaySettings.GameSpeeds.IndexOf(AccessSettings.gameSpeedPercent));
         Mark(responseButtons, AccessSettings.stickResponse);
         OnOff(noDamageState, AccessSettings.noDamage);
         if (deadZoneValue is not null)
         {
             deadZoneValue.text = AccessSettings.padDeadZonePercent.ToString(CultureInfo.InvariantCulture) + "%";
         }
-    }
-
-    private static int IndexOf(IReadOnlyList<int> list, int value)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] == value)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 }

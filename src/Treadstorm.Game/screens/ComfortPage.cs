@@ -17,7 +17,7 @@ public sealed class ComfortPage : AccessPage
     protected override bool Press(string name)
     {
         int palette = IndexAfter(name, "Palette");
-        if (palette >= 0 && palette < Palettes.All.Count)
+        if (palette >= 0 && palette < Palettes.All.Length)
         {
             AccessSettings.ChoosePalette(Palettes.All[palette]);
             return true;

@@ -16,7 +16,7 @@ internal sealed class PaletteMaterial
     private readonly string _name;
     private readonly ShaderKind _shader;
     private readonly string? _texture;
-    private readonly Material?[] _byPalette = new Material?[Palettes.All.Count];
+    private readonly Material?[] _byPalette = new Material?[Palettes.All.Length];
     private readonly Lock _lock = new();
 
     public PaletteMaterial(string name, Func<PaletteColours, Color> colour, ShaderKind shader = ShaderKind.Lit, string? texture = null)

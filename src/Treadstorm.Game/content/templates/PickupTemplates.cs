@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Collision;
@@ -61,26 +62,26 @@ public static class PickupTemplates
     private static readonly Material Yellow = ContentParts.Lit(ContentParts.Hex("#FFD84A"), "PickupYellow");
     private static readonly Material Dark = ContentParts.Lit(ContentParts.Hex("#2B2D2F"), "MineBody");
 
-    private static readonly string[] DropNames = ["Coin", "FixBox", "Magnet", "Shield", "Speed", "FirePower"];
-    private static readonly string[] DropTypes = [Props.Coin, Props.FixBox, Props.Magnet, Props.Shield, Props.Speed, Props.FirePower];
+    private static readonly ImmutableArray<string> DropNames = ["Coin", "FixBox", "Magnet", "Shield", "Speed", "FirePower"];
+    private static readonly ImmutableArray<string> DropTypes = [Props.Coin, Props.FixBox, Props.Magnet, Props.Shield, Props.Speed, Props.FirePower];
 
     /// <summary>The glow colour of each power-up (drop ids 3 to 6): its own colour, lightened.</summary>
-    private static readonly Func<PaletteColours, Color>[] GlowColors =
+    private static readonly ImmutableArray<Func<PaletteColours, Color>> GlowColors =
     [
         p => Glow(p.magnet), p => Glow(p.shield), p => Glow(p.speed), p => Glow(p.fire),
     ];
 
-    private static readonly PaletteMaterial[] DiscMaterials = Array.ConvertAll(GlowColors, glow => new PaletteMaterial("PickupDisc", p =>
+    private static readonly ImmutableArray<PaletteMaterial> DiscMaterials = [.. GlowColors.Select(glow => new PaletteMaterial("PickupDisc", p =>
     {
         Color c = glow(p);
         return new Color(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, 0.8f);
-    }, ShaderKind.Particle, SpriteNames.Textures.Spark));
+    }, ShaderKind.Particle, SpriteNames.Textures.Spark))];
 
-    private static readonly PaletteMaterial[] HaloMaterials = Array.ConvertAll(GlowColors, glow => new PaletteMaterial("PickupHalo", p =>
+    private static readonly ImmutableArray<PaletteMaterial> HaloMaterials = [.. GlowColors.Select(glow => new PaletteMaterial("PickupHalo", p =>
     {
         Color c = glow(p);
         return new Color(c.r, c.g, c.b, 0.55f);
-    }, ShaderKind.Particle, SpriteNames.Textures.Spark));
+    }, ShaderKind.Particle, SpriteNames.Textures.Spark))];
 
     private static Color Glow(Color c) => Color.Lerp(c, Color.white, 0.2f);
 
