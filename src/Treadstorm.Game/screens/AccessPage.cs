@@ -1,7 +1,6 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Access;
-using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
 
 namespace Treadstorm.Game.Screens;
@@ -67,16 +66,7 @@ public abstract class AccessPage : Behaviour
                 continue;
             }
 
-            bool inUse = i == chosen;
-            if (button.GetComponent<UISprite>() is { } plate)
-            {
-                plate.spriteName = inUse ? SpriteNames.ButtonGreen : SpriteNames.Button;
-            }
-
-            if (button.transform.Find("Tick") is { } tick && tick.gameObject.activeSelf != inUse)
-            {
-                tick.gameObject.SetActive(inUse);
-            }
+            SettingOptions.Highlight(button.GetComponent<UISprite>(), i == chosen);
         }
     }
 

@@ -14,7 +14,7 @@ namespace Treadstorm.Game.Screens;
 /// </summary>
 public sealed class SettingOptions : Behaviour
 {
-    /// <summary>The two language buttons; the one in use is drawn green.</summary>
+    /// <summary>The two language buttons; the one in use is drawn green, with a tick.</summary>
     public UISprite? chinese;
     public UISprite? english;
 
@@ -91,11 +91,13 @@ public sealed class SettingOptions : Behaviour
         }
     }
 
-    private static void Highlight(UISprite? button, bool inUse)
+    /// <summary>A choice in use is drawn green and wears its tick.</summary>
+    internal static void Highlight(UISprite? button, bool inUse)
     {
         if (button is not null)
         {
             button.spriteName = inUse ? SpriteNames.ButtonGreen : SpriteNames.Button;
+            button.transform.Find("Tick")?.gameObject.SetActive(inUse);
         }
     }
 

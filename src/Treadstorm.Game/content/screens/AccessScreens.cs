@@ -85,7 +85,7 @@ public static class AccessScreens
             UiKit.Label(button, "Label", string.Empty, 0f, 2f, 24, UiKit.TextLight, depth: 3).text = text;
         }
 
-        UiKit.Sprite(button, "Tick", SpriteNames.Tick, (width / 2f) - 4f, 22f, 28f, 28f, depth: 4).gameObject.SetActive(false);
+        SettingScreen.InUseTick(button, width);
         return button;
     }
 

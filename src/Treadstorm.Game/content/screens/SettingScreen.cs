@@ -54,7 +54,9 @@ public static class SettingScreen
         }
 
         option.valueLabel = UiKit.Label(row, "Value", string.Empty, -5f, 0f, 28, UiKit.TextGold);
-        option.automatic = UiKit.Button(row, "ScaleAuto", SpriteNames.Button, 190f, 0f, 130f, 56f, "setting_auto", 26).GetComponent<UISprite>();
+        GameObject automatic = UiKit.Button(row, "ScaleAuto", SpriteNames.Button, 190f, 0f, 130f, 56f, "setting_auto", 26);
+        InUseTick(automatic, 130f);
+        option.automatic = automatic.GetComponent<UISprite>();
     }
 
     private static UISlider Row(GameObject root, GameSetting setting, string name, string icon, string captionKey, float y, string handler, int index)
@@ -76,8 +78,16 @@ public static class SettingScreen
         return row;
     }
 
-    private static UISprite Choice(GameObject row, string name, string captionKey, float x) =>
-        UiKit.Button(row, name, SpriteNames.Button, x, 0f, 180f, 56f, captionKey, 26).GetComponent<UISprite>()!;
+    private static UISprite Choice(GameObject row, string name, string captionKey, float x)
+    {
+        GameObject button = UiKit.Button(row, name, SpriteNames.Button, x, 0f, 180f, 56f, captionKey, 26);
+        InUseTick(button, 180f);
+        return button.GetComponent<UISprite>()!;
+    }
+
+    /// <summary>The tick a choice wears while it is in use, beside its green: in use is seen without telling colours apart.</summary>
+    public static void InUseTick(GameObject button, float width) =>
+        UiKit.Sprite(button, "Tick", SpriteNames.Tick, (width / 2f) - 4f, 22f, 28f, 28f, depth: 4).gameObject.SetActive(false);
 
     /// <summary>A button with its caption on the left and its state ("on"/"off") on the right.</summary>
     private static UILocalize Toggle(GameObject row, string name, string captionKey, float x)

@@ -345,6 +345,7 @@ public static class EnemyTemplates
                 }
 
                 npc.tntExplode = _blast;
+                npc.blastRing = BlastRing(root.transform);
                 AudioSource fuse = root.AddComponent<AudioSource>();
                 fuse.clip = GameAudio.Clip(SoundNames.Fuse);
                 fuse.playOnAwake = false;
@@ -571,6 +572,22 @@ public static class EnemyTemplates
         arrow.width = 44f;
         arrow.height = 44f;
     });
+
+    private static readonly Mesh BlastRingMesh = MeshFactory.Annulus(NPC.BlastRadius - 0.5f, NPC.BlastRadius, 96, "TntBlastRing");
+    private static readonly Mesh BlastEdgeMesh = MeshFactory.Annulus(NPC.BlastRadius - 0.8f, NPC.BlastRadius - 0.5f, 96, "TntBlastEdge");
+    private static readonly PaletteMaterial BlastRingMaterial = new("TntBlastRing", p => p.healthLow, ShaderKind.Unlit);
+
+    /// <summary>
+    /// The reach of the explosive carrier's blast, on the ground round it in the palette's danger colour
+    /// with a dark inner edge, hidden until it arms.
+    /// </summary>
+    private static GameObject BlastRing(Transform carrier)
+    {
+        GameObject ring = ContentParts.Part(carrier, "BlastRing", BlastRingMesh, BlastRingMaterial.current, new Vector3(0f, 0.12f, 0f));
+        ContentParts.Part(ring.transform, "Edge", BlastEdgeMesh, TargetEdgeMaterial, Vector3.Zero);
+        ring.SetActive(false);
+        return ring;
+    }
 
     /// <summary>
     /// The marker over an enemy the player picked. The wave director hangs it 9 units above the enemy;
