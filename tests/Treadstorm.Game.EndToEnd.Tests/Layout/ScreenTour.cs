@@ -1,3 +1,4 @@
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Data.Save;
@@ -39,10 +40,12 @@ internal static class ScreenTour
         new("loading", "Loading", ToLoading),
         new("battle countdown", "GameScene", ToCountdown),
         new("battle", "GameScene", ToBattle, WaveAndProps),
+        new("battle at low health", "GameScene", ToBattle, _ => PlayerManager.playerHP = 10f),
         new("upgrade shop in battle", "GoldShop", g => { ToBattle(g); g.PressButton("GoldShop"); }),
         new("prop shop in battle", "MoneyShop", g => { ToBattle(g); g.PressButton("MoneyShop"); }),
         new("pause", "GamePause", g => { ToBattle(g); g.PressButton("Pause"); }),
         new("victory", "GameOver", g => { ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
+        new("assisted victory", "GameOver", g => { Assisted(); ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
         new("defeat", "GameOver", ToDefeat),
     ];
 
@@ -50,6 +53,13 @@ internal static class ScreenTour
     private const string LongPath = "/home/a-player-with-a-long-name/.local/share/Treadstorm/UserData.xml.unreadable-20250101-120000";
 
     private static void ToMap(GameHarness g) => g.PressButton("StartGame");
+
+    /// <summary>The two assists that mark a battle, chosen before it begins.</summary>
+    private static void Assisted()
+    {
+        AccessSettings.ChooseGameSpeed(80);
+        AccessSettings.ChooseNoDamage(true);
+    }
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
     private static void WinEverything(GameHarness g)
