@@ -57,13 +57,14 @@ internal sealed class Lineup
         (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb, args, TimeSpan.FromSeconds(120));
         Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
         var items = new Dictionary<string, (int, int, int, int)>(StringComparer.Ordinal);
-        foreach (string line in stdout.Split('\n').Where(l => l.StartsWith("lineup_item: ", StringComparison.Ordinal)))
+        const string Marker = "lineup_item: ";
+        foreach (string line in stdout.Split('\n').Where(l => l.Contains(Marker, StringComparison.Ordinal)))
         {
-            string[] p = line["lineup_item: ".Length..].Trim().Split(' ');
+            string[] p = line[(line.IndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..].Trim().Split(' ');
             items[p[0]] = (Int(p[1]), Int(p[2]), Int(p[3]), Int(p[4]));
         }
 
-        Assert.True(items.Count > 20, "the lineup printed where its items are:\n" + stdout);
+        Assert.True(items.Count > 20, "the lineup logged where its items are:\n" + stdout);
         PngImage Read(string name) => PngImage.Read(File.ReadAllBytes(Path.Combine(folder, name + ".png")));
         var shots = new Dictionary<string, PngImage>(StringComparer.Ordinal);
         foreach (string palette in Palettes)

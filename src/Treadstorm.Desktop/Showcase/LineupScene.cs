@@ -28,7 +28,7 @@ namespace Treadstorm.Desktop.Showcase;
 /// <para>
 /// Each item stands for <see cref="SecondsEach"/> of the loop's time, in each palette in turn: first the
 /// empty ground, then every item (<see cref="Items"/>) in the normal palette, then in red-weak, green-weak
-/// and blue-weak. Once the first items stand it prints one line per item, <c>lineup_item: NAME X Y W H</c>,
+/// and blue-weak. Once the first items stand it logs one line per item, <c>lineup_item: NAME X Y W H</c>,
 /// the part of the window (pixels, origin top left) that item lies in; the checks take their screenshots
 /// late in each showing.
 /// </para>
@@ -273,7 +273,7 @@ internal static class LineupScene
         }
 
         private static void Print(string name, Rect bottomUp) =>
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"lineup_item: {name} {bottomUp.x:0} {Screen.height - bottomUp.yMax:0} {bottomUp.width:0} {bottomUp.height:0}"));
     }
 }
