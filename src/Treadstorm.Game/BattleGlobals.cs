@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
@@ -14,6 +15,31 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed class BattleGlobals
 {
+    public BattleGlobals()
+    {
+    }
+
+    /// <summary>A battle whose every draw follows from <paramref name="seed"/>.</summary>
+    public BattleGlobals(int seed)
+    {
+        this.seed = seed;
+        random = new SeededRandom(seed);
+        fragmentSeed = (uint)seed | 1u;
+    }
+
+    // ---- the battle's own randomness ---------------------------------------------------------------
+
+    /// <summary>
+    /// The seed the battle's rules draw from (<see cref="BattleRandom"/>): a replay gives it back, so the
+    /// battle repeats whatever the run's shared generator did before it.
+    /// </summary>
+    public int seed;
+
+    public SeededRandom random = new(0);
+
+    /// <summary>The debris pieces' own generator (<see cref="Effects.Fragment"/>), apart from the rules' draws.</summary>
+    public uint fragmentSeed = 0x9E3779B9u;
+
     // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
 
     public EnemyState enemyState = EnemyState.NPCUnits;

@@ -2,7 +2,6 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Sound;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
-using Treadstorm.Game.Effects;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Platform;
 using Treadstorm.Game.Services;
@@ -55,6 +54,11 @@ public sealed class RunGlobals
     public UserData userData = new();
     public GameData gameData = new();
 
+    // ---- replays ---------------------------------------------------------------------------------
+
+    /// <summary>The seed the next battle takes instead of drawing one: a replay sets it before its arena is built.</summary>
+    public int? replaySeed;
+
     // ---- services and content ----------------------------------------------------------------------
 
     /// <summary>The advert manager found on first use (<see cref="AdvertManager.Ins"/>).</summary>
@@ -65,7 +69,4 @@ public sealed class RunGlobals
 
     /// <summary>The clips handed out so far, by name.</summary>
     public readonly Dictionary<string, AudioClip> audioClips = new(StringComparer.Ordinal);
-
-    /// <summary>The debris pieces' own generator (<see cref="Fragment"/>), apart from the game's draws.</summary>
-    public uint fragmentSeed = 0x9E3779B9u;
 }

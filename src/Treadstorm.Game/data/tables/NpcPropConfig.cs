@@ -1,5 +1,4 @@
 using Treadstorm.Game.Flow;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Data.Tables;
 
@@ -66,7 +65,7 @@ public sealed class NpcPropConfig
         npc_prop_list = parsed;
     }
 
-    /// <summary>Draws one drop entry for the enemy kind by weight; null for an unknown kind or when every weight is 0.</summary>
+    /// <summary>Draws one drop entry for the enemy kind by weight, from the battle's generator; null for an unknown kind or when every weight is 0.</summary>
     public Prop? RandomNpcProp(int npc_id)
     {
         if (!npc_prop_list.TryGetValue(npc_id, out NpcProp? npc))
@@ -80,7 +79,7 @@ public sealed class NpcPropConfig
             total += prop.ratio;
         }
 
-        int r = Random.Range(0, total);
+        int r = BattleRandom.Range(0, total);
         foreach (Prop prop in npc.prop_list)
         {
             r -= prop.ratio;
