@@ -16,6 +16,7 @@ namespace Treadstorm.Game;
 public sealed class BattleGlobals
 {
     public BattleGlobals()
+        : this(0)
     {
     }
 
@@ -35,10 +36,10 @@ public sealed class BattleGlobals
     /// </summary>
     public int seed;
 
-    public SeededRandom random = new(0);
+    public SeededRandom random;
 
     /// <summary>The debris pieces' own generator (<see cref="Effects.Fragment"/>), apart from the rules' draws.</summary>
-    public uint fragmentSeed = 0x9E3779B9u;
+    public uint fragmentSeed;
 
     // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
 
