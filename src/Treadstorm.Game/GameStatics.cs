@@ -44,6 +44,26 @@ public static class GameStatics
         }
 
         Battle = new BattleGlobals(seed);
+        if (Run.playback is { } playback)
+        {
+            playback.BattleBuilding();
+        }
+        else
+        {
+            Run.recorder?.BattleBegins();
+        }
+    }
+
+    /// <summary>
+    /// Puts another game's state in place of this one's and gives back the one it replaces: a replay's
+    /// game runs on state of its own, and the player's is put back untouched when the replay ends.
+    /// </summary>
+    internal static (RunGlobals Run, BattleGlobals Battle) Swap(RunGlobals run, BattleGlobals battle)
+    {
+        (RunGlobals, BattleGlobals) before = (Run, Battle);
+        Run = run;
+        Battle = battle;
+        return before;
     }
 
     /// <summary>Everything back to the state of a new process (tests, tools).</summary>

@@ -4,6 +4,7 @@ using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Platform;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Services;
 using Treadstorm.Game.Tank;
 
@@ -58,6 +59,15 @@ public sealed class RunGlobals
 
     /// <summary>The seed the next battle takes instead of drawing one: a replay sets it before its arena is built.</summary>
     public int? replaySeed;
+
+    /// <summary>The recorder of this run's battles (<see cref="BattleRecorder"/>); a replay's game has none.</summary>
+    public BattleRecorder? recorder;
+
+    /// <summary>Set while this run is a replay's game: it leads the battle in and puts its start back.</summary>
+    public ReplayPlayer? playback;
+
+    /// <summary>A replay the player asked to watch; the host plays it between two frames (<see cref="ReplayRequest"/>).</summary>
+    public ReplayRequest? replayRequest;
 
     // ---- services and content ----------------------------------------------------------------------
 

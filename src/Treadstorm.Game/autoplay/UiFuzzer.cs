@@ -7,9 +7,8 @@ using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
-using Treadstorm.Game.Battle;
-using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Screens;
 
 namespace Treadstorm.Game.Autoplay;
@@ -305,13 +304,7 @@ public sealed class UiFuzzer
 
             _bot.BeforeFrame();
             _summary.BotFrames++;
-            foreach (Behaviour? npc in NPCManager.SceneNpc)
-            {
-                if (npc is NPC enemy && EngineObject.Exists(enemy) && enemy.gameObject.activeInHierarchy && UIManager.gameState == GameState.run)
-                {
-                    enemy.ApplyPlayDamage(1_000_000f);
-                }
-            }
+            TesterStrokes.Do(TesterStroke.EveryEnemyFalls);
         };
         _end = () =>
         {
@@ -324,7 +317,7 @@ public sealed class UiFuzzer
     private void Defeat(long frame)
     {
         Record(frame, "lose", "a fatal hit to the tank");
-        PlayerManager.ApplyNPCDamage(1_000_000f);
+        TesterStrokes.Do(TesterStroke.FatalHit);
         Wait(frame, _random.Next(5, 60));
     }
 

@@ -8,6 +8,7 @@ using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Screens;
 using Treadstorm.Game.Tank;
 using Random = Treadstorm.Engine.Services.Random;
@@ -127,6 +128,12 @@ public sealed class UIManager : Behaviour
         UIManagerScript = this;
         gameState = GameState.Init;
         Application.closeRequested += OnCloseRequested;
+
+        // Every battle of the player's game is recorded; a replay's own game records nothing.
+        if (GameStatics.Run.playback is null && GameStatics.Run.recorder is null && EngineContext.Current is { } engine)
+        {
+            BattleRecorder.Attach(engine);
+        }
     }
 
     protected override void OnDestroy()
@@ -197,6 +204,7 @@ public sealed class UIManager : Behaviour
     {
         try
         {
+            BattleRecorder.Current?.GameQuits();
             GameData.instance.WriteUserData();
             SaveData();
         }
