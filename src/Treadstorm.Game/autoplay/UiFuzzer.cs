@@ -37,6 +37,7 @@ public sealed class UiFuzzer
     private readonly UiFuzzSummary _summary;
     private readonly UiFuzzChecks _checks;
     private readonly List<UIButtonInfo> _buttons = new(64);
+    private readonly KeptReplays _kept = new();
 
     // The step under way: what is left of it and what to do each frame.
     private int _left;
@@ -96,6 +97,7 @@ public sealed class UiFuzzer
             _summary.Frames++;
             NoteOutcome();
             _checks.After(_frame, _engine, _owner, _clicks, _backs, _switched);
+            _kept.AfterFrame(_summary.Breaks.Count + _engine.ExceptionCount, "broke an invariant");
             _frame++;
         }
 
@@ -124,8 +126,11 @@ public sealed class UiFuzzer
             _summary.Frames++;
             NoteOutcome();
             _checks.After(_frame, _engine, _owner, _clicks, _backs, _switched);
+            _kept.AfterFrame(_summary.Breaks.Count + _engine.ExceptionCount, "broke an invariant");
             _frameBegun = false;
         }
+
+        _summary.KeptReplays.AddRange(_kept.Written);
 
         _end?.Invoke();
         _end = null;

@@ -75,6 +75,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
     public Template? keyBindingsTemplate;
 
+    /// <summary>The replays page over the main menu (<see cref="ReplaysPage"/>).</summary>
+    public Template? replaysTemplate;
+
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
 
@@ -98,6 +101,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _information;
     private GameObject? _quitConfirm;
     private GameObject? _keyBindings;
+    private GameObject? _replays;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -114,6 +118,7 @@ public sealed class UIManager : Behaviour
     public GameObject? information => Live(_information);
     public GameObject? quitConfirm => Live(_quitConfirm);
     public GameObject? keyBindings => Live(_keyBindings);
+    public GameObject? replays => Live(_replays);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -364,6 +369,9 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
+
+    /// <summary>The replays page, over the main menu (the state stays the menu's).</summary>
+    public void ShowReplays() => Open(ref _replays, replaysTemplate, -10f);
 
     public void ShowGameHelp()
     {

@@ -44,6 +44,9 @@ public sealed class BattleRecorder : IFrameRecorder
     /// <summary>Whether a battle is being recorded.</summary>
     public bool Recording => _start is not null;
 
+    /// <summary>How many battles have begun under this recorder (the one under way is this number).</summary>
+    public int Battle { get; private set; }
+
     /// <summary>Frames recorded so far in this battle.</summary>
     public int Frames => _frameCount;
 
@@ -73,6 +76,7 @@ public sealed class BattleRecorder : IFrameRecorder
             Finish(ReplayResult.Left);
         }
 
+        Battle++;
         _start = TakeStart(_engine);
         _codec = new FrameCodec(_start);
         _frames.Clear();

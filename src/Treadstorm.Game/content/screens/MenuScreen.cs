@@ -30,7 +30,8 @@ public static class MenuScreen
 
         UiKit.Button(column, "StartGame", SpriteNames.ButtonGreen, 0f, -2f, 360f, 84f, "menu_start", 38);
         UiKit.Button(column, "SetAnOption", SpriteNames.Button, 0f, -98f, 360f, 72f, "menu_settings", 32);
-        UiKit.Button(column, "Help", SpriteNames.Button, 0f, -180f, 360f, 72f, "menu_help", 32);
+        UiKit.Button(column, "Help", SpriteNames.Button, -93f, -180f, 174f, 72f, "menu_help", 32);
+        UiKit.Button(column, "Replays", SpriteNames.Button, 93f, -180f, 174f, 72f, "menu_replays", 32);
         UiKit.Button(column, "ExitGame", SpriteNames.ButtonRed, 0f, -262f, 360f, 72f, "menu_exit", 32);
 
         GameObject gold = UiKit.Anchor(root, "Gold", panel, MyUIAnchor.Side.TopLeft);

@@ -1,0 +1,327 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Treadstorm.Desktop.Rendering;
+using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
+using Treadstorm.Game.Replays;
+using RayColor = Raylib_cs.Color;
+
+namespace Treadstorm.Desktop.Host;
+
+/// <summary>
+/// A replay in the window: its own game, played at ×0.5 to ×4 or paused, with a bar along the bottom
+/// (pause, the four speeds, the time bar to seek on, the time) and, over the battle's own HUD, marks of
+/// the recorded touches and pointer. Space or P pauses, 1 to 4 set the speed, the arrows seek five
+/// seconds, Home starts again, Escape leaves. The window takes the recorded size of the screen, so the
+/// battle is drawn as it was seen. The player's game stands still meanwhile and gets nothing of it.
+/// </summary>
+internal sealed class ReplayViewer : IDisposable
+{
+    private const int BarHeight = 56;
+    private const int MaxStepsPerFrame = 64;
+    private static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
+    private static readonly string[] SpeedNames = ["×0.5", "×1", "×2", "×4"];
+    private static readonly RayColor BarBack = new(12, 16, 22, 215);
+    private static readonly RayColor Light = new(240, 236, 224, 255);
+    private static readonly RayColor Gold = new(255, 214, 97, 255);
+    private static readonly RayColor Dim = new(150, 160, 170, 255);
+    private static readonly RayColor Warn = new(255, 110, 90, 255);
+
+    private readonly ReplayFile _file;
+    private readonly string _title;
+    private readonly FrameDrawer _drawer;
+    private readonly Action<EngineContext, ReplayStart> _prepare;
+    private ReplayPlayer _player;
+    private int _speed = 1;
+    private bool _paused;
+    private double _owed;
+    private bool _dragging;
+    private float _dragAt;
+
+    public ReplayViewer(ReplayFile file, string title, FrameDrawer drawer, Action<EngineContext, ReplayStart> prepare)
+    {
+        _file = file;
+        _title = title;
+        _drawer = drawer;
+        _prepare = prepare;
+        _player = ReplayPlayer.Open(file, prepare: prepare);
+    }
+
+    /// <summary>The speed in use (0.5, 1, 2 or 4).</summary>
+    public float Speed => Speeds[_speed];
+
+    public bool Paused => _paused;
+
+    public ReplayPlayer Player => _player;
+
+    /// <summary>One window frame: the viewer's keys and clicks, the frames due at the speed, the picture. False once the player leaves.</summary>
+    public bool Frame(float realDelta)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            return false;
+        }
+
+        Controls();
+        FitWindow();
+        bool drawn = false;
+        if (!_paused && !_player.AtEnd)
+        {
+            _owed = Math.Min(_owed + (realDelta * Speed), 0.5);
+            for (int steps = 0; _owed > 0 && steps < MaxStepsPerFrame && _player.BeginStep(); steps++)
+            {
+                _owed -= _player.LastInput.DeltaTime;
+                if (_owed <= 0 || steps == MaxStepsPerFrame - 1 || _player.AtEnd)
+                {
+                    Draw();
+                    drawn = true;
+                }
+
+                _player.EndStep();
+                if (drawn)
+                {
+                    break;
+                }
+            }
+        }
+
+        if (!drawn)
+        {
+            _player.Engine.MakeCurrent();
+            UISystem.Current.BuildDrawList();
+            Draw();
+        }
+
+        return true;
+    }
+
+    /// <summary>Plays on without drawing to <paramref name="seconds"/> of the recording (from the start again when that lies behind).</summary>
+    public void SeekTo(double seconds)
+    {
+        seconds = Math.Clamp(seconds, 0, _file.Summary.Seconds);
+        if (seconds < _player.Seconds)
+        {
+            _player.Dispose();
+            _player = ReplayPlayer.Open(_file, prepare: _prepare);
+        }
+
+        while (_player.Seconds < seconds && _player.Step())
+        {
+        }
+
+        _owed = 0;
+    }
+
+    public void SetSpeed(int index) => _speed = Math.Clamp(index, 0, Speeds.Length - 1);
+
+    public void TogglePause()
+    {
+        if (_player.AtEnd)
+        {
+            SeekTo(0);
+            _paused = false;
+            return;
+        }
+
+        _paused = !_paused;
+    }
+
+    private void Controls()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P))
+        {
+            TogglePause();
+        }
+
+        for (int i = 0; i < Speeds.Length; i++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.One + i) || Raylib.IsKeyPressed(KeyboardKey.Kp1 + i))
+            {
+                SetSpeed(i);
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        {
+            SeekTo(_player.Seconds + 5);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        {
+            SeekTo(_player.Seconds - 5);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Home))
+        {
+            SeekTo(0);
+        }
+
+        Vector2 mouse = Raylib.GetMousePosition();
+        (Rectangle pause, Rectangle[] speeds, Rectangle bar) = Layout();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            if (Raylib.CheckCollisionPointRec(mouse, pause))
+            {
+                TogglePause();
+            }
+
+            for (int i = 0; i < speeds.Length; i++)
+            {
+                if (Raylib.CheckCollisionPointRec(mouse, speeds[i]))
+                {
+                    SetSpeed(i);
+                }
+            }
+
+            _dragging = Raylib.CheckCollisionPointRec(mouse, bar with { Y = bar.Y - 8, Height = bar.Height + 16 });
+        }
+
+        if (_dragging)
+        {
+            _dragAt = Math.Clamp((mouse.X - bar.X) / bar.Width, 0f, 1f);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                _dragging = false;
+                SeekTo(_dragAt * _file.Summary.Seconds);
+            }
+        }
+    }
+
+    /// <summary>The window at the recorded screen's size, as the battle was seen.</summary>
+    private void FitWindow()
+    {
+        (int w, int h) = ScreenSize();
+        if ((Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    private (int Width, int Height) ScreenSize()
+    {
+        _player.Engine.MakeCurrent();
+        return (Screen.width, Screen.height);
+    }
+
+    private static (Rectangle Pause, Rectangle[] Speeds, Rectangle Bar) Layout()
+    {
+        float w = Raylib.GetScreenWidth();
+        float top = Raylib.GetScreenHeight() - BarHeight;
+        var pause = new Rectangle(12, top + 8, 44, 40);
+        var speeds = new Rectangle[Speeds.Length];
+        for (int i = 0; i < speeds.Length; i++)
+        {
+            speeds[i] = new Rectangle(68 + (i * 62), top + 8, 56, 40);
+        }
+
+        float barX = 68 + (Speeds.Length * 62) + 16;
+        var bar = new Rectangle(barX, top + 23, Math.Max(40f, w - barX - 190f), 10);
+        return (pause, speeds, bar);
+    }
+
+    private void Draw()
+    {
+        _player.Engine.MakeCurrent();
+        _drawer.Draw();
+        DrawRecordedInput();
+        DrawBar();
+    }
+
+    /// <summary>Where the recorded fingers were (rings, the stick's with a dot) and the pointer (a small cross).</summary>
+    private void DrawRecordedInput()
+    {
+        FrameInput input = _player.LastInput;
+        float h = Raylib.GetScreenHeight();
+        foreach (FingerPosition f in input.Fingers)
+        {
+            var at = new Vector2(f.Position.X, h - f.Position.Y);
+            Raylib.DrawRing(at, 17f, 22f, 0f, 360f, 32, new RayColor(255, 214, 97, 200));
+            Raylib.DrawCircleV(at, 4f, new RayColor(255, 214, 97, 230));
+        }
+
+        if (input.PointerPosition is { } p)
+        {
+            var at = new Vector2(p.X, h - p.Y);
+            Raylib.DrawLineEx(at - new Vector2(7, 0), at + new Vector2(7, 0), 2f, new RayColor(240, 236, 224, 170));
+            Raylib.DrawLineEx(at - new Vector2(0, 7), at + new Vector2(0, 7), 2f, new RayColor(240, 236, 224, 170));
+        }
+    }
+
+    private void DrawBar()
+    {
+        (Rectangle pause, Rectangle[] speeds, Rectangle bar) = Layout();
+        float w = Raylib.GetScreenWidth();
+        float top = Raylib.GetScreenHeight() - BarHeight;
+        Raylib.DrawRectangleRec(new Rectangle(0, top, w, BarHeight), BarBack);
+
+        // pause or play
+        Raylib.DrawRectangleRounded(pause, 0.25f, 6, new RayColor(60, 70, 84, 255));
+        if (_paused || _player.AtEnd)
+        {
+            Vector2 c = new(pause.X + (pause.Width / 2) + 2, pause.Y + (pause.Height / 2));
+            Raylib.DrawTriangle(c + new Vector2(-8, -11), c + new Vector2(-8, 11), c + new Vector2(11, 0), Light);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(new Rectangle(pause.X + 14, pause.Y + 10, 6, 20), Light);
+            Raylib.DrawRectangleRec(new Rectangle(pause.X + 25, pause.Y + 10, 6, 20), Light);
+        }
+
+        for (int i = 0; i < speeds.Length; i++)
+        {
+            bool on = i == _speed;
+            Raylib.DrawRectangleRounded(speeds[i], 0.25f, 6, on ? new RayColor(214, 160, 40, 255) : new RayColor(60, 70, 84, 255));
+            Text(SpeedNames[i], speeds[i].X + 10, speeds[i].Y + 8, 22, on ? new RayColor(24, 20, 12, 255) : Light);
+        }
+
+        // the time bar: played, and where a drag would take it
+        double total = Math.Max(0.001, _file.Summary.Seconds);
+        float played = (float)Math.Clamp(_player.Seconds / total, 0, 1);
+        Raylib.DrawRectangleRounded(bar, 1f, 6, new RayColor(70, 78, 90, 255));
+        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * played }, 1f, 6, Gold);
+        float knob = bar.X + (bar.Width * (_dragging ? _dragAt : played));
+        Raylib.DrawCircleV(new Vector2(knob, bar.Y + (bar.Height / 2)), 10f, Light);
+        string time = $"{Clock(_dragging ? _dragAt * total : _player.Seconds)} / {Clock(total)}";
+        Text(time, bar.X + bar.Width + 18, top + 15, 24, Light);
+
+        // what is being watched, and how it stands
+        string status = _player.DiffersFrom is int second
+            ? string.Create(CultureInfo.InvariantCulture, $"   differs from second {second}")
+            : _player.AtEnd ? "   end" : _paused ? "   paused" : string.Empty;
+        string caption = $"{_title}   {_file.Summary.Level}-{_file.Summary.SubLevel}   {_file.Summary.Date}";
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, Math.Min(w, Width(caption + status, 22) + 220), 36), BarBack);
+        Text(caption, 12, 7, 22, Light);
+        Text(status, 12 + Width(caption, 22), 7, 22, _player.DiffersFrom is null ? Gold : Warn);
+        Text("Esc", Math.Min(w, Width(caption + status, 22) + 220) - 60, 9, 20, Dim);
+    }
+
+    private static string Clock(double seconds)
+    {
+        int s = (int)Math.Floor(seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
+    }
+
+    private float Width(string text, int size) => _drawer.Font is { } font ? font.Metrics.MeasureWidth(text, size) : Raylib.MeasureText(text, size);
+
+    private void Text(string text, float x, float y, int size, RayColor colour)
+    {
+        if (_drawer.Font is not { } font)
+        {
+            Raylib.DrawText(text, (int)x, (int)y, size, colour);
+            return;
+        }
+
+        font.Want(text);
+        if (font.HasPending)
+        {
+            font.Load();
+        }
+
+        font.DrawLine(text, x, y, size, 0f, Vector2.Zero, colour);
+    }
+
+    public void Dispose() => _player.Dispose();
+}
