@@ -20,7 +20,7 @@ namespace Treadstorm.Desktop.Host;
 /// </summary>
 internal sealed class ReplayViewer : IDisposable
 {
-    private const int BarHeight = 56;
+    private const int BarHeight = 44;
     private const int MaxStepsPerFrame = 64;
     private static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
     private static readonly string[] SpeedNames = ["×0.5", "×1", "×2", "×4"];
@@ -41,13 +41,24 @@ internal sealed class ReplayViewer : IDisposable
     private bool _dragging;
     private float _dragAt;
 
-    public ReplayViewer(ReplayFile file, string title, FrameDrawer drawer, Action<EngineContext, ReplayStart> prepare)
+    public ReplayViewer(ReplayFile file, FrameDrawer drawer, Action<EngineContext, ReplayStart> prepare)
     {
         _file = file;
-        _title = title;
         _drawer = drawer;
         _prepare = prepare;
         _player = ReplayPlayer.Open(file, prepare: prepare);
+
+        // In the replay's own language: its game is the current one now.
+        ReplaySummary s = file.Summary;
+        string result = Localization.Get(s.Result switch
+        {
+            ReplayResult.Won => "replays_won",
+            ReplayResult.Lost => "replays_lost",
+            ReplayResult.Left => "replays_left",
+            ReplayResult.Quit => "replays_quit",
+            _ => "replays_sofar",
+        });
+        _title = $"{s.Level}-{s.SubLevel}  {result}  {s.Date}";
     }
 
     /// <summary>The speed in use (0.5, 1, 2 or 4).</summary>
@@ -210,15 +221,15 @@ internal sealed class ReplayViewer : IDisposable
     {
         float w = Raylib.GetScreenWidth();
         float top = Raylib.GetScreenHeight() - BarHeight;
-        var pause = new Rectangle(12, top + 8, 44, 40);
+        var pause = new Rectangle(8, top + 6, 40, 32);
         var speeds = new Rectangle[Speeds.Length];
         for (int i = 0; i < speeds.Length; i++)
         {
-            speeds[i] = new Rectangle(68 + (i * 62), top + 8, 56, 40);
+            speeds[i] = new Rectangle(56 + (i * 54), top + 6, 50, 32);
         }
 
-        float barX = 68 + (Speeds.Length * 62) + 16;
-        var bar = new Rectangle(barX, top + 23, Math.Max(40f, w - barX - 190f), 10);
+        float barX = 56 + (Speeds.Length * 54) + 14;
+        var bar = new Rectangle(barX, top + 18, Math.Max(40f, (w * 0.62f) - barX), 8);
         return (pause, speeds, bar);
     }
 
@@ -262,19 +273,20 @@ internal sealed class ReplayViewer : IDisposable
         if (_paused || _player.AtEnd)
         {
             Vector2 c = new(pause.X + (pause.Width / 2) + 2, pause.Y + (pause.Height / 2));
-            Raylib.DrawTriangle(c + new Vector2(-8, -11), c + new Vector2(-8, 11), c + new Vector2(11, 0), Light);
+            Raylib.DrawTriangle(c + new Vector2(-7, -9), c + new Vector2(-7, 9), c + new Vector2(9, 0), Light);
         }
         else
         {
-            Raylib.DrawRectangleRec(new Rectangle(pause.X + 14, pause.Y + 10, 6, 20), Light);
-            Raylib.DrawRectangleRec(new Rectangle(pause.X + 25, pause.Y + 10, 6, 20), Light);
+            Raylib.DrawRectangleRec(new Rectangle(pause.X + 13, pause.Y + 8, 5, 16), Light);
+            Raylib.DrawRectangleRec(new Rectangle(pause.X + 22, pause.Y + 8, 5, 16), Light);
         }
 
         for (int i = 0; i < speeds.Length; i++)
         {
             bool on = i == _speed;
             Raylib.DrawRectangleRounded(speeds[i], 0.25f, 6, on ? new RayColor(214, 160, 40, 255) : new RayColor(60, 70, 84, 255));
-            Text(SpeedNames[i], speeds[i].X + 10, speeds[i].Y + 8, 22, on ? new RayColor(24, 20, 12, 255) : Light);
+            float tw = Width(SpeedNames[i], 20);
+            Text(SpeedNames[i], speeds[i].X + ((speeds[i].Width - tw) / 2), speeds[i].Y + 5, 20, on ? new RayColor(24, 20, 12, 255) : Light);
         }
 
         // the time bar: played, and where a drag would take it
@@ -283,19 +295,20 @@ internal sealed class ReplayViewer : IDisposable
         Raylib.DrawRectangleRounded(bar, 1f, 6, new RayColor(70, 78, 90, 255));
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * played }, 1f, 6, Gold);
         float knob = bar.X + (bar.Width * (_dragging ? _dragAt : played));
-        Raylib.DrawCircleV(new Vector2(knob, bar.Y + (bar.Height / 2)), 10f, Light);
+        Raylib.DrawCircleV(new Vector2(knob, bar.Y + (bar.Height / 2)), 9f, Light);
         string time = $"{Clock(_dragging ? _dragAt * total : _player.Seconds)} / {Clock(total)}";
-        Text(time, bar.X + bar.Width + 18, top + 15, 24, Light);
+        float x = bar.X + bar.Width + 14;
+        Text(time, x, top + 10, 22, Light);
+        x += Width(time, 22) + 22;
 
-        // what is being watched, and how it stands
+        // what is being watched, how it stands, and the way out
         string status = _player.DiffersFrom is int second
-            ? string.Create(CultureInfo.InvariantCulture, $"   differs from second {second}")
-            : _player.AtEnd ? "   end" : _paused ? "   paused" : string.Empty;
-        string caption = $"{_title}   {_file.Summary.Level}-{_file.Summary.SubLevel}   {_file.Summary.Date}";
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, Math.Min(w, Width(caption + status, 22) + 220), 36), BarBack);
-        Text(caption, 12, 7, 22, Light);
-        Text(status, 12 + Width(caption, 22), 7, 22, _player.DiffersFrom is null ? Gold : Warn);
-        Text("Esc", Math.Min(w, Width(caption + status, 22) + 220) - 60, 9, 20, Dim);
+            ? string.Create(CultureInfo.InvariantCulture, $"differs from second {second}")
+            : _player.AtEnd ? "end" : _paused ? "paused" : string.Empty;
+        Text(_title, x, top + 11, 20, Dim);
+        x += Width(_title, 20) + 16;
+        Text(status, x, top + 11, 20, _player.DiffersFrom is null ? Gold : Warn);
+        Text("Esc", w - Width("Esc", 18) - 10, top + 13, 18, Dim);
     }
 
     private static string Clock(double seconds)

@@ -378,7 +378,7 @@ internal sealed class WindowHost
         ReplayViewer viewer;
         try
         {
-            viewer = new ReplayViewer(ReplayFile.Read(request.Bytes), request.Name, drawer, ReplayPrepare);
+            viewer = new ReplayViewer(ReplayFile.Read(request.Bytes), drawer, ReplayPrepare);
         }
         catch (ReplayRefusedException ex)
         {
@@ -406,6 +406,7 @@ internal sealed class WindowHost
                 Raylib.BeginDrawing();
                 bool going = viewer.Frame(delta);
                 Raylib.EndDrawing();
+                _engine.MakeCurrent(); // the pictures are the player's files, not the replay's
                 TakeDueScreenshots();
                 if (!going || (_settings.QuitAfter is double limit && LoopTime >= limit))
                 {

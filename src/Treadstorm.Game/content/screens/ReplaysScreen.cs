@@ -29,10 +29,10 @@ public static class ReplaysScreen
             string n = i.ToString(CultureInfo.InvariantCulture);
             float y = FirstRowY - (i * RowStep);
             page.rowText[i] = UiKit.Label(root, "Row" + n, string.Empty, -510f, y, 26, UiKit.TextLight, UITextAlignment.Left);
-            page.rowKept[i] = UiKit.Label(root, "Kept" + n, "replays_kept", 110f, y, 22, UiKit.TextGold, UITextAlignment.Right);
-            page.watch[i] = UiKit.Button(root, "Watch" + n, SpriteNames.ButtonGreen, 200f, y, 150f, 54f, "replays_watch", 24);
-            page.keep[i] = UiKit.Button(root, "Keep" + n, SpriteNames.Button, 350f, y, 140f, 54f, "replays_keep", 24);
-            page.remove[i] = UiKit.Button(root, "Delete" + n, SpriteNames.ButtonRed, 487f, y, 124f, 54f, "replays_delete", 24);
+            page.rowKept[i] = UiKit.Label(root, "Kept" + n, "replays_kept", 88f, y, 22, UiKit.TextGold, UITextAlignment.Right);
+            page.watch[i] = UiKit.Button(root, "Watch" + n, SpriteNames.ButtonGreen, 178f, y, 150f, 54f, "replays_watch", 24);
+            page.keep[i] = UiKit.Button(root, "Keep" + n, SpriteNames.Button, 328f, y, 140f, 54f, "replays_keep", 24);
+            page.remove[i] = UiKit.Button(root, "Delete" + n, SpriteNames.ButtonRed, 465f, y, 124f, 54f, "replays_delete", 24);
         }
 
         page.empty = UiKit.Label(root, "Empty", "replays_none", 0f, 60f, 30, UiKit.TextDim);

@@ -1,0 +1,130 @@
+using Treadstorm.Game.Flow;
+using Treadstorm.Game.Replays;
+
+namespace Treadstorm.Game.EndToEnd.Tests.Replays;
+
+/// <summary>
+/// The battles kept in the tests (Replays/Corpus): a boss, a revive, restarts from the result screen and
+/// from the pause screen, every prop with both shops opened in battle and the window resized, and a
+/// defeat. Every test run plays them again and holds them to their recorded states, so a change that
+/// moves a battle is caught. They are checked for how the game plays, not for which build made them:
+/// a change that moves a battle on purpose re-records them with tools/record-replays, which plays the
+/// scenes below again (this test does too, and each recording must play back as it was made).
+/// </summary>
+public sealed class CorpusTests
+{
+    /// <summary>Where the corpus ships beside the tests, and where tools/record-replays writes it.</summary>
+    private static string Folder => Path.Combine(AppContext.BaseDirectory, "Replays", "Corpus");
+
+    /// <summary>Each scene, and the names of the battles it records, in order.</summary>
+    private static readonly (string[] Names, Func<Scene> Play)[] Scenes =
+    [
+        (["shop-props-resize"], ShopPropsResize),
+        (["revive", "restart-from-result", "restart-from-pause"], ReviveAndRestarts),
+        (["boss"], Boss),
+        (["defeat"], Defeat),
+    ];
+
+    [Fact]
+    public void The_kept_battles_play_again_as_they_were_recorded()
+    {
+        string[] expected = [.. Scenes.SelectMany(s => s.Names).Select(n => n + ReplayLibrary.Extension).Order(StringComparer.Ordinal)];
+        string[] found = [.. Directory.EnumerateFiles(Folder, "*" + ReplayLibrary.Extension).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+        Assert.Equal(expected, found);
+
+        // Recorded together, by one run of tools/record-replays: a file made or mended by hand stands out.
+        string[] builds = [.. found.Select(n => ReplayFile.ReadSummary(File.ReadAllBytes(Path.Combine(Folder, n))).Build).Distinct()];
+        Assert.True(builds.Length == 1, "the corpus was not recorded in one go: " + string.Join(", ", builds));
+
+        string[] lines = [.. found.Select(name => $"{name}: {Verify(File.ReadAllBytes(Path.Combine(Folder, name)))}")];
+
+        Assert.True(lines.All(l => l.EndsWith(": ok", StringComparison.Ordinal)),
+            "a change moved these battles; if it is meant to, re-record them with tools/record-replays and say why in the commit:\n" + string.Join("\n", lines));
+    }
+
+    [Fact]
+    public void Every_scene_of_the_corpus_records_battles_that_play_again_exactly()
+    {
+        string? into = Environment.GetEnvironmentVariable("TREADSTORM_RECORD_REPLAYS");
+        var lines = new List<string>();
+        foreach ((string[] names, Func<Scene> play) in Scenes)
+        {
+            List<byte[]> replays;
+            using (Scene scene = play())
+            {
+                replays = scene.Replays();
+            }
+
+            Assert.True(replays.Count == names.Length, $"{string.Join(", ", names)}: {replays.Count} battles recorded");
+            for (int i = 0; i < names.Length; i++)
+            {
+                lines.Add($"{names[i]}: {Verify(replays[i])}");
+                if (into is not null)
+                {
+                    File.WriteAllBytes(Path.Combine(into, names[i] + ReplayLibrary.Extension), replays[i]);
+                }
+            }
+        }
+
+        Assert.True(lines.All(l => l.EndsWith(": ok", StringComparison.Ordinal)), string.Join("\n", lines));
+    }
+
+    private static string Verify(byte[] bytes)
+    {
+        try
+        {
+            using ReplayPlayer player = ReplayPlayer.Open(ReplayFile.Read(bytes, anyBuild: true));
+            return player.PlayToEnd().Line;
+        }
+        catch (ReplayRefusedException ex)
+        {
+            return "refused: " + ex.Message;
+        }
+    }
+
+    private static void ToBattle(Scene scene, string subLevel) =>
+        scene.Press("StartGame").Press(subLevel).UntilState(GameState.run, 15f).Wait(0.5f);
+
+    /// <summary>1-1: both shops in battle (an upgrade, a pack), the four props, two window sizes, and on to the victory.</summary>
+    private static Scene ShopPropsResize()
+    {
+        Scene s = Scene.Start(seed: 101, passed: (0, 0), gold: 9000);
+        ToBattle(s, "Level_1/SubLevel_1");
+        s.Bot(4f).Press("GoldShop").Press("Button1").Press("Close").UntilState(GameState.run, 5f);
+        s.Bot(2f).Press("MoneyShop").Press("Button1").Press("Close").UntilState(GameState.run, 5f);
+        s.Bot(3f).Press("Shield").Bot(2f).Press("FirePower").Bot(2f).Press("Speed").Bot(2f).Press("FixBox");
+        s.Resize(1600, 900).Bot(6f).Resize(1024, 768);
+        s.Bot(240f, () => UIManager.gameState == GameState.GameWin).UntilState(GameState.GameWin, 10f).Wait(1.5f).Press("Return");
+        return s.Wait(1f);
+    }
+
+    /// <summary>1-2: a fatal hit and a revive, another fatal hit and a restart from the result screen, then a restart from the pause screen, then back to the map.</summary>
+    private static Scene ReviveAndRestarts()
+    {
+        Scene s = Scene.Start(seed: 202, passed: (1, 1), upgrades: 2);
+        ToBattle(s, "Level_1/SubLevel_2");
+        s.Bot(8f).Stroke(TesterStroke.FatalHit).UntilState(GameState.GameOver, 5f).Revive();
+        s.Bot(6f).Stroke(TesterStroke.FatalHit).UntilState(GameState.GameOver, 5f).Wait(1.2f).Press("Restart").UntilState(GameState.run, 10f);
+        s.Bot(6f).Press("Pause").Press("Retry").UntilState(GameState.run, 10f);
+        s.Bot(4f).Press("Pause").Press("ReturnGameLevel");
+        return s.Wait(1f);
+    }
+
+    /// <summary>2-3, whose last wave brings a boss: fought by the bot to the end.</summary>
+    private static Scene Boss()
+    {
+        Scene s = Scene.Start(seed: 303, passed: (2, 2), upgrades: 6);
+        ToBattle(s, "Level_2/SubLevel_3");
+        s.Bot(300f, () => UIManager.gameState is GameState.GameWin or GameState.GameOver).Wait(1.5f).Press("Return");
+        return s.Wait(1f);
+    }
+
+    /// <summary>8-1 with no upgrades: the bot is beaten, and goes back to the map without a revive.</summary>
+    private static Scene Defeat()
+    {
+        Scene s = Scene.Start(seed: 404, passed: (7, 3));
+        ToBattle(s, "Level_8/SubLevel_1");
+        s.Bot(240f, () => UIManager.gameState == GameState.GameOver).UntilState(GameState.GameOver, 10f).Wait(1.5f).Press("Return");
+        return s.Wait(1f);
+    }
+}
