@@ -28,7 +28,7 @@ public static class ReplayLibrary
     public static string? Write(byte[] bytes, ReplayStart start, bool kept)
     {
         string folder = kept ? KeptFolder : Folder;
-        string stem = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) +
+        string stem = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fffffff", CultureInfo.InvariantCulture) +
             string.Create(CultureInfo.InvariantCulture, $"-{start.Level}-{start.SubLevel}");
         string path = Path.Combine(folder, stem + Extension);
         for (int n = 2; File.Exists(path); n++)

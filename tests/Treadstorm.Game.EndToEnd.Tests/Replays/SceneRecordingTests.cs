@@ -4,18 +4,13 @@ using Treadstorm.Game.Replays;
 namespace Treadstorm.Game.EndToEnd.Tests.Replays;
 
 /// <summary>
-/// The battles kept in the tests (Replays/Corpus): a boss, a revive, restarts from the result screen and
-/// from the pause screen, every prop with both shops opened in battle and the window resized, and a
-/// defeat. Every test run plays them again and holds them to their recorded states, so a change that
-/// moves a battle is caught. They are checked for how the game plays, not for which build made them:
-/// a change that moves a battle on purpose re-records them with tools/record-replays, which plays the
-/// scenes below again (this test does too, and each recording must play back as it was made).
+/// The scenes of the battles the tests keep (tests/Treadstorm.Game.Tests/Replays/Corpus, played again
+/// by its CorpusTests): each is played as a player plays it, and every battle it records must play back
+/// as it was made. tools/record-replays runs this with TREADSTORM_RECORD_REPLAYS naming the corpus
+/// folder, and the recordings become the corpus.
 /// </summary>
-public sealed class CorpusTests
+public sealed class SceneRecordingTests
 {
-    /// <summary>Where the corpus ships beside the tests, and where tools/record-replays writes it.</summary>
-    private static string Folder => Path.Combine(AppContext.BaseDirectory, "Replays", "Corpus");
-
     /// <summary>Each scene, and the names of the battles it records, in order.</summary>
     private static readonly (string[] Names, Func<Scene> Play)[] Scenes =
     [
@@ -24,23 +19,6 @@ public sealed class CorpusTests
         (["boss"], Boss),
         (["defeat"], Defeat),
     ];
-
-    [Fact]
-    public void The_kept_battles_play_again_as_they_were_recorded()
-    {
-        string[] expected = [.. Scenes.SelectMany(s => s.Names).Select(n => n + ReplayLibrary.Extension).Order(StringComparer.Ordinal)];
-        string[] found = [.. Directory.EnumerateFiles(Folder, "*" + ReplayLibrary.Extension).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
-        Assert.Equal(expected, found);
-
-        // Recorded together, by one run of tools/record-replays: a file made or mended by hand stands out.
-        string[] builds = [.. found.Select(n => ReplayFile.ReadSummary(File.ReadAllBytes(Path.Combine(Folder, n))).Build).Distinct()];
-        Assert.True(builds.Length == 1, "the corpus was not recorded in one go: " + string.Join(", ", builds));
-
-        string[] lines = [.. found.Select(name => $"{name}: {Verify(File.ReadAllBytes(Path.Combine(Folder, name)))}")];
-
-        Assert.True(lines.All(l => l.EndsWith(": ok", StringComparison.Ordinal)),
-            "a change moved these battles; if it is meant to, re-record them with tools/record-replays and say why in the commit:\n" + string.Join("\n", lines));
-    }
 
     [Fact]
     public void Every_scene_of_the_corpus_records_battles_that_play_again_exactly()

@@ -6,7 +6,7 @@ using Treadstorm.Engine.Services;
 using Treadstorm.Game.Replays;
 using Xunit.Abstractions;
 
-namespace Treadstorm.Game.EndToEnd.Tests.Replays;
+namespace Treadstorm.Game.Tests.Replays;
 
 /// <summary>
 /// A thousand replays spoilt on purpose — bits flipped, bytes overwritten, inserted and cut, the file
