@@ -241,7 +241,7 @@ internal sealed class ReplayViewer : IDisposable
         DrawBar();
     }
 
-    /// <summary>Where the recorded fingers were (rings, the stick's with a dot) and the pointer (a small cross).</summary>
+    /// <summary>Where the recorded fingers were (white rings with a dot) and the pointer (a small cross).</summary>
     private void DrawRecordedInput()
     {
         FrameInput input = _player.LastInput;
@@ -249,8 +249,8 @@ internal sealed class ReplayViewer : IDisposable
         foreach (FingerPosition f in input.Fingers)
         {
             var at = new Vector2(f.Position.X, h - f.Position.Y);
-            Raylib.DrawRing(at, 17f, 22f, 0f, 360f, 32, new RayColor(255, 214, 97, 200));
-            Raylib.DrawCircleV(at, 4f, new RayColor(255, 214, 97, 230));
+            Raylib.DrawRing(at, 30f, 34f, 0f, 360f, 40, new RayColor(255, 255, 255, 170));
+            Raylib.DrawCircleV(at, 5f, new RayColor(255, 255, 255, 220));
         }
 
         if (input.PointerPosition is { } p)

@@ -421,6 +421,15 @@ internal sealed class WindowHost
             // keys pressed while watching are the viewer's
         }
 
+        // So is the key that left it (Escape), which may still be down: the game must not take it as its own.
+        foreach (KeyCode key in RaylibKeys.KeyboardCodes)
+        {
+            if (Raylib.IsKeyDown(RaylibKeys.ToWindow(key)))
+            {
+                _keys.Swallow(key);
+            }
+        }
+
         if (Raylib.GetScreenWidth() != live.Width || Raylib.GetScreenHeight() != live.Height)
         {
             Raylib.SetWindowSize(live.Width, live.Height);

@@ -59,6 +59,23 @@ public sealed class ReplayTests
 
         Assert.Equal($"differs from second {firstSpawn + 1}", verdict.Line);
         Assert.True(firstSpawn >= 5, "the enemies come out after the countdown");
+
+        // Recorded on a machine whose maths comes out otherwise: the line says that it may be why.
+        byte[] elsewhere = ReplayFile.Compose(file.Summary with { MathsPrint = ~MathsPrint.Current, Platform = "another machine" }, file.Start, Frames(file), file.FrameCount);
+        using ReplayPlayer there = ReplayPlayer.Open(ReplayFile.Read(elsewhere), contentRoot: root);
+        Assert.StartsWith($"differs from second {firstSpawn + 1} (it was recorded on a machine whose maths comes out otherwise: another machine", there.PlayToEnd().Line, StringComparison.Ordinal);
+    }
+
+    private static byte[] Frames(ReplayFile file)
+    {
+        using FrameStream frames = file.OpenFrames();
+        byte[] raw = new byte[file.UnpackedLength];
+        for (int i = 0; i < raw.Length; i++)
+        {
+            raw[i] = frames.Byte();
+        }
+
+        return raw;
     }
 
     [Fact]

@@ -68,6 +68,6 @@ public static class ResultScreen
         screen.gNextLevel = UiKit.Button(panel, "NextLevel", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "level_next", 28);
         screen.Resurgence = UiKit.Button(panel, "Resurgence", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "result_revive", 28);
         screen.close = UiKit.Button(panel, "Close", SpriteNames.Close, 330f, 260f, 64f, 64f);
-        screen.gWatch = UiKit.Button(panel, "WatchReplay", SpriteNames.Button, -242f, 255f, 220f, 56f, "result_watch", 24);
+        screen.gWatch = UiKit.Button(panel, "WatchReplay", SpriteNames.Button, -226f, 244f, 220f, 56f, "result_watch", 24);
     }
 }
