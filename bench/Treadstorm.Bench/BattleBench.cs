@@ -32,12 +32,16 @@ internal static class BattleBench
         using var h = new EngineHarness(new EngineOptions { Seed = 3, LogToConsole = false, LogToFile = false });
         ConfigTables.LoadAll();
         int[] kinds = [1, 2, 3, 4, 101, 102, 103, 105, 106, 107]; // no explosive carriers: they would blow themselves up
-        var sub = new SubLevelInfo { sub_level_id = 1, sub_level_name = "bench", wave_num = 1, wave_interval = 1000f };
-        for (int i = 0; i < kinds.Length; i++)
+        var sub = new SubLevelInfo
         {
-            sub.npcs.Add(i, new NpcInfo { npc_id = kinds[i], blood = 1e9f, damage = 1f, num = 3 });
-            sub.npc_num += 3;
-        }
+            sub_level_id = 1,
+            sub_level_name = "bench",
+            wave_num = 1,
+            wave_interval = 1000f,
+            npc_num = 3 * kinds.Length,
+            npcs = kinds.Select((kind, i) => (i, npc: new NpcInfo { npc_id = kind, blood = 1e9f, damage = 1f, num = 3 }))
+                .ToDictionary(e => e.i, e => e.npc).AsReadOnly(),
+        };
 
         GameLevel.current_level_id = 1;
         GameLevel.current_sub_level_id = 1;
@@ -142,7 +146,7 @@ internal static class BattleBench
             }
         }
 
-        foreach (int id in new[] { PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier3, PoolIds.BossGun1Shell, PoolIds.BossGun2Shell, PoolIds.BossGun3Shell })
+        foreach (int id in new[] { PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerBolt, PoolIds.BossGun1Shell, PoolIds.BossGun2Shell, PoolIds.BossGun3Shell })
         {
             foreach (GameObject o in pools[id].objects)
             {

@@ -391,7 +391,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         List<Component> components = target._components;
         for (int k = 0; k < components.Count; k++)
         {
-            if (components[k] is not Behaviour b || !b.TypeInfo.HasTriggers || !b.Live || !b.enabled)
+            if (components[k] is not Behaviour b || !b.TypeInfo.HasTriggers || !b.IsEnabledNow || !b.enabled)
             {
                 continue;
             }

@@ -64,7 +64,7 @@ public abstract class Behaviour : Component, ISlotted
     }
 
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabled && Live;
+    public bool isActiveAndEnabled => _enabled && IsEnabledNow;
 
     internal override bool IsEnabledForLifecycle => _enabled;
 

@@ -60,9 +60,10 @@ public abstract class Component : EngineObject
 
     // Lifecycle hooks. Only behaviours receive them; they are declared here so that the engine can
     // drive every component through one path.
-    internal bool AwakeCalled;
-    internal bool StartCalled;
-    internal bool Live; // OnEnable ran and OnDisable has not yet
+    internal ComponentStage stage;
+
+    /// <summary>OnEnable ran and OnDisable has not yet.</summary>
+    internal bool IsEnabledNow => stage is ComponentStage.Enabled or ComponentStage.Started;
 
     internal virtual bool IsEnabledForLifecycle => false;
 

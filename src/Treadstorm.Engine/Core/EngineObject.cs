@@ -22,11 +22,14 @@ public abstract class EngineObject
         set => _name = value ?? string.Empty;
     }
 
+    /// <summary>Whether the object is alive, queued for destruction at the end of this frame, or gone.</summary>
+    public Existence existence { get; internal set; }
+
     /// <summary>True once the object has been destroyed at the end of a frame.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => existence == Existence.Destroyed;
 
     /// <summary>True from a <see cref="Destroy(EngineObject?)"/> call until the object is gone.</summary>
-    public bool IsDestroyPending { get; internal set; }
+    public bool IsDestroyPending => existence == Existence.DestroyQueued;
 
     /// <summary>Null-or-destroyed test: what "the object no longer exists" means everywhere in the game.</summary>
     public static bool Exists([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
@@ -34,12 +37,12 @@ public abstract class EngineObject
     /// <summary>Destroys a game object (with its children) or a component at the end of the frame.</summary>
     public static void Destroy(EngineObject? obj)
     {
-        if (obj is null || obj.IsDestroyed || obj.IsDestroyPending)
+        if (obj is null || obj.existence != Existence.Alive)
         {
             return;
         }
 
-        obj.IsDestroyPending = true;
+        obj.existence = Existence.DestroyQueued;
         EngineContext.Require().QueueDestroy(obj);
     }
 

@@ -187,8 +187,7 @@ internal sealed class Lifecycle
         }
 
         go.activeInHierarchy = false;
-        go.IsDestroyed = true;
-        go.IsDestroyPending = false;
+        go.existence = Existence.Destroyed;
         _context.NoteDestroyed(go);
     }
 
@@ -200,7 +199,7 @@ internal sealed class Lifecycle
         }
 
         Sleep(c);
-        if (c.AwakeCalled)
+        if (c.stage != ComponentStage.Created)
         {
             _context.Guard(c, static x => x.InvokeOnDestroy());
         }
@@ -210,8 +209,7 @@ internal sealed class Lifecycle
             _context.Scheduler.ForgetOwner(b);
         }
 
-        c.IsDestroyed = true;
-        c.IsDestroyPending = false;
+        c.existence = Existence.Destroyed;
     }
 
     /// <summary>Runs Start for behaviours that became live since the last call.</summary>
@@ -223,14 +221,14 @@ internal sealed class Lifecycle
             _pendingStart.Clear();
             foreach (Behaviour b in _startBatch)
             {
-                if (b.StartCalled || b.IsDestroyed || !b.Live)
+                if (b.stage != ComponentStage.Enabled || b.IsDestroyed)
                 {
                     continue;
                 }
 
-                b.StartCalled = true;
+                b.stage = ComponentStage.Started;
                 _context.Guard(b, static x => x.InvokeStart());
-                if (b.Live)
+                if (b.stage == ComponentStage.Started)
                 {
                     Register(b);
                 }
@@ -253,9 +251,9 @@ internal sealed class Lifecycle
             return;
         }
 
-        if (!c.AwakeCalled)
+        if (c.stage == ComponentStage.Created)
         {
-            c.AwakeCalled = true;
+            c.stage = ComponentStage.Awake;
             _context.Guard(c, static x => x.InvokeAwake());
             if (c.IsDestroyed || !c.gameObject.activeInHierarchy)
             {
@@ -263,16 +261,17 @@ internal sealed class Lifecycle
             }
         }
 
-        if (c.Live || !c.IsEnabledForLifecycle)
+        if (c.IsEnabledNow || !c.IsEnabledForLifecycle)
         {
             return;
         }
 
-        c.Live = true;
+        bool started = c.stage == ComponentStage.Disabled;
+        c.stage = started ? ComponentStage.Started : ComponentStage.Enabled;
         _context.Guard(c, static x => x.InvokeOnEnable());
-        if (c is Behaviour b && b.Live)
+        if (c is Behaviour b && b.IsEnabledNow)
         {
-            if (b.StartCalled)
+            if (started)
             {
                 Register(b);
             }
@@ -290,12 +289,12 @@ internal sealed class Lifecycle
             Scheduler.StopAll(b);
         }
 
-        if (!c.Live)
+        if (!c.IsEnabledNow)
         {
             return;
         }
 
-        c.Live = false;
+        c.stage = c.stage == ComponentStage.Started ? ComponentStage.Disabled : ComponentStage.Awake;
         if (c is Behaviour behaviour)
         {
             Unregister(behaviour);

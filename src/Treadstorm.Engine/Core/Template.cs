@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 
 namespace Treadstorm.Engine.Core;
@@ -12,28 +13,32 @@ public sealed class Template
     private readonly Func<GameObject> _build;
 
     /// <summary>A template whose build function creates and returns the root.</summary>
-    public Template(string name, Func<GameObject> build)
+    public Template(string name, Func<GameObject> build, IReadOnlyDictionary<string, object>? facts = null)
     {
         Name = name;
         _build = build;
+        Facts = facts?.ToFrozenDictionary(StringComparer.Ordinal) ?? FrozenDictionary<string, object>.Empty;
     }
 
     /// <summary>A template whose root is a new object named <paramref name="name"/> that the function fills.</summary>
-    public Template(string name, Action<GameObject> fill)
+    public Template(string name, Action<GameObject> fill, IReadOnlyDictionary<string, object>? facts = null)
         : this(name, () =>
         {
             var root = new GameObject(name);
             fill(root);
             return root;
-        })
+        }, facts)
     {
     }
 
     /// <summary>The name of the root the template builds, and what pools and logs call it.</summary>
     public string Name { get; }
 
-    /// <summary>Free-form facts about the template that code may read without building it.</summary>
-    public Dictionary<string, object> Facts { get; } = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Free-form facts about the template that code may read without building it; given when the
+    /// template is made and never changed after, like the recipe itself.
+    /// </summary>
+    public FrozenDictionary<string, object> Facts { get; }
 
     internal GameObject Create(Transform? parent, Vector3? position, Quaternion? rotation)
     {

@@ -13,8 +13,15 @@ public sealed class MemoryFileStore : IFileStore
     public bool Exists(string path) => _files.ContainsKey(Key(path));
 
     /// <inheritdoc/>
-    public byte[] ReadAllBytes(string path) =>
-        _files.TryGetValue(Key(path), out byte[]? bytes) ? (byte[])bytes.Clone() : throw new FileNotFoundException("no such file in memory", path);
+    public byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        if (!_files.TryGetValue(Key(path), out byte[]? bytes))
+        {
+            throw new FileNotFoundException("no such file in memory", path);
+        }
+
+        return bytes.Length > maxBytes ? throw new UnusableFileException(maxBytes) : (byte[])bytes.Clone();
+    }
 
     /// <inheritdoc/>
     public void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk) => _files[Key(path)] = bytes.ToArray();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Rendering;
 
@@ -5,7 +6,7 @@ namespace Treadstorm.Game.Effects;
 
 /// <summary>
 /// What one particle system of a template does, kept in the template's facts (key
-/// <see cref="Key"/>, an array of these) so that code can tell how long an effect lasts without
+/// <see cref="Key"/>, a list of these) so that code can tell how long an effect lasts without
 /// building it.
 /// </summary>
 public readonly record struct ParticleFacts(float duration, float startLifetime, int maxParticles)
@@ -19,6 +20,10 @@ public readonly record struct ParticleFacts(float duration, float startLifetime,
     public static ParticleFacts Of(ParticleSystem ps) => new(ps.duration, ps.startLifetime.max, ps.maxParticles);
 
     /// <summary>The particle systems a template declares, or none.</summary>
-    public static ParticleFacts[] In(Template? template) =>
-        template is not null && template.Facts.TryGetValue(Key, out object? value) && value is ParticleFacts[] facts ? facts : [];
+    public static ImmutableArray<ParticleFacts> In(Template? template) =>
+        template is not null && template.Facts.TryGetValue(Key, out object? value) && value is ImmutableArray<ParticleFacts> facts ? facts : [];
+
+    /// <summary>The facts a template declares for its particle systems.</summary>
+    public static Dictionary<string, object> Declare(IEnumerable<ParticleFacts> systems) =>
+        new(StringComparer.Ordinal) { [Key] = systems.ToImmutableArray() };
 }

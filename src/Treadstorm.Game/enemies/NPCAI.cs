@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
@@ -13,7 +14,7 @@ namespace Treadstorm.Game.Enemies;
 /// the sensor volumes around the hull ("front", "left", "right", "leftfront", "rightfront"). Each
 /// frame the flags may override the order (stop, or swerve toward the left-front or right-front aim
 /// point when another enemy blocks the way); then the enemy turns toward the point the order names and
-/// drives forward at its speed. The enemy's distance check puts the order back to "FM" every 0.5 s
+/// drives forward at its speed. The enemy's distance check puts the order back to <see cref="NpcMovement.FM"/> every 0.5 s
 /// while the player is beyond the stopping distance, so a swerve lasts until the next check.
 /// <para>
 /// Sensors are trigger boxes on their own layer, children of the enemy's root. A sensor that enters
@@ -36,17 +37,17 @@ public sealed class NPCAI : Behaviour
     public const int RightFront = 4;
 
     /// <summary>Sensor names by flag index.</summary>
-    public static readonly string[] SensorNames = ["front", "left", "right", "leftfront", "rightfront"];
+    public static readonly ImmutableArray<string> SensorNames = ["front", "left", "right", "leftfront", "rightfront"];
 
     public NPC? npc;
 
-    /// <summary>"FM" toward the player, "LF"/"RF" toward the aim points, "Stop" (or anything else) stands still.</summary>
-    public string npcMovement = "FM";
+    /// <summary>Toward the player, toward one of the aim points, or standing still.</summary>
+    public NpcMovement npcMovement = NpcMovement.FM;
 
     /// <summary>Contact flags by index: front, left, right, leftfront, rightfront.</summary>
     public bool[] direction = new bool[5];
 
-    /// <summary>Aim points: entry 0 for "LF", entry 1 for "RF".</summary>
+    /// <summary>Aim points: entry 0 for <see cref="NpcMovement.LF"/>, entry 1 for <see cref="NpcMovement.RF"/>.</summary>
     public Transform?[] target = new Transform?[2];
 
     private Transform? _thisTransform;
@@ -127,7 +128,7 @@ public sealed class NPCAI : Behaviour
     {
         if (npc is not null && npc.npcDis <= npc.stopDistance)
         {
-            npcMovement = "Stop";
+            npcMovement = NpcMovement.Stop;
             return;
         }
 
@@ -138,31 +139,31 @@ public sealed class NPCAI : Behaviour
         bool rightFront = direction[RightFront];
         if (front && (leftFront || left) && (rightFront || right))
         {
-            npcMovement = "Stop";
+            npcMovement = NpcMovement.Stop;
         }
         else if (front && (leftFront || left))
         {
-            npcMovement = "RF";
+            npcMovement = NpcMovement.RF;
         }
         else if (front)
         {
-            npcMovement = "LF";
+            npcMovement = NpcMovement.LF;
         }
         else if (left)
         {
-            npcMovement = "RF";
+            npcMovement = NpcMovement.RF;
         }
         else if (right)
         {
-            npcMovement = "LF";
+            npcMovement = NpcMovement.LF;
         }
         else if (leftFront)
         {
-            npcMovement = "RF";
+            npcMovement = NpcMovement.RF;
         }
         else if (rightFront)
         {
-            npcMovement = "LF";
+            npcMovement = NpcMovement.LF;
         }
     }
 
@@ -177,9 +178,9 @@ public sealed class NPCAI : Behaviour
         ChangeDirection();
         Transform? aim = npcMovement switch
         {
-            "FM" => PlayerManager.playerTransform,
-            "LF" => target[0],
-            "RF" => target[1],
+            NpcMovement.FM => PlayerManager.playerTransform,
+            NpcMovement.LF => target[0],
+            NpcMovement.RF => target[1],
             _ => null,
         };
         if (!Exists(aim))

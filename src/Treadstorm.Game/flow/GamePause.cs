@@ -13,7 +13,7 @@ namespace Treadstorm.Game.Flow;
 /// The pause screen of a battle: resume, restart the sub-level, return to the level screen, quit,
 /// and the two volume sliders. Opened by the controller, which freezes game time (time scale 0).
 /// </summary>
-public sealed class GamePause : Behaviour
+public sealed class GamePause : Behaviour, IButtonGate
 {
     /// <summary>The volume sliders: 0 sound, 1 music.</summary>
     public UISlider[] slider = [];
@@ -75,6 +75,9 @@ public sealed class GamePause : Behaviour
 
     public void MusicChange(float val) => UIManager.UIManagerScript?.MusicChange(val);
 
+    /// <inheritdoc/>
+    public bool Acts(GameObject button) => !_leaving;
+
     public void ButtonMessage(GameObject obj)
     {
         if (_leaving)
@@ -85,7 +88,8 @@ public sealed class GamePause : Behaviour
         switch (obj.name)
         {
             case "Quit":
-                UIManager.SaveAndQuit();
+                // Asked first, as from the main menu: a stray click must not end a battle in the middle.
+                UIManager.UIManagerScript?.ShowQuitConfirm(transform.localPosition.Z - 5f);
                 break;
             case "ReturnGameLevel":
                 _leaving = true;

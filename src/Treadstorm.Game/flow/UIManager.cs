@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
@@ -166,7 +167,7 @@ public sealed class UIManager : Behaviour
         // The pictures and sizes that differ by language follow the language the game runs in.
         currentLang = GameConfig.instance.LanguageName;
         ConfigTables.LoadAll();
-        if (!File.Exists(GameData.SavePath))
+        if (!GameData.SaveExists)
         {
             GameData.instance.CreateUserData();
         }
@@ -364,8 +365,8 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Asks before quitting, over the main menu (the state stays the menu's).</summary>
-    public void ShowQuitConfirm() => Open(ref _quitConfirm, quitConfirmTemplate, -10f);
+    /// <summary>Asks before quitting, over the main menu or the pause screen (the state stays theirs).</summary>
+    public void ShowQuitConfirm(float nextZ = -10f) => Open(ref _quitConfirm, quitConfirmTemplate, nextZ);
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
@@ -441,7 +442,7 @@ public sealed class UIManager : Behaviour
 
     // ---- preference keys ------------------------------------------------------------------------
 
-    private static readonly string[] LevelKeys =
+    private static readonly ImmutableArray<string> LevelKeys =
         ["armorLevel", "weaponsLevel", "moveSpeedLevel", "attackSpeedLevel", "turretSpeedLevel", "propsAdsorptionLevel"];
 
     public static void GetData()

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
-using System.Text;
 
 namespace Treadstorm.Game.Replays;
 
@@ -30,7 +29,7 @@ public sealed class ReplayFile
     /// <summary>The most unpacked bytes a frame may take on average, as a bound on the frames' stated length.</summary>
     public const int MaxBytesPerFrame = 64;
 
-    private static readonly byte[] Magic = Encoding.ASCII.GetBytes("TSREPLAY");
+    private static ReadOnlySpan<byte> Magic => "TSREPLAY"u8;
     private const int HeaderBytes = 8 + 2 + 4;
     private const int ChecksumBytes = 8;
 

@@ -101,33 +101,18 @@ public static class ReplayLibrary
     }
 
     /// <summary>
-    /// A replay file's bytes, read only when it is a file of a replay's size (a folder, a FIFO or a
-    /// device reports none and is never opened); anything else is refused with one line.
+    /// A replay file's bytes, through the store's bounded read: a folder, a FIFO, a device or a file larger
+    /// than a replay may be is never opened; anything that cannot be read is refused with one line.
     /// </summary>
     public static byte[] ReadFile(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists)
-        {
-            throw new ReplayRefusedException("is not there");
-        }
-
-        if (info.Length < ReplayFile.MinFileBytes)
-        {
-            throw new ReplayRefusedException("is not a replay");
-        }
-
-        if (info.Length > ReplayFile.MaxFileBytes)
-        {
-            throw new ReplayRefusedException($"is larger than a replay may be ({info.Length} bytes)");
-        }
-
         try
         {
-            byte[] bytes = AtomicFile.Store.ReadAllBytes(path);
-            return bytes.Length > ReplayFile.MaxFileBytes
-                ? throw new ReplayRefusedException($"is larger than a replay may be ({bytes.Length} bytes)")
-                : bytes;
+            return AtomicFile.Store.ReadAllBytes(path, ReplayFile.MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ReplayRefusedException("is not there");
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {

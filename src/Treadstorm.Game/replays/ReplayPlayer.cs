@@ -294,7 +294,7 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
         {
             UserData.instance = GameData.instance.DeserializeObject(start.UserRecord);
         }
-        catch (InvalidOperationException ex)
+        catch (Exception ex) when (ex is InvalidOperationException or System.Xml.XmlException)
         {
             throw new ReplayRefusedException("holds a player's record that is not one", ex);
         }

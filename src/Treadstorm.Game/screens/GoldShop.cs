@@ -26,6 +26,7 @@ public sealed class GoldShop : SlotShop
     /// <summary>What each upgrade does now and at its next level, in numbers.</summary>
     public UILabel?[] effect_labels = new UILabel?[SlotCount];
 
+    /// <summary>The gold prop of slot <paramref name="idx"/>, counted from 0: 11 props adsorption to 16 attack speed.</summary>
     public static int GoldShopIdxToPropId(int idx) => idx + 11;
 
     /// <inheritdoc/>
@@ -67,12 +68,13 @@ public sealed class GoldShop : SlotShop
     }
 
     /// <summary>
-    /// Buys one level of gold prop <paramref name="idx"/> + 10 (idx 1 to 6). True when bought; at the top
-    /// level, or with too little gold, nothing changes.
+    /// Buys one level of gold prop <paramref name="idx"/> + 10 (idx 1 to 6, as the buttons count). True when
+    /// bought; at the top level, or with too little gold, nothing changes.
     /// </summary>
     public bool Upgrade(int idx)
     {
-        int propId = idx + 10;
+        // The buttons count from 1, the slots from 0.
+        int propId = GoldShopIdxToPropId(idx - 1);
         if (!GoldPropConfig.instance.gold_prop_list.TryGetValue(propId, out GoldProp? prop))
         {
             return false;

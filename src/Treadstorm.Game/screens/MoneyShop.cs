@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
@@ -58,7 +59,7 @@ public sealed class MoneyShop : SlotShop
     /// <inheritdoc/>
     public override void Refresh()
     {
-        Dictionary<int, MoneyProp> catalogue = MoneyPropConfig.instance.money_prop_list;
+        ReadOnlyDictionary<int, MoneyProp> catalogue = MoneyPropConfig.instance.money_prop_list;
         for (int i = 0; i < SlotCount; i++)
         {
             if (!catalogue.TryGetValue(MoneyShopIdxToItemId(i), out MoneyProp? entry))

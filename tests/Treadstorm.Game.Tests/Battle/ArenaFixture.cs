@@ -59,17 +59,28 @@ internal sealed class ArenaFixture : IDisposable
     }
 
     /// <summary>A sub-level of one or more enemy entries (kind, blood, damage, num).</summary>
-    public static SubLevelInfo SubLevel(int waves, float interval, params (int Kind, float Blood, float Damage, int Num)[] entries)
+    public static SubLevelInfo SubLevel(int waves, float interval, params (int Kind, float Blood, float Damage, int Num)[] entries) =>
+        SubLevel(waves, interval, entries.Select(e => (e.Kind, e.Blood, e.Damage, e.Num, Boss: 0)).ToArray());
+
+    /// <summary>A sub-level of one or more enemy entries (kind, blood, damage, num, boss flag).</summary>
+    public static SubLevelInfo SubLevel(int waves, float interval, params (int Kind, float Blood, float Damage, int Num, int Boss)[] entries)
     {
-        var sub = new SubLevelInfo { sub_level_id = 1, sub_level_name = "1-1", wave_num = waves, wave_interval = interval };
+        var npcs = new Dictionary<int, NpcInfo>();
         for (int i = 0; i < entries.Length; i++)
         {
-            (int kind, float blood, float damage, int num) = entries[i];
-            sub.npcs.Add(i, new NpcInfo { npc_id = kind, blood = blood, damage = damage, num = num });
-            sub.npc_num += num;
+            (int kind, float blood, float damage, int num, int boss) = entries[i];
+            npcs.Add(i, new NpcInfo { npc_id = kind, blood = blood, damage = damage, num = num, boss = boss });
         }
 
-        return sub;
+        return new SubLevelInfo
+        {
+            sub_level_id = 1,
+            sub_level_name = "1-1",
+            wave_num = waves,
+            wave_interval = interval,
+            npc_num = entries.Sum(e => e.Num),
+            npcs = npcs.AsReadOnly(),
+        };
     }
 
     /// <summary>The live enemies in slot order.</summary>

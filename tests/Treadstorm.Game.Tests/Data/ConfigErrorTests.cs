@@ -84,7 +84,7 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData(Table.Gold, "Cost=\"150\"", "Cost=\"2000000000\"", "<PropLevel Level=\"2\"", "Cost")]
     [InlineData(Table.Catalogue, "Ratio=\"2\"", "Ratio=\"3e38\"", "<MoneyProp ItemId=\"1\"", "Ratio")]
     [InlineData(Table.Catalogue, "Num=\"3\"", "Num=\"2147483647\"", "<MoneyProp ItemId=\"1\"", "Num")]
-    public void ABrokenTableNamesFileElementAndAttribute(Table table, string find, string replace, string element, string attribute)
+    public void A_broken_table_names_file_element_and_attribute(Table table, string find, string replace, string element, string attribute)
     {
         (string file, string text, Action<string, string> parse) = Fixture(table);
         Assert.Contains(find, text, StringComparison.Ordinal);
@@ -103,7 +103,7 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData("</Levels>", "</Level>")]
     [InlineData("<Npc NpcId=\"5\" Blood=\"30\" Damage=\"20\" Num=\"1\" Boss=\"0\" />", "stray text")]
     [InlineData("<?xml version=\"1.0\" encoding=\"utf-8\"?>", "<?xml version=\"1.0\" encoding=\"utf-8\"?><!DOCTYPE Levels [<!ENTITY x SYSTEM \"file:///etc/hostname\">]>")]
-    public void MalformedXmlNamesTheFileAndLine(string find, string replace)
+    public void Malformed_xml_names_the_file_and_line(string find, string replace)
     {
         string broken = ReplaceFirst(DataFixtures.SmallLevels, find, replace);
 

@@ -4,7 +4,6 @@ using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Templates;
-using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Pooling;
 using Treadstorm.Game.Tests.Battle;
@@ -47,9 +46,7 @@ internal sealed class EnemyFixture : IDisposable
 
     public EnemyFixture(int kind, int boss = 0, float blood = 5000f, float damage = 7f)
     {
-        SubLevelInfo sub = ArenaFixture.SubLevel(1, 1000f, (kind, blood, damage, 1));
-        sub.npcs[0].boss = boss;
-        F = new ArenaFixture(sub);
+        F = new ArenaFixture(ArenaFixture.SubLevel(1, 1000f, (kind, blood, damage, 1, boss)));
         int k = EnemyTemplates.KindIndex(kind);
         Probe(PoolIds.EnemyPatternShells[k]);
         Probe(PoolIds.BossGun1Shell);

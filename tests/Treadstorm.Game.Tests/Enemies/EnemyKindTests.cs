@@ -118,14 +118,8 @@ public sealed class ShippedEnemiesSmokeTests
         Assert.Contains(entries, e => e.Boss == 1);
 
         // tough enough to outlast the tank's fire, against a tank that cannot die
-        var entryRows = entries.Select(e => (e.Kind, 1e6f, 1f, 1)).ToArray();
-        SubLevelInfo sub = ArenaFixture.SubLevel(1, 1000f, entryRows);
-        for (int i = 0; i < entries.Count; i++)
-        {
-            sub.npcs[i].boss = entries[i].Boss;
-        }
-
-        using var f = new ArenaFixture(sub);
+        var entryRows = entries.Select(e => (e.Kind, 1e6f, 1f, 1, e.Boss)).ToArray();
+        using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 1000f, entryRows));
         f.H.Step(0.05f);
         PlayerManager.playerHP = 1e9f;
         // Every entry spawned (an explosive carrier may have spent itself on the tank meanwhile).

@@ -11,19 +11,19 @@ namespace Treadstorm.Game.Tests.Enemies;
 public sealed class SteeringTests
 {
     [Theory]
-    [InlineData("front left right", "FM", "Stop")]
-    [InlineData("front leftfront rightfront", "FM", "Stop")]
-    [InlineData("front leftfront", "FM", "RF")]
-    [InlineData("front left", "FM", "RF")]
-    [InlineData("front rightfront", "FM", "LF")]
-    [InlineData("front", "FM", "LF")]
-    [InlineData("left right", "FM", "RF")]
-    [InlineData("right", "FM", "LF")]
-    [InlineData("leftfront rightfront", "FM", "RF")]
-    [InlineData("rightfront", "FM", "LF")]
-    [InlineData("", "RF", "RF")]
-    [InlineData("", "FM", "FM")]
-    public void The_contact_flags_override_the_order(string flags, string order, string expected)
+    [InlineData("front left right", NpcMovement.FM, NpcMovement.Stop)]
+    [InlineData("front leftfront rightfront", NpcMovement.FM, NpcMovement.Stop)]
+    [InlineData("front leftfront", NpcMovement.FM, NpcMovement.RF)]
+    [InlineData("front left", NpcMovement.FM, NpcMovement.RF)]
+    [InlineData("front rightfront", NpcMovement.FM, NpcMovement.LF)]
+    [InlineData("front", NpcMovement.FM, NpcMovement.LF)]
+    [InlineData("left right", NpcMovement.FM, NpcMovement.RF)]
+    [InlineData("right", NpcMovement.FM, NpcMovement.LF)]
+    [InlineData("leftfront rightfront", NpcMovement.FM, NpcMovement.RF)]
+    [InlineData("rightfront", NpcMovement.FM, NpcMovement.LF)]
+    [InlineData("", NpcMovement.RF, NpcMovement.RF)]
+    [InlineData("", NpcMovement.FM, NpcMovement.FM)]
+    public void The_contact_flags_override_the_order(string flags, NpcMovement order, NpcMovement expected)
     {
         using var f = new EnemyFixture(1);
         f.PlaceAt(80f);
@@ -50,7 +50,7 @@ public sealed class SteeringTests
         Vector3 at = f.Enemy.transform.position;
 
         f.H.StepSeconds(1f, EnemyFixture.Frame);
-        Assert.Equal("Stop", f.Ai.npcMovement);
+        Assert.Equal(NpcMovement.Stop, f.Ai.npcMovement);
         Assert.Equal(at, f.Enemy.transform.position);
         Assert.Equal(30f, f.Enemy.transform.eulerAngles.Y, 3);
     }
@@ -63,13 +63,13 @@ public sealed class SteeringTests
         float heading = f.Enemy.transform.eulerAngles.Y;
         f.Ai.direction[NPCAI.Front] = true;
         f.H.Step(EnemyFixture.Frame);
-        Assert.Equal("LF", f.Ai.npcMovement);
+        Assert.Equal(NpcMovement.LF, f.Ai.npcMovement);
 
         // the way is clear again, but the swerve goes on until the check puts the order back
         f.Ai.ResetDirection();
         float cleared = Time.time;
         Vector3 before = f.Enemy.transform.position;
-        Assert.True(f.H.RunUntil(() => f.Ai.npcMovement == "FM", 20, EnemyFixture.Frame));
+        Assert.True(f.H.RunUntil(() => f.Ai.npcMovement == NpcMovement.FM, 20, EnemyFixture.Frame));
         Assert.InRange(Time.time - cleared, 0f, 0.5f + EnemyFixture.Frame);
         float turned = Mathf.DeltaAngle(heading, f.Enemy.transform.eulerAngles.Y);
         Assert.True(turned < -1f, $"turned {turned}° instead of to the left");
@@ -84,7 +84,7 @@ public sealed class SteeringTests
         PlayerManager.playerTransform = null;
         Vector3 at = f.Enemy.transform.position;
         f.H.StepSeconds(1f, EnemyFixture.Frame);
-        Assert.Equal("FM", f.Ai.npcMovement);
+        Assert.Equal(NpcMovement.FM, f.Ai.npcMovement);
         Assert.Equal(at, f.Enemy.transform.position);
     }
 

@@ -24,14 +24,16 @@ internal sealed class PickupFixture : IDisposable
     {
         Arena = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 100000f, 1f, 1)));
         UserData.instance.player_attribute.propsAdsorption = 3f;
-        var magnet = new GoldProp { prop_id = Props.MagnetGoldPropId, max_level = 3 };
+        // The shipped table with a magnet of the fixture's own: a new table, the loaded one left as it is.
         float[] ratios = [8f, 10f, 12f, 30f];
-        for (int level = 0; level < ratios.Length; level++)
+        var magnet = new GoldProp
         {
-            magnet.prop_levels.Add(level, new PropLevel { level = level, ratio = ratios[level] });
-        }
-
-        GoldPropConfig.instance.gold_prop_list[Props.MagnetGoldPropId] = magnet;
+            prop_id = Props.MagnetGoldPropId,
+            max_level = 3,
+            prop_levels = ratios.Select((ratio, level) => new PropLevel { level = level, ratio = ratio }).ToDictionary(l => l.level).AsReadOnly(),
+        };
+        GoldPropConfig.instance = new GoldPropConfig(
+            GoldPropConfig.instance.gold_prop_list.Values.Where(p => p.prop_id != Props.MagnetGoldPropId).Append(magnet));
         H.Step(Frame);
         Assert.NotNull(PlayerManager.playerTransform);
     }

@@ -45,9 +45,11 @@ public sealed class ReplayLibraryTests : IDisposable
     [Fact]
     public void A_fifo_a_folder_or_a_file_too_large_is_refused_without_being_opened()
     {
+        Assert.Contains("is not there", Assert.Throws<ReplayRefusedException>(() => ReplayLibrary.ReadFile(Path.Combine(_harness.DataDirectory, "none.tsreplay"))).Message, StringComparison.Ordinal);
+
         string folder = Path.Combine(_harness.DataDirectory, "not-a-file.tsreplay");
         Directory.CreateDirectory(folder);
-        Assert.Contains("is not there", Assert.Throws<ReplayRefusedException>(() => ReplayLibrary.ReadFile(folder)).Message, StringComparison.Ordinal);
+        Assert.Contains("it is a folder", Assert.Throws<ReplayRefusedException>(() => ReplayLibrary.ReadFile(folder)).Message, StringComparison.Ordinal);
 
         string large = Path.Combine(_harness.DataDirectory, "large.tsreplay");
         using (FileStream f = File.Create(large))
@@ -64,7 +66,7 @@ public sealed class ReplayLibraryTests : IDisposable
         string fifo = Path.Combine(_harness.DataDirectory, "fifo.tsreplay");
         Process.Start("mkfifo", fifo).WaitForExit();
         var watch = Stopwatch.StartNew();
-        Assert.Contains("is not a replay", Assert.Throws<ReplayRefusedException>(() => ReplayLibrary.ReadFile(fifo)).Message, StringComparison.Ordinal);
+        Assert.Contains("it is a FIFO", Assert.Throws<ReplayRefusedException>(() => ReplayLibrary.ReadFile(fifo)).Message, StringComparison.Ordinal);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), "the FIFO was waited on");
     }
 }

@@ -21,7 +21,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     private readonly Dictionary<string, UnitState> _units = new(StringComparer.Ordinal);
     private readonly List<string> _due = new();
     private readonly Queue<int> _failures = new();
-    private System.Random _random;
+    private SeededRandom _random;
     private bool _initialisePending;
     private string _serviceKey = string.Empty;
 
@@ -41,7 +41,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
             _failures.Enqueue(code);
         }
 
-        _random = new System.Random(settings.seed ?? EngineContext.Current?.Random.Seed ?? 0);
+        _random = new SeededRandom(settings.seed ?? EngineContext.Current?.Random.Seed ?? 0);
         Video = new RewardedVideoOverlay(OnVideoClosed, OnVideoClicked);
     }
 
@@ -112,7 +112,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     /// Draws the fills to come from <paramref name="seed"/>: a recorded battle does so as it begins, and its
     /// replay too, so that the adverts answer the replay as they answered the battle.
     /// </summary>
-    public void Reseed(int seed) => _random = new System.Random(seed);
+    public void Reseed(int seed) => _random = new SeededRandom(seed);
 
     /// <summary>What the network will answer from now on, apart from its draws (<see cref="Reseed"/>): for a replay to put back.</summary>
     public LocalAdvertState Capture()

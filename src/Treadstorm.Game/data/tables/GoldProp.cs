@@ -1,12 +1,14 @@
+using System.Collections.ObjectModel;
+
 namespace Treadstorm.Game.Data.Tables;
 
-/// <summary>One upgradable tank attribute with its levels.</summary>
+/// <summary>One upgradable tank attribute with its levels; never changed once read.</summary>
 public sealed class GoldProp
 {
-    public int prop_id;
-    public string name = string.Empty;
-    public int max_level;
-    public float max_ratio;
-    public string unit = string.Empty;
-    public Dictionary<int, PropLevel> prop_levels = new();
+    public int prop_id { get; init; }
+    public string name { get; init; } = string.Empty;
+    public int max_level { get; init; }
+    public float max_ratio { get; init; }
+    public string unit { get; init; } = string.Empty;
+    public ReadOnlyDictionary<int, PropLevel> prop_levels { get; init; } = ReadOnlyDictionary<int, PropLevel>.Empty;
 }

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Tank;
 
@@ -7,7 +8,16 @@ namespace Treadstorm.Game.Data.Tables;
 public sealed class GoldPropConfig
 {
     public static GoldPropConfig instance { get => GameStatics.Run.goldPropConfig; set => GameStatics.Run.goldPropConfig = value; }
-    public Dictionary<int, GoldProp> gold_prop_list = new();
+
+    /// <summary>The gold props by attribute id, in the table's order; replaced whole by <see cref="Load"/>, never changed in place.</summary>
+    public ReadOnlyDictionary<int, GoldProp> gold_prop_list { get; private set; } = ReadOnlyDictionary<int, GoldProp>.Empty;
+
+    public GoldPropConfig()
+    {
+    }
+
+    /// <summary>A table of the given gold props, for a battle or a shop built without the shipped files.</summary>
+    public GoldPropConfig(IEnumerable<GoldProp> props) => gold_prop_list = props.ToDictionary(p => p.prop_id).AsReadOnly();
 
     /// <summary>
     /// Reads Config/&lt;lang&gt;/GoldProps.xml. Throws <see cref="ConfigurationException"/> when the table is
@@ -18,7 +28,7 @@ public sealed class GoldPropConfig
     {
         string file = "Config/" + GameConfig.instance.lang + "/GoldProps.xml";
         string text = ConfigXml.LoadText(file);
-        Dictionary<int, GoldProp> previous = gold_prop_list;
+        ReadOnlyDictionary<int, GoldProp> previous = gold_prop_list;
         Parse(text, file);
         for (int id = PlayerAttribute.FirstPropId; id <= PlayerAttribute.LastPropId; id++)
         {
@@ -39,6 +49,7 @@ public sealed class GoldPropConfig
         var propLines = new Dictionary<int, int>();
         foreach (ConfigElement propElement in root.Children("PropId"))
         {
+            var levels = new Dictionary<int, PropLevel>();
             var prop = new GoldProp
             {
                 prop_id = propElement.Int("PropId"),
@@ -46,6 +57,7 @@ public sealed class GoldPropConfig
                 max_ratio = propElement.NonNegativeFloat("MaxRatio"),
                 name = propElement.Text("Name"),
                 unit = propElement.Text("Unit"),
+                prop_levels = levels.AsReadOnly(),
             };
             if (prop.prop_id is < PlayerAttribute.FirstPropId or > PlayerAttribute.LastPropId)
             {
@@ -72,7 +84,7 @@ public sealed class GoldPropConfig
                     ratio = levelElement.AtMost("Ratio", levelElement.NonNegativeFloat("Ratio"), ConfigLimits.Attribute(prop.prop_id)),
                 };
                 LevelConfig.RejectRepeat(levelLines, level.level, levelElement, "Level", "in this gold prop");
-                prop.prop_levels.Add(level.level, level);
+                levels.Add(level.level, level);
             }
 
             // An attribute's value is looked up for its current level, which starts at 0.
@@ -87,7 +99,7 @@ public sealed class GoldPropConfig
             parsed.Add(prop.prop_id, prop);
         }
 
-        gold_prop_list = parsed;
+        gold_prop_list = parsed.AsReadOnly();
     }
 
     public PropLevel? GetGoldPropByPropAndLevel(int prop_id, int level) =>

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using Treadstorm.Engine.Services;
 using Treadstorm.Game.Flow;
 
@@ -7,10 +8,12 @@ namespace Treadstorm.Game.Data.Tables;
 public sealed class LevelConfig
 {
     public static LevelConfig instance { get => GameStatics.Run.levelConfig; set => GameStatics.Run.levelConfig = value; }
-    public int max_sub_level_num = 3;
-    public int max_level_num = 8;
-    public int levels_num;
-    public Dictionary<int, LevelInfo> levels = new();
+    public int max_sub_level_num { get; } = 3;
+    public int max_level_num { get; } = 8;
+    public int levels_num => levels.Count;
+
+    /// <summary>The levels by id, in the table's order; replaced whole by <see cref="Load"/>, never changed in place.</summary>
+    public ReadOnlyDictionary<int, LevelInfo> levels { get; private set; } = ReadOnlyDictionary<int, LevelInfo>.Empty;
 
     /// <summary>
     /// Reads Config/&lt;lang&gt;/Levels.xml. Throws <see cref="ConfigurationException"/> when the table is
@@ -21,7 +24,7 @@ public sealed class LevelConfig
     {
         string file = "Config/" + GameConfig.instance.lang + "/Levels.xml";
         string text = ConfigXml.LoadText(file);
-        var previous = (levels, levels_num);
+        ReadOnlyDictionary<int, LevelInfo> previous = levels;
         Parse(text, file);
         try
         {
@@ -29,7 +32,7 @@ public sealed class LevelConfig
         }
         catch (ConfigurationException)
         {
-            (levels, levels_num) = previous;
+            levels = previous;
             throw;
         }
 
@@ -44,29 +47,30 @@ public sealed class LevelConfig
         var levelLines = new Dictionary<int, int>();
         foreach (ConfigElement levelElement in root.Children("LevelId"))
         {
-            var level = new LevelInfo
-            {
-                level_id = levelElement.Int("LevelId"),
-                level_name = levelElement.Text("Name"),
-                wave_interval = levelElement.NonNegativeFloat("WaveInterval"),
-            };
-            levelElement.AtMost("WaveInterval", level.wave_interval, ConfigLimits.WaveInterval);
-            RejectRepeat(levelLines, level.level_id, levelElement, "LevelId", "in the file");
+            int levelId = levelElement.Int("LevelId");
+            string name = levelElement.Text("Name");
+            float waveInterval = levelElement.AtMost("WaveInterval", levelElement.NonNegativeFloat("WaveInterval"), ConfigLimits.WaveInterval);
+            RejectRepeat(levelLines, levelId, levelElement, "LevelId", "in the file");
 
+            var subLevels = new Dictionary<int, SubLevelInfo>();
             var subLines = new Dictionary<int, int>();
             foreach (ConfigElement subElement in levelElement.Children("SubLevelId"))
             {
                 SubLevelInfo sub = ParseSubLevel(subElement);
                 RejectRepeat(subLines, sub.sub_level_id, subElement, "SubLevelId", "in this level");
-                level.sub_levels.Add(sub.sub_level_id, sub);
+                subLevels.Add(sub.sub_level_id, sub);
             }
 
-            level.sub_level_num = level.sub_levels.Count;
-            parsed.Add(level.level_id, level);
+            parsed.Add(levelId, new LevelInfo
+            {
+                level_id = levelId,
+                level_name = name,
+                wave_interval = waveInterval,
+                sub_levels = subLevels.AsReadOnly(),
+            });
         }
 
-        levels = parsed;
-        levels_num = parsed.Count;
+        levels = parsed.AsReadOnly();
     }
 
     public LevelInfo? getLevel(int level_id) => levels.GetValueOrDefault(level_id);
@@ -97,6 +101,7 @@ public sealed class LevelConfig
 
     private static SubLevelInfo ParseSubLevel(ConfigElement element)
     {
+        var npcs = new Dictionary<int, NpcInfo>();
         var sub = new SubLevelInfo
         {
             sub_level_id = element.Int("SubLevelId"),
@@ -104,6 +109,7 @@ public sealed class LevelConfig
             npc_num = element.Int("NpcNum"),
             wave_num = element.Int("WaveNum"),
             wave_interval = element.NonNegativeFloat("WaveInterval"),
+            npcs = npcs.AsReadOnly(),
         };
 
         // A wave ends once NpcNum enemies have spawned, so a wave of none would never end.
@@ -154,7 +160,7 @@ public sealed class LevelConfig
             }
 
             RejectRepeat(npcLines, npc.npc_id, npcElement, "NpcId", "in this sub-level");
-            sub.npcs.Add(npc.npc_id, npc);
+            npcs.Add(npc.npc_id, npc);
             provided += npc.num;
             if (provided > ConfigLimits.WaveList)
             {

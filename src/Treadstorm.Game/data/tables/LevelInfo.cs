@@ -1,11 +1,13 @@
+using System.Collections.ObjectModel;
+
 namespace Treadstorm.Game.Data.Tables;
 
-/// <summary>One level and its sub-levels.</summary>
+/// <summary>One level and its sub-levels, as the level table gives them; never changed once read.</summary>
 public sealed class LevelInfo
 {
-    public int level_id;
-    public string level_name = string.Empty;
-    public int sub_level_num;
-    public float wave_interval;
-    public Dictionary<int, SubLevelInfo> sub_levels = new();
+    public int level_id { get; init; }
+    public string level_name { get; init; } = string.Empty;
+    public float wave_interval { get; init; }
+    public ReadOnlyDictionary<int, SubLevelInfo> sub_levels { get; init; } = ReadOnlyDictionary<int, SubLevelInfo>.Empty;
+    public int sub_level_num => sub_levels.Count;
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Data.Tables;
@@ -6,10 +8,30 @@ namespace Treadstorm.Game.Data.Tables;
 public sealed class MoneyPropConfig
 {
     public static MoneyPropConfig instance { get => GameStatics.Run.moneyPropConfig; set => GameStatics.Run.moneyPropConfig = value; }
-    public Dictionary<int, MoneyProp> money_prop_list = new();
+
+    /// <summary>The catalogue by prop shop slot (item id), in the table's order; replaced whole by <see cref="Load"/>, never changed in place.</summary>
+    public ReadOnlyDictionary<int, MoneyProp> money_prop_list
+    {
+        get;
+        private set
+        {
+            field = value;
+            // The battle reads the running props' factors by prop id every frame: a lookup, not a walk.
+            _byPropId = value.Values.ToDictionary(p => p.prop_id);
+        }
+    } = ReadOnlyDictionary<int, MoneyProp>.Empty;
+
+    private Dictionary<int, MoneyProp> _byPropId = [];
 
     /// <summary>The names the battle HUD and the tank parts look the catalogue props up by.</summary>
-    internal static readonly string[] PropNames = ["FixBox", "Speed", "Shield", "FirePower"];
+    internal static readonly ImmutableArray<string> PropNames = ["FixBox", "Speed", "Shield", "FirePower"];
+
+    public MoneyPropConfig()
+    {
+    }
+
+    /// <summary>A catalogue of the given props, for a battle or a shop built without the shipped files.</summary>
+    public MoneyPropConfig(IEnumerable<MoneyProp> props) => money_prop_list = props.ToDictionary(p => p.item_id).AsReadOnly();
 
     /// <summary>
     /// Reads Config/&lt;lang&gt;/MoneyProps.xml. Throws <see cref="ConfigurationException"/> when the table is
@@ -20,7 +42,7 @@ public sealed class MoneyPropConfig
     {
         string file = "Config/" + GameConfig.instance.lang + "/MoneyProps.xml";
         string text = ConfigXml.LoadText(file);
-        Dictionary<int, MoneyProp> previous = money_prop_list;
+        ReadOnlyDictionary<int, MoneyProp> previous = money_prop_list;
         Parse(text, file);
         foreach (string name in PropNames)
         {
@@ -68,21 +90,10 @@ public sealed class MoneyPropConfig
             parsed.Add(prop.item_id, prop);
         }
 
-        money_prop_list = parsed;
+        money_prop_list = parsed.AsReadOnly();
     }
 
-    public MoneyProp? getMoneyPropByPropId(int prop_id)
-    {
-        foreach (MoneyProp prop in money_prop_list.Values)
-        {
-            if (prop.prop_id == prop_id)
-            {
-                return prop;
-            }
-        }
-
-        return null;
-    }
+    public MoneyProp? getMoneyPropByPropId(int prop_id) => _byPropId.GetValueOrDefault(prop_id);
 
     /// <summary>11 "FixBox", 12 "Speed", 14 "Shield", 15 "FirePower"; any other name (the match is exact) gives −1.</summary>
     public int StringToPropId(string name) => name switch

@@ -3,9 +3,9 @@ namespace Treadstorm.Game.Data.Tables;
 /// <summary>One enemy entry of a sub-level: a kind with its health, damage, count and boss flag.</summary>
 public sealed class NpcInfo
 {
-    public int npc_id;
-    public float blood;
-    public float damage;
-    public int num;
-    public int boss;
+    public int npc_id { get; init; }
+    public float blood { get; init; }
+    public float damage { get; init; }
+    public int num { get; init; }
+    public int boss { get; init; }
 }

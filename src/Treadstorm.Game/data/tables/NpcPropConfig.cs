@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Data.Tables;
@@ -6,7 +8,16 @@ namespace Treadstorm.Game.Data.Tables;
 public sealed class NpcPropConfig
 {
     public static NpcPropConfig instance { get => GameStatics.Run.npcPropConfig; set => GameStatics.Run.npcPropConfig = value; }
-    public Dictionary<int, NpcProp> npc_prop_list = new();
+
+    /// <summary>The drop lists by enemy kind, in the table's order; replaced whole by <see cref="Load"/>, never changed in place.</summary>
+    public ReadOnlyDictionary<int, NpcProp> npc_prop_list { get; private set; } = ReadOnlyDictionary<int, NpcProp>.Empty;
+
+    public NpcPropConfig()
+    {
+    }
+
+    /// <summary>A table of the given drop lists, for a battle built without the shipped files.</summary>
+    public NpcPropConfig(IEnumerable<NpcProp> drops) => npc_prop_list = drops.ToDictionary(d => d.npc_id).AsReadOnly();
 
     /// <summary>Drop ids: 1 coin, 2 repair box, 3 magnet, 4 shield, 5 speed, 6 fire power.</summary>
     internal const int FirstDropId = 1;
@@ -27,13 +38,14 @@ public sealed class NpcPropConfig
         var npcLines = new Dictionary<int, int>();
         foreach (ConfigElement npcElement in root.Children("NpcId"))
         {
-            var npc = new NpcProp { npc_id = npcElement.Int("NpcId") };
-            if (!LevelConfig.IsEnemyKind(npc.npc_id))
+            int npcId = npcElement.Int("NpcId");
+            if (!LevelConfig.IsEnemyKind(npcId))
             {
-                throw npcElement.Fail("NpcId", $"{npc.npc_id} is not an enemy kind (1 to 5 or 101 to 107)");
+                throw npcElement.Fail("NpcId", $"{npcId} is not an enemy kind (1 to 5 or 101 to 107)");
             }
 
-            LevelConfig.RejectRepeat(npcLines, npc.npc_id, npcElement, "NpcId", "in the file");
+            LevelConfig.RejectRepeat(npcLines, npcId, npcElement, "NpcId", "in the file");
+            ImmutableArray<Prop>.Builder drops = ImmutableArray.CreateBuilder<Prop>();
 
             long weights = 0;
             foreach (ConfigElement dropElement in npcElement.Children("PropId"))
@@ -53,16 +65,16 @@ public sealed class NpcPropConfig
                 weights += drop.ratio;
                 if (weights > int.MaxValue)
                 {
-                    throw dropElement.Fail("Ratio", $"the weights of enemy kind {npc.npc_id} add up to more than {int.MaxValue}");
+                    throw dropElement.Fail("Ratio", $"the weights of enemy kind {npcId} add up to more than {int.MaxValue}");
                 }
 
-                npc.prop_list.Add(drop);
+                drops.Add(drop);
             }
 
-            parsed.Add(npc.npc_id, npc);
+            parsed.Add(npcId, new NpcProp { npc_id = npcId, prop_list = drops.ToImmutable() });
         }
 
-        npc_prop_list = parsed;
+        npc_prop_list = parsed.AsReadOnly();
     }
 
     /// <summary>Draws one drop entry for the enemy kind by weight, from the battle's generator; null for an unknown kind or when every weight is 0.</summary>
