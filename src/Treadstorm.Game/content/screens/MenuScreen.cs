@@ -6,7 +6,7 @@ using Treadstorm.Game.Screens;
 
 namespace Treadstorm.Game.Content.Screens;
 
-/// <summary>The main menu: the title, the four buttons, the player's gold and furthest sub-level, the version.</summary>
+/// <summary>The main menu: the title, the four buttons, the player's gold and furthest sub-level, the replays (lower left), the version.</summary>
 public static class MenuScreen
 {
     public static readonly Template Template = new("GameMenu", root =>
@@ -30,8 +30,7 @@ public static class MenuScreen
 
         UiKit.Button(column, "StartGame", SpriteNames.ButtonGreen, 0f, -2f, 360f, 84f, "menu_start", 38);
         UiKit.Button(column, "SetAnOption", SpriteNames.Button, 0f, -98f, 360f, 72f, "menu_settings", 32);
-        UiKit.Button(column, "Help", SpriteNames.Button, -93f, -180f, 174f, 72f, "menu_help", 32);
-        UiKit.Button(column, "Replays", SpriteNames.Button, 93f, -180f, 174f, 72f, "menu_replays", 32);
+        UiKit.Button(column, "Help", SpriteNames.Button, 0f, -180f, 360f, 72f, "menu_help", 32);
         UiKit.Button(column, "ExitGame", SpriteNames.ButtonRed, 0f, -262f, 360f, 72f, "menu_exit", 32);
 
         GameObject gold = UiKit.Anchor(root, "Gold", panel, MyUIAnchor.Side.TopLeft);
@@ -41,6 +40,10 @@ public static class MenuScreen
         GameObject progress = UiKit.Anchor(root, "Progress", panel, MyUIAnchor.Side.TopRight);
         UiKit.Label(progress, "Caption", "menu_progress", -36f, -36f, 24, UiKit.TextDim, UITextAlignment.Right);
         UiKit.Label(progress, "Value", string.Empty, -36f, -74f, 32, UiKit.TextGold, UITextAlignment.Right);
+
+        // The recorded battles, in the corner the other groups leave free.
+        GameObject replays = UiKit.Anchor(root, "ReplaysCorner", panel, MyUIAnchor.Side.BottomLeft);
+        UiKit.Button(replays, "Replays", SpriteNames.Button, 136f, 56f, 232f, 64f, "menu_replays", 28);
 
         GameObject version = UiKit.Anchor(root, "Version", panel, MyUIAnchor.Side.BottomRight);
         UiKit.Label(version, "Text", "menu_version", -28f, 28f, 22, UiKit.TextDim, UITextAlignment.Right);
