@@ -201,11 +201,13 @@ internal sealed class ReplayViewer : IDisposable
         }
     }
 
-    /// <summary>The window at the recorded screen's size, as the battle was seen.</summary>
+    /// <summary>The window at the recorded screen's size, as the battle was seen (when that fits on the screen it is on).</summary>
     private void FitWindow()
     {
         (int w, int h) = ScreenSize();
-        if ((Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        int monitor = Raylib.GetCurrentMonitor();
+        bool fits = w <= Raylib.GetMonitorWidth(monitor) && h <= Raylib.GetMonitorHeight(monitor);
+        if (fits && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.SetWindowSize(w, h);
         }

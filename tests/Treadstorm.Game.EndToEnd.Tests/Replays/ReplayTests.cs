@@ -6,10 +6,11 @@ using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Replays;
 using Treadstorm.Game.Testing;
+using Xunit.Abstractions;
 
 namespace Treadstorm.Game.EndToEnd.Tests.Replays;
 
-public sealed class ReplayTests
+public sealed class ReplayTests(ITestOutputHelper output)
 {
     [Fact]
     public void Every_battle_the_state_fuzzer_plays_is_recorded_and_plays_again_exactly()
@@ -57,6 +58,7 @@ public sealed class ReplayTests
         using ReplayPlayer changed = ReplayPlayer.Open(file, contentRoot: root);
         ReplayVerdict verdict = changed.PlayToEnd();
 
+        output.WriteLine($"the first enemy came out in second {firstSpawn}; against tougher enemies the replay {verdict.Line}");
         Assert.Equal($"differs from second {firstSpawn + 1}", verdict.Line);
         Assert.True(firstSpawn >= 5, "the enemies come out after the countdown");
 
