@@ -62,11 +62,7 @@ internal sealed class ReplayViewer : IDisposable
     }
 
     /// <summary>The speed in use (0.5, 1, 2 or 4).</summary>
-    public float Speed => Speeds[_speed];
-
-    public bool Paused => _paused;
-
-    public ReplayPlayer Player => _player;
+    private float Speed => Speeds[_speed];
 
     /// <summary>One window frame: the viewer's keys and clicks, the frames due at the speed, the picture. False once the player leaves.</summary>
     public bool Frame(float realDelta)
@@ -110,7 +106,7 @@ internal sealed class ReplayViewer : IDisposable
     }
 
     /// <summary>Plays on without drawing to <paramref name="seconds"/> of the recording (from the start again when that lies behind).</summary>
-    public void SeekTo(double seconds)
+    private void SeekTo(double seconds)
     {
         seconds = Math.Clamp(seconds, 0, _file.Summary.Seconds);
         if (seconds < _player.Seconds)
@@ -126,9 +122,9 @@ internal sealed class ReplayViewer : IDisposable
         _owed = 0;
     }
 
-    public void SetSpeed(int index) => _speed = Math.Clamp(index, 0, Speeds.Length - 1);
+    private void SetSpeed(int index) => _speed = Math.Clamp(index, 0, Speeds.Length - 1);
 
-    public void TogglePause()
+    private void TogglePause()
     {
         if (_player.AtEnd)
         {

@@ -9,9 +9,6 @@ public sealed class MemoryFileStore : IFileStore
 {
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
-    /// <summary>Whether a file of that path has been written (and not deleted or moved away).</summary>
-    public bool Exists(string path) => _files.ContainsKey(Key(path));
-
     /// <inheritdoc/>
     public byte[] ReadAllBytes(string path, int maxBytes)
     {

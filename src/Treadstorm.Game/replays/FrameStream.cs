@@ -24,9 +24,6 @@ public sealed class FrameStream : IDisposable
         _length = length;
     }
 
-    /// <summary>Bytes read so far.</summary>
-    public long Read => _read;
-
     public byte Byte()
     {
         if (_read >= _length)

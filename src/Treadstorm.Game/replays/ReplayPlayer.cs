@@ -90,8 +90,6 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
     /// <summary>The replay's own engine context (the host draws it and steps it through this player).</summary>
     public EngineContext Engine { get; } = null!;
 
-    public ReplayFile File => _file;
-
     /// <summary>Frames played so far.</summary>
     public int Played { get; private set; }
 

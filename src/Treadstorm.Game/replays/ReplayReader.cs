@@ -80,12 +80,6 @@ public ref struct ReplayReader
         return v > (ulong)max ? throw Refuse($"{name} {v} (at most {max})") : (int)v;
     }
 
-    public ushort Fixed16()
-    {
-        ushort v = BinaryPrimitives.ReadUInt16LittleEndian(Bytes(2));
-        return v;
-    }
-
     public uint Fixed32() => BinaryPrimitives.ReadUInt32LittleEndian(Bytes(4));
 
     public ulong Fixed64() => BinaryPrimitives.ReadUInt64LittleEndian(Bytes(8));
