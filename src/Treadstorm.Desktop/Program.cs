@@ -107,7 +107,7 @@ public static class Program
 
         // The state fuzzer plays from a fresh data folder of its own unless it is given one.
         string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
-            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            ? AtomicFile.CreateTempDirectory("treadstorm-fuzz-")
             : null;
         var engineOptions = new EngineOptions
         {
@@ -191,7 +191,7 @@ public static class Program
             engine.Dispose();
             if (fuzzFolder is not null && fuzz.Sound)
             {
-                Directory.Delete(fuzzFolder, recursive: true);
+                AtomicFile.DeleteTempDirectory(fuzzFolder);
             }
             else if (fuzzFolder is not null)
             {

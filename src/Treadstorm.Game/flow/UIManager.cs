@@ -76,6 +76,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
     public Template? keyBindingsTemplate;
 
+    /// <summary>The question before the key bindings page resets every key (<see cref="ResetKeysConfirm"/>).</summary>
+    public Template? resetKeysTemplate;
+
     /// <summary>The replays page over the main menu (<see cref="ReplaysPage"/>).</summary>
     public Template? replaysTemplate;
 
@@ -102,6 +105,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _information;
     private GameObject? _quitConfirm;
     private GameObject? _keyBindings;
+    private GameObject? _resetKeys;
     private GameObject? _replays;
 
     public GameObject? backGround => Live(_backGround);
@@ -119,6 +123,7 @@ public sealed class UIManager : Behaviour
     public GameObject? information => Live(_information);
     public GameObject? quitConfirm => Live(_quitConfirm);
     public GameObject? keyBindings => Live(_keyBindings);
+    public GameObject? resetKeys => Live(_resetKeys);
     public GameObject? replays => Live(_replays);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
@@ -370,6 +375,9 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
+
+    /// <summary>Asks before the key bindings page resets every key, in front of it.</summary>
+    public void ShowResetKeysConfirm(float nextZ) => Open(ref _resetKeys, resetKeysTemplate, nextZ);
 
     /// <summary>The replays page, over the main menu (the state stays the menu's).</summary>
     public void ShowReplays() => Open(ref _replays, replaysTemplate, -10f);

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Game.Replays;
 
@@ -14,9 +15,12 @@ namespace Treadstorm.Game.Replays;
 /// </summary>
 public static class BuildIdentity
 {
+    // The shipped tables are a few kilobytes each; a file far larger is no table of the game.
+    private const int MaxContentBytes = 16 * 1024 * 1024;
+
     private static readonly Lazy<string> Identity = new(Compute);
 
-    /// <summary>This build's identity: 24 hexadecimal digits.</summary>
+    /// <summary>This build's identity: 24 hexadecimal digits. The shipped content is read from the disk, whatever store the running game writes to.</summary>
     public static string Current => Identity.Value;
 
     /// <summary>The machine the game runs on: its system, processor and .NET runtime.</summary>
@@ -35,7 +39,7 @@ public static class BuildIdentity
             foreach (string file in Directory.EnumerateFiles(config, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
                 hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(config, file).Replace('\\', '/')));
-                hash.AppendData(File.ReadAllBytes(file));
+                hash.AppendData(DiskFileStore.Instance.ReadAllBytes(file, MaxContentBytes));
             }
         }
 

@@ -1,3 +1,4 @@
+using Treadstorm.Engine.Inputs;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Data.Save;
@@ -24,7 +25,10 @@ internal static class ScreenTour
     [
         new("menu", "GameMenu", _ => { }),
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
-        new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
+        new("key bindings", "KeyBindings", ToKeyBindings),
+        new("key bindings, a key moved", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_MoveUp/Key2", KeyCode.E); }),
+        new("key bindings, a slot waiting", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_TargetPrevious/Pad", KeyCode.M); }),
+        new("reset keys question", "ResetKeysConfirm", g => { ToKeyBindings(g); g.PressButton("Reset"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
         new("replays, none yet", "Replays", g => g.PressButton("Replays")),
         new("replays, a page and more", "Replays", g => { PlantReplays(); g.PressButton("Replays"); }),
@@ -70,6 +74,20 @@ internal static class ScreenTour
             byte[] bytes = ReplayFile.Compose(summary, new ReplayStart { Level = 8, SubLevel = 3 }, [], 0);
             ReplayLibrary.Write(i == 5 ? bytes[..^3] : bytes, new ReplayStart { Level = 8, SubLevel = 3 }, kept: i == 1);
         }
+    }
+
+    private static void ToKeyBindings(GameHarness g)
+    {
+        g.PressButton("SetAnOption");
+        g.PressButton("KeyBindings");
+    }
+
+    /// <summary>Presses a slot of the key bindings page and then a key (one of the wrong kind leaves the slot waiting, its hint up).</summary>
+    private static void MoveKey(GameHarness g, string slot, KeyCode key)
+    {
+        g.PressButton(slot);
+        g.H.Context.Input.TapKey(key);
+        g.H.Step(2);
     }
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>

@@ -106,6 +106,7 @@ public static class StartScene
         ui.moneyShopTemplate = MoneyShopScreen.Template;
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
+        ui.resetKeysTemplate = ResetKeysScreen.Template;
         ui.replaysTemplate = ReplaysScreen.Template;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
