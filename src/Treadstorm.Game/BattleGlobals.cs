@@ -1,5 +1,6 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
@@ -40,6 +41,9 @@ public sealed class BattleGlobals
 
     /// <summary>The debris pieces' own generator (<see cref="Effects.Fragment"/>), apart from the rules' draws.</summary>
     public uint fragmentSeed;
+
+    /// <summary>The settings that change play, as they stood when the arena was built; the battle keeps them to its end.</summary>
+    public PlaySettings playSettings = PlaySettings.Standard;
 
     // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
 

@@ -63,7 +63,12 @@ public sealed partial class PlayerManager : Behaviour
             return;
         }
 
-        playerHP -= damage <= 0f ? 1f : damage;
+        // With "take no damage" a hit still shows, so the player still learns what hurts.
+        if (!GameStatics.Battle.playSettings.noDamage)
+        {
+            playerHP -= damage <= 0f ? 1f : damage;
+        }
+
         playerTransform.gameObject.SendMessage("Flash");
         if (playerHP <= 0f)
         {

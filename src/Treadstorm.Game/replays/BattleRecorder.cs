@@ -3,6 +3,7 @@ using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
@@ -247,6 +248,7 @@ public sealed class BattleRecorder : IFrameRecorder
             Text = UISystem.Current.fontMetrics is ApproximateFontMetrics ? TextMeasure.Approximate : TextMeasure.FontFile,
             Tier = PlayerManager.ChooseTank(user.player_attribute),
             Adverts = TakeAdverts(seed),
+            Play = new PlayStart(PlaySettings.Chosen, AccessSettings.stickResponse, AccessSettings.padDeadZonePercent),
         };
     }
 

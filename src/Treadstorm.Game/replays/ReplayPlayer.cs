@@ -3,6 +3,7 @@ using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Data.Save;
@@ -196,6 +197,9 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
         UISystem.Current.navigationMemory = start.Navigation;
         UseRecord(start);
         PutBackAdverts(start);
+
+        // The arena takes the settings that change play as it is built, right after this: as they were.
+        AccessSettings.UseForReplay(start.Play.Settings, start.Play.StickResponse, start.Play.PadDeadZonePercent);
     }
 
     private void LeadIn(ReplayStart start, Action<EngineContext, ReplayStart>? prepare)

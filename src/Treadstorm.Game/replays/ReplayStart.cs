@@ -3,6 +3,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Replays;
@@ -12,9 +13,10 @@ namespace Treadstorm.Game.Replays;
 /// an endless arena will be another kind), the battle's own seed, the screen that led it in and the
 /// game's state then, the clock, the window (size, focus), the input held, the key walk's memory, the
 /// player's record (the tank's upgrades, the props held, the gold), the score, the settings that change
-/// play (language and interface size, which move the buttons; the key bindings, which make keys into
-/// actions; how text was measured), the tank's tier and the adverts. With it and the frames, a battle
-/// is played again exactly.
+/// play (the game's speed and taking no damage; how the stick answers and the pad's dead zone, which
+/// turn the same hands into other stick values; language and interface size, which move the buttons;
+/// the key bindings, which make keys into actions; how text was measured), the tank's tier and the
+/// adverts. With it and the frames, a battle is played again exactly.
 /// <para>
 /// In the file each part is a tagged field. A setting that changes play (a difficulty, a game speed)
 /// comes in as a field of its own with a new tag; a field this game does not know refuses the replay,
@@ -53,6 +55,9 @@ public sealed record ReplayStart
     public int Tier { get; init; }
     public AdvertStart Adverts { get; init; } = new(false, 0f, 0, null, null);
 
+    /// <summary>The settings that change play, as the arena takes them.</summary>
+    public PlayStart Play { get; init; } = new(PlaySettings.Standard, 0, AccessSettings.DefaultDeadZone);
+
     // The fields' tags: a new part of the start takes a new number; a number is never used again.
     private const int ArenaTag = 1;
     private const int SeedTag = 2;
@@ -69,6 +74,7 @@ public sealed record ReplayStart
     private const int TextTag = 13;
     private const int TierTag = 14;
     private const int AdvertsTag = 15;
+    private const int PlayTag = 16;
 
     // The arena's kinds: the sub-levels of the level table; the endless arena will be the next.
     private const int SubLevelArena = 0;
@@ -150,6 +156,13 @@ public sealed record ReplayStart
         w.Field(TextTag, f => f.Byte((byte)Text));
         w.Field(TierTag, f => f.VarInt(Tier));
         w.Field(AdvertsTag, f => WriteAdverts(f, Adverts));
+        w.Field(PlayTag, f =>
+        {
+            f.VarInt(Play.Settings.gameSpeedPercent);
+            f.Byte(Play.Settings.noDamage ? (byte)1 : (byte)0);
+            f.VarInt(Play.StickResponse);
+            f.VarInt(Play.PadDeadZonePercent);
+        });
     }
 
     /// <summary>The start a replay's bytes hold; a part missing, unknown or out of bounds refuses it.</summary>
@@ -196,19 +209,31 @@ public sealed record ReplayStart
                 TextTag => start with { Text = f.Byte() is var t && t <= (byte)TextMeasure.FontFile ? (TextMeasure)t : throw f.Refuse($"a text measure {t}") },
                 TierTag => start with { Tier = f.Whole(0, 1, "a tank tier") },
                 AdvertsTag => start with { Adverts = ReadAdverts(ref f) },
+                PlayTag => start with { Play = ReadPlay(ref f) },
                 _ => throw r.Refuse($"a part of the start this game does not know ({tag}): a setting of a newer game"),
             };
         }
 
-        foreach (int needed in (int[])[ArenaTag, SeedTag, EntryTag, ClockTag, WindowTag, InputTag, RecordTag, LanguageTag, BindingsTag, TierTag])
+        foreach (int needed in (int[])[ArenaTag, SeedTag, EntryTag, ClockTag, WindowTag, InputTag, RecordTag, LanguageTag, BindingsTag, TierTag, PlayTag])
         {
             if (!seen.Contains(needed))
             {
-                throw r.Refuse($"no part {needed} in its start");
+                throw r.Refuse($"no part {needed}");
             }
         }
 
         return start;
+    }
+
+    private static PlayStart ReadPlay(ref ReplayReader f)
+    {
+        int speed = f.Whole(0, 100, "a game speed");
+        bool noDamage = f.Byte() != 0;
+        int response = f.Whole(0, AccessSettings.ResponseSeconds.Length - 1, "a stick response");
+        int deadZone = f.Whole(AccessSettings.MinDeadZone, AccessSettings.MaxDeadZone, "a dead zone");
+        return PlaySettings.GameSpeeds.Contains(speed)
+            ? new PlayStart(new PlaySettings(speed, noDamage), response, deadZone)
+            : throw f.Refuse($"a game speed the game does not offer ({speed} %)");
     }
 
     private static ReplayStart ReadArena(ReplayStart start, ref ReplayReader f)

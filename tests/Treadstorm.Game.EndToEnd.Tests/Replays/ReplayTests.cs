@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Treadstorm.Engine.Inputs;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Autoplay;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Save;
@@ -78,6 +79,35 @@ public sealed class ReplayTests(ITestOutputHelper output)
         }
 
         return raw;
+    }
+
+    [Fact]
+    public void A_battle_played_with_assists_plays_again_with_the_assists_it_had()
+    {
+        // A slower game, no damage, and a stick that takes half a second to full deflection: the replay's
+        // game has none of them chosen, and must take them from the recording.
+        using GameHarness game = GameHarness.ToMainMenu();
+        game.H.Build(() =>
+        {
+            AccessSettings.ChooseGameSpeed(70);
+            AccessSettings.ChooseNoDamage(true);
+            AccessSettings.ChooseStickResponse(3);
+        });
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
+        var bot = new AutoPlayer(game.H.Context);
+        for (int i = 0; i < 60 * 15; i++)
+        {
+            bot.BeforeFrame();
+            game.H.Step(1f / 60f);
+        }
+
+        game.H.Build(() => BattleRecorder.Current?.GameQuits());
+        ReplayFile file = ReplayFile.Read(File.ReadAllBytes(ReplayLibrary.List()[0].Path));
+        Assert.Equal(new PlayStart(new PlaySettings(70, noDamage: true), 3, AccessSettings.DefaultDeadZone), file.Start.Play);
+        using ReplayPlayer player = ReplayPlayer.Open(file);
+        Assert.Equal("ok", player.PlayToEnd().Line);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Replays;
 
@@ -39,6 +40,7 @@ public sealed class ReplayFormatTests
         Bindings = new Dictionary<string, KeyCode[]> { ["MoveUp"] = [KeyCode.W, KeyCode.UpArrow], ["Pause"] = [KeyCode.P] },
         Text = TextMeasure.FontFile,
         Tier = 1,
+        Play = new PlayStart(new PlaySettings(80, noDamage: true), 2, 25),
         Adverts = new AdvertStart(true, 1.25f, 2, 3.5f,
             new LocalAdvertState(true, false, [new LocalAdvertUnit("unit", Loading: true, Ready: false, DueIn: 0.75, ForcedError: 204)], [500, 501])),
     };

@@ -107,6 +107,8 @@ public static class StartScene
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
         ui.resetKeysTemplate = ResetKeysScreen.Template;
+        ui.comfortTemplate = AccessScreens.Comfort;
+        ui.assistTemplate = AccessScreens.Assist;
         ui.replaysTemplate = ReplaysScreen.Template;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
