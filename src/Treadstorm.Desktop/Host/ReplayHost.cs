@@ -1,6 +1,7 @@
 using Treadstorm.Desktop.Assets;
 using Treadstorm.Desktop.Rendering;
 using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Replays;
 
@@ -13,7 +14,10 @@ namespace Treadstorm.Desktop.Host;
 /// </summary>
 internal static class ReplayHost
 {
-    private static readonly Lazy<FontFileMetrics> FontMetrics = new(() => new FontFileMetrics(FontFile.Load(FontCoverage.UiFontPath), UiFont.BaseSize, UiFont.LineSpacing));
+    // Read from the disk itself: it is first wanted inside a replay's context, whose store holds only the
+    // replay's own files.
+    private static readonly Lazy<FontFileMetrics> FontMetrics = new(() => new FontFileMetrics(
+        FontFile.FromBytes(DiskFileStore.Instance.ReadAllBytes(FontCoverage.UiFontPath, FontFile.MaxFileBytes)), UiFont.BaseSize, UiFont.LineSpacing));
 
     /// <summary>The setting-up of a replay's context: the sprite sheet, and the window's font (or the font file's own advances) when the battle measured with the font.</summary>
     public static Action<EngineContext, ReplayStart> Prepare(SpriteSheet sheet, Func<IFontMetrics?> windowFont) => (_, start) =>
