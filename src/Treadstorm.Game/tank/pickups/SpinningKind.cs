@@ -1,7 +1,6 @@
 using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tank.Pickups;
 
@@ -10,7 +9,7 @@ internal abstract class SpinningKind : CollectableKind
 {
     public override void Enable(Props pickup)
     {
-        pickup.rotateDire = Random.Range(0, 10) < 5 ? -100 : 100;
+        pickup.rotateDire = BattleRandom.Range(0, 10) < 5 ? -100 : 100;
         pickup.bobPhase = pickup.rotateDire > 0 ? 0f : MathF.PI;
         base.Enable(pickup);
     }
