@@ -12,7 +12,7 @@ public static class UICamera
 
     /// <summary>The front-most UI collider's object under a screen point, or null.</summary>
     public static GameObject? Raycast(Vector2 screen) =>
-        UISystem.Current.Pick(screen, out UISystem.Hit hit) ? hit.Collider.gameObject : null;
+        UISystem.Current.Pick(screen, out UIPicker.Hit hit) ? hit.Collider.gameObject : null;
 
     /// <summary>The object under the pointer, or null.</summary>
     public static GameObject? hoveredObject => UISystem.Current.hoveredObject;

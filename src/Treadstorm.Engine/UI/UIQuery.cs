@@ -107,7 +107,7 @@ public static class UIQuery
         Matrix4x4 m = box.transform.localToWorldMatrix * root.worldToViewMatrix;
         Vector3 c = box.center;
         Vector3 s = box.size;
-        Rect view = UISystem.ViewBounds(new Rect(c.X - s.X / 2f, c.Y - s.Y / 2f, s.X, s.Y), c.Z, m, out viewZ);
+        Rect view = UIPicker.ViewBounds(new Rect(c.X - s.X / 2f, c.Y - s.Y / 2f, s.X, s.Y), c.Z, m, out viewZ);
         Vector2 lo = root.ViewToScreen(new Vector2(view.xMin, view.yMin));
         Vector2 hi = root.ViewToScreen(new Vector2(view.xMax, view.yMax));
         return new Rect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
-using Treadstorm.Engine.Maths;
-using Treadstorm.Engine.Services;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
@@ -11,8 +9,8 @@ using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Effects;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
-using Treadstorm.Game.Platform;
 using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank.Pickups;
 
 namespace Treadstorm.Game.Tank;
 
@@ -22,6 +20,11 @@ namespace Treadstorm.Game.Tank;
 /// within its pickup range, are collected within 5 units of it and vanish after 20 s if nobody takes
 /// them. The enemy mine takes the player's shots (showing a health bar for 3 s after each) and
 /// blows up on touching the tank; the player's bomb blows up on touching an enemy. All are pooled.
+/// <para>
+/// This component keeps a pickup's state under the names the rules use; what each kind does with it
+/// is the kind's own (tank/pickups: <c>CoinKind</c>, <c>RepairKind</c>, <c>PowerUpKind</c>,
+/// <c>MineKind</c>, <c>BombKind</c>).
+/// </para>
 /// </summary>
 public sealed class Props : Behaviour
 {
@@ -96,112 +99,51 @@ public sealed class Props : Behaviour
     public float adsorbDis;
     public string state = string.Empty;
 
-    private float _currentHealth;
     private Transform? _thisTransform;
-    private int _rotateDire;
     private GameObject? _bloodBar;
-    private Kind _kind;
-
-    /// <summary>This life has ended (an overflow copy stays active until the end of the frame).</summary>
-    private bool _done;
-
-    private float _bobPhase;
-    private float _bobBase;
+    private PickupKind _kind = UnknownKind.Instance;
 
     private static readonly Vector3 ExplosionRise = new(0f, 1f, 0f);
 
-    private enum Kind
-    {
-        Other,
-        Coin,
-        FixBox,
-        Magnet,
-        Shield,
-        Speed,
-        FirePower,
-        Mine,
-        Bomb,
-    }
-
-    public float currentHealth => _currentHealth;
+    /// <summary>A mine's health now.</summary>
+    public float currentHealth { get; internal set; }
 
     /// <summary>Degrees per second of a coin's or box's spin: −100 or +100.</summary>
-    public int rotateDire => _rotateDire;
+    public int rotateDire { get; internal set; }
 
     /// <summary>The mine's bar object, once made.</summary>
     public GameObject? bloodBar => _bloodBar;
 
-    private bool IsCollectable => _kind is >= Kind.Coin and <= Kind.FirePower;
+    /// <summary>This life has ended (an overflow copy stays active until the end of the frame).</summary>
+    internal bool IsDone { get; private set; }
 
-    private bool IsPowerUp => _kind is >= Kind.Magnet and <= Kind.FirePower;
-
-    private static Kind KindOf(string type) => type switch
-    {
-        Coin => Kind.Coin,
-        FixBox => Kind.FixBox,
-        Magnet => Kind.Magnet,
-        Shield => Kind.Shield,
-        Speed => Kind.Speed,
-        FirePower => Kind.FirePower,
-        Mine => Kind.Mine,
-        Bomb => Kind.Bomb,
-        _ => Kind.Other,
-    };
+    /// <summary>Where in its bob a coin or box starts, and the height it bobs about.</summary>
+    internal float bobPhase;
+    internal float bobBase;
 
     protected override void Awake()
     {
         _thisTransform = transform;
-        _kind = KindOf(type);
+        _kind = PickupKind.Of(type);
         if (childTransform is not null)
         {
-            _bobBase = childTransform.localPosition.Y;
+            bobBase = childTransform.localPosition.Y;
         }
     }
 
     protected override void OnEnable()
     {
-        _kind = KindOf(type);
-        _done = false;
+        _kind = PickupKind.Of(type);
+        IsDone = false;
         state = string.Empty;
-        if (_kind == Kind.Bomb)
-        {
-            // a bomb only waits for an enemy to touch it
-            return;
-        }
-
-        if (_kind is Kind.Coin or Kind.FixBox)
-        {
-            _rotateDire = BattleRandom.Range(0, 10) < 5 ? -100 : 100;
-            _bobPhase = _rotateDire > 0 ? 0f : MathF.PI;
-        }
-
-        if (IsCollectable)
-        {
-            Invoke(nameof(DestroyThis), Lifetime);
-        }
-        else if (_kind == Kind.Mine)
-        {
-            _currentHealth = maxBlood;
-        }
+        _kind.Enable(this);
     }
 
-    protected override void OnDisable()
-    {
-        if (IsCollectable)
-        {
-            CancelInvoke(nameof(DestroyThis));
-        }
-        else if (_kind == Kind.Mine)
-        {
-            showBloodTime = 0f;
-            isShowBlood = false;
-            DestroyBar();
-        }
-    }
+    protected override void OnDisable() => _kind.Disable(this);
 
     protected override void OnDestroy() => DestroyBar();
 
-    private void DestroyBar()
+    internal void DestroyBar()
     {
         if (_bloodBar is not null)
         {
@@ -213,7 +155,7 @@ public sealed class Props : Behaviour
     /// <summary>Back to the pool: the 20 s timeout, a collection, a blast.</summary>
     public void DestroyThis()
     {
-        _done = true;
+        IsDone = true;
         ObjectBuffer.DestroyBufferObject(gameObject);
     }
 
@@ -221,85 +163,31 @@ public sealed class Props : Behaviour
 
     protected override void Update()
     {
-        if (UIManager.gameState != GameState.run || _done || _kind == Kind.Bomb)
+        if (UIManager.gameState != GameState.run || IsDone)
         {
             return;
         }
 
-        if (_kind == Kind.Mine)
-        {
-            if (isShowBlood)
-            {
-                showBloodTime += Time.deltaTime;
-                if (showBloodTime > BloodBarTime)
-                {
-                    CloseBloodBar();
-                    isShowBlood = false;
-                }
-                else
-                {
-                    ShowBloodBar();
-                }
-            }
+        _kind.Update(this);
+    }
 
-            return;
-        }
-
+    /// <summary>
+    /// The tank in the arena, after measuring the distance to it (which may take the pickup); null while
+    /// there is none.
+    /// </summary>
+    internal Transform? MeetTank()
+    {
         Transform? player = PlayerManager.playerTransform;
         if (!Exists(player) || !player.gameObject.activeInHierarchy)
         {
-            return;
+            return null;
         }
 
         DistanceAndPlayer();
-        if (_done || !IsCollectable)
-        {
-            return;
-        }
-
-        if (_kind == Kind.Coin && state == Stopped && NPCManager.enemyState == EnemyState.Win)
-        {
-            // The battle is won: every coin left in the arena comes to the tank before the victory opens,
-            // however far, and none runs out of time on its way.
-            state = Moving;
-            CancelInvoke(nameof(DestroyThis));
-        }
-
-        float dt = Time.deltaTime;
-        if (_kind is Kind.Coin or Kind.FixBox)
-        {
-            if (childTransform is not null)
-            {
-                childTransform.Rotate(Quat.Up, _rotateDire * dt, Space.World);
-                Vector3 p = childTransform.localPosition;
-                childTransform.localPosition = p with { Y = _bobBase + (0.25f * MathF.Sin((Time.time * 3f) + _bobPhase)) };
-            }
-
-            if (state == Moving)
-            {
-                FlyTo(player, dt);
-            }
-
-            return;
-        }
-
-        if (state == Moving)
-        {
-            if (propEffect.Length > 0 && propEffect[0].activeSelf)
-            {
-                SetEffects(false);
-            }
-
-            FlyTo(player, dt);
-        }
-
-        if (state == Stopped && propEffect.Length > 0 && !propEffect[0].activeSelf)
-        {
-            SetEffects(true);
-        }
+        return player;
     }
 
-    private void SetEffects(bool shown)
+    internal void SetEffects(bool shown)
     {
         foreach (GameObject effect in propEffect)
         {
@@ -307,7 +195,7 @@ public sealed class Props : Behaviour
         }
     }
 
-    private void FlyTo(Transform player, float dt)
+    internal void FlyTo(Transform player, float dt)
     {
         Transform self = _thisTransform!;
         self.LookAt(player.position);
@@ -331,7 +219,7 @@ public sealed class Props : Behaviour
     public void DistanceAndPlayer()
     {
         Transform? player = PlayerManager.playerTransform;
-        if (_done || !Exists(player) || !player.gameObject.activeInHierarchy)
+        if (IsDone || !Exists(player) || !player.gameObject.activeInHierarchy)
         {
             return;
         }
@@ -352,34 +240,7 @@ public sealed class Props : Behaviour
     {
         Vector3 pos = _thisTransform!.position;
         DestroyThis();
-        switch (_kind)
-        {
-            case Kind.Coin:
-                PlayerManager.AddGold(GoldAmount);
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.PickupCoin));
-                break;
-            case Kind.FixBox:
-                PlayerManager.AddHP(RepairAmount);
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.PickupRepair));
-                break;
-            case Kind.Magnet:
-                UIManager.magnetProp = 1f;
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.PickupPowerUp));
-                break;
-            case Kind.Shield:
-                UIManager.shieldProp = 1f;
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.PickupPowerUp));
-                break;
-            case Kind.Speed:
-                UIManager.speedProp = 1f;
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.PickupPowerUp));
-                break;
-            case Kind.FirePower:
-                UIManager.firePowerProp = 1f;
-                UIManager.PlayMusic(GameAudio.Clip(SoundNames.PickupPowerUp));
-                break;
-        }
-
+        _kind.Take(this);
         TextSpecialEffect(pos);
     }
 
@@ -391,7 +252,7 @@ public sealed class Props : Behaviour
     {
         foreach (GameObject go in GameObject.FindGameObjectsWithTag(CoinTag))
         {
-            if (go.GetComponent<Props>() is { _kind: Kind.Coin, _done: false } coin && go.activeInHierarchy)
+            if (go.GetComponent<Props>() is { IsDone: false } coin && coin._kind == CoinKind.Instance && go.activeInHierarchy)
             {
                 coin.DestroyThis();
                 PlayerManager.AddGold(GoldAmount);
@@ -430,7 +291,7 @@ public sealed class Props : Behaviour
             bar.localPosition = new Vector3(local.X, local.Y, 1f);
         }
 
-        float fraction = maxBlood > 0f ? Math.Clamp(_currentHealth / maxBlood, 0f, 1f) : 0f;
+        float fraction = maxBlood > 0f ? Math.Clamp(currentHealth / maxBlood, 0f, 1f) : 0f;
         bar.localScale = new Vector3(fraction * 50f, 5f, 1f);
         _bloodBar.SetActive(true);
     }
@@ -449,48 +310,21 @@ public sealed class Props : Behaviour
     /// <summary>A hit by the player's shot: only a mine takes it, and blows up at 0 health.</summary>
     public void ApplyPlayDamage(float damage)
     {
-        if (_kind != Kind.Mine || _done)
+        if (!IsDone)
         {
-            return;
-        }
-
-        _currentHealth -= damage;
-        showBloodTime = 0f;
-        isShowBlood = true;
-        flash?.Flash();
-        if (_currentHealth <= 0f)
-        {
-            Vector3 pos = _thisTransform!.position;
-            Explode(pos);
-            DestroyThis();
+            _kind.Hit(this, damage);
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_done)
+        if (!IsDone)
         {
-            return;
-        }
-
-        if (_kind == Kind.Bomb && other.CompareTag("Enemy"))
-        {
-            Vector3 pos = _thisTransform!.position;
-            DestroyThis();
-            other.gameObject.SendMessage("ApplyPlayDamage", BombDamage);
-            Explode(pos);
-        }
-        else if (_kind == Kind.Mine && other.CompareTag("PC"))
-        {
-            Vector3 pos = _thisTransform!.position;
-            DestroyThis();
-            Debug.Log("?PlayerManager.ApplyNPCDamage(30) in Props");
-            PlayerManager.ApplyNPCDamage(MineDamage);
-            Explode(pos);
+            _kind.Touch(this, other);
         }
     }
 
-    private void Explode(Vector3 pos)
+    internal void Explode(Vector3 pos)
     {
         if (explosion is not null)
         {

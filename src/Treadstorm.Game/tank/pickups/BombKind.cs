@@ -1,0 +1,26 @@
+using Treadstorm.Engine.Collision;
+
+namespace Treadstorm.Game.Tank.Pickups;
+
+/// <summary>The player's bomb: it waits for an enemy to touch it and blows up on it for <see cref="Props.BombDamage"/>.</summary>
+internal sealed class BombKind : PickupKind
+{
+    public static readonly BombKind Instance = new();
+
+    private BombKind()
+    {
+    }
+
+    public override void Touch(Props pickup, Collider other)
+    {
+        if (!other.CompareTag("Enemy"))
+        {
+            return;
+        }
+
+        var pos = pickup.transform.position;
+        pickup.DestroyThis();
+        other.gameObject.SendMessage("ApplyPlayDamage", Props.BombDamage);
+        pickup.Explode(pos);
+    }
+}
