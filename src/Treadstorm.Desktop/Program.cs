@@ -95,7 +95,7 @@ public static class Program
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
-        Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, dev, sounds, window);
+        Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, options.Difficulty, dev, sounds, window);
         if (window && !OpenWindow(options, dev, boot))
         {
             return 1;
@@ -173,7 +173,7 @@ public static class Program
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
             // time) and the run ends with one summary of the invariants a long session must keep.
             long maxFrames = options.QuitAfterSeconds is double seconds ? (long)(seconds / Soak.FrameDelta) : long.MaxValue;
-            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
+            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames, plan: new SoakPlan(options.StandStill));
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
             return summary.Sound ? 0 : 3;
@@ -192,7 +192,7 @@ public static class Program
         UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
-        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) { StandStill = options.StandStill } : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
@@ -207,7 +207,8 @@ public static class Program
             FramePresented = () =>
             {
                 trace?.AfterFrame();
-                if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
+                // The first screen: the menu, or on a first start the difficulty question before it.
+                if (!menuShown && UIManager.UIManagerScript is { } ui && (ui.gameMenu is not null || ui.difficultyQuestion is not null))
                 {
                     menuShown = true;
                     StartupClock.Print("startup_to_menu_ms", StartupClock.Now);

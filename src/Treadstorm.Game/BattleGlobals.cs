@@ -14,6 +14,11 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed class BattleGlobals
 {
+    // ---- how the battle is played --------------------------------------------------------------------
+
+    /// <summary>The difficulty in force when the arena was built; the battle keeps it to its end.</summary>
+    public DifficultyInfo difficulty = DifficultyConfig.instance.Get(GameStatics.Run.difficulty);
+
     // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
 
     public EnemyState enemyState = EnemyState.NPCUnits;

@@ -40,6 +40,12 @@ public sealed class RunGlobals
     public int next_sub_level_id;
     public int Max_level_id = 8;
 
+    // ---- GameDifficulty: the difficulty in force, and whether the first start still asks for it --
+
+    public string difficulty = DifficultyConfig.Normal;
+    public bool difficultyUnasked;
+    public string? difficultyGiven;
+
     // ---- PlayerManager: what outlives a battle ---------------------------------------------------
 
     public PlayerAttribute[] playerAttribute = [new(), new()];
@@ -52,6 +58,7 @@ public sealed class RunGlobals
     public NpcPropConfig npcPropConfig = new();
     public GoldPropConfig goldPropConfig = new();
     public MoneyPropConfig moneyPropConfig = new();
+    public DifficultyConfig difficultyConfig = new();
     public UserData userData = new();
     public GameData gameData = new();
 

@@ -9,6 +9,7 @@ public static class DataFixtures
     public const string GoldFile = "Config/cn/GoldProps.xml";
     public const string DropsFile = "Config/cn/NpcProps.xml";
     public const string CatalogueFile = "Config/cn/MoneyProps.xml";
+    public const string DifficultyFile = "Config/cn/Difficulty.xml";
 
     public const string SmallLevels = """
         <?xml version="1.0" encoding="utf-8"?>
@@ -69,6 +70,15 @@ public static class DataFixtures
           <MoneyProp ItemId="3" PropId="12" Name="Speed" Desc="Faster." Num="3" Ratio="1.5" Cost="200" Unit="Gold" />
           <MoneyProp ItemId="4" PropId="14" Name="Shield" Desc="Blocks damage." Num="3" Ratio="1" Cost="300" Unit="Gold" />
         </MoneyProps>
+        """;
+
+    public const string SmallDifficulty = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <Difficulties>
+          <Difficulty Id="hard" Name="Hard" Desc="More." DamageTaken="1.5" EnemyHealth="2" />
+          <Difficulty Id="relaxed" Name="Relaxed" Desc="Less." DamageTaken="0.5" EnemyHealth="0.75" />
+          <Difficulty Id="normal" Name="Normal" Desc="As meant." DamageTaken="1" EnemyHealth="1" />
+        </Difficulties>
         """;
 
     /// <summary>The folder the shipped Config/ is copied to beside the tests.</summary>

@@ -33,6 +33,9 @@ public sealed record HostOptions
     /// <summary>"cn" or "en", or null to keep the game's own choice.</summary>
     public string? Lang { get; init; }
 
+    /// <summary>"relaxed", "normal" or "hard" for this run, or null to keep the player's choice.</summary>
+    public string? Difficulty { get; init; }
+
     /// <summary>The seed of the shared random generator, or null for a time-based one.</summary>
     public int? Seed { get; init; }
 
@@ -62,6 +65,9 @@ public sealed record HostOptions
 
     /// <summary>Quit after this many finished battles (the soak), or null for no limit.</summary>
     public int? Battles { get; init; }
+
+    /// <summary>With <c>--autoplay</c>: the bot never drives (it still picks targets and uses props).</summary>
+    public bool StandStill { get; init; }
 
     /// <summary>With <c>--headless</c>: run the state fuzzer for this many frames, or null.</summary>
     public int? FuzzUiFrames { get; init; }
@@ -99,6 +105,7 @@ public sealed record HostOptions
         {
             DataDir = result.GetValue(cli.DataDir),
             Lang = result.GetValue(cli.Lang),
+            Difficulty = result.GetValue(cli.Difficulty),
             Seed = result.GetValue(cli.Seed),
             Autoplay = result.GetValue(cli.Autoplay),
             QuitAfterSeconds = result.GetValue(cli.QuitAfter),
@@ -109,6 +116,7 @@ public sealed record HostOptions
             SizeGiven = result.GetValue(cli.Size) is not null,
             Headless = result.GetValue(cli.Headless),
             Battles = result.GetValue(cli.Battles),
+            StandStill = result.GetValue(cli.StandStill),
             FuzzUiFrames = result.GetValue(cli.FuzzUi),
             ExportAssetsDir = result.GetValue(cli.ExportAssets),
         };
@@ -139,6 +147,12 @@ public sealed record HostOptions
         {
             HelpName = "cn|en",
             Description = "Language of the texts and configuration",
+        };
+
+        public readonly Option<string?> Difficulty = new("--difficulty")
+        {
+            HelpName = "relaxed|normal|hard",
+            Description = "Difficulty for this run (the first start's question is not asked)",
         };
 
         public readonly Option<int?> Seed = new("--seed")
@@ -198,6 +212,11 @@ public sealed record HostOptions
             CustomParser = r => WholeNumber(r, 1, MaxBattles),
         };
 
+        public readonly Option<bool> StandStill = new("--stand-still")
+        {
+            Description = "With --autoplay: the bot never drives; it still picks targets and uses props",
+        };
+
         public readonly Option<string?> ExportAssets = new("--export-assets")
         {
             HelpName = "DIR",
@@ -210,6 +229,7 @@ public sealed record HostOptions
         public Cli()
         {
             Lang.AcceptOnlyFromAmong("cn", "en");
+            Difficulty.AcceptOnlyFromAmong("relaxed", "normal", "hard");
             Root.Validators.Add(r =>
             {
                 // Without a window there is nothing to take a picture of.
@@ -221,8 +241,8 @@ public sealed record HostOptions
             Screenshot.AllowMultipleArgumentsPerToken = false;
             foreach (Option option in new Option[]
                      {
-                         DataDir, Lang, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
-                         Battles, FuzzUi, ExportAssets,
+                         DataDir, Lang, Difficulty, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
+                         Battles, StandStill, FuzzUi, ExportAssets,
                      })
             {
                 Root.Options.Add(option);

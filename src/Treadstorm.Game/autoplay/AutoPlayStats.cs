@@ -1,3 +1,6 @@
+using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Tank;
+
 namespace Treadstorm.Game.Autoplay;
 
 /// <summary>Counts of what the bot did and saw.</summary>
@@ -11,13 +14,16 @@ public sealed class AutoPlayStats
     public int Taps;
     public long BattleFrames;
 
+    /// <summary>The battles the bot had fought when it first won the last sub-level; null before.</summary>
+    public int? CampaignBattles;
+
     /// <summary>Why the bot stopped playing on its own (nothing it could do), or null.</summary>
     public string? GaveUp;
 
     /// <summary>Outcomes by sub-level ("1-3"): wins, losses and the frames the battles took.</summary>
     public SortedDictionary<(int Level, int Sub), SubLevelRecord> BySubLevel { get; } = new();
 
-    internal void Record(int level, int sub, bool won, long frames)
+    internal void Record(int level, int sub, bool won, long frames, float lowestHealth)
     {
         if (!BySubLevel.TryGetValue((level, sub), out SubLevelRecord? r))
         {
@@ -26,7 +32,18 @@ public sealed class AutoPlayStats
 
         if (won)
         {
+            if (r.Wins == 0)
+            {
+                r.BattlesToFirstWin = r.Losses + 1;
+                r.FirstWinLowestHealth = lowestHealth;
+                r.FirstWinUpgrades = UpgradeLevels();
+            }
+
             r.Wins++;
+            if (level == LastLevel && sub == LastSubLevel)
+            {
+                CampaignBattles ??= Wins + Losses;
+            }
         }
         else
         {
@@ -34,5 +51,19 @@ public sealed class AutoPlayStats
         }
 
         r.Frames += frames;
+    }
+
+    private const int LastLevel = 8;
+    private const int LastSubLevel = 3;
+
+    private static int UpgradeLevels()
+    {
+        int sum = 0;
+        for (int propId = PlayerAttribute.FirstPropId; propId <= PlayerAttribute.LastPropId; propId++)
+        {
+            sum += UserData.instance.player_attribute.getAttributeLevelByPropId(propId);
+        }
+
+        return sum;
     }
 }

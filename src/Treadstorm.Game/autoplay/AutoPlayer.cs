@@ -54,6 +54,7 @@ public sealed class AutoPlayer
     private int _packsThisVisit;
     private RewardedVideoOverlay? _video;
     private float _videoSince;
+    private float _lowestHealth = float.MaxValue;
 
     /// <summary>Gold the bot keeps before it spends on prop packs (upgrades come first).</summary>
     private const int PropGoldReserve = 3000;
@@ -68,6 +69,12 @@ public sealed class AutoPlayer
 
     /// <summary>Whether the bot revives once per battle through the rewarded video.</summary>
     public bool Revive { get; set; } = true;
+
+    /// <summary>
+    /// A bot that never drives: it still picks targets and uses props, so a table of its battles tells
+    /// what driving is worth.
+    /// </summary>
+    public bool StandStill { get; set; }
 
     /// <summary>Decides this frame's touches from what is on screen.</summary>
     public void BeforeFrame()
@@ -133,6 +140,11 @@ public sealed class AutoPlayer
             _outcomeCounted = false;
         }
 
+        if (state == GameState.GameOver)
+        {
+            _lowestHealth = 0f;
+        }
+
         Debug.Log("autoplay: " + state);
 
         // A new screen: look at it for a moment before touching anything, as a player would.
@@ -142,7 +154,7 @@ public sealed class AutoPlayer
         {
             _stats.Wins++;
             _stats.BattleFrames += Time.frameCount - _battleStartFrame;
-            _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: true, Time.frameCount - _battleStartFrame);
+            _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: true, Time.frameCount - _battleStartFrame, _lowestHealth);
         }
         else if (state == GameState.SelectLevel)
         {
@@ -156,6 +168,7 @@ public sealed class AutoPlayer
             _stats.Battles++;
             _battleStartFrame = Time.frameCount;
             _revivedThisBattle = false;
+            _lowestHealth = PlayerManager.playerHP;
         }
 
         _lastState = state;
@@ -168,8 +181,14 @@ public sealed class AutoPlayer
         switch (UIManager.gameState)
         {
             case GameState.GameMenu:
+                // The first start's question is answered with the difficulty the tables are tuned on.
+                if (UIManager.UIManagerScript?.difficultyQuestion is not null)
+                {
+                    TapButton(input, "Normal", now);
+                }
+
                 // A notice over the menu (a save that was recovered, say) goes first, as a player reads it.
-                if (UIManager.UIManagerScript?.information is { } notice)
+                else if (UIManager.UIManagerScript?.information is { } notice)
                 {
                     TapButton(input, notice.name, now);
                 }
@@ -233,7 +252,7 @@ public sealed class AutoPlayer
                     {
                         _stats.Losses++;
                         _stats.BattleFrames += Time.frameCount - _battleStartFrame;
-                        _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: false, Time.frameCount - _battleStartFrame);
+                        _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: false, Time.frameCount - _battleStartFrame, 0f);
                         _outcomeCounted = true;
                     }
 
@@ -392,6 +411,7 @@ public sealed class AutoPlayer
             return;
         }
 
+        _lowestHealth = Math.Min(_lowestHealth, PlayerManager.playerHP);
         Vector3 me = tank.position;
         Vector2 here = BotSteering.Ground(me);
         (Transform? nearest, float nearestDistance) = NearestEnemy(me);
@@ -432,6 +452,12 @@ public sealed class AutoPlayer
         // Stay where the camera can follow: away from the walls, out from under the HUD.
         move = BotSteering.WithInward(move, BotSteering.Inward(here));
         UseProps(input, now, bossNear: keepAt > 20f);
+        if (StandStill)
+        {
+            ReleaseStick(input);
+            return;
+        }
+
         HoldStick(input, move);
     }
 

@@ -24,10 +24,10 @@ public static class Soak
 
     /// <summary>Runs until <paramref name="battles"/> battles have ended (or <paramref name="maxFrames"/> frames).</summary>
     public static SoakSummary Run(EngineContext engine, int battles, long maxFrames, Func<bool>? stop = null,
-        double stallSeconds = StallSeconds)
+        double stallSeconds = StallSeconds, SoakPlan? plan = null)
     {
         engine.MakeCurrent();
-        var bot = new AutoPlayer(engine);
+        var bot = new AutoPlayer(engine) { StandStill = plan?.StandStill ?? false };
         var watch = new StallWatch(stallSeconds);
         var seen = new Invariants();
         engine.Log.LineWritten += seen.Count;
@@ -70,6 +70,7 @@ public static class Soak
             seen.ErrorLines, s.BySubLevel)
         {
             KnownDiagnostics = seen.KnownDiagnostics,
+            CampaignBattles = s.CampaignBattles,
             Stall = stall,
         };
     }

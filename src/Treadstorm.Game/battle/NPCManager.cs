@@ -249,7 +249,7 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
-        npc.InitData(slot, info.npc_id, info.blood, info.damage, info.boss);
+        npc.InitData(slot, info.npc_id, info.blood * GameDifficulty.ofBattle.enemy_health, info.damage, info.boss);
         currentSceneNpcSum++;
         currentWaveCreatedNpcSum++;
         if (currentWaveCreatedNpcSum >= waveNpcNum)

@@ -54,7 +54,8 @@ public sealed partial class PlayerManager : Behaviour
 
     /// <summary>
     /// Damage from enemy shells, blasts and mines: dropped while shielded or while the tank is not in
-    /// the arena; an amount of 0 or less still costs 1 health; at 0 the tank is marked destroyed.
+    /// the arena; an amount of 0 or less still costs 1 health; the battle's difficulty scales what is
+    /// taken; at 0 the tank is marked destroyed.
     /// </summary>
     public static void ApplyNPCDamage(float damage)
     {
@@ -63,7 +64,7 @@ public sealed partial class PlayerManager : Behaviour
             return;
         }
 
-        playerHP -= damage <= 0f ? 1f : damage;
+        playerHP -= (damage <= 0f ? 1f : damage) * GameDifficulty.ofBattle.damage_taken;
         playerTransform.gameObject.SendMessage("Flash");
         if (playerHP <= 0f)
         {

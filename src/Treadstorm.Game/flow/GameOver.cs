@@ -90,7 +90,8 @@ public sealed class GameOver : Behaviour
                 Localization.Get("result_summary"),
                 GameLevel.current_level_id,
                 GameLevel.current_sub_level_id,
-                PlayerManager.playerScoreNum);
+                PlayerManager.playerScoreNum,
+                GameDifficulty.ofBattle.name);
         }
 
         GameData.instance.WriteUserData();

@@ -74,6 +74,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
     public Template? keyBindingsTemplate;
 
+    /// <summary>The first start's difficulty question (<see cref="DifficultyQuestion"/>).</summary>
+    public Template? difficultyQuestionTemplate;
+
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
 
@@ -97,6 +100,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _information;
     private GameObject? _quitConfirm;
     private GameObject? _keyBindings;
+    private GameObject? _difficultyQuestion;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -113,6 +117,7 @@ public sealed class UIManager : Behaviour
     public GameObject? information => Live(_information);
     public GameObject? quitConfirm => Live(_quitConfirm);
     public GameObject? keyBindings => Live(_keyBindings);
+    public GameObject? difficultyQuestion => Live(_difficultyQuestion);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -154,6 +159,7 @@ public sealed class UIManager : Behaviour
         // The pictures and sizes that differ by language follow the language the game runs in.
         currentLang = GameConfig.instance.LanguageName;
         ConfigTables.LoadAll();
+        GameDifficulty.ForStart();
         if (!File.Exists(GameData.SavePath))
         {
             GameData.instance.CreateUserData();
@@ -168,6 +174,26 @@ public sealed class UIManager : Behaviour
     public void ShowGame()
     {
         ShowBackGround(0, 0f);
+        if (GameDifficulty.needsAsking)
+        {
+            // The first start asks the difficulty once; the menu follows the answer.
+            ShowDifficultyQuestion();
+            return;
+        }
+
+        ShowMenuAndNotices();
+    }
+
+    /// <summary>The first start's difficulty question (the state is the menu's: the menu follows it).</summary>
+    public void ShowDifficultyQuestion()
+    {
+        Open(ref _difficultyQuestion, difficultyQuestionTemplate, -1f);
+        gameState = GameState.GameMenu;
+    }
+
+    /// <summary>The main menu, and over it the notice of a save that start-up could not read.</summary>
+    public void ShowMenuAndNotices()
+    {
         ShowGameMenu();
         if (GameData.instance.RecoveryNotice() is { } notice)
         {

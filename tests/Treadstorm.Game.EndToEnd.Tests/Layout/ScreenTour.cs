@@ -22,6 +22,7 @@ internal static class ScreenTour
     public static readonly ScreenStop[] Stops =
     [
         new("menu", "GameMenu", _ => { }),
+        new("difficulty question", "DifficultyQuestion", AskDifficulty),
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
         new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
@@ -48,6 +49,13 @@ internal static class ScreenTour
     private const string LongPath = "/home/a-player-with-a-long-name/.local/share/Treadstorm/UserData.xml.unreadable-20250101-120000";
 
     private static void ToMap(GameHarness g) => g.PressButton("StartGame");
+
+    /// <summary>The first start's question, where the menu has not come yet.</summary>
+    private static void AskDifficulty(GameHarness g) => g.H.Build(() =>
+    {
+        Engine.Core.EngineObject.Destroy(g.UI.gameMenu);
+        g.UI.ShowDifficultyQuestion();
+    });
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
     private static void WinEverything(GameHarness g)

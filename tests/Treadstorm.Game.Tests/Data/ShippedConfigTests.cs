@@ -31,6 +31,7 @@ public sealed class ShippedConfigTests : IDisposable
         Assert.Equal(8, LevelConfig.instance.levels_num);
         Assert.Equal(6, GoldPropConfig.instance.gold_prop_list.Count);
         Assert.Equal(4, MoneyPropConfig.instance.money_prop_list.Count);
+        Assert.Equal(DifficultyConfig.Ids, DifficultyConfig.instance.difficulties.Keys);
         Assert.Empty(_harness.ErrorLines);
     }
 
@@ -49,6 +50,7 @@ public sealed class ShippedConfigTests : IDisposable
     [InlineData("GoldProps.xml")]
     [InlineData("NpcProps.xml")]
     [InlineData("MoneyProps.xml")]
+    [InlineData("Difficulty.xml")]
     public void The_languages_differ_only_in_texts(string fileName)
     {
         string Numbers(string lang) => System.Text.RegularExpressions.Regex.Replace(
@@ -153,5 +155,18 @@ public sealed class ShippedConfigTests : IDisposable
         }
 
         Assert.True(MoneyPropConfig.instance.getMoneyPropByPropName("Speed")!.ratio > 1);
+    }
+
+    [Fact]
+    public void Normal_is_the_game_as_tuned_and_the_others_lie_either_side_of_it()
+    {
+        ConfigTables.LoadAll();
+        DifficultyInfo relaxed = DifficultyConfig.instance.Get(DifficultyConfig.Relaxed);
+        DifficultyInfo normal = DifficultyConfig.instance.Get(DifficultyConfig.Normal);
+        DifficultyInfo hard = DifficultyConfig.instance.Get(DifficultyConfig.Hard);
+
+        Assert.Equal((1f, 1f), (normal.damage_taken, normal.enemy_health));
+        Assert.True(relaxed.damage_taken < 1f && relaxed.enemy_health < 1f);
+        Assert.True(hard.damage_taken > 1f && hard.enemy_health > 1f);
     }
 }

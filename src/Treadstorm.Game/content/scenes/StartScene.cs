@@ -106,6 +106,7 @@ public static class StartScene
         ui.moneyShopTemplate = MoneyShopScreen.Template;
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
+        ui.difficultyQuestionTemplate = DifficultyScreen.Template;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }

@@ -1,11 +1,12 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Screens;
 
 namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
-/// The settings dialog: music and sound sliders with their percentages, the language, the window's
+/// The settings dialog: music and sound sliders with their percentages, the difficulty, the language, the window's
 /// full screen and vertical sync, the interface size, the key bindings page, and the close button.
 /// </summary>
 public static class SettingScreen
@@ -14,26 +15,35 @@ public static class SettingScreen
     {
         GameSetting setting = root.AddComponent<GameSetting>();
         SettingOptions options = root.AddComponent<SettingOptions>();
-        UiKit.Dialog(root, 860f, 672f, "setting_title", titleBarWidth: 380f, dim: 0.45f, fitHeight: 680f);
+        UiKit.Dialog(root, 860f, 696f, "setting_title", titleBarWidth: 380f, dim: 0.45f);
 
-        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 216f, nameof(GameSetting.MusicChange), 0);
-        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 146f, nameof(GameSetting.SoundChange), 1);
+        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 236f, nameof(GameSetting.MusicChange), 0);
+        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 170f, nameof(GameSetting.SoundChange), 1);
 
-        GameObject language = Caption(root, "LanguageRow", "setting_language", 74f);
+        GameObject difficulty = Caption(root, "DifficultyRow", "setting_difficulty", 104f);
+        options.difficulties = new UISprite[DifficultyConfig.Ids.Length];
+        for (int i = 0; i < DifficultyConfig.Ids.Length; i++)
+        {
+            string id = DifficultyConfig.Ids[i];
+            options.difficulties[i] = UiKit.Button(difficulty, DifficultyScreen.Name(id), SpriteNames.Button, -64f + i * 170f, 0f, 160f, 56f).GetComponent<UISprite>()!;
+            UiKit.Label(options.difficulties[i].gameObject, "Label", string.Empty, 0f, 2f, 26, UiKit.TextLight, depth: 3);
+        }
+
+        GameObject language = Caption(root, "LanguageRow", "setting_language", 38f);
         options.chinese = Choice(language, "LangCn", "lang_cn", -30f);
         options.english = Choice(language, "LangEn", "lang_en", 160f);
 
-        GameObject display = Caption(root, "DisplayRow", "setting_display", 2f);
+        GameObject display = Caption(root, "DisplayRow", "setting_display", -28f);
         options.fullScreenState = Toggle(display, "FullScreen", "setting_fullscreen", -30f);
         options.vSyncState = Toggle(display, "VSync", "setting_vsync", 160f);
 
-        ScaleRow(root, -70f);
+        ScaleRow(root, -94f);
 
-        GameObject keys = Caption(root, "KeysRow", "setting_controls", -142f);
+        GameObject keys = Caption(root, "KeysRow", "setting_controls", -160f);
         UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 65f, 0f, 370f, 58f, "setting_keys", 26);
 
-        UiKit.Label(root, "Hint", "setting_hint", 0f, -202f, 22, UiKit.TextDim);
-        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -264f, 260f, 72f, "setting_close", 32);
+        UiKit.Label(root, "Hint", "setting_hint", 0f, -216f, 22, UiKit.TextDim);
+        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -274f, 260f, 72f, "setting_close", 32);
     });
 
     /// <summary>The interface size: smaller, the percentage, larger, and back to automatic.</summary>

@@ -42,6 +42,9 @@ public static class ConfigLimits
     /// <summary>The factor of a battle prop (speed and fire power multiply by it).</summary>
     public const float PropFactor = 100f;
 
+    /// <summary>The factor a difficulty scales the damage taken and the enemies' health by.</summary>
+    public const float DifficultyFactor = 10f;
+
     /// <summary>
     /// The largest value of each tank attribute, by gold prop id: magnet range and move speed in world
     /// units (the arena is about 200 across), turret turn rate, armour and damage per hit, and the
