@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 
 namespace Treadstorm.Engine.Storage;
@@ -5,7 +6,7 @@ namespace Treadstorm.Engine.Storage;
 /// <summary>Read-only text content shipped beside the program (the Config folder, say).</summary>
 public static class Resources
 {
-    private static readonly string[] Extensions = [".xml", ".txt", ".json"];
+    private static readonly ImmutableArray<string> Extensions = [".xml", ".txt", ".json"];
 
     /// <summary>
     /// The text of the resource at <paramref name="path"/> (relative, with "/" separators, with or

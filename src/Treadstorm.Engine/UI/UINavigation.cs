@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
@@ -26,11 +27,11 @@ internal sealed class UINavigation
     public const float RepeatDelay = 0.45f;
     public const float RepeatEvery = 0.12f;
 
-    private static readonly KeyCode[] Up = [KeyCode.UpArrow, KeyCode.GamepadDPadUp];
-    private static readonly KeyCode[] Down = [KeyCode.DownArrow, KeyCode.GamepadDPadDown];
-    private static readonly KeyCode[] Left = [KeyCode.LeftArrow, KeyCode.GamepadDPadLeft];
-    private static readonly KeyCode[] Right = [KeyCode.RightArrow, KeyCode.GamepadDPadRight];
-    private static readonly KeyCode[] Confirm = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.GamepadA];
+    private static readonly ImmutableArray<KeyCode> Up = [KeyCode.UpArrow, KeyCode.GamepadDPadUp];
+    private static readonly ImmutableArray<KeyCode> Down = [KeyCode.DownArrow, KeyCode.GamepadDPadDown];
+    private static readonly ImmutableArray<KeyCode> Left = [KeyCode.LeftArrow, KeyCode.GamepadDPadLeft];
+    private static readonly ImmutableArray<KeyCode> Right = [KeyCode.RightArrow, KeyCode.GamepadDPadRight];
+    private static readonly ImmutableArray<KeyCode> Confirm = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.GamepadA];
 
     private readonly List<UIButtonInfo> _buttons = new();
 
@@ -304,7 +305,7 @@ internal sealed class UINavigation
         _frame = null;
     }
 
-    private static bool AnyDown(KeyCode[] keys)
+    private static bool AnyDown(ImmutableArray<KeyCode> keys)
     {
         foreach (KeyCode k in keys)
         {
@@ -317,7 +318,7 @@ internal sealed class UINavigation
         return false;
     }
 
-    private static bool AnyHeld(KeyCode[] keys)
+    private static bool AnyHeld(ImmutableArray<KeyCode> keys)
     {
         foreach (KeyCode k in keys)
         {

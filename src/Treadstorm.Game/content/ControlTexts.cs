@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Treadstorm.Game.Content;
 
 /// <summary>
@@ -7,7 +8,7 @@ namespace Treadstorm.Game.Content;
 /// </summary>
 public static class ControlTexts
 {
-    public static readonly IReadOnlyDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["quit_title"] = "退出游戏？",
         ["quit_text"] = "退出前会先保存进度。",
@@ -55,9 +56,9 @@ public static class ControlTexts
         ["help_keyboard_text"] = "{0}：驾驶；{1}：使用道具；{2}：切换目标；{3} 或 Esc：暂停",
         ["help_gamepad"] = "手柄",
         ["help_gamepad_text"] = "{0}：驾驶；{1}：使用道具；{2}：切换目标；{3}：暂停。菜单中用十字键选择，A 确定，B 返回",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static readonly IReadOnlyDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["quit_title"] = "Quit the game?",
         ["quit_text"] = "Your progress is saved before the game ends.",
@@ -105,7 +106,7 @@ public static class ControlTexts
         ["help_keyboard_text"] = "{0}: drive. {1}: props. {2}: change target. {3} or Esc: pause",
         ["help_gamepad"] = "Gamepad",
         ["help_gamepad_text"] = "{0}: drive. {1}: props. {2}: change target. {3}: pause. In menus: d-pad to choose, A to press, B to go back",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Adds these texts of <paramref name="language"/> to a table (a key already there keeps its text).</summary>
     public static void MergeInto(string language, IDictionary<string, string> table)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Treadstorm.Game.Content;
 
 /// <summary>
@@ -20,11 +21,11 @@ public static class ShopSprites
     public const string Close = "close";
 
     /// <summary>The six upgrade pictures of the gold shop, slot 1 to 6.</summary>
-    public static readonly string[] Upgrades =
+    public static readonly ImmutableArray<string> Upgrades =
         ["upgrade_adsorption", "upgrade_speed", "upgrade_turret", "upgrade_armor", "upgrade_weapons", "upgrade_attackspeed"];
 
     /// <summary>Every name with a one-line description for the painter.</summary>
-    public static readonly IReadOnlyList<(string Name, string Description)> All =
+    public static readonly ImmutableArray<(string Name, string Description)> All =
     [
         (Dim, "dark translucent rounded plate (sliced): full-screen dimmer behind a shop, backing of the tips and the notice"),
         (Panel, "steel panel plate (sliced): the shop's body"),

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Treadstorm.Game.Content;
 
 /// <summary>
@@ -19,7 +20,7 @@ public static class ShopTexts
     public const string AdvertNotReady = "advert_not_ready";
     public const string Tips = "tips_line";
 
-    public static readonly IReadOnlyDictionary<string, string> cn = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> cn = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [GoldShopTitle] = "坦克升级",
         [Upgrade] = "升级",
@@ -32,9 +33,9 @@ public static class ShopTexts
         [Close] = "关闭",
         [AdvertNotReady] = "暂无视频，请稍后再试",
         [Tips] = "Treadstorm 1.0\n鼠标：拖动左下方驾驶，点击敌人锁定目标，点击圆形按钮使用道具\n键盘：WASD 或方向键驾驶，1–4 使用道具，Tab、Q、E 切换目标，P 或 Esc 暂停\n手柄：左摇杆驾驶，X Y B A 使用道具，LB、RB 切换目标，Start 暂停",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static readonly IReadOnlyDictionary<string, string> en = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> en = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [GoldShopTitle] = "Tank upgrades",
         [Upgrade] = "Upgrade",
@@ -47,7 +48,7 @@ public static class ShopTexts
         [Close] = "Close",
         [AdvertNotReady] = "No video right now, try again later",
         [Tips] = "Treadstorm 1.0\nMouse: drag in the lower left to drive, click an enemy to lock on, click a round button for a prop\nKeyboard: WASD or the arrows drive, 1–4 use props, Tab, Q and E change target, P or Esc pauses\nGamepad: the left stick drives, X Y B A use props, LB and RB change target, Start pauses",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The texts of a language ("cn" or "en"; any other gets the English ones).</summary>
     public static IReadOnlyDictionary<string, string> For(string language) =>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Treadstorm.Game.Content;
 
 /// <summary>
@@ -193,11 +194,11 @@ public static class SpriteNames
     public const string WaveBanner = "wave_banner";
 
     /// <summary>Big banner digits 0 to 9 ("UI_Num0" .. "UI_Num9"), 56 × 80 each.</summary>
-    public static readonly string[] Digits =
+    public static readonly ImmutableArray<string> Digits =
         ["UI_Num0", "UI_Num1", "UI_Num2", "UI_Num3", "UI_Num4", "UI_Num5", "UI_Num6", "UI_Num7", "UI_Num8", "UI_Num9"];
 
     /// <summary>Enemy kind icons "unit_" + kind id (1 to 5, 101 to 107), 56 × 56: a small top-down tank in the kind's colours.</summary>
-    public static readonly string[] Units =
+    public static readonly ImmutableArray<string> Units =
         ["unit_1", "unit_2", "unit_3", "unit_4", "unit_5", "unit_101", "unit_102", "unit_103", "unit_104", "unit_105", "unit_106", "unit_107"];
 
     /// <summary>Victory picture of the result screen, 560 × 400.</summary>
@@ -235,7 +236,7 @@ public static class SpriteNames
     public const string WarningEn2 = "UI_TextEffect_Warning_EN02";
 
     /// <summary>Every sprite name above, for the painter and for checks.</summary>
-    public static readonly string[] All =
+    public static readonly ImmutableArray<string> All =
     [
         White, Panel, PanelDark, PanelLight, Frame, TitleBar, TitleBanner, BackgroundVignette, Background,
         Button, ButtonGreen, ButtonOrange, ButtonRed, ButtonRound, FocusFrame, Close,
@@ -279,8 +280,8 @@ public static class SpriteNames
         public const string FireScroll = "fx_fire_scroll";
 
         /// <summary>The arena's four grounds in variant order 0 to 3 (the level picks one).</summary>
-        public static readonly string[] Grounds = [GroundGrass, GroundSand, GroundSnow, GroundRock];
+        public static readonly ImmutableArray<string> Grounds = [GroundGrass, GroundSand, GroundSnow, GroundRock];
 
-        public static readonly string[] All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Scorch, FireScroll];
+        public static readonly ImmutableArray<string> All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Scorch, FireScroll];
     }
 }

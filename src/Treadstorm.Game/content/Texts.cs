@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Flow;
@@ -11,7 +12,7 @@ namespace Treadstorm.Game.Content;
 /// </summary>
 public static class Texts
 {
-    public static readonly IReadOnlyDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> Cn = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu_title"] = "坦克风暴",
         ["menu_subtitle"] = "驾驶战车，击退一波又一波的敌人",
@@ -116,9 +117,9 @@ public static class Texts
         ["tip_get_gold"] = "获得金币！",
         ["tip_lack_gold0"] = "金币不足！",
         ["tip_lack_gold1"] = "金币不足，去战斗中赚取更多金币吧！",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static readonly IReadOnlyDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, string> En = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["menu_title"] = "TREADSTORM",
         ["menu_subtitle"] = "Drive, aim, survive wave after wave",
@@ -223,7 +224,7 @@ public static class Texts
         ["tip_get_gold"] = "Gold received!",
         ["tip_lack_gold0"] = "Not enough gold!",
         ["tip_lack_gold1"] = "Not enough gold - earn more in battle!",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Gives the localisation both tables.</summary>
     public static void Register()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Sound;
 using Treadstorm.Game.Flow;
@@ -16,7 +17,7 @@ public sealed class ExploControl : Behaviour
     /// <summary>Seconds kept after the last part's particles are gone.</summary>
     public const float Margin = 0.5f;
 
-    public ExplosionPart[] ambientEmitters = [];
+    public ImmutableArray<ExplosionPart> ambientEmitters = [];
     public AudioClip? exploClip;
 
     /// <summary>Seconds from the start to the end of its parts (without the margin).</summary>
@@ -27,7 +28,7 @@ public sealed class ExploControl : Behaviour
     /// a part ending at its delay plus its longest system's emission time and particle life; 0 when
     /// no part has particles.
     /// </summary>
-    public static float Lifetime(ExplosionPart[] parts)
+    public static float Lifetime(ImmutableArray<ExplosionPart> parts)
     {
         float longest = 0f;
         foreach (ExplosionPart part in parts)

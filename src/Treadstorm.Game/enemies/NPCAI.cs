@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
@@ -36,7 +37,7 @@ public sealed class NPCAI : Behaviour
     public const int RightFront = 4;
 
     /// <summary>Sensor names by flag index.</summary>
-    public static readonly string[] SensorNames = ["front", "left", "right", "leftfront", "rightfront"];
+    public static readonly ImmutableArray<string> SensorNames = ["front", "left", "right", "leftfront", "rightfront"];
 
     public NPC? npc;
 

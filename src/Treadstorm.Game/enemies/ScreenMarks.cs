@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
@@ -20,7 +21,7 @@ internal static class ScreenMarks
     /// takes their corner. Rows are tried in order and the last that applies places the marker; a point
     /// exactly on a side line but within the others takes none, and the marker stays where it was.
     /// </summary>
-    public static readonly Edge[] Edges =
+    public static readonly ImmutableArray<Edge> Edges =
     [
         new("left", static (p, v) => p.X < v.xMin && InsideY(p, v), static (p, v) => new Vector2(v.xMin, p.Y), -90f),
         new("right", static (p, v) => p.X > v.xMax && InsideY(p, v), static (p, v) => new Vector2(v.xMax, p.Y), 90f),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.UI;
 
@@ -20,7 +21,7 @@ public static class Controls
     public const string Pause = "Pause";
 
     /// <summary>The four prop actions and the HUD button each presses, in the order of their keys 1 to 4 (left to right on screen).</summary>
-    public static readonly (string Action, string Prop)[] Props =
+    public static readonly ImmutableArray<(string Action, string Prop)> Props =
     [
         ("PropFirePower", "FirePower"), ("PropShield", "Shield"), ("PropSpeed", "Speed"), ("PropFixBox", "FixBox"),
     ];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
@@ -20,7 +21,7 @@ public static class GameLanguage
     public const string PreferenceKey = "lang";
 
     /// <summary>The languages in the order the settings offer them.</summary>
-    public static readonly string[] All = [Chinese, English];
+    public static readonly ImmutableArray<string> All = [Chinese, English];
 
     public static bool IsKnown(string? lang) => lang is Chinese or English;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Core;
@@ -30,7 +31,7 @@ public sealed class GameScene : Behaviour
     /// <summary>Strength a timed prop loses per second of running battle.</summary>
     public const float PropDecayPerSecond = 0.1f;
 
-    private static readonly string[] DigitSprites =
+    private static readonly ImmutableArray<string> DigitSprites =
         ["UI_Num0", "UI_Num1", "UI_Num2", "UI_Num3", "UI_Num4", "UI_Num5", "UI_Num6", "UI_Num7", "UI_Num8", "UI_Num9"];
 
     // ---- the template's widgets -------------------------------------------------------------------

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
@@ -451,7 +452,7 @@ public sealed class UIManager : Behaviour
 
     // ---- preference keys ------------------------------------------------------------------------
 
-    private static readonly string[] LevelKeys =
+    private static readonly ImmutableArray<string> LevelKeys =
         ["armorLevel", "weaponsLevel", "moveSpeedLevel", "attackSpeedLevel", "turretSpeedLevel", "propsAdsorptionLevel"];
 
     public static void GetData()

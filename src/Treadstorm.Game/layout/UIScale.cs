@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
@@ -20,7 +21,7 @@ public static class UIScale
     public const string PreferenceKey = "uiScale";
 
     // The automatic size by window height: below each height, the percent beside it.
-    private static readonly (int Below, int Percent)[] ByHeight = [(700, 110), (1300, 100), (1800, 90), (int.MaxValue, 75)];
+    private static readonly ImmutableArray<(int Below, int Percent)> ByHeight = [(700, 110), (1300, 100), (1800, 90), (int.MaxValue, 75)];
 
     /// <summary>The automatic size for a window <paramref name="height"/> pixels high, in percent.</summary>
     public static int DefaultPercent(int height)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Treadstorm.Game.Platform;
 
 /// <summary>The names of the game's music and sound effects; the host's sound bank makes a clip for each.</summary>
@@ -31,6 +32,6 @@ public static class SoundNames
     public const string Alarm = "alarm";
 
     /// <summary>The controller's music, by index: 0 menu, 1 to 4 battle, 5 defeat, 6 victory.</summary>
-    public static readonly string[] Music =
+    public static readonly ImmutableArray<string> Music =
         [MusicMenu, MusicBattle1, MusicBattle2, MusicBattle3, MusicBattle4, MusicDefeat, MusicVictory];
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Flow;
@@ -7,9 +8,9 @@ namespace Treadstorm.Game.Screens;
 /// <summary>The help's lines for the keyboard and a gamepad, written with the keys as they are bound now.</summary>
 public static class ControlsHelp
 {
-    private static readonly string[] Moves = [Controls.MoveUp, Controls.MoveLeft, Controls.MoveDown, Controls.MoveRight];
+    private static readonly ImmutableArray<string> Moves = [Controls.MoveUp, Controls.MoveLeft, Controls.MoveDown, Controls.MoveRight];
 
-    private static readonly KeyCode[] DPad = [KeyCode.GamepadDPadUp, KeyCode.GamepadDPadLeft, KeyCode.GamepadDPadDown, KeyCode.GamepadDPadRight];
+    private static readonly ImmutableArray<KeyCode> DPad = [KeyCode.GamepadDPadUp, KeyCode.GamepadDPadLeft, KeyCode.GamepadDPadDown, KeyCode.GamepadDPadRight];
 
     /// <summary>"WASD / ↑←↓→: drive. 1 2 3 4: props. Tab / E, Q: change target. P or Esc: pause" (with the bindings of now).</summary>
     public static string Keyboard() => Fill(Localization.Get("help_keyboard_text"), Driving(gamepad: false), Props(gamepad: false), Targets(gamepad: false),

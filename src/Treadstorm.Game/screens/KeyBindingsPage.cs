@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.UI;
@@ -24,7 +25,7 @@ public sealed class KeyBindingsPage : Behaviour
     /// <summary>The line under the rows: how to rebind, or why a key was refused.</summary>
     public UILocalize? hint;
 
-    private static readonly KeyCode[] Reserved = [KeyCode.Escape, KeyCode.F11, KeyCode.F12];
+    private static readonly ImmutableArray<KeyCode> Reserved = [KeyCode.Escape, KeyCode.F11, KeyCode.F12];
 
     private int _waiting = -1;
     private int _waitFrom;
@@ -113,7 +114,7 @@ public sealed class KeyBindingsPage : Behaviour
 
         foreach (KeyCode key in Input.keysDown)
         {
-            if (Array.IndexOf(Reserved, key) >= 0)
+            if (Reserved.Contains(key))
             {
                 SetHint("keys_reserved");
                 continue;

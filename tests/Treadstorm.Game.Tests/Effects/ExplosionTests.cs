@@ -134,12 +134,12 @@ public sealed class ExplosionTests
     public void An_explosion_lasts_until_its_last_parts_particles_are_gone_plus_half_a_second(ExplosionPart[] parts, float lifetime)
     {
         using EngineHarness h = GameHarness.Engine();
-        Assert.Equal(lifetime, ExploControl.Lifetime(parts), 4);
+        Assert.Equal(lifetime, ExploControl.Lifetime([.. parts]), 4);
         GameObject explosion = null!;
         h.Build(() =>
         {
             explosion = new GameObject("Explosion");
-            explosion.AddComponent<ExploControl>().ambientEmitters = parts;
+            explosion.AddComponent<ExploControl>().ambientEmitters = [.. parts];
         });
         h.RunUntil(() => Time.time >= lifetime + 0.45f, 1000, Frame);
         Assert.False(explosion.IsDestroyed);

@@ -1,9 +1,11 @@
+using System.CodeDom.Compiler;
 using System.Collections;
 using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Json.Serialization;
 
 namespace Treadstorm.Game.Tests.Statics;
 
@@ -92,15 +94,92 @@ internal static class StaticFields
     }
 
     /// <summary>
-    /// A collection whose contents can change in place (a list, a dictionary, a set, a stack …): held
-    /// in a read-only static it is state that no reset can replace. Arrays are the tables of constants.
+    /// The first part of <paramref name="value"/> that can change in place, as a path from the value
+    /// ("[3]", ".Facts", "Kind[]"), or null when nothing it reaches can: every object it reaches has only
+    /// read-only fields, and holds no array and no collection that can be added to. The read-only and
+    /// frozen collections of the standard library count as what they hold.
     /// </summary>
-    public static bool IsChangingCollection(Type type) =>
-        !type.IsArray && type.Namespace is "System.Collections.Generic" or "System.Collections" or "System.Collections.Concurrent"
-        && !type.Name.StartsWith("IReadOnly", StringComparison.Ordinal);
+    /// <param name="sharedKinds">Kinds of object whose reason to be shared is given: the walk takes them as they are.</param>
+    public static string? ChangingPart(object? value, IReadOnlySet<Type> sharedKinds) =>
+        ChangingPart(value, "", sharedKinds, new HashSet<object>(ReferenceEqualityComparer.Instance));
+
+    private static string? ChangingPart(object? value, string path, IReadOnlySet<Type> sharedKinds, HashSet<object> seen)
+    {
+        if (value is null or string or Type or Enum || value.GetType().IsPrimitive || value is decimal)
+        {
+            return null;
+        }
+
+        Type type = value.GetType();
+        if (sharedKinds.Contains(type.IsGenericType ? type.GetGenericTypeDefinition() : type))
+        {
+            return null;
+        }
+
+        if (!type.IsValueType && !seen.Add(value))
+        {
+            return null;
+        }
+
+        if (type.IsArray)
+        {
+            return path + " (" + type.Name + ")";
+        }
+
+        if (value is Delegate d)
+        {
+            // A lambda that captures nothing has a target with no fields; one that captures a local holds it.
+            return d.Target is null ? null : ChangingPart(d.Target, path + ".target", sharedKinds, seen);
+        }
+
+        if (IsReadOnlyCollection(type))
+        {
+            int i = 0;
+            foreach (object? item in (IEnumerable)value)
+            {
+                if (ChangingPart(item, path + "[" + i++ + "]", sharedKinds, seen) is { } inner)
+                {
+                    return inner;
+                }
+            }
+
+            return null;
+        }
+
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (FieldInfo field in t.GetFields(Instance))
+            {
+                // A field of a struct held in a read-only static cannot be written through it.
+                if (!field.IsInitOnly && !type.IsValueType)
+                {
+                    return path + "." + FieldName(field) + " (a field that can be written, of " + t.Name + ")";
+                }
+
+                if (ChangingPart(field.GetValue(value), path + "." + FieldName(field), sharedKinds, seen) is { } inner)
+                {
+                    return inner;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsReadOnlyCollection(Type type)
+    {
+        Type definition = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
+        string ns = definition.Namespace ?? string.Empty;
+        return ns is "System.Collections.Immutable" or "System.Collections.Frozen"
+            || (ns == "System.Collections.ObjectModel" && definition.Name.StartsWith("ReadOnly", StringComparison.Ordinal));
+    }
+
+    private static string FieldName(FieldInfo field) =>
+        IsPropertyBacking(field) ? field.Name[1..field.Name.IndexOf('>', StringComparison.Ordinal)] : field.Name;
 
     private static bool IsCompilerMade(MemberInfo member) =>
-        member.Name.Contains('<', StringComparison.Ordinal) || member.IsDefined(typeof(CompilerGeneratedAttribute));
+        member.Name.Contains('<', StringComparison.Ordinal) || member.IsDefined(typeof(CompilerGeneratedAttribute))
+        || member.IsDefined(typeof(GeneratedCodeAttribute)) || (member is Type type && typeof(JsonSerializerContext).IsAssignableFrom(type));
 
     private static bool IsPropertyBacking(FieldInfo field) => field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Storage;
@@ -17,7 +18,7 @@ public sealed class EventJournal
     /// <summary>The journal file in the data folder: one JSON object a line.</summary>
     public const string FileName = "events.jsonl";
 
-    private static readonly byte[] NewLine = [(byte)'\n'];
+    private static readonly ImmutableArray<byte> NewLine = [(byte)'\n'];
 
     /// <summary>A journal appending to <paramref name="path"/>.</summary>
     public EventJournal(string path) => Path = path;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
@@ -30,10 +31,10 @@ public static class ArenaScene
     private static readonly Mesh RockMesh = MeshFactory.Sphere(1f, 7, 5, "Rock");
     private static readonly Mesh CrateMesh = MeshFactory.BevelledBox(Vector3.One, 0.06f, "Crate");
     private static readonly Mesh GroundMesh = MeshFactory.Plane(ArenaLayout.GroundWidth, ArenaLayout.GroundDepth, 1, "ArenaGround");
-    private static readonly Material[] GroundMaterials = MakeGroundMaterials();
+    private static readonly ImmutableArray<Material> GroundMaterials = [.. MakeGroundMaterials()];
 
     /// <summary>The spawn points: five along the far edge, three down each side, two on the near edge.</summary>
-    public static readonly Vector3[] SpawnPoints = MakeSpawnPoints();
+    public static readonly ImmutableArray<Vector3> SpawnPoints = [.. MakeSpawnPoints()];
 
     public static void Build()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Screens;
@@ -7,13 +8,13 @@ namespace Treadstorm.Game.Content.Screens;
 /// <summary>The help page: the controls, the goal, the props and the six upgrades.</summary>
 public static class HelpScreen
 {
-    private static readonly (string Sprite, string Key)[] Props =
+    private static readonly ImmutableArray<(string Sprite, string Key)> Props =
     [
         (SpriteNames.FixBox, "help_fixbox"), (SpriteNames.Shield, "help_shield"), (SpriteNames.Speed, "help_speed"),
         (SpriteNames.FirePower, "help_firepower"), (SpriteNames.Magnet, "help_magnet"), (SpriteNames.Coin, "help_coin"),
     ];
 
-    private static readonly (string Sprite, string Key)[] Upgrades =
+    private static readonly ImmutableArray<(string Sprite, string Key)> Upgrades =
     [
         (SpriteNames.UpgradeArmor, "upgrade_armor"), (SpriteNames.UpgradeWeapons, "upgrade_weapons"),
         (SpriteNames.UpgradeSpeed, "upgrade_speed"), (SpriteNames.UpgradeAttackSpeed, "upgrade_attackspeed"),

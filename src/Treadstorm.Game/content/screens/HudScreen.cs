@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Core;
@@ -19,10 +20,10 @@ namespace Treadstorm.Game.Content.Screens;
 public static class HudScreen
 {
     /// <summary>The prop buttons, right to left along the bottom edge.</summary>
-    public static readonly string[] PropButtons = ["FixBox", "Speed", "Shield", "FirePower"];
+    public static readonly ImmutableArray<string> PropButtons = ["FixBox", "Speed", "Shield", "FirePower"];
 
-    private static readonly string[] PropButtonSprites = [SpriteNames.FixBox, SpriteNames.Speed, SpriteNames.Shield, SpriteNames.FirePower];
-    private static readonly string[] TimedPropIcons = [SpriteNames.FirePower, SpriteNames.Magnet, SpriteNames.Shield, SpriteNames.Speed];
+    private static readonly ImmutableArray<string> PropButtonSprites = [SpriteNames.FixBox, SpriteNames.Speed, SpriteNames.Shield, SpriteNames.FirePower];
+    private static readonly ImmutableArray<string> TimedPropIcons = [SpriteNames.FirePower, SpriteNames.Magnet, SpriteNames.Shield, SpriteNames.Speed];
 
     private static readonly Lazy<AnimationClip> WaveTipClip = new(() => new AnimationClip("WaveTip", WrapMode.Once)
         .SetAlpha(string.Empty, new FloatKey(0f, 0f), new FloatKey(0.3f, 1f), new FloatKey(2.2f, 1f), new FloatKey(2.6f, 0f))

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Screens;
@@ -7,7 +8,7 @@ namespace Treadstorm.Game.Content.Screens;
 /// <summary>A small tip box with the four messages of <see cref="UnlockTip"/>; set its type before it appears.</summary>
 public static class UnlockTipScreen
 {
-    private static readonly string[] Keys = ["tip_unlock_tank", "tip_get_gold", "tip_lack_gold0", "tip_lack_gold1"];
+    private static readonly ImmutableArray<string> Keys = ["tip_unlock_tank", "tip_get_gold", "tip_lack_gold0", "tip_lack_gold1"];
 
     public static readonly Template Template = new("UnlockTip", root =>
     {

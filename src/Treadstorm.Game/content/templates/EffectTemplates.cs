@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Collision;
@@ -72,20 +73,20 @@ public static class EffectTemplates
 
     // ---- the parts of composite explosions ------------------------------------------------------------
 
-    private static Fx[] FireFx(float s) =>
+    private static ImmutableArray<Fx> FireFx(float s) =>
     [
         new("Fire", Fire, (int)(30 * s), new MinMax(0.35f, 0.85f), new MinMax(3f * s, 9f * s), new MinMax(1.4f * s, 2.6f * s), 0.3f,
             new Color(1f, 0.25f, 0.05f, 0f), Gravity: -0.1f),
         new("Core", Core, 3, new MinMax(0.15f, 0.25f), 0f, new MinMax(4.5f * s, 6f * s), 1.6f, new Color(1f, 0.6f, 0.2f, 0f)),
     ];
 
-    private static Fx[] SparkFx(float s) =>
+    private static ImmutableArray<Fx> SparkFx(float s) =>
     [
         new("Sparks", SparkMat, (int)(26 * s), new MinMax(0.4f, 0.9f), new MinMax(10f * s, 18f * s), new MinMax(0.25f, 0.45f), 0.2f,
             new Color(1f, 0.4f, 0.1f, 0f), Gravity: 1.4f),
     ];
 
-    private static Fx[] SmokeFx(float s) =>
+    private static ImmutableArray<Fx> SmokeFx(float s) =>
     [
         new("Smoke", SmokeMat, (int)(16 * s), new MinMax(1.1f, 2.2f), new MinMax(1f, 3f * s), new MinMax(1.6f * s, 2.6f * s), 3.2f,
             new Color(0.6f, 0.6f, 0.6f, 0f), Gravity: -0.12f, Duration: 0.35f, Rate: 12f * s),
@@ -102,7 +103,7 @@ public static class EffectTemplates
     /// <summary>Explosions are made 5 units above the tank they come from; their fire belongs on the ground.</summary>
     private const float TankExplosionDrop = -3.5f;
 
-    private static readonly ExplosionPart[] EnemyParts =
+    private static readonly ImmutableArray<ExplosionPart> EnemyParts =
     [
         new() { effectTemplate = FireMedium, yOffset = TankExplosionDrop },
         new() { effectTemplate = SparksLarge, delay = 0.05f, yOffset = TankExplosionDrop },
@@ -110,7 +111,7 @@ public static class EffectTemplates
         new() { effectTemplate = FireSmall, delay = 0.3f, yOffset = TankExplosionDrop + 1f, hqOnly = true },
     ];
 
-    private static readonly ExplosionPart[] TntParts =
+    private static readonly ImmutableArray<ExplosionPart> TntParts =
     [
         new() { effectTemplate = FireLarge, yOffset = TankExplosionDrop },
         new() { effectTemplate = SparksLarge, yOffset = TankExplosionDrop },
@@ -118,7 +119,7 @@ public static class EffectTemplates
         new() { effectTemplate = SmokeLarge, delay = 0.25f, yOffset = TankExplosionDrop + 0.5f },
     ];
 
-    private static readonly ExplosionPart[] SmallParts =
+    private static readonly ImmutableArray<ExplosionPart> SmallParts =
     [
         new() { effectTemplate = FireSmall },
         new() { effectTemplate = SparksSmall },
@@ -134,7 +135,7 @@ public static class EffectTemplates
     /// <summary>A mine or the player's bomb going off, made 1 unit above it.</summary>
     public static Template SmallExplosion() => Explosion("SmallExplosion", SmallParts, SoundNames.ExplosionSmall);
 
-    private static Template Explosion(string name, ExplosionPart[] parts, string sound) => new(name, root =>
+    private static Template Explosion(string name, ImmutableArray<ExplosionPart> parts, string sound) => new(name, root =>
     {
         ExploControl control = root.AddComponent<ExploControl>();
         control.ambientEmitters = parts;
@@ -142,14 +143,14 @@ public static class EffectTemplates
     });
 
     /// <summary>A part: its particle systems, written in the template's facts, and its own removal when they end.</summary>
-    private static Template Part(string name, Fx[] systems) =>
+    private static Template Part(string name, ImmutableArray<Fx> systems) =>
         new(name, root =>
         {
             AddSystems(root, systems);
             root.AddComponent<TimedDestroy>().life = Longest(systems) + 0.1f;
         }, ParticleFacts.Declare(systems.Select(f => f.Facts)));
 
-    private static float Longest(Fx[] systems)
+    private static float Longest(ImmutableArray<Fx> systems)
     {
         float longest = 0f;
         foreach (Fx f in systems)
@@ -160,7 +161,7 @@ public static class EffectTemplates
         return longest;
     }
 
-    private static void AddSystems(GameObject root, Fx[] systems)
+    private static void AddSystems(GameObject root, ImmutableArray<Fx> systems)
     {
         foreach (Fx f in systems)
         {
@@ -188,7 +189,7 @@ public static class EffectTemplates
 
     // ---- pooled effects ----------------------------------------------------------------------------
 
-    private static readonly Fx[] LargeSystems =
+    private static readonly ImmutableArray<Fx> LargeSystems =
     [
         new("Fire", Fire, 34, new MinMax(0.4f, 0.9f), new MinMax(4f, 11f), new MinMax(1.6f, 3f), 0.3f, new Color(1f, 0.25f, 0.05f, 0f),
             Gravity: -0.1f, Shape: ParticleShape.Cone, Angle: 40f),
@@ -212,7 +213,7 @@ public static class EffectTemplates
         AddSystems(root, LargeSystems);
     });
 
-    private static readonly Fx[] BlastSystems =
+    private static readonly ImmutableArray<Fx> BlastSystems =
     [
         new("Ring", Fire, 36, new MinMax(0.3f, 0.6f), new MinMax(9f, 14f), new MinMax(1.2f, 2f), 0.4f, new Color(1f, 0.3f, 0.05f, 0f),
             Shape: ParticleShape.Sphere, Radius: 0.8f),
@@ -227,7 +228,7 @@ public static class EffectTemplates
         root.AddComponent<PooledLifetime>().life = Longest(BlastSystems) + 0.1f;
     });
 
-    private static readonly Fx[] DebrisSystems =
+    private static readonly ImmutableArray<Fx> DebrisSystems =
     [
         new("Dust", DustMat, 12, new MinMax(0.8f, 1.6f), new MinMax(2f, 5f), new MinMax(1.5f, 2.5f), 2f, new Color(0.8f, 0.8f, 0.8f, 0f),
             Gravity: -0.05f, Radius: 0.6f),
@@ -265,7 +266,7 @@ public static class EffectTemplates
         AddSystems(root, DebrisSystems);
     });
 
-    private static readonly Fx[] HitSystems =
+    private static readonly ImmutableArray<Fx> HitSystems =
     [
         new("Sparks", SparkMat, 10, new MinMax(0.15f, 0.35f), new MinMax(4f, 9f), new MinMax(0.3f, 0.6f), 0.05f, new Color(1f, 0.5f, 0.1f, 0f)),
     ];
@@ -346,7 +347,7 @@ public static class EffectTemplates
 
     private static readonly Template CoinText = FloatingText("CoinText", SpecialEffect.Gold, SpriteNames.Coin, "+10", GoldText);
     private static readonly Template RepairText = FloatingText("RepairText", SpecialEffect.Follow, SpriteNames.FixBox, "+10", GreenText);
-    private static readonly Template[] PowerUpTexts =
+    private static readonly ImmutableArray<Template> PowerUpTexts =
     [
         FloatingText("MagnetText", SpecialEffect.Follow, SpriteNames.Magnet, "", new Color(1f, 0.45f, 0.4f, 1f)),
         FloatingText("ShieldText", SpecialEffect.Follow, SpriteNames.Shield, "", new Color(0.45f, 0.7f, 1f, 1f)),
@@ -354,7 +355,7 @@ public static class EffectTemplates
         FloatingText("FirePowerText", SpecialEffect.Follow, SpriteNames.FirePower, "", new Color(1f, 0.55f, 0.2f, 1f)),
     ];
 
-    private static readonly Template[] DeathTexts =
+    private static readonly ImmutableArray<Template> DeathTexts =
     [
         FloatingText("DeathGold", SpecialEffect.Gold, SpriteNames.Star, "+10", GoldText, 38),
         FloatingText("DeathScore", SpecialEffect.Follow, string.Empty, "+10", ScoreText, 40),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Collision;
@@ -33,7 +34,7 @@ namespace Treadstorm.Game.Content.Templates;
 public static class EnemyTemplates
 {
     /// <summary>The kinds in pool order (kind index 0 to 11).</summary>
-    public static readonly int[] Kinds = [1, 2, 3, 4, 5, 101, 102, 103, 104, 105, 106, 107];
+    public static readonly ImmutableArray<int> Kinds = [1, 2, 3, 4, 5, 101, 102, 103, 104, 105, 106, 107];
 
     /// <summary>Gun-1 muzzle point pairs of a boss (left and right pods).</summary>
     public const int BossGun1Pairs = 3;
@@ -88,7 +89,7 @@ public static class EnemyTemplates
     private const int SpinTurret = 1;
     private const int FixedGun = 2;
 
-    private static readonly Kind[] Table =
+    private static readonly ImmutableArray<Kind> Table =
     [
         // level 1: one shot you can walk away from, then two side by side, then a burst
         new(1, "#7A6A3A", "#4A3F22", new(2.6f, 1.0f, 3.6f), TurretShape.Box, 2.4f, 7f, 20f,
@@ -142,7 +143,7 @@ public static class EnemyTemplates
     private static readonly Mesh TubeMesh = MeshFactory.Cylinder(0.16f, 0.9f, 6, "BossTube");
 
     /// <summary>Kind index (0 to 11) of an enemy kind, or −1.</summary>
-    public static int KindIndex(int npcId) => Array.IndexOf(Kinds, npcId);
+    public static int KindIndex(int npcId) => Kinds.IndexOf(npcId);
 
     /// <summary>The template of an enemy kind (1 to 5, 101 to 107).</summary>
     public static Template Tank(int npcId)

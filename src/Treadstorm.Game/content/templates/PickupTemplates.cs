@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Collision;
@@ -54,20 +55,20 @@ public static class PickupTemplates
     private static readonly Material Orange = ContentParts.Lit(ContentParts.Hex("#FF7A1A"), "PickupOrange");
     private static readonly Material Dark = ContentParts.Lit(ContentParts.Hex("#2B2D2F"), "MineBody");
 
-    private static readonly string[] DropNames = ["Coin", "FixBox", "Magnet", "Shield", "Speed", "FirePower"];
-    private static readonly string[] DropTypes = [Props.Coin, Props.FixBox, Props.Magnet, Props.Shield, Props.Speed, Props.FirePower];
+    private static readonly ImmutableArray<string> DropNames = ["Coin", "FixBox", "Magnet", "Shield", "Speed", "FirePower"];
+    private static readonly ImmutableArray<string> DropTypes = [Props.Coin, Props.FixBox, Props.Magnet, Props.Shield, Props.Speed, Props.FirePower];
 
     /// <summary>The glow colour of each power-up (drop ids 3 to 6).</summary>
-    private static readonly Color[] GlowColors =
+    private static readonly ImmutableArray<Color> GlowColors =
     [
         new(1f, 0.35f, 0.3f, 1f), new(0.35f, 0.65f, 1f, 1f), new(1f, 0.88f, 0.3f, 1f), new(1f, 0.5f, 0.15f, 1f),
     ];
 
-    private static readonly Material[] DiscMaterials = Array.ConvertAll(GlowColors, c =>
-        ContentParts.Particle(new Color(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, 0.8f), SpriteNames.Textures.Spark, "PickupDisc"));
+    private static readonly ImmutableArray<Material> DiscMaterials = [.. GlowColors.Select(c =>
+        ContentParts.Particle(new Color(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, 0.8f), SpriteNames.Textures.Spark, "PickupDisc"))];
 
-    private static readonly Material[] HaloMaterials = Array.ConvertAll(GlowColors, c =>
-        ContentParts.Particle(new Color(c.r, c.g, c.b, 0.55f), SpriteNames.Textures.Spark, "PickupHalo"));
+    private static readonly ImmutableArray<Material> HaloMaterials = [.. GlowColors.Select(c =>
+        ContentParts.Particle(new Color(c.r, c.g, c.b, 0.55f), SpriteNames.Textures.Spark, "PickupHalo"))];
 
     private static readonly Material MineBlink = ContentParts.Particle(new Color(1f, 0.15f, 0.1f, 1f), SpriteNames.Textures.Spark, "MineBlink");
     private static readonly Material FuseSpark = ContentParts.Particle(new Color(1f, 0.8f, 0.35f, 1f), SpriteNames.Textures.Spark, "FuseSpark");

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Treadstorm.Game.Content.Templates;
 
 /// <summary>
@@ -19,13 +20,13 @@ public static class PoolIds
     public const int PlayerMissile = 10;
 
     /// <summary>Drops of drop id 1 to 6 (coin, repair box, magnet, shield, speed, fire power).</summary>
-    public static readonly int[] Drops = [8, 9, 20, 21, 22, 23];
+    public static readonly ImmutableArray<int> Drops = [8, 9, 20, 21, 22, 23];
 
     public const int EnemyMine = 11;
     public const int LargeExplosion = 12;
 
     /// <summary>Shells of the twelve enemy kinds' bullet patterns (ids 13 to 19 and 30 to 34).</summary>
-    public static readonly int[] EnemyPatternShells = [13, 14, 15, 16, 17, 18, 19, 30, 31, 32, 33, 34];
+    public static readonly ImmutableArray<int> EnemyPatternShells = [13, 14, 15, 16, 17, 18, 19, 30, 31, 32, 33, 34];
 
     public const int BossGun2Shell = 24;
     public const int BossGun3Shell = 25;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
@@ -22,20 +23,20 @@ public static class ProjectileTemplates
     private static readonly Lazy<Mesh> BoltMesh = new(() => MeshFactory.Box(new Vector3(0.12f, 0.12f, 2.2f), "Bolt"));
 
     // Player shells by tier: gold, orange, cyan (the top tier burns hottest).
-    private static readonly Color[] PlayerShellColors =
+    private static readonly ImmutableArray<Color> PlayerShellColors =
     [
         new(1f, 0.9f, 0.35f, 1f), new(1f, 0.6f, 0.15f, 1f), new(0.4f, 0.95f, 1f, 1f),
     ];
 
     // Enemy shells by kind index 0 to 11: reds, magentas and violets, never the player's colours.
-    private static readonly Color[] EnemyShellColors =
+    private static readonly ImmutableArray<Color> EnemyShellColors =
     [
         new(1f, 0.25f, 0.2f, 1f), new(1f, 0.35f, 0.55f, 1f), new(0.95f, 0.2f, 0.75f, 1f), new(0.8f, 0.3f, 1f, 1f),
         new(1f, 0.45f, 0.3f, 1f), new(0.9f, 0.15f, 0.35f, 1f), new(1f, 0.3f, 0.9f, 1f), new(0.7f, 0.25f, 0.95f, 1f),
         new(1f, 0.2f, 0.45f, 1f), new(0.95f, 0.4f, 0.65f, 1f), new(0.85f, 0.1f, 0.2f, 1f), new(1f, 0.5f, 0.75f, 1f),
     ];
 
-    private static readonly Color[] BossShellColors = [new(1f, 0.15f, 0.1f, 1f), new(1f, 0.55f, 0.1f, 1f), new(0.85f, 0.2f, 1f, 1f)];
+    private static readonly ImmutableArray<Color> BossShellColors = [new(1f, 0.15f, 0.1f, 1f), new(1f, 0.55f, 0.1f, 1f), new(0.85f, 0.2f, 1f, 1f)];
 
     private static readonly Lazy<Material[]> PlayerShellMats = new(() => Mats("PlayerShell", PlayerShellColors));
     private static readonly Lazy<Material[]> EnemyShellMats = new(() => Mats("EnemyShell", EnemyShellColors));
@@ -176,7 +177,7 @@ public static class ProjectileTemplates
         return go;
     }
 
-    private static Material[] Mats(string name, Color[] colors)
+    private static Material[] Mats(string name, ImmutableArray<Color> colors)
     {
         var mats = new Material[colors.Length];
         for (int i = 0; i < colors.Length; i++)

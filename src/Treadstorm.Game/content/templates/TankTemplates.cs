@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Treadstorm.Engine.Animations;
 using Treadstorm.Engine.Collision;
@@ -26,8 +27,8 @@ public static class TankTemplates
 
     public const float CameraPitch = 56f;
 
-    private static readonly int[] BarrelsPerTier = [1, 2, 2, 3];
-    private static readonly int[] ShellPerTier = [PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier3];
+    private static readonly ImmutableArray<int> BarrelsPerTier = [1, 2, 2, 3];
+    private static readonly ImmutableArray<int> ShellPerTier = [PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier3];
 
     // ---- shared meshes ----------------------------------------------------------------------------
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using System.Xml;
@@ -156,7 +157,7 @@ public sealed class GameData
     }
 
     // ENOSPC and EDQUOT on Linux; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
-    private static readonly int[] DiskFullCodes = [28, 122, 112, 39];
+    private static readonly ImmutableArray<int> DiskFullCodes = [28, 122, 112, 39];
 
     // EROFS: a folder on a read-only disk is as closed to the game as one without rights.
     private const int ReadOnlyDisk = 30;
