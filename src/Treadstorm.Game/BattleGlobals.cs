@@ -19,6 +19,23 @@ public sealed class BattleGlobals
     /// <summary>The difficulty in force when the arena was built; the battle keeps it to its end.</summary>
     public DifficultyInfo difficulty = DifficultyConfig.instance.Get(GameStatics.Run.difficulty);
 
+    // ---- what the records take from the battle (BattleRecords) ------------------------------------
+
+    public bool recordedStart;
+
+    /// <summary>Seconds of running battle (game time) since it began.</summary>
+    public float battleSeconds;
+
+    /// <summary>Points won in this battle: 10 an enemy, and in an endless go its waves.</summary>
+    public int battleScore;
+
+    /// <summary>Waves an endless go has survived.</summary>
+    public int wavesSurvived;
+
+    /// <summary>The endless arena's bests when the go began, for its "new best".</summary>
+    public int bestWavesBefore;
+    public int bestScoreBefore;
+
     // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
 
     public EnemyState enemyState = EnemyState.NPCUnits;

@@ -1,5 +1,6 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Effects;
@@ -40,6 +41,9 @@ public sealed class RunGlobals
     public int next_sub_level_id;
     public int Max_level_id = 8;
 
+    /// <summary>The battle chosen is the endless arena of <see cref="current_level_id"/>, not a sub-level.</summary>
+    public bool current_endless;
+
     // ---- GameDifficulty: the difficulty in force, and whether the first start still asks for it --
 
     public string difficulty = DifficultyConfig.Normal;
@@ -61,6 +65,14 @@ public sealed class RunGlobals
     public DifficultyConfig difficultyConfig = new();
     public UserData userData = new();
     public GameData gameData = new();
+    public PlayRecords playRecords = new();
+    public string? recordsKeptAside;
+
+    /// <summary>No records are written until the file has been read: a write before would replace the player's.</summary>
+    public bool recordsWritingOff = true;
+
+    /// <summary>The records as last written (or read unchanged), so that a write with nothing new is skipped.</summary>
+    public byte[]? recordsOnDisk;
 
     // ---- services and content ----------------------------------------------------------------------
 

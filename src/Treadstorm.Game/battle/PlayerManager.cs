@@ -3,6 +3,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Services;
 using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
@@ -46,9 +47,18 @@ public sealed partial class PlayerManager : Behaviour
 
     private static readonly Quaternion LyingDown = Quat.Euler(-90f, 0f, 0f);
 
-    public static void AddScore(int num) => playerScoreNum += num;
+    public static void AddScore(int num)
+    {
+        playerScoreNum += num;
+        GameStatics.Battle.battleScore += num;
+    }
 
-    public static void AddGold(int num) => UserData.instance.AddGold(num);
+    /// <summary>Gold picked up in a battle: the record's gold, and the records' gold earned.</summary>
+    public static void AddGold(int num)
+    {
+        UserData.instance.AddGold(num);
+        PlayRecords.instance.EarnedGold(num);
+    }
 
     public static void AddHP(float hp) => playerHP = MathF.Min(playerHP + hp, playerMaxHP);
 

@@ -103,6 +103,12 @@ public static class Texts
         ["video_reward_done"] = "已获得奖励，可以关闭",
         ["result_lose"] = "战车被击毁",
         ["result_summary"] = "小关 {0}-{1} · {3}    总得分 {2}",
+        ["result_time_new_best"] = "用时 {0} · 新纪录！",
+        ["result_time_best"] = "用时 {0} · 最佳 {1}",
+        ["result_endless_title"] = "坚持了 {0} 波",
+        ["result_endless_summary"] = "无尽 {0} · {2}    得分 {1}",
+        ["result_endless_new_best"] = "新纪录！之前：{0} 波，{1} 分",
+        ["result_endless_best"] = "最佳：{0} 波，{1} 分",
         ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
         ["save_restored"] = "存档损坏，无法读取，已从备份恢复进度。原存档已另存为：\n{0}",
         ["save_no_access"] = "没有读取存档的权限。原存档已另存为：\n{0}\n已开始新的进度。",
@@ -210,6 +216,12 @@ public static class Texts
         ["video_reward_done"] = "Reward earned: close the video",
         ["result_lose"] = "Tank destroyed",
         ["result_summary"] = "Stage {0}-{1} · {3}    Score {2}",
+        ["result_time_new_best"] = "Time {0} · New best!",
+        ["result_time_best"] = "Time {0} · Best {1}",
+        ["result_endless_title"] = "{0} waves survived",
+        ["result_endless_summary"] = "Endless {0} · {2}    Score {1}",
+        ["result_endless_new_best"] = "New best! Before: {0} waves, {1} points",
+        ["result_endless_best"] = "Best: {0} waves, {1} points",
         ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
         ["save_restored"] = "The save file could not be read, so its backup was loaded. The damaged file was kept as:\n{0}",
         ["save_no_access"] = "The save file could not be opened (no permission). It was kept as:\n{0}\nA new game was started.",
@@ -259,6 +271,28 @@ public static class Texts
         return Localization.language == "cn"
             ? (amount >= 100_000_000 ? Short(100_000_000d, "亿") : Short(10_000d, "万"))
             : (amount >= 1_000_000_000 ? Short(1_000_000_000d, "B") : Short(1_000_000d, "M"));
+    }
+
+    /// <summary>A text of the current language with "{0}", "{1}" … filled in by the values in order.</summary>
+    public static string Fill(string key, params string[] values)
+    {
+        string text = Localization.Get(key);
+        for (int i = 0; i < values.Length; i++)
+        {
+            text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        }
+
+        return text;
+    }
+
+    /// <summary>A battle's length as a clock shows it: "1:08", "12:30", "1:02:05" (whole seconds, rounded down).</summary>
+    public static string Duration(double seconds)
+    {
+        long whole = (long)Math.Clamp(Math.Floor(seconds), 0d, 1e12);
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        return whole >= 3600
+            ? string.Create(inv, $"{whole / 3600}:{whole / 60 % 60:00}:{whole % 60:00}")
+            : string.Create(inv, $"{whole / 60}:{whole % 60:00}");
     }
 
     /// <summary>A text of the current language with its "{0}" filled in.</summary>

@@ -25,6 +25,9 @@ public sealed partial class GameLevel : Behaviour
     public static int next_sub_level_id { get => GameStatics.Run.next_sub_level_id; set => GameStatics.Run.next_sub_level_id = value; }
     public static int Max_level_id { get => GameStatics.Run.Max_level_id; set => GameStatics.Run.Max_level_id = value; }
 
+    /// <summary>The battle chosen is the endless arena of <see cref="current_level_id"/> (its sub-level is 0).</summary>
+    public static bool isEndless { get => GameStatics.Run.current_endless; set => GameStatics.Run.current_endless = value; }
+
     /// <summary>The screen's labels: entry 1 shows the next sub-level to play ("1-3").</summary>
     public UILabel?[] level_label = new UILabel?[2];
 

@@ -1,10 +1,13 @@
 using System.Collections;
+using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Services;
@@ -33,6 +36,9 @@ public sealed class GameOver : Behaviour
     /// <summary>The sub-level and the score, under the title.</summary>
     public UILabel? summary;
 
+    /// <summary>The personal best beside this battle's: the time of a win, the waves and score of an endless go.</summary>
+    public UILabel? best;
+
     /// <summary>The stars of a victory (filled as many as it earned); hidden after a defeat.</summary>
     public UISprite[]? stars;
 
@@ -55,8 +61,10 @@ public sealed class GameOver : Behaviour
         UIManager? ui = UIManager.UIManagerScript;
         ui?.ShowJoy(false);
         ui?.ShowBackGround(1, 0f, menuMusic: false); // the defeat or victory music plays on
+        bool newBestTime = false;
         if (UIManager.gameState == GameState.GameOver)
         {
+            BattleRecords.Lost();
             if (result is not null)
             {
                 result.spriteName = SpriteNames.LoseBg;
@@ -66,6 +74,7 @@ public sealed class GameOver : Behaviour
         {
             UserData.instance.setPassedUserLevelAndSubLevelId(GameLevel.current_level_id, GameLevel.current_sub_level_id);
             UserData.instance.RecordSubLevelStars(GameLevel.current_level_id, GameLevel.current_sub_level_id, PlayerManager.StarsEarned());
+            newBestTime = BattleRecords.Won(PlayerManager.StarsEarned());
             if (result is not null)
             {
                 result.spriteName = SpriteNames.WinBg;
@@ -73,6 +82,27 @@ public sealed class GameOver : Behaviour
         }
 
         bool won = UIManager.gameState == GameState.GameWin;
+        if (GameLevel.isEndless)
+        {
+            ShowEndless();
+        }
+        else
+        {
+            ShowStage(won, newBestTime);
+        }
+
+        GameData.instance.WriteUserData();
+        Resurgence?.SetActive(false);
+        close?.SetActive(false);
+        gNextLevel?.SetActive(false);
+        gRestart?.SetActive(false);
+        Return?.SetActive(false);
+        StartCoroutine(ShowButtons());
+    }
+
+    /// <summary>A sub-level's result: the outcome, its stars, the sub-level, difficulty and score, and a win's time beside the best.</summary>
+    private void ShowStage(bool won, bool newBestTime)
+    {
         if (title is not null)
         {
             title.text = Localization.Get(won ? "result_win" : "result_lose");
@@ -85,22 +115,57 @@ public sealed class GameOver : Behaviour
 
         if (summary is not null)
         {
-            summary.text = string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                Localization.Get("result_summary"),
-                GameLevel.current_level_id,
-                GameLevel.current_sub_level_id,
-                PlayerManager.playerScoreNum,
+            summary.text = Texts.Fill(
+                "result_summary",
+                GameLevel.current_level_id.ToString(CultureInfo.InvariantCulture),
+                GameLevel.current_sub_level_id.ToString(CultureInfo.InvariantCulture),
+                PlayerManager.playerScoreNum.ToString(CultureInfo.InvariantCulture),
                 GameDifficulty.ofBattle.name);
         }
 
-        GameData.instance.WriteUserData();
-        Resurgence?.SetActive(false);
-        close?.SetActive(false);
-        gNextLevel?.SetActive(false);
-        gRestart?.SetActive(false);
-        Return?.SetActive(false);
-        StartCoroutine(ShowButtons());
+        if (best is not null && won)
+        {
+            string time = Texts.Duration(GameStatics.Battle.battleSeconds);
+            float? bestSeconds = PlayRecords.instance.FindStage(GameLevel.current_level_id, GameLevel.current_sub_level_id,
+                GameDifficulty.ofBattle.difficulty_id)?.BestSeconds;
+            best.text = newBestTime || bestSeconds is null
+                ? Texts.Fill("result_time_new_best", time, string.Empty)
+                : Texts.Fill("result_time_best", time, Texts.Duration(bestSeconds.Value));
+            best.color = newBestTime ? UiKit.TextGold : UiKit.TextLight;
+            best.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>An endless go's result: the waves survived, the arena, difficulty and score, and the best so far or "New best!".</summary>
+    private void ShowEndless()
+    {
+        int waves = BattleRecords.WavesSurvived;
+        if (title is not null)
+        {
+            title.text = Texts.Format("result_endless_title", waves.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (summary is not null)
+        {
+            summary.text = Texts.Fill(
+                "result_endless_summary",
+                GameLevel.current_level_id.ToString(CultureInfo.InvariantCulture),
+                BattleRecords.Score.ToString(CultureInfo.InvariantCulture),
+                GameDifficulty.ofBattle.name);
+        }
+
+        if (best is null)
+        {
+            return;
+        }
+
+        BattleGlobals battle = GameStatics.Battle;
+        bool beaten = BattleRecords.NewBest;
+        best.text = beaten
+            ? Texts.Fill("result_endless_new_best", battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture), battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture))
+            : Texts.Fill("result_endless_best", battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture), battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture));
+        best.color = beaten ? UiKit.TextGold : UiKit.TextLight;
+        best.gameObject.SetActive(true);
     }
 
     private void ShowStars(int earned)
@@ -137,8 +202,9 @@ public sealed class GameOver : Behaviour
         {
             gNextLevel?.SetActive(true);
         }
-        else
+        else if (!GameLevel.isEndless)
         {
+            // An endless go ends where the tank falls: its waves and score are the player's own.
             Resurgence?.SetActive(true);
         }
 

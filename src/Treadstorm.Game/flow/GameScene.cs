@@ -8,6 +8,7 @@ using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Tank;
@@ -131,6 +132,7 @@ public sealed class GameScene : Behaviour
         _started = true;
         UIManager.gameState = GameState.run;
         PromptPanel?.gameObject.SetActive(false);
+        BattleRecords.Begun();
     }
 
     protected override void Update()
@@ -142,6 +144,7 @@ public sealed class GameScene : Behaviour
 
         if (UIManager.gameState == GameState.run)
         {
+            BattleRecords.Ran(Time.deltaTime, Time.unscaledDeltaTime);
             if (UIManager.isShowWaveTip)
             {
                 ShowWaveTip();
@@ -378,6 +381,7 @@ public sealed class GameScene : Behaviour
                 break;
         }
 
+        PlayRecords.instance.UsedProp();
         GameData.instance.WriteUserData();
     }
 

@@ -7,6 +7,7 @@ using Treadstorm.Engine.Sound;
 using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Screens;
@@ -167,6 +168,7 @@ public sealed class UIManager : Behaviour
         }
 
         GameData.instance.ReadUserData();
+        RecordsFile.Read();
         GameData.instance.SaveFailed += failure => saveNotice?.Show(failure);
         SpecialEffect = GameObject.Find("UI Root (2D)/Camera/SpecialEffect");
         Invoke(nameof(ShowGame), 1f);
@@ -225,6 +227,7 @@ public sealed class UIManager : Behaviour
         try
         {
             GameData.instance.WriteUserData();
+            RecordsFile.Write();
             SaveData();
         }
         finally
