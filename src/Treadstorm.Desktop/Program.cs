@@ -173,9 +173,10 @@ public static class Program
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
             // time) and the run ends with one summary of the invariants a long session must keep.
             long maxFrames = options.QuitAfterSeconds is double seconds ? (long)(seconds / Soak.FrameDelta) : long.MaxValue;
-            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames, plan: new SoakPlan(options.StandStill));
+            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames, plan: new SoakPlan(options.StandStill, options.Endless ?? 0));
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
+            Console.Write(summary.EndlessTable());
             return summary.Sound ? 0 : 3;
         }
 
@@ -192,7 +193,7 @@ public static class Program
         UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
-        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) { StandStill = options.StandStill } : null;
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) { StandStill = options.StandStill, EndlessLevel = options.Endless ?? 0 } : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;

@@ -50,6 +50,9 @@ public sealed class BattleGlobals
     public Dictionary<int, int> leftNpcNum = new();
     public bool destroyNPCBullet;
 
+    /// <summary>In an endless arena, the wave being fought as its rule made it.</summary>
+    public SubLevelInfo? endlessWave;
+
     // ---- PlayerManager: the tank and its health --------------------------------------------------
 
     public PlayerState playerState = PlayerState.wait;

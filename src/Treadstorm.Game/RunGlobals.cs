@@ -63,6 +63,7 @@ public sealed class RunGlobals
     public GoldPropConfig goldPropConfig = new();
     public MoneyPropConfig moneyPropConfig = new();
     public DifficultyConfig difficultyConfig = new();
+    public EndlessConfig endlessConfig = new();
     public UserData userData = new();
     public GameData gameData = new();
     public PlayRecords playRecords = new();

@@ -69,6 +69,9 @@ public sealed record HostOptions
     /// <summary>With <c>--autoplay</c>: the bot never drives (it still picks targets and uses props).</summary>
     public bool StandStill { get; init; }
 
+    /// <summary>With <c>--autoplay</c>: once this level's endless arena is open, the bot plays it (null: the campaign only).</summary>
+    public int? Endless { get; init; }
+
     /// <summary>With <c>--headless</c>: run the state fuzzer for this many frames, or null.</summary>
     public int? FuzzUiFrames { get; init; }
 
@@ -117,6 +120,7 @@ public sealed record HostOptions
             Headless = result.GetValue(cli.Headless),
             Battles = result.GetValue(cli.Battles),
             StandStill = result.GetValue(cli.StandStill),
+            Endless = result.GetValue(cli.Endless),
             FuzzUiFrames = result.GetValue(cli.FuzzUi),
             ExportAssetsDir = result.GetValue(cli.ExportAssets),
         };
@@ -217,6 +221,13 @@ public sealed record HostOptions
             Description = "With --autoplay: the bot never drives; it still picks targets and uses props",
         };
 
+        public readonly Option<int?> Endless = new("--endless")
+        {
+            HelpName = "L",
+            Description = "With --autoplay: the bot plays the campaign until level L's endless arena is open, then that arena",
+            CustomParser = r => WholeNumber(r, 1, 8),
+        };
+
         public readonly Option<string?> ExportAssets = new("--export-assets")
         {
             HelpName = "DIR",
@@ -242,7 +253,7 @@ public sealed record HostOptions
             foreach (Option option in new Option[]
                      {
                          DataDir, Lang, Difficulty, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
-                         Battles, StandStill, FuzzUi, ExportAssets,
+                         Battles, StandStill, Endless, FuzzUi, ExportAssets,
                      })
             {
                 Root.Options.Add(option);

@@ -20,6 +20,22 @@ public sealed class AutoPlayStats
     /// <summary>Why the bot stopped playing on its own (nothing it could do), or null.</summary>
     public string? GaveUp;
 
+    /// <summary>Endless goes by level: waves survived, scores and the frames they took.</summary>
+    public SortedDictionary<int, EndlessRecord> ByArena { get; } = new();
+
+    internal void RecordEndless(int level, int waves, int score, long frames)
+    {
+        if (!ByArena.TryGetValue(level, out EndlessRecord? r))
+        {
+            ByArena[level] = r = new EndlessRecord();
+        }
+
+        r.Goes++;
+        r.Waves.Add(waves);
+        r.Score.Add(score);
+        r.Frames += frames;
+    }
+
     /// <summary>Outcomes by sub-level ("1-3"): wins, losses and the frames the battles took.</summary>
     public SortedDictionary<(int Level, int Sub), SubLevelRecord> BySubLevel { get; } = new();
 

@@ -76,6 +76,9 @@ public sealed class AutoPlayer
     /// </summary>
     public bool StandStill { get; set; }
 
+    /// <summary>Once this level's endless arena is open, the bot plays it instead of the campaign (0: never).</summary>
+    public int EndlessLevel { get; set; }
+
     /// <summary>Decides this frame's touches from what is on screen.</summary>
     public void BeforeFrame()
     {
@@ -150,7 +153,15 @@ public sealed class AutoPlayer
         // A new screen: look at it for a moment before touching anything, as a player would.
         _nextTapTime = Math.Max(_nextTapTime, Time.unscaledTime + ScreenPause);
 
-        if (state == GameState.GameWin)
+        if (state == GameState.GameOver && GameLevel.isEndless)
+        {
+            // An endless go ends here, and there is no revive: its waves and score are its outcome.
+            _stats.Losses++;
+            _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+            _stats.RecordEndless(GameLevel.current_level_id, BattleRecords.WavesSurvived, BattleRecords.Score, Time.frameCount - _battleStartFrame);
+            _outcomeCounted = true;
+        }
+        else if (state == GameState.GameWin)
         {
             _stats.Wins++;
             _stats.BattleFrames += Time.frameCount - _battleStartFrame;
@@ -232,7 +243,9 @@ public sealed class AutoPlayer
 
                 break;
             case GameState.GameWin:
-                if (TapButton(input, "NextLevel", now) || TapButton(input, "Return", now))
+                // On to the endless arena it waits for, by the map; else straight on to the next sub-level.
+                bool toArena = EndlessLevel > 0 && GameLevel.isEndlessOpenForUser(EndlessLevel);
+                if ((!toArena && TapButton(input, "NextLevel", now)) || TapButton(input, "Return", now))
                 {
                     _battlePending = true;
                     _outcomeCounted = true;
@@ -268,6 +281,7 @@ public sealed class AutoPlayer
                 break;
             case GameState.GameSetting:
             case GameState.Help:
+            case GameState.About:
                 TapButton(input, "Close", now);
                 break;
         }
@@ -321,6 +335,14 @@ public sealed class AutoPlayer
 
     private void EnterNextSubLevel(InputState input, float now)
     {
+        if (EndlessLevel > 0 && GameLevel.isEndlessOpenForUser(EndlessLevel)
+            && UIQuery.VisibleButtons().FirstOrDefault(b => b.isReachable && b.path.EndsWith("Level_" + EndlessLevel + "/Endless", StringComparison.Ordinal)) is { name: not null } arena)
+        {
+            Tap(input, arena.center, now);
+            _battlePending = true;
+            return;
+        }
+
         UserData user = UserData.instance;
         Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(user.max_passed_level_id, user.max_passed_sub_level_id);
         int level = next["next_level_id"];

@@ -27,7 +27,7 @@ public static class Soak
         double stallSeconds = StallSeconds, SoakPlan? plan = null)
     {
         engine.MakeCurrent();
-        var bot = new AutoPlayer(engine) { StandStill = plan?.StandStill ?? false };
+        var bot = new AutoPlayer(engine) { StandStill = plan?.StandStill ?? false, EndlessLevel = plan?.EndlessLevel ?? 0 };
         var watch = new StallWatch(stallSeconds);
         var seen = new Invariants();
         engine.Log.LineWritten += seen.Count;
@@ -71,6 +71,7 @@ public static class Soak
         {
             KnownDiagnostics = seen.KnownDiagnostics,
             CampaignBattles = s.CampaignBattles,
+            ByArena = s.ByArena,
             Stall = stall,
         };
     }

@@ -50,6 +50,27 @@ public sealed record SoakSummary(
         return sb.ToString();
     }
 
+    /// <summary>Endless goes by level (empty when none was played).</summary>
+    public IReadOnlyDictionary<int, EndlessRecord> ByArena { get; init; } = new Dictionary<int, EndlessRecord>();
+
+    /// <summary>The endless arenas' table: goes, waves survived (mean, least and most), mean score and length; empty without a go.</summary>
+    public string EndlessTable()
+    {
+        if (ByArena.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var sb = new System.Text.StringBuilder("| endless arena | goes | waves survived: mean | least | most | mean score | mean length |\n|---|---|---|---|---|---|---|\n");
+        foreach ((int level, EndlessRecord r) in ByArena)
+        {
+            sb.Append(CultureInfo.InvariantCulture,
+                $"| {level} | {r.Goes} | {r.Waves.Average():0.0} | {r.Waves.Min()} | {r.Waves.Max()} | {r.Score.Average():0} | {r.MeanSeconds:0} s |\n");
+        }
+
+        return sb.ToString();
+    }
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"battles: {Battles}, wins: {Wins}, losses: {Losses}, frames: {Frames}, exceptions: {Exceptions}, " +
         $"object growth: {ObjectGrowth}, idle overflow copies: {IdleOverflowCopies}, lowest gold: {LowestGold}, " +

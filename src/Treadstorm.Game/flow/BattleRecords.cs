@@ -64,10 +64,12 @@ public static class BattleRecords
         RecordsFile.Write();
     }
 
-    /// <summary>An endless go has survived one more wave.</summary>
-    public static void WaveSurvived()
+    /// <summary>An endless go has survived one more wave, worth <paramref name="waveScore"/> times its number.</summary>
+    public static void WaveSurvived(int waveScore)
     {
-        GameStatics.Battle.wavesSurvived++;
+        BattleGlobals battle = GameStatics.Battle;
+        battle.wavesSurvived++;
+        battle.battleScore = (int)Math.Min(battle.battleScore + ((long)waveScore * battle.wavesSurvived), int.MaxValue);
         Reached();
         RecordsFile.Write();
     }

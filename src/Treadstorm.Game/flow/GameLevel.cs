@@ -90,6 +90,15 @@ public sealed partial class GameLevel : Behaviour
         return level_id < user.max_passed_level_id || (level_id == user.max_passed_level_id && sub_level_id <= user.max_passed_sub_level_id);
     }
 
+    /// <summary>True when the level's endless arena is open: once its third sub-level has been won.</summary>
+    public static bool isEndlessOpenForUser(int level_id) =>
+        level_id >= 1 && level_id <= Max_level_id && isSubLevelPassedByUser(level_id, LevelConfig.instance.max_sub_level_num);
+
+    /// <summary>The battle chosen, as the loading screen and the HUD name it: "2-3", or "Endless 2".</summary>
+    public static string BattleName() => isEndless
+        ? Texts.Format("endless_name", current_level_id.ToString(CultureInfo.InvariantCulture))
+        : current_level_id.ToString(CultureInfo.InvariantCulture) + "-" + current_sub_level_id.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>What the map names as the next sub-level: "1-3", or the words for a finished campaign.</summary>
     public static string NextSubLevelText(int level_id, int sub_level_id) =>
         level_id > Max_level_id
@@ -128,6 +137,8 @@ public sealed partial class GameLevel : Behaviour
                 flag.spriteName = isSubLevelOpenForUser(n, 1) ? SpriteNames.LevelUnlocked : SpriteNames.LevelLocked;
             }
 
+            MarkEndless(level.transform.Find("Endless"), isEndlessOpenForUser(n));
+
             for (int k = 1; k <= subCount; k++)
             {
                 Transform? sub = level.transform.Find("SubLevel_" + k.ToString(CultureInfo.InvariantCulture));
@@ -150,6 +161,21 @@ public sealed partial class GameLevel : Behaviour
 
                 MarkPassed(sub, passed, passed ? UserData.instance.GetSubLevelStars(n, k) : 0);
             }
+        }
+    }
+
+    /// <summary>The card's endless arena: drawn as a button of its own once open, faint (and refused) before.</summary>
+    private static void MarkEndless(Transform? endless, bool open)
+    {
+        if (endless?.gameObject.GetComponent<UISprite>() is { } plate)
+        {
+            plate.spriteName = open ? SpriteNames.ButtonOrange : SpriteNames.Button;
+            plate.alpha = open ? 1f : 0.45f;
+        }
+
+        if (endless?.Find("Label")?.gameObject.GetComponent<UILabel>() is { } label)
+        {
+            label.alpha = open ? 1f : 0.45f;
         }
     }
 
@@ -206,12 +232,18 @@ public sealed partial class GameLevel : Behaviour
         }
 
         Debug.Log(name);
+        string parent = obj.transform.parent?.gameObject.name ?? string.Empty;
+        if (name == "Endless" && TryNumberAfter(parent, "Level_", out int arena))
+        {
+            EnterEndless(arena);
+            return;
+        }
+
         if (!name.Contains("SubLevel_", StringComparison.Ordinal))
         {
             return;
         }
 
-        string parent = obj.transform.parent?.gameObject.name ?? string.Empty;
         if (!TryNumberAfter(name, "SubLevel_", out int sub) || !TryNumberAfter(parent, "Level_", out int level))
         {
             Debug.Log($"no level and sub-level in '{parent}/{name}'");
@@ -232,9 +264,28 @@ public sealed partial class GameLevel : Behaviour
         }
 
         UiKit.Click();
+        isEndless = false;
         current_level_id = level_id;
         current_sub_level_id = sub_level_id;
         current_sub_level_info = LevelConfig.instance.getSubLevel(level_id, sub_level_id) ?? new SubLevelInfo();
+        UIManager.UIManagerScript?.ShowLoading(transform.localPosition.Z - 25f);
+        Destroy(gameObject);
+    }
+
+    /// <summary>Starts an open level's endless arena through the loading screen; a locked one changes nothing.</summary>
+    public void EnterEndless(int level_id)
+    {
+        if (!isEndlessOpenForUser(level_id) || IsDestroyPending)
+        {
+            UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiDenied));
+            return;
+        }
+
+        UiKit.Click();
+        isEndless = true;
+        current_level_id = level_id;
+        current_sub_level_id = 0;
+        current_sub_level_info = new SubLevelInfo();
         UIManager.UIManagerScript?.ShowLoading(transform.localPosition.Z - 25f);
         Destroy(gameObject);
     }

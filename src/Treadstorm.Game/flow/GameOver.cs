@@ -161,9 +161,12 @@ public sealed class GameOver : Behaviour
 
         BattleGlobals battle = GameStatics.Battle;
         bool beaten = BattleRecords.NewBest;
-        best.text = beaten
-            ? Texts.Fill("result_endless_new_best", battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture), battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture))
-            : Texts.Fill("result_endless_best", battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture), battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture));
+        string bestWaves = battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture);
+        string bestScore = battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture);
+        bool first = battle.bestWavesBefore == 0 && battle.bestScoreBefore == 0;
+        best.text = !beaten ? Texts.Fill("result_endless_best", bestWaves, bestScore)
+            : first ? Localization.Get("result_new_best")
+            : Texts.Fill("result_endless_new_best", bestWaves, bestScore);
         best.color = beaten ? UiKit.TextGold : UiKit.TextLight;
         best.gameObject.SetActive(true);
     }
@@ -286,6 +289,7 @@ public sealed class GameOver : Behaviour
             UserData.instance.max_passed_level_id, UserData.instance.max_passed_sub_level_id);
         GameLevel.next_level_id = Math.Min(next["next_level_id"], GameLevel.Max_level_id);
         GameLevel.next_sub_level_id = next["next_sub_level_id"];
+        GameLevel.isEndless = false;
         GameLevel.current_level_id = GameLevel.next_level_id;
         GameLevel.current_sub_level_id = GameLevel.next_sub_level_id;
         GameLevel.current_sub_level_info =

@@ -92,8 +92,7 @@ public sealed class GameScene : Behaviour
         Array.Fill(_shownUnits, int.MinValue);
         if (sceneLabel.Length > 1)
         {
-            sceneLabel[1].text = GameLevel.current_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
-                GameLevel.current_sub_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sceneLabel[1].text = GameLevel.BattleName();
         }
 
         RefreshValues();
@@ -190,7 +189,7 @@ public sealed class GameScene : Behaviour
         }
 
         int wave = NPCManager.currentWaveNum;
-        int waves = GameLevel.current_sub_level_info.wave_num;
+        int waves = NPCManager.currentWaveInfo.wave_num;
         if ((wave != _shownWave || waves != _shownWaveNum) && sceneLabel.Length > 2)
         {
             _shownWave = wave;
@@ -213,9 +212,10 @@ public sealed class GameScene : Behaviour
         }
     }
 
-    /// <summary>The wave counter's text, e.g. "3/10".</summary>
-    public static string WaveText(int wave, int waves) =>
-        wave.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + waves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The wave counter's text, e.g. "3/10"; an endless arena's has no last wave ("12").</summary>
+    public static string WaveText(int wave, int waves) => waves <= 0
+        ? wave.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : wave.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + waves.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"tank3" with every attribute at 15, else "tank2" from weapons level 8, else "tank1".</summary>
     public static string TankIcon(PlayerAttribute a) =>
@@ -256,7 +256,7 @@ public sealed class GameScene : Behaviour
     private void LayoutUnits()
     {
         unitsPos = 0f;
-        foreach (NpcInfo npc in GameLevel.current_sub_level_info.npcs.Values)
+        foreach (NpcInfo npc in NPCManager.currentWaveInfo.npcs.Values)
         {
             int k = NpcIdToUnitsLabelIdx(npc.npc_id);
             if (k < 0 || k >= units.Length || k >= unitsLabel.Length || 2 * k + 1 >= unitWidget.Length)

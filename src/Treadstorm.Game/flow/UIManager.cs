@@ -79,6 +79,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The first start's difficulty question (<see cref="DifficultyQuestion"/>).</summary>
     public Template? difficultyQuestionTemplate;
 
+    /// <summary>The records page, opened from the main menu (<see cref="RecordsPage"/>).</summary>
+    public Template? recordsTemplate;
+
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
 
@@ -103,6 +106,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _quitConfirm;
     private GameObject? _keyBindings;
     private GameObject? _difficultyQuestion;
+    private GameObject? _records;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -120,6 +124,7 @@ public sealed class UIManager : Behaviour
     public GameObject? quitConfirm => Live(_quitConfirm);
     public GameObject? keyBindings => Live(_keyBindings);
     public GameObject? difficultyQuestion => Live(_difficultyQuestion);
+    public GameObject? records => Live(_records);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -386,6 +391,13 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
+
+    /// <summary>The records page, in the main menu's place (the state the rules call About, which the game had no page for).</summary>
+    public void ShowRecords()
+    {
+        Open(ref _records, recordsTemplate, -1f);
+        gameState = GameState.About;
+    }
 
     public void ShowGameHelp()
     {

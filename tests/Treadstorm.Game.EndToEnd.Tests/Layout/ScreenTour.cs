@@ -1,6 +1,9 @@
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Services;
 using Treadstorm.Game.Testing;
@@ -26,6 +29,9 @@ internal static class ScreenTour
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
         new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
+        new("records, none yet", "Records", g => g.PressButton("Records")),
+        new("records at their widest", "Records", g => { WinEverything(g); FillRecords(); g.PressButton("Records"); }),
+        new("records of a damaged file", "Records", g => { g.H.Build(KeepRecordsAside); g.PressButton("Records"); }),
         new("quit question", "QuitConfirm", g => { g.H.PressBack(); g.H.Step(2); }),
         new("notice over the menu", "Information", g => g.H.Build(() => g.UI.ShowInformation(Texts.Format("save_recovered", LongPath)))),
         new("tips over the menu", "GameMenu", _ => { }, ShowTips),
@@ -43,6 +49,8 @@ internal static class ScreenTour
         new("pause", "GamePause", g => { ToBattle(g); g.PressButton("Pause"); }),
         new("victory", "GameOver", g => { ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
         new("defeat", "GameOver", ToDefeat),
+        new("endless arena", "GameScene", ToEndless, WaveAndProps),
+        new("endless result, a new best", "GameOver", g => { ToEndless(g); Defeat(g); }),
     ];
 
     /// <summary>A save folder path as long as a player's may be, for the recovered-save notice.</summary>
@@ -73,6 +81,36 @@ internal static class ScreenTour
         user.player_gold_num = int.MaxValue;
     }
 
+    /// <summary>Every place played at every difficulty, with numbers as long as years of play make them.</summary>
+    private static void FillRecords()
+    {
+        PlayRecords records = PlayRecords.instance;
+        foreach (string difficulty in DifficultyConfig.Ids)
+        {
+            for (int level = 1; level <= GameLevel.Max_level_id; level++)
+            {
+                for (int sub = 1; sub <= 3; sub++)
+                {
+                    StageRecord stage = records.Stage(level, sub, difficulty);
+                    (stage.Attempts, stage.Wins, stage.BestStars, stage.BestSeconds) = (99_999, 88_888, 3, 35_999f);
+                }
+
+                ArenaRecord arena = records.Arena(level, difficulty);
+                (arena.Attempts, arena.BestWaves, arena.BestScore) = (9_999, 999_999, 2_000_000_000);
+            }
+        }
+
+        foreach (int kind in RecordsScreen.Kinds)
+        {
+            records.Totals.Kills[kind] = 999_999_999;
+        }
+
+        (records.Totals.Battles, records.Totals.Gold, records.Totals.PropsUsed, records.Totals.Seconds) = (999_999_999, 999_999_999_999, 999_999_999, 9e9);
+    }
+
+    /// <summary>A records file that could not be read, kept aside under a path as long as a player's may be.</summary>
+    private static void KeepRecordsAside() => typeof(RecordsFile).GetProperty(nameof(RecordsFile.keptAside))!.SetValue(null, LongPath);
+
     private static void ToLoading(GameHarness g)
     {
         ToMap(g);
@@ -102,9 +140,28 @@ internal static class ScreenTour
         g.H.Step();
     }
 
+    /// <summary>Level 8's endless arena, its third sub-level won, at its wave 12.</summary>
+    private static void ToEndless(GameHarness g)
+    {
+        WinEverything(g);
+        ToMap(g);
+        g.PressButton("Level_8/Endless");
+        Assert.True(g.H.RunUntil(() => g.UI.gameScene is not null, 500), "no HUD");
+        Assert.True(g.RunUntilState(GameState.run), "the arena did not start");
+        NPCManager.currentWaveNum = 12;
+        BattleGlobals battle = GameStatics.Battle;
+        (battle.wavesSurvived, battle.battleScore, battle.bestWavesBefore, battle.bestScoreBefore) = (11, 123_456, 9, 99_999);
+        g.H.Step();
+    }
+
     private static void ToDefeat(GameHarness g)
     {
         ToBattle(g);
+        Defeat(g);
+    }
+
+    private static void Defeat(GameHarness g)
+    {
         PlayerManager.ApplyNPCDamage(1000f);
         Assert.True(g.RunUntilState(GameState.GameOver, 3f), "no defeat");
         g.H.StepSeconds(1.5f);

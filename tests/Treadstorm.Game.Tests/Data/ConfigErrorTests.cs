@@ -139,6 +139,7 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData("GoldProps.xml")]
     [InlineData("MoneyProps.xml")]
     [InlineData("Difficulty.xml")]
+    [InlineData("Endless.xml")]
     public void A_missing_file_stops_start_up_naming_it(string missing)
     {
         string root = DataFixtures.CopyOfShippedContent();

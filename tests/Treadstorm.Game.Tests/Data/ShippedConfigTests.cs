@@ -32,6 +32,7 @@ public sealed class ShippedConfigTests : IDisposable
         Assert.Equal(6, GoldPropConfig.instance.gold_prop_list.Count);
         Assert.Equal(4, MoneyPropConfig.instance.money_prop_list.Count);
         Assert.Equal(DifficultyConfig.Ids, DifficultyConfig.instance.difficulties.Keys);
+        Assert.Equal(Enumerable.Range(1, 8), EndlessConfig.instance.arenas.Keys.Order());
         Assert.Empty(_harness.ErrorLines);
     }
 

@@ -107,6 +107,7 @@ public static class StartScene
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
         ui.difficultyQuestionTemplate = DifficultyScreen.Template;
+        ui.recordsTemplate = RecordsScreen.Template;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }

@@ -6,7 +6,7 @@ using Treadstorm.Game.Screens;
 
 namespace Treadstorm.Game.Content.Screens;
 
-/// <summary>The main menu: the title, the four buttons, the player's gold and furthest sub-level, the version.</summary>
+/// <summary>The main menu: the title, the buttons (start, records, settings and help side by side, exit), the player's gold and furthest sub-level, the version.</summary>
 public static class MenuScreen
 {
     public static readonly Template Template = new("GameMenu", root =>
@@ -29,8 +29,9 @@ public static class MenuScreen
         UiKit.Label(column, "Subtitle", "menu_subtitle", 0f, 82f, 28, UiKit.TextLight);
 
         UiKit.Button(column, "StartGame", SpriteNames.ButtonGreen, 0f, -2f, 360f, 84f, "menu_start", 38);
-        UiKit.Button(column, "SetAnOption", SpriteNames.Button, 0f, -98f, 360f, 72f, "menu_settings", 32);
-        UiKit.Button(column, "Help", SpriteNames.Button, 0f, -180f, 360f, 72f, "menu_help", 32);
+        UiKit.Button(column, "Records", SpriteNames.Button, 0f, -98f, 360f, 72f, "menu_records", 32);
+        UiKit.Button(column, "SetAnOption", SpriteNames.Button, -92f, -180f, 176f, 72f, "menu_settings", 30);
+        UiKit.Button(column, "Help", SpriteNames.Button, 92f, -180f, 176f, 72f, "menu_help", 30);
         UiKit.Button(column, "ExitGame", SpriteNames.ButtonRed, 0f, -262f, 360f, 72f, "menu_exit", 32);
 
         GameObject gold = UiKit.Anchor(root, "Gold", panel, MyUIAnchor.Side.TopLeft);
