@@ -94,6 +94,7 @@ public static class Program
             DataFolderName = DataFolderName,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            SystemLanguage = WindowsLanguage.Read(),
         };
         Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, options.Difficulty, dev, sounds, window);
         if (window && !OpenWindow(options, dev, boot))

@@ -79,13 +79,20 @@ public sealed class UISlider : Behaviour
         }
     }
 
-    /// <summary>The value at a point of the slider's space.</summary>
+    /// <summary>
+    /// The share of the bar at each end that gives that end's value: a click lands on a pixel's middle,
+    /// so the bar's last pixel would otherwise give a little less than the whole (99 %, not 100 %).
+    /// </summary>
+    public const float EndZone = 0.01f;
+
+    /// <summary>The value at a point of the slider's space; the outermost <see cref="EndZone"/> of each end gives that end.</summary>
     public float ValueAt(Vector2 local)
     {
         Rect bar = barRect;
-        return direction == UISliderDirection.Horizontal
+        float t = direction == UISliderDirection.Horizontal
             ? (bar.width > 0f ? (local.X - bar.x) / bar.width : 0f)
             : (bar.height > 0f ? (local.Y - bar.y) / bar.height : 0f);
+        return t >= 1f - EndZone ? 1f : t <= EndZone ? 0f : t;
     }
 
     /// <summary>Drags the value to a screen point (pixels, origin bottom left).</summary>

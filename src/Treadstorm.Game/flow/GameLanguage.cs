@@ -8,8 +8,9 @@ namespace Treadstorm.Game.Flow;
 
 /// <summary>
 /// The language the game speaks: Chinese ("cn") or English ("en"), the names of the configuration
-/// folders and of the text tables. The player's choice in the settings is kept in the preferences
-/// under <see cref="PreferenceKey"/> and holds from the next start on; a language given on the
+/// folders and of the text tables. The first start speaks the system's language (Chinese for a
+/// Chinese locale, English for any other); the player's choice in the settings is kept in the
+/// preferences under <see cref="PreferenceKey"/> and holds from then on; a language given on the
 /// command line holds for that run only.
 /// </summary>
 public static class GameLanguage
@@ -25,7 +26,7 @@ public static class GameLanguage
 
     public static bool IsKnown(string? lang) => lang is Chinese or English;
 
-    /// <summary>The language of a run: the command line's, else the player's choice, else Chinese.</summary>
+    /// <summary>The language of a run: the command line's, else the player's choice, else the system's.</summary>
     public static string ForStart(string? commandLine)
     {
         if (IsKnown(commandLine))
@@ -39,12 +40,13 @@ public static class GameLanguage
             return saved;
         }
 
+        string system = Application.systemLanguage == "Chinese" ? Chinese : English;
         if (saved.Length > 0)
         {
-            Debug.Log($"preference {PreferenceKey} = \"{saved}\" is no language of the game; Chinese is used");
+            Debug.Log($"preference {PreferenceKey} = \"{saved}\" is no language of the game; the system's ({system}) is used");
         }
 
-        return Chinese;
+        return system;
     }
 
     /// <summary>
@@ -74,6 +76,9 @@ public static class GameLanguage
         }
 
         Localization.language = lang;
+
+        // The pictures and sizes that differ by language read this name: they follow the switch at once.
+        UIManager.currentLang = GameConfig.instance.LanguageName;
         PlayerPrefs.SetString(PreferenceKey, lang);
         PlayerPrefs.Save(); // a failed write is logged by the store; the choice holds until the game ends
 

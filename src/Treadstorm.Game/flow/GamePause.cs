@@ -85,7 +85,8 @@ public sealed class GamePause : Behaviour
         switch (obj.name)
         {
             case "Quit":
-                UIManager.SaveAndQuit();
+                // Asked first, as from the main menu: a stray click must not end a battle in the middle.
+                UIManager.UIManagerScript?.ShowQuitConfirm(transform.localPosition.Z - 5f);
                 break;
             case "ReturnGameLevel":
                 _leaving = true;

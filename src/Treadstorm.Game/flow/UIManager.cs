@@ -386,8 +386,8 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Asks before quitting, over the main menu (the state stays the menu's).</summary>
-    public void ShowQuitConfirm() => Open(ref _quitConfirm, quitConfirmTemplate, -10f);
+    /// <summary>Asks before quitting, over the main menu or the pause screen (the state stays theirs).</summary>
+    public void ShowQuitConfirm(float nextZ = -10f) => Open(ref _quitConfirm, quitConfirmTemplate, nextZ);
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);

@@ -6,9 +6,10 @@ using Treadstorm.Game.Flow;
 namespace Treadstorm.Game.Screens;
 
 /// <summary>
-/// Asks before the game ends from the main menu's back key: "Quit" writes the save file and the
-/// preferences and ends the game, as every way out does; "Cancel", or the back key again, goes back
-/// to the menu. On a desktop, Escape is pressed by accident far more often than a phone's back key.
+/// Asks before the game ends from the main menu's back key or the pause screen's "Quit": "Quit" writes
+/// the save file and the preferences and ends the game, as every way out does; "Cancel", or the back
+/// key again, goes back to the screen it was asked over. On a desktop, Escape and stray clicks happen
+/// far more often than a phone's back key.
 /// </summary>
 public sealed class QuitConfirm : Behaviour
 {

@@ -81,6 +81,24 @@ public class WidgetTests
     }
 
     [Theory]
+    [InlineData(199.5f, 1f)]    // the middle of the bar's last pixel: the whole value, not 99 %
+    [InlineData(196.5f, 1f)]
+    [InlineData(194f, 0.985f)]
+    [InlineData(-199.5f, 0f)]
+    [InlineData(0f, 0.5f)]
+    public void A_press_on_the_bars_last_pixels_gives_its_end(float x, float expected)
+    {
+        using var h = EngineHarness.Create();
+        (UISlider slider, _, _, _) = Slider(h);
+        slider.SetValueWithoutNotify(0.5f);
+
+        UiFixture.Hold(h, UiFixture.ToScreen(new Vector2(x, 5f)));
+        UiFixture.Lift(h);
+
+        Assert.Equal(expected, slider.value, 4);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0.5f, 1)]
     [InlineData(1f, 1f, 0)]     // the value it has: nothing to report
     [InlineData(1.7f, 1f, 0)]

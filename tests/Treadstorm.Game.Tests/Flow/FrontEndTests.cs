@@ -156,6 +156,9 @@ public sealed class FrontEndTests
                 Assert.True(game.RunUntilState(GameState.run));
                 game.PressButton("Pause");
                 game.PressButton("Quit");
+                game.H.Step(2);
+                Assert.False(game.H.Context.QuitRequested); // asked first
+                game.PressButton("Quit");
                 break;
         }
 

@@ -2,6 +2,8 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Templates;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Testing;
@@ -11,16 +13,18 @@ namespace Treadstorm.Game.Tests.Flow;
 public sealed class LanguageTests
 {
     [Theory]
-    [InlineData(null, null, "cn")] // nothing chosen yet
-    [InlineData("en", null, "en")]
-    [InlineData("cn", null, "cn")]
-    [InlineData("en", "cn", "cn")] // the command line holds for its run
-    [InlineData(null, "en", "en")]
-    [InlineData("fr", null, "cn")] // a value the game cannot speak
-    [InlineData("", null, "cn")]
-    public void The_language_of_a_run_is_the_command_lines_else_the_players_choice_else_Chinese(string? saved, string? commandLine, string expected)
+    [InlineData(null, null, "Chinese", "cn")] // a first start follows the system
+    [InlineData(null, null, "English", "en")]
+    [InlineData(null, null, "French", "en")]
+    [InlineData("en", null, "Chinese", "en")] // the player's choice stays
+    [InlineData("cn", null, "English", "cn")]
+    [InlineData("en", "cn", "English", "cn")] // the command line holds for its run
+    [InlineData(null, "en", "Chinese", "en")]
+    [InlineData("fr", null, "Chinese", "cn")] // a value the game cannot speak
+    [InlineData("", null, "English", "en")]
+    public void The_language_of_a_run_is_the_command_lines_else_the_players_choice_else_the_systems(string? saved, string? commandLine, string system, string expected)
     {
-        using var h = GameHarness.Engine();
+        using var h = GameHarness.Engine(systemLanguage: system);
         if (saved is not null)
         {
             PlayerPrefs.SetString(GameLanguage.PreferenceKey, saved);
@@ -46,6 +50,24 @@ public sealed class LanguageTests
         using var next = new EngineHarness(new EngineOptions { DataDirectory = game.H.DataDirectory });
         Assert.Equal("en", GameLanguage.ForStart(null));
         game.H.Context.MakeCurrent();
+    }
+
+    [Theory]
+    [InlineData("cn", GameLanguage.English, "English", 700f)]
+    [InlineData("en", GameLanguage.Chinese, "Chinese", 600f)]
+    public void Every_reader_of_the_language_follows_a_switch_at_once_the_sized_banner_and_the_wave_warnings_pictures(
+        string start, string chosen, string name, float bannerWidth)
+    {
+        using GameHarness game = GameHarness.ToMainMenu(lang: start);
+        Transform banner = GameHarness.Screen("GameMenu")!.transform.Find("Centre/Title/Banner")!;
+
+        Assert.True(GameLanguage.Choose(chosen));
+        game.H.Step(1);
+
+        Assert.Equal(name, UIManager.currentLang);
+        Assert.Equal(bannerWidth, banner.localScale.X);
+        GameObject warning = EngineObject.InstantiateChild(EffectTemplates.WaveWarning(), banner);
+        Assert.Equal(chosen == GameLanguage.English ? SpriteNames.WarningEn1 : SpriteNames.WarningCn1, warning.GetComponent<UISprite>()!.spriteName);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class PauseTests
             manager = go.AddComponent<UIManager>();
             manager.UIParent = root.transform;
             manager.pauseTemplate = PauseScreen.Template;
+            manager.quitConfirmTemplate = QuitConfirmScreen.Template;
         });
         h.Step();
         UIManager.gameState = GameState.run;
@@ -63,7 +64,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void Quit_writes_the_preferences_and_the_save_file_before_quitting()
+    public void Quit_asks_first_and_then_writes_the_preferences_and_the_save_file_before_quitting()
     {
         (EngineHarness h, UIManager manager) = Battle();
         using (h)
@@ -73,12 +74,49 @@ public sealed class PauseTests
             h.Step(12); // past the ten frames that pull the exit and continue colliders forward
 
             Press(h, "Quit");
+            h.Step(2);
+            Assert.False(h.Context.QuitRequested);
+            Assert.NotNull(UIQuery.FindButton("Cancel"));
+            Assert.Equal(GameState.Pause, UIManager.gameState);
+
+            Press(h, "Quit");
 
             Assert.True(h.Context.QuitRequested);
             Assert.True(File.Exists(GameData.SavePath));
             Assert.Contains("<music_volume>0.35</music_volume>", File.ReadAllText(GameData.SavePath), StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, "prefs.json")));
             Assert.Equal(0.35f, PlayerPrefs.GetFloat("MusicVulome"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cancelling_the_question_or_the_back_key_on_it_goes_back_to_the_pause_still_paused(bool backKey)
+    {
+        (EngineHarness h, UIManager manager) = Battle();
+        using (h)
+        {
+            manager.ShowGamePause(-26f);
+            h.Step(12);
+            Press(h, "Quit");
+            h.Step(2);
+
+            if (backKey)
+            {
+                h.PressBack();
+            }
+            else
+            {
+                Press(h, "Cancel");
+            }
+
+            h.Step(2);
+            Assert.Null(UIQuery.FindButton("Cancel"));
+            Assert.NotNull(manager.pause);
+            Assert.Equal(GameState.Pause, UIManager.gameState);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.False(h.Context.QuitRequested);
         }
     }
 
