@@ -43,7 +43,7 @@ public sealed class GameOver : Behaviour
     public UISprite[]? stars;
 
     /// <summary>Where the row of stars sits on the picture; a victory lifts the title and lowers the summary around it.</summary>
-    public const float StarsY = -45f;
+    public const float StarsY = -32f;
 
     public GameObject? gRestart;
     public GameObject? Return;
@@ -139,6 +139,9 @@ public sealed class GameOver : Behaviour
     /// <summary>An endless go's result: the waves survived, the arena, difficulty and score, and the best so far or "New best!".</summary>
     private void ShowEndless()
     {
+        Place(title, 14f);
+        Place(summary, -52f);
+        Place(best, -100f);
         int waves = BattleRecords.WavesSurvived;
         if (title is not null)
         {
@@ -171,6 +174,15 @@ public sealed class GameOver : Behaviour
         best.gameObject.SetActive(true);
     }
 
+    /// <summary>Moves a line of the picture up or down, as the lines around it need.</summary>
+    private static void Place(UILabel? label, float y)
+    {
+        if (label is not null)
+        {
+            label.transform.localPosition = label.transform.localPosition with { Y = y };
+        }
+    }
+
     private void ShowStars(int earned)
     {
         if (stars is not { Length: > 0 })
@@ -184,15 +196,9 @@ public sealed class GameOver : Behaviour
         }
 
         stars[0].transform.parent?.gameObject.SetActive(true);
-        if (title is not null)
-        {
-            title.transform.localPosition = title.transform.localPosition with { Y = 25f };
-        }
-
-        if (summary is not null)
-        {
-            summary.transform.localPosition = summary.transform.localPosition with { Y = -115f };
-        }
+        Place(title, 36f);
+        Place(summary, -92f);
+        Place(best, -128f);
     }
 
     private IEnumerator ShowButtons()

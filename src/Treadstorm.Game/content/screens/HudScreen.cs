@@ -155,8 +155,13 @@ public static class HudScreen
     private static void AddWave(GameObject top, GameScene hud, UILabel gold)
     {
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
-        Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-146f, -40f), 76f, 44f).type = UISpriteType.Sliced;
-        UILabel level = Label(top, "Level", new Vector2(-146f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
+        Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-158f, -40f), 100f, 44f).type = UISpriteType.Sliced;
+        UILabel level = Label(top, "Level", new Vector2(-158f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
+        // "1-3" at its size; an endless arena's longer name ("Endless 8") shrinks to the plate.
+        level.overflowMethod = UILabelOverflow.ShrinkContent;
+        level.width = 90f;
+        level.height = 36f;
+        level.pivot = UIPivot.Center;
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 
