@@ -17,6 +17,9 @@ public sealed class AutoPlayStats
     /// <summary>The battles the bot had fought when it first won the last sub-level; null before.</summary>
     public int? CampaignBattles;
 
+    /// <summary>The outcomes by sub-level as they stood when the campaign was first won (the replays after left out); null before.</summary>
+    public SortedDictionary<(int Level, int Sub), SubLevelRecord>? Campaign { get; private set; }
+
     /// <summary>Why the bot stopped playing on its own (nothing it could do), or null.</summary>
     public string? GaveUp;
 
@@ -56,9 +59,10 @@ public sealed class AutoPlayStats
             }
 
             r.Wins++;
-            if (level == LastLevel && sub == LastSubLevel)
+            if (level == LastLevel && sub == LastSubLevel && CampaignBattles is null)
             {
-                CampaignBattles ??= Wins + Losses;
+                CampaignBattles = Wins + Losses;
+                Campaign = new SortedDictionary<(int Level, int Sub), SubLevelRecord>(BySubLevel.ToDictionary(p => p.Key, p => p.Value.Copy()));
             }
         }
         else

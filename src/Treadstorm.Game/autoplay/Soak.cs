@@ -72,6 +72,7 @@ public static class Soak
             KnownDiagnostics = seen.KnownDiagnostics,
             CampaignBattles = s.CampaignBattles,
             ByArena = s.ByArena,
+            Campaign = s.Campaign,
             Stall = stall,
         };
     }

@@ -31,15 +31,21 @@ public sealed record SoakSummary(
     public bool Sound => Exceptions == 0 && ObjectGrowth <= 0 && IdleOverflowCopies == 0 && LowestGold >= 0
         && FrontierMovesBack == 0 && Stall is null;
 
+    /// <summary>The outcomes by sub-level when the campaign was first won; null when it was not.</summary>
+    public IReadOnlyDictionary<(int Level, int Sub), SubLevelRecord>? Campaign { get; init; }
+
     /// <summary>
-    /// The per-sub-level table: battles, win rate, mean battle length, and at the first win the lowest
-    /// health the tank fell to (0: it needed a revive) and the upgrade levels it held.
+    /// The per-sub-level table of the campaign (up to its first win of the last sub-level, when it was won:
+    /// the replays after it are left out): battles to the first win, battles, win rate, mean battle length,
+    /// and at the first win the lowest health the tank fell to (0: it needed a revive) and the upgrade levels
+    /// it held.
     /// </summary>
     public string Table()
     {
+        IReadOnlyDictionary<(int Level, int Sub), SubLevelRecord> rows = Campaign ?? BySubLevel;
         var sb = new System.Text.StringBuilder(
             "| sub-level | battles to first win | battles | win rate | mean length | lowest health, first win | upgrades at first win (of 90) |\n|---|---|---|---|---|---|---|\n");
-        foreach (((int level, int sub), SubLevelRecord r) in BySubLevel)
+        foreach (((int level, int sub), SubLevelRecord r) in rows)
         {
             string health = r.FirstWinLowestHealth is float h ? h.ToString("0", CultureInfo.InvariantCulture) : "-";
             string upgrades = r.FirstWinUpgrades is int u ? u.ToString(CultureInfo.InvariantCulture) : "-";

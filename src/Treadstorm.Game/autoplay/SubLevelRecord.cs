@@ -16,6 +16,9 @@ public sealed class SubLevelRecord
     /// <summary>The upgrade levels the tank held (all six added up, of 90) when it first won here; null before a win.</summary>
     public int? FirstWinUpgrades;
 
+    /// <summary>A copy as the record stands now.</summary>
+    public SubLevelRecord Copy() => (SubLevelRecord)MemberwiseClone();
+
     public double WinRate => Wins + Losses == 0 ? 0 : Wins / (double)(Wins + Losses);
 
     /// <summary>Mean battle length in seconds at 60 frames a second.</summary>
