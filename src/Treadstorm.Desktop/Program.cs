@@ -194,7 +194,7 @@ public static class Program
         UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
-        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) { StandStill = options.StandStill, EndlessLevel = options.Endless ?? 0 } : null;
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) { StandStill = options.StandStill, Revive = !options.StandStill, EndlessLevel = options.Endless ?? 0 } : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;

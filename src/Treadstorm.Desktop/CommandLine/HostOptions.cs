@@ -218,7 +218,7 @@ public sealed record HostOptions
 
         public readonly Option<bool> StandStill = new("--stand-still")
         {
-            Description = "With --autoplay: the bot never drives; it still picks targets and uses props",
+            Description = "With --autoplay: the bot never drives and never revives; it still picks targets and uses props",
         };
 
         public readonly Option<int?> Endless = new("--endless")

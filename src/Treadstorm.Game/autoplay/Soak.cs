@@ -27,7 +27,9 @@ public static class Soak
         double stallSeconds = StallSeconds, SoakPlan? plan = null)
     {
         engine.MakeCurrent();
-        var bot = new AutoPlayer(engine) { StandStill = plan?.StandStill ?? false, EndlessLevel = plan?.EndlessLevel ?? 0 };
+        // A bot that stands still does not revive either: its table tells where a tank that is not driven is lost.
+        bool standStill = plan?.StandStill ?? false;
+        var bot = new AutoPlayer(engine) { StandStill = standStill, Revive = !standStill, EndlessLevel = plan?.EndlessLevel ?? 0 };
         var watch = new StallWatch(stallSeconds);
         var seen = new Invariants();
         engine.Log.LineWritten += seen.Count;
