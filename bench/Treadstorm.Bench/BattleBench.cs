@@ -126,7 +126,7 @@ internal static class BattleBench
             }
         }
 
-        foreach (int id in new[] { PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier3, PoolIds.BossGun1Shell, PoolIds.BossGun2Shell, PoolIds.BossGun3Shell })
+        foreach (int id in new[] { PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerBolt, PoolIds.BossGun1Shell, PoolIds.BossGun2Shell, PoolIds.BossGun3Shell })
         {
             foreach (GameObject o in pools[id].objects)
             {

@@ -5,7 +5,8 @@ namespace Treadstorm.Bench;
 /// <summary>
 /// The real window's figures, measured by running the program itself under a virtual X display:
 /// the stress battle at 1280×720 with vsync off (frames per second, median and 95th-percentile frame
-/// time). Skipped without xvfb-run. (The start-up figures are <see cref="StartupBench"/>'s.)
+/// time, and what turning the window's input into the engine's costs a frame: median and longest time,
+/// bytes allocated). Skipped without xvfb-run. (The start-up figures are <see cref="StartupBench"/>'s.)
 /// </summary>
 internal static class WindowBench
 {
@@ -47,7 +48,8 @@ internal static class WindowBench
         p.WaitForExit();
         foreach (string line in output.Split('\n'))
         {
-            if (line.StartsWith("window_fps", StringComparison.Ordinal) || (line.StartsWith("window_", StringComparison.Ordinal) && line.Contains("frame_ms", StringComparison.Ordinal)))
+            if (line.StartsWith("window_fps", StringComparison.Ordinal) || line.StartsWith("window_input", StringComparison.Ordinal)
+                || (line.StartsWith("window_", StringComparison.Ordinal) && line.Contains("frame_ms", StringComparison.Ordinal)))
             {
                 Console.WriteLine(line.TrimEnd());
             }

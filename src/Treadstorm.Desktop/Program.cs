@@ -28,17 +28,18 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        QuietConsole.Install();
         NativeMemory.KeepHeapResident();
         DeveloperFlags dev = DeveloperFlags.Take(ref args);
         StartupClock.PrintStages = dev.StartupStages;
         StartupClock.Mark("main");
         if (dev.ExportIconDir is { } iconDir)
         {
-            return AssetExport.ExportIcon(iconDir, Console.Out);
+            return ExportIcon(iconDir);
         }
 
         Task<Atlas> layout = Startup.WarmUp();
-        HostOptions? options = HostOptions.Parse(args, Console.Out, out int exitCode);
+        HostOptions? options = HostOptions.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
         {
             return exitCode;
@@ -46,6 +47,26 @@ public static class Program
 
         options = options.WithFullPaths(); // the window's opening moves the working directory for a moment
         return ExitBeforeStart(options) ?? Run(options, dev, layout);
+    }
+
+    /// <summary>The packager's icon export: a folder it cannot write is one line on the error stream, never a stack trace.</summary>
+    private static int ExportIcon(string directory)
+    {
+        string? problem = string.IsNullOrWhiteSpace(directory) ? "is not a folder" : HostOptions.FolderProblem(directory);
+        try
+        {
+            return problem is null ? AssetExport.ExportIcon(Path.GetFullPath(directory), Console.Out) : Fail(problem);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            return Fail("cannot be written: " + AtomicFile.Reason(ex));
+        }
+
+        int Fail(string why)
+        {
+            Console.Error.WriteLine($"--export-icon: '{directory.ReplaceLineEndings(" ")}' {why}");
+            return 1;
+        }
     }
 
     /// <summary>The runs that end before the game starts: the asset export, and a window asked for with no display.</summary>
@@ -198,6 +219,7 @@ public static class Program
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
+        UiTrace? ui = dev.Stats ? new UiTrace() : null;
         bool menuShown = false;
         var host = new WindowHost(engine, drawer, WindowSettings(options, dev, booted.Window))
         {
@@ -209,8 +231,9 @@ public static class Program
             FramePresented = () =>
             {
                 trace?.AfterFrame();
+                ui?.AfterFrame();
                 // The first screen: the menu, or on a first start the difficulty question before it.
-                if (!menuShown && UIManager.UIManagerScript is { } ui && (ui.gameMenu is not null || ui.difficultyQuestion is not null))
+                if (!menuShown && UIManager.UIManagerScript is { } controller && (controller.gameMenu is not null || controller.difficultyQuestion is not null))
                 {
                     menuShown = true;
                     StartupClock.Print("startup_to_menu_ms", StartupClock.Now);
@@ -234,6 +257,11 @@ public static class Program
         if (trace is not null)
         {
             Console.WriteLine(trace.Figure());
+        }
+
+        if (ui is not null)
+        {
+            Console.WriteLine(ui.Figures(host.MouseTouches));
         }
 
         if (fuzzer is not null)
@@ -266,6 +294,27 @@ public static class Program
         };
     }
 
+    /// <summary>What the input took each frame, over the same frames as the frame figures.</summary>
+    private static void PrintInputFigures(WindowHost host)
+    {
+        var times = new List<float>(host.InputTimes.Count);
+        long bytes = 0;
+        for (int i = 0; i < host.InputTimes.Count; i++)
+        {
+            if (host.FrameEnds[i] >= 1f || host.FrameEnds[^1] < 1f)
+            {
+                times.Add(host.InputTimes[i]);
+                bytes += host.InputBytes[i];
+            }
+        }
+
+        times.Sort();
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"window_input_us_p50: {times[times.Count / 2]:0.0} us"));
+        Console.WriteLine(string.Create(inv, $"window_input_us_max: {times[^1]:0.0} us"));
+        Console.WriteLine(string.Create(inv, $"window_input_bytes_per_frame: {bytes / (double)times.Count:0.0}"));
+    }
+
     /// <summary>Frame figures of the run, leaving out the first second (start-up, first font and texture loads).</summary>
     private static void PrintFigures(WindowHost host, FrameDrawer drawer)
     {
@@ -296,6 +345,7 @@ public static class Program
         Console.WriteLine(string.Create(inv, $"window_fps: {times.Count / (total / 1000f):0.0} fps"));
         Console.WriteLine(string.Create(inv, $"window_frame_ms_p50: {P(0.5):0.00} ms"));
         Console.WriteLine(string.Create(inv, $"window_frame_ms_p95: {P(0.95):0.00} ms"));
+        PrintInputFigures(host);
         Console.WriteLine(string.Create(inv, $"window_draw_calls_3d: {drawer.Scene?.DrawCalls ?? 0}"));
         Console.WriteLine(string.Create(inv, $"window_ui_groups: {drawer.Ui?.Groups ?? 0}"));
         Console.WriteLine(string.Create(inv, $"memory_peak_mb: {self.PeakWorkingSet64 / (1024.0 * 1024.0):0}"));

@@ -78,6 +78,70 @@ public sealed class ArtCacheTests : IDisposable
         AssertSamePictures(painted, second);
     }
 
+    public static TheoryData<OddFile> InTheWay => [.. Enum.GetValues<OddFile>()];
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void Whatever_stands_in_the_caches_place_costs_the_start_its_painting_and_never_hangs_it(OddFile odd)
+    {
+        if (!OddFiles.Plant(odd, CacheFile))
+        {
+            return; // no FIFOs or devices on this system
+        }
+
+        ArtLibrary? first = null;
+        var start = new Thread(() => first = Load()) { IsBackground = true };
+        start.Start();
+        bool inTime = start.Join(TimeSpan.FromSeconds(20));
+        for (int i = 0; i < 200 && start.IsAlive; i++)
+        {
+            OddFiles.Release(CacheFile); // a start that waits on the FIFO: let it go, so that the test ends
+            start.Join(50);
+        }
+
+        Assert.True(inTime, "the start hangs");
+        Assert.NotNull(first);
+        ArtLibrary next = Load();
+
+        Assert.False(first.FromCache);
+        Assert.True(next.FromCache, string.Join(" | ", first.Notes));
+        string note = Assert.Single(first.Notes);
+        Assert.Contains(CacheFile, note, StringComparison.Ordinal);
+        if (odd is not (OddFile.Huge or OddFile.NotUtf8))
+        {
+            // a plain file that is no cache is simply replaced, as a stale cache is; anything else is kept aside
+            Assert.Contains("kept as", note, StringComparison.Ordinal);
+            Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(CacheFile)!, ArtLibrary.CacheFileName + ".unusable-*"));
+        }
+
+        Assert.False(Path.Exists(OddFiles.LinkTarget(CacheFile)), "the file a link to nothing names was created");
+    }
+
+    [Fact]
+    public void A_cache_with_a_picture_larger_than_any_the_game_paints_is_not_read_even_when_its_hash_is_right()
+    {
+        // Twice the side of an atlas page, the largest picture the game paints: one row of it keeps the test small.
+        var huge = new Dictionary<string, RgbaImage> { ["atlas_page_0"] = Filled(16, 16, 1), ["ground"] = Filled(2 * Atlas.DefaultPageSize, 1, 30) };
+        Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
+        File.WriteAllBytes(CacheFile, ArtCache.Serialise(Key, huge));
+
+        Assert.Null(ArtCache.TryRead(DiskFileStore.Instance, CacheFile, Key, out string? problem));
+        Assert.Equal("has a broken table", problem);
+    }
+
+    [Fact]
+    public void The_temporary_file_of_a_start_killed_while_writing_the_cache_goes_at_the_next_start()
+    {
+        string stale = Path.Combine(Path.GetDirectoryName(CacheFile)!, $".{ArtLibrary.CacheFileName}.999999999.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(CacheFile)!);
+        File.WriteAllBytes(stale, new byte[4096]);
+
+        Load();
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(CacheFile));
+    }
+
     private ArtLibrary Load(byte[]? key = null, IFileStore? files = null) =>
         ArtLibrary.Load(files ?? DiskFileStore.Instance, CacheFile, Layout, key ?? Key, PaintSprites, PaintTextures);
 

@@ -45,7 +45,7 @@ public sealed partial class CommandLineFuzzTests : IDisposable
             switch (random.Next(8))
             {
                 case 0: args.AddRange(["--data-dir", Pick(paths)]); dataDir = true; break;
-                case 1: args.AddRange(["--export-assets", Pick(paths[..6])]); break; // only places an export cannot go: a good one takes seconds
+                case 1: args.AddRange([random.Next(2) == 0 ? "--export-assets" : "--export-icon", Pick(paths[..6])]); break; // only places an export cannot go: a good one takes seconds
                 case 2: args.AddRange(["--screenshot", Pick(numbers) + ":" + Path.Combine(Pick(paths), "shot.png")]); break;
                 case 3: args.AddRange(["--seed", Pick(numbers)]); break;
                 case 4: args.AddRange(["--battles", Pick(numbers)]); break;
@@ -114,6 +114,41 @@ public sealed partial class CommandLineFuzzTests : IDisposable
 
         Assert.True(exit == 1, $"exit {exit}\n{stdout}\n{stderr}");
         Assert.StartsWith(said, stderr.Trim().Split('\n')[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(">/dev/full", "--help", 0)]
+    [InlineData(">&- 2>&-", "--help", 0)]
+    [InlineData("2>/dev/full", "--bogus", 1)]
+    [InlineData(">&- 2>&-", "-headless", 1)]
+    [InlineData(">/dev/full 2>/dev/full", "--headless --autoplay --battles 1 --seed 1", 0)]
+    [InlineData(">&- 2>&-", "--headless --autoplay --battles 1 --seed 1", 0)]
+    public void A_console_that_is_full_or_closed_costs_its_lines_never_the_run(string redirect, string line, int expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string data = Path.Combine(_root, "data");
+        List<string> args = [.. line.Split(' ')];
+        if (args.Contains("--headless"))
+        {
+            args.AddRange(["--data-dir", data]);
+        }
+
+        // The shell gives the game the console as a player's redirection would, and keeps its own for what it saw.
+        (int exit, _, string said) = ProgramRunner.Run("sh", ["-c", $"dotnet \"$@\" {redirect}; echo \"exit $?\" >&2", "sh", ProgramRunner.DesktopDll(), .. args], TimeSpan.FromSeconds(120), _root);
+
+        Assert.True(exit == 0, said);
+        Assert.Equal($"exit {expected}", said.Trim().Split('\n')[^1]);
+        if (args.Contains("--headless"))
+        {
+            string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Contains("UIManager start", log, StringComparison.Ordinal);
+            Assert.Matches("autoplay: Game(Win|Over)", log); // the soak played its battle to the end
+            Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
+        }
     }
 
     /// <summary>What .NET prints for an exception nobody caught, or a type name in a message meant for a person.</summary>

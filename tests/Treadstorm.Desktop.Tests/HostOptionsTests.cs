@@ -1,21 +1,23 @@
 using Treadstorm.Desktop.CommandLine;
+using Treadstorm.Engine.Hosting;
 
 namespace Treadstorm.Desktop.Tests;
 
 public class HostOptionsTests
 {
-    private static (HostOptions? Options, int ExitCode, string Output) Run(string line)
+    private static (HostOptions? Options, int ExitCode, string Output, string Error) Run(string line)
     {
         var output = new StringWriter();
+        var error = new StringWriter();
         string[] args = line.Length == 0 ? [] : line.Split(' ');
-        HostOptions? options = HostOptions.Parse(args, output, out int exitCode);
-        return (options, exitCode, output.ToString());
+        HostOptions? options = HostOptions.Parse(args, output, error, out int exitCode);
+        return (options, exitCode, output.ToString(), error.ToString());
     }
 
     [Fact]
     public void No_arguments_give_the_defaults()
     {
-        var (options, exitCode, output) = Run("");
+        var (options, exitCode, output, _) = Run("");
         Assert.Equal(0, exitCode);
         Assert.Equal("", output);
         Assert.NotNull(options);
@@ -55,8 +57,8 @@ public class HostOptionsTests
         "Autoplay=True Headless=True Seed=3 Battles=200 QuitAfter=600 Lang=en")]
     public void A_valid_line_sets_exactly_its_options(string line, string expected)
     {
-        var (options, exitCode, output) = Run(line);
-        Assert.True(options is not null, output);
+        var (options, exitCode, output, error) = Run(line);
+        Assert.True(options is not null, output + error);
         Assert.Equal(0, exitCode);
         Assert.Equal(expected, Describe(options));
     }
@@ -93,12 +95,15 @@ public class HostOptionsTests
     [InlineData("--data-dir /dev/null")]
     [InlineData("--export-assets /dev/null/assets")]
     [InlineData("--headless --screenshot 1:a.png")]
-    public void A_bad_line_prints_the_usage_and_fails(string line)
+    [InlineData("-headless")]
+    [InlineData("-autoplay")]
+    public void A_bad_line_prints_the_usage_on_the_error_stream_and_fails(string line)
     {
-        var (options, exitCode, output) = Run(line);
+        var (options, exitCode, output, error) = Run(line);
         Assert.Null(options);
-        Assert.NotEqual(0, exitCode);
-        Assert.Contains("--quit-after", output, StringComparison.Ordinal);
+        Assert.Equal(1, exitCode);
+        Assert.Contains("--quit-after", error, StringComparison.Ordinal);
+        Assert.Equal("", output);
     }
 
     [Theory]
@@ -108,9 +113,37 @@ public class HostOptionsTests
     [InlineData("--headless --screenshot 1:a.png", "--screenshot needs the window: it cannot be used with --headless.")]
     public void A_bad_value_is_named_in_the_players_words(string line, string said)
     {
-        string output = Run(line).Output;
-        Assert.StartsWith(said, output, StringComparison.Ordinal);
-        Assert.DoesNotContain("System.", output, StringComparison.Ordinal);
+        string error = Run(line).Error;
+        Assert.StartsWith(said, error, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(OddFile.Fifo, "is a FIFO (named pipe), not a file.")]
+    [InlineData(OddFile.Device, "is a device, not a file.")]
+    [InlineData(OddFile.Folder, "is a folder, not a file.")]
+    [InlineData(OddFile.BrokenLink, "is a link to nothing, not a file.")]
+    public void A_screenshot_is_refused_where_it_would_replace_what_is_not_a_file(OddFile odd, string said)
+    {
+        string folder = Directory.CreateTempSubdirectory("treadstorm-shot-").FullName;
+        try
+        {
+            string shot = Path.Combine(folder, "shot.png");
+            if (!OddFiles.Plant(odd, shot))
+            {
+                return; // no FIFOs or devices on this system
+            }
+
+            var (options, exitCode, _, error) = Run("--screenshot 1:" + shot);
+
+            Assert.Null(options);
+            Assert.Equal(1, exitCode);
+            Assert.StartsWith($"--screenshot: '{shot}' {said}", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -133,9 +166,10 @@ public class HostOptionsTests
     [Fact]
     public void Help_prints_every_option_and_succeeds()
     {
-        var (options, exitCode, output) = Run("--help");
+        var (options, exitCode, output, error) = Run("--help");
         Assert.Null(options);
         Assert.Equal(0, exitCode);
+        Assert.Equal("", error);
         foreach (string name in new[]
                  {
                      "--data-dir", "--lang", "--seed", "--autoplay", "--quit-after", "--screenshot",

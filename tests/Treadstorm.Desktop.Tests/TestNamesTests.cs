@@ -5,8 +5,12 @@ namespace Treadstorm.Desktop.Tests;
 /// <summary>Every test of the repository is named as a sentence with its words joined by underscores.</summary>
 public sealed partial class TestNamesTests
 {
-    [GeneratedRegex(@"\[(?:Fact|Theory)\b[^\]]*\](?:\s*\[[^\]]*\])*\s*public\s+(?:async\s+)?(?:void|Task)\s+(\w+)\s*\(")]
-    private static partial Regex TestMethod();
+    [GeneratedRegex(@"\[(?:Fact|Theory)\b")]
+    private static partial Regex TestAttribute();
+
+    /// <summary>The method an attribute stands on: the next one declared, whatever lies between (data rows, comments).</summary>
+    [GeneratedRegex(@"\bpublic\s+(?:async\s+)?(?:void|Task)\s+(\w+)\s*\(")]
+    private static partial Regex Method();
 
     [Fact]
     public void Every_test_is_named_as_a_sentence_joined_by_underscores()
@@ -22,8 +26,15 @@ public sealed partial class TestNamesTests
                 continue;
             }
 
-            foreach (Match test in TestMethod().Matches(File.ReadAllText(file)))
+            string text = File.ReadAllText(file);
+            foreach (Match attribute in TestAttribute().Matches(text))
             {
+                Match test = Method().Match(text, attribute.Index);
+                if (!test.Success)
+                {
+                    continue;
+                }
+
                 found++;
                 string name = test.Groups[1].Value;
                 if (!name.Contains('_', StringComparison.Ordinal) || !char.IsUpper(name[0]))

@@ -7,11 +7,12 @@ namespace Treadstorm.Desktop.Tests;
 /// <summary>
 /// A player with a keyboard only, in the real window under a virtual X display: the window was last
 /// on a screen that is gone and opens on the one there is; xdotool presses the keys a player would
-/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen;
-/// F12 takes a screenshot at each step. The game's --stats figures say where the
-/// tank stood at each screenshot. Needs xvfb-run and xdotool; without them the test passes with a
-/// note unless TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a
-/// folder, the screenshots are kept there.
+/// from the main menu into a battle, drives right, then up, pauses and quits from the pause screen
+/// (answering its question); F12 takes a screenshot at each step. With --stats the game says where
+/// the tank stood at each screenshot, and logs the buttons it clicked and its states, which the steps
+/// wait for. Needs xvfb-run and xdotool; without them the test passes with a note unless
+/// TREADSTORM_REQUIRE_WINDOW is set (CI sets it). With TREADSTORM_TEST_SHOTS set to a folder, the
+/// screenshots are kept there.
 /// </summary>
 [Trait("Category", "Window")]
 public class WindowKeyboardTests
@@ -25,21 +26,22 @@ public class WindowKeyboardTests
         seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
         shot() { xdotool key F12; sleep 0.4; }
         hold() { xdotool keydown "$1"; sleep "$2"; xdotool keyup "$1"; sleep 0.3; }
+        # Presses a key every half second until the game logs what it did (the first Return shows the focus).
+        until_logged() { for i in $(seq 1 40); do xdotool key "$1"; for j in $(seq 1 10); do grep -q "$2" "$data/log.txt" && return 0; sleep 0.05; done; done; echo "never logged: $2"; return 1; }
         xdotool search --sync --onlyvisible --name Treadstorm >/dev/null || exit 10
         xdotool mousemove 800 500
-        seen "UIManager start" || exit 11
-        sleep 2
-        xdotool key Return; sleep 0.4          # shows the focus on Start
-        xdotool key Return; sleep 1.5          # Start: the level map, focus on 1-1
-        xdotool key Return                     # into 1-1
-        seen "1:1" || exit 12
-        sleep 7                                # loading and the countdown
+        seen "screen: GameMenu" || exit 11
+        until_logged Return "clicked: StartGame" || exit 12    # the level map, focus on 1-1
+        until_logged Return "clicked: SubLevel_1" || exit 12   # into 1-1
+        seen "game state: run" || exit 12      # loaded, and the countdown over
         shot
         hold d 1.0; shot                       # right
         hold w 1.0; shot                       # up
-        xdotool key Escape; sleep 0.8; shot    # pause
-        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit
-        for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+        xdotool key Escape; seen "game state: Pause" || exit 12; shot    # pause
+        xdotool key Down; sleep 0.3; xdotool key Right; sleep 0.3; xdotool key Return   # Quit game
+        seen "screen: QuitConfirm" || exit 12
+        xdotool key Left; sleep 0.3; xdotool key Return    # Quit: the question's focus starts on Cancel
+        for i in $(seq 1 300); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
         kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
         wait $game
         """;

@@ -68,6 +68,64 @@ public class WindowSmokeTests
         }
     }
 
+    [Fact]
+    public void The_window_plays_with_its_console_closed_and_a_fifo_in_place_of_its_art_cache()
+    {
+        if (Tools(_output, "xvfb-run") is not [string xvfb])
+        {
+            return;
+        }
+
+        string data = Directory.CreateTempSubdirectory("treadstorm-odd-window-").FullName;
+        try
+        {
+            string cache = Path.Combine(data, "cache", "art.bin");
+            Assert.True(Treadstorm.Engine.Hosting.OddFiles.Plant(Treadstorm.Engine.Hosting.OddFile.Fifo, cache));
+            string shot = Path.Combine(data, "menu.png");
+            string[] game = ["dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--quit-after", "5", "--screenshot", "4:" + shot];
+
+            // The start-up figures and the log's console lines go nowhere: a console closed by the player's shell.
+            (int exit, _, string said) = ProgramRunner.Run("sh", ["-c", "\"$@\" >&- 2>&-; echo \"exit $?\" >&2", "sh", xvfb, "-a", "-s", "-screen 0 1600x1000x24", .. game], TimeSpan.FromSeconds(90));
+
+            Assert.True(exit == 0 && said.Trim() == "exit 0", said);
+            Assert.True(PngStats(File.ReadAllBytes(shot)).Colours >= 200, "the menu was not drawn");
+            string log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Contains($"art cache {cache} cannot be read: it is a FIFO (named pipe), not a file; kept as", log, StringComparison.Ordinal);
+            Assert.True(File.Exists(cache), "no new art cache was written");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_window_asked_larger_than_the_screen_opens_at_the_screens_size()
+    {
+        if (Tools(_output, "xvfb-run") is not [string xvfb])
+        {
+            return;
+        }
+
+        string data = Directory.CreateTempSubdirectory("treadstorm-huge-window-").FullName;
+        try
+        {
+            string shot = Path.Combine(data, "shot.png");
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
+                ["-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--size", "16384x16384", "--quit-after", "4", "--screenshot", "3:" + shot],
+                TimeSpan.FromSeconds(90));
+
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
+            (int width, int height, _) = PngStats(File.ReadAllBytes(shot));
+            Assert.Equal((1600, 1000), (width, height));
+            Assert.Contains("window: 16384x16384 is larger than the screens; it opens at 1600x1000", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static double Figure(string stdout, string name)
     {
         string? line = stdout.Split('\n').FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal));

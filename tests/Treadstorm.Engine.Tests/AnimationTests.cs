@@ -31,7 +31,7 @@ public sealed class AnimationTests
     [InlineData(WrapMode.ClampForever, 0.8f, true, 10f)]
     [InlineData(WrapMode.Loop, 0.6f, true, 2f)]
     [InlineData(WrapMode.PingPong, 0.6f, true, 8f)]
-    public void WrapModesDecidePoseAndPlaying(WrapMode mode, float seconds, bool playing, float x)
+    public void Wrap_modes_decide_pose_and_playing(WrapMode mode, float seconds, bool playing, float x)
     {
         using var h = EngineHarness.Create();
         var clip = new AnimationClip("move", mode)

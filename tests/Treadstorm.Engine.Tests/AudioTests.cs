@@ -27,7 +27,7 @@ public sealed class AudioTests
     [InlineData(0f, false, 1.0f, false)]
     [InlineData(1f, true, 2.5f, true)]
     [InlineData(0f, true, 2.5f, true)]
-    public void PlayPositionFollowsRealTime(float timeScale, bool loop, float seconds, bool playing)
+    public void Play_position_follows_real_time(float timeScale, bool loop, float seconds, bool playing)
     {
         using var h = EngineHarness.Create();
         AudioSource source = null!;

@@ -136,7 +136,7 @@ public sealed class RenderingTests
     [InlineData(20, 10, 1f, 0.5f, 10, true)]
     [InlineData(20, 10, 0.2f, 0.2f, 0, true)] // dead, but the 0.5 s cycle is still running
     [InlineData(20, 10, 0.2f, 0.5f, 0, false)]
-    public void BurstsFillUpToTheCapAndDieAfterTheirLifetime(int max, int burst, float lifetime, float seconds, int live, bool playing)
+    public void Bursts_fill_up_to_the_cap_and_die_after_their_lifetime(int max, int burst, float lifetime, float seconds, int live, bool playing)
     {
         using var h = EngineHarness.Create();
         ParticleSystem ps = null!;

@@ -10,7 +10,10 @@ namespace Treadstorm.Desktop.Art;
 /// same on every start. The file is trusted only when all of it checks out: its format, the key of the
 /// code that painted it (a program built from other code paints other pictures) and a hash of
 /// everything after the header; anything else reads as no cache, and the caller paints and writes
-/// it anew. A file that cannot be written costs the next start its painting time, nothing more.
+/// it anew. A file that cannot be written costs the next start its painting time, nothing more. A file
+/// larger than <see cref="MaxFileBytes"/> or a picture larger than <see cref="MaxSide"/> is never read
+/// into memory; something other than a file in the cache's place (a folder, a FIFO, a device, a link to
+/// nothing) is kept aside, so that the new cache can be written.
 /// <code>
 /// "TSART\r\n\x1a" · format u32 · key 32 bytes · hash u64 (XxHash3 of the rest) ·
 /// count u32 · count × (name length u16, UTF-8 name, width i32, height i32) · the pixels, RGBA, in that order
@@ -21,8 +24,11 @@ public static class ArtCache
     /// <summary>Raised whenever the layout below changes.</summary>
     public const uint FormatVersion = 1;
 
-    /// <summary>The largest side a cached picture may have.</summary>
-    public const int MaxSide = 8192;
+    /// <summary>The largest side a cached picture may have: an atlas page, the largest the game paints.</summary>
+    public const int MaxSide = Atlas.DefaultPageSize;
+
+    /// <summary>The largest cache file read: four full atlas pages; the game's own is under 20 MB.</summary>
+    public const int MaxFileBytes = 4 * MaxSide * MaxSide * 4;
 
     private static readonly byte[] Magic = "TSART\r\n\u001a"u8.ToArray();
     private const int KeySize = 32;
@@ -50,11 +56,16 @@ public static class ArtCache
         byte[] file;
         try
         {
-            file = files.ReadAllBytes(path);
+            file = files.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             problem = null;
+            return null;
+        }
+        catch (UnusableFileException ex) when (!ex.TooLarge)
+        {
+            problem = KeepAside(files, path, ex);
             return null;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
@@ -65,6 +76,21 @@ public static class ArtCache
 
         problem = Check(file, key);
         return problem is null ? Parse(file) : null;
+    }
+
+    /// <summary>Moves what stands in the cache's place aside; what to say about it.</summary>
+    private static string KeepAside(IFileStore files, string path, UnusableFileException found)
+    {
+        string aside = AtomicFile.AsidePath(path, ".unusable-");
+        try
+        {
+            files.Move(path, aside);
+            return $"cannot be read: {found.Message}; kept as {aside}";
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            return $"cannot be read: {found.Message}, and cannot be moved aside: {AtomicFile.Reason(ex)}";
+        }
     }
 
     /// <summary>Writes the pictures (atomically, through the engine's storage); false when it could not.</summary>

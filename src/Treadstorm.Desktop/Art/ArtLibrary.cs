@@ -57,6 +57,8 @@ public sealed class ArtLibrary
         var notes = new List<string>();
         if (cacheFile is not null)
         {
+            // A start killed while it wrote the cache left its temporary file beside it.
+            AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(Path.GetFullPath(cacheFile)) ?? ".", files);
             IReadOnlyDictionary<string, RgbaImage>? cached = ArtCache.TryRead(files, cacheFile, key, out string? problem);
             if (cached is not null && TrySplit(cached, layout, out RgbaImage[] cachedPages, out Dictionary<string, RgbaImage> cachedTextures))
             {

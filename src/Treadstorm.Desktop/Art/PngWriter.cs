@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Art;
 
@@ -8,11 +9,12 @@ public static class PngWriter
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    /// <summary>Writes the picture to a file.</summary>
+    /// <summary>Writes the picture to a file, whole, through the engine's storage (which never writes into a FIFO or a device).</summary>
     public static void Write(string path, RgbaImage image)
     {
-        using var file = File.Create(path);
-        Write(file, image);
+        using var buffer = new MemoryStream();
+        Write(buffer, image);
+        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     /// <summary>Writes the picture to a stream.</summary>

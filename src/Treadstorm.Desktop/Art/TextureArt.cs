@@ -17,6 +17,7 @@ public static class TextureArt
     public const string BlobShadow = SpriteNames.Textures.BlobShadow;
     public const string Spark = SpriteNames.Textures.Spark;
     public const string Smoke = SpriteNames.Textures.Smoke;
+    public const string Puff = SpriteNames.Textures.Puff;
     public const string Scorch = SpriteNames.Textures.Scorch;
     public const string FireScroll = SpriteNames.Textures.FireScroll;
 
@@ -51,6 +52,7 @@ public static class TextureArt
         [BlobShadow] = () => Radial(64, r => new Rgba(0, 0, 0, MathF.Pow(Math.Clamp(1 - r, 0, 1), 1.6f) * 0.7f)),
         [Spark] = () => Radial(32, r => Rgba.Lerp(Rgba.White, GoldLight, r * 1.5f).WithAlpha(MathF.Pow(Math.Clamp(1 - r, 0, 1), 2.2f))),
         [Smoke] = SmokePuff,
+        [Puff] = DustRing,
         [Scorch] = ScorchSheet,
         [FireScroll] = FireLicks,
     }.ToFrozenDictionary(StringComparer.Ordinal);
@@ -218,6 +220,29 @@ public static class TextureArt
                 float n = Fbm(x * 4, y * 4, 4, 3, 21);
                 float a = Math.Clamp(1 - (r * (1.1f + (0.5f * n))), 0, 1);
                 Put(image, x, y, Rgba.Lerp(Rgba.White, Grey, n).WithAlpha(a * a * 0.9f));
+            }
+        }
+
+        return image;
+    }
+
+    /// <summary>A ragged ring of dust, thickest two thirds of the way out, thin in the middle: a puff seen from above.</summary>
+    private static RgbaImage DustRing()
+    {
+        const int size = 64;
+        var image = new RgbaImage(size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x - 31.5f) / 32f;
+                float v = (y - 31.5f) / 32f;
+                float n = Fbm(x * 4, y * 4, 8, 3, 27);
+                float r = MathF.Sqrt((u * u) + (v * v)) * (0.85f + (0.3f * n));
+                float ring = MathF.Exp(-MathF.Pow((r - 0.62f) / 0.2f, 2));
+                float core = 0.3f * Math.Clamp(1 - (r / 0.6f), 0, 1);
+                float a = Math.Clamp(ring + core, 0, 1) * (0.7f + (0.3f * n));
+                Put(image, x, y, Rgba.Lerp(Rgba.White, Grey, (1 - ring) * 0.6f).WithAlpha(a));
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Sound;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Assets;
 
@@ -62,9 +63,10 @@ public static class AssetExport
         string png = Path.Combine(directory, IconName + ".png");
         string ico = Path.Combine(directory, IconName + ".ico");
         PngWriter.Write(png, SpriteArt.PaintIcon(256));
-        using (FileStream stream = File.Create(ico))
+        using (var icon = new MemoryStream())
         {
-            IconFile.Write(stream, [.. IconSizes.Select(SpriteArt.PaintIcon)]);
+            IconFile.Write(icon, [.. IconSizes.Select(SpriteArt.PaintIcon)]);
+            AtomicFile.WriteAllBytes(ico, icon.GetBuffer().AsSpan(0, (int)icon.Length));
         }
 
         log.WriteLine(png);

@@ -3,6 +3,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.CommandLine;
 
@@ -80,21 +81,25 @@ public sealed record HostOptions
 
     /// <summary>
     /// Parses the arguments. Returns the options, or null when the program should stop at once:
-    /// after <c>--help</c> (exit code 0), or after an unknown option or a bad value, when the
-    /// errors and the usage have been written to <paramref name="output"/> (exit code 1).
+    /// after <c>--help</c> (exit code 0, the help on <paramref name="output"/>), or after an unknown
+    /// option or a bad value, when the errors and the usage have been written to <paramref name="error"/>
+    /// (exit code 1).
     /// </summary>
-    public static HostOptions? Parse(string[] args, TextWriter output, out int exitCode)
+    public static HostOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
         var cli = new Cli();
 
         // "@file" response files are off: a data folder or screenshot path starting with '@'
-        // means that path, not the contents of a file.
-        ParseResult result = cli.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // means that path, not the contents of a file. Bundling is off too: the game has no
+        // one-letter options to bundle, and "-headless" read as "-h -e -a …" printed the help.
+        ParseResult result = cli.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null, EnablePosixBundling = false });
         if (result.Action is not null || result.Errors.Count > 0)
         {
-            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            TextWriter said = result.Errors.Count > 0 ? error : output;
+            exitCode = result.Invoke(new InvocationConfiguration { Output = said, Error = said });
             if (result.Errors.Count > 0 && exitCode == 0)
             {
                 exitCode = 1;
@@ -327,9 +332,9 @@ public sealed record HostOptions
         {
             full = Path.GetFullPath(path);
         }
-        catch (Exception ex) when (Treadstorm.Engine.Storage.AtomicFile.IsFileError(ex))
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
-            return "is not a path: " + Treadstorm.Engine.Storage.AtomicFile.Reason(ex);
+            return "is not a path: " + AtomicFile.Reason(ex);
         }
 
         if (Path.Exists(full) && !Directory.Exists(full))
@@ -382,9 +387,11 @@ public sealed record HostOptions
                 continue;
             }
 
-            if (Directory.Exists(file))
+            FileKind there = FileKinds.Of(file);
+            if (!FileKinds.IsWritable(there))
             {
-                r.AddError($"--screenshot: '{Shown(file)}' is a folder, not a file.");
+                // a screenshot never replaces a folder, a FIFO or a device, nor creates what a link to nothing names
+                r.AddError($"--screenshot: '{Shown(file)}' is {FileKinds.Describe(there)}, not a file.");
             }
             else if (!string.IsNullOrEmpty(folder) && FolderProblem(folder) is { } problem)
             {

@@ -31,8 +31,10 @@ internal sealed class KeyFeed
     {
         _order.Clear();
         _presses.Clear();
-        foreach (KeyCode key in queued)
+        // Index loops: a foreach over the interfaces would allocate an enumerator every frame.
+        for (int i = 0; i < queued.Count; i++)
         {
+            KeyCode key = queued[i];
             if (_presses.TryGetValue(key, out int n))
             {
                 _presses[key] = n + 1;
@@ -50,8 +52,9 @@ internal sealed class KeyFeed
             Apply(input, key, _presses[key], isDown(key));
         }
 
-        foreach (KeyCode key in keys)
+        for (int i = 0; i < keys.Count; i++)
         {
+            KeyCode key = keys[i];
             if (!_presses.ContainsKey(key))
             {
                 Apply(input, key, 0, isDown(key));

@@ -29,7 +29,10 @@ internal sealed class WindowHost
     private readonly KeyFeed _keys = new();
     private readonly GamepadFeed _gamepad = new();
     private readonly List<KeyCode> _queued = new(16);
-    private bool _mouseDown;
+    private readonly MouseFeed _mouse = new();
+    private WindowEvents? _events;
+    private WindowFrame _sincePoll;
+    private bool _attended = true;
     private bool _resized;
     private bool _vSyncApplied;
     private DesktopRect _windowed;
@@ -47,6 +50,15 @@ internal sealed class WindowHost
 
     /// <summary>Seconds since the loop started at the end of each frame (parallel to <see cref="FrameTimes"/>).</summary>
     public List<float> FrameEnds { get; } = new(4096);
+
+    /// <summary>Microseconds spent turning the mouse, touches, keys and gamepad into the engine's input each frame (parallel to <see cref="FrameTimes"/>).</summary>
+    public List<float> InputTimes { get; } = new(4096);
+
+    /// <summary>Bytes allocated meanwhile (parallel to <see cref="FrameTimes"/>).</summary>
+    public List<long> InputBytes { get; } = new(4096);
+
+    /// <summary>How many times the mouse's touch began (presses of the left button that reached the game).</summary>
+    public int MouseTouches => _mouse.Touches;
 
     /// <summary>
     /// When set, runs before each frame instead of the mouse (a bot that writes its own touches); the
@@ -92,9 +104,12 @@ internal sealed class WindowHost
 
         Raylib.SetConfigFlags(flags);
         StartupClock.Mark("window_asked");
+        // The screens are known only once the window is open, and a window opened larger than all of
+        // them has already cost its drawing memory: a size past any screen's opens at 4K, then fits them.
+        (int openWidth, int openHeight) = (Math.Min(settings.Width, LargestOpening.Width), Math.Min(settings.Height, LargestOpening.Height));
         LibraryCaptures.WhileOpening(() =>
         {
-            Raylib.InitWindow(settings.Width, settings.Height, "Treadstorm");
+            Raylib.InitWindow(openWidth, openHeight, "Treadstorm");
             return true;
         });
         StartupClock.Mark("window_open");
@@ -105,8 +120,18 @@ internal sealed class WindowHost
 
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
+        (int width, int height) = WindowPlacement.Bound(settings.Width, settings.Height, Screens());
+        if ((width, height) != (openWidth, openHeight))
+        {
+            Raylib.SetWindowSize(width, height); // still hidden: nothing is drawn yet
+        }
+
+        s_opened = settings with { Width = width, Height = height };
         return true;
     }
+
+    /// <summary>The largest size the window opens at before it knows the screens: a 4K screen's.</summary>
+    private static readonly (int Width, int Height) LargestOpening = (3840, 2160);
 
     /// <summary>Gives the window the game's icon (title bar, task bar, window switcher).</summary>
     public static unsafe void SetIcon(RgbaImage picture)
@@ -147,10 +172,18 @@ internal sealed class WindowHost
         {
             _engine.MakeCurrent();
             LoopSettings opened = s_opened ?? _settings;
-            if ((opened.Width, opened.Height) != (_settings.Width, _settings.Height))
+            (int width, int height) = WindowPlacement.Bound(_settings.Width, _settings.Height, Screens());
+            if ((width, height) != (_settings.Width, _settings.Height))
             {
-                Raylib.SetWindowSize(_settings.Width, _settings.Height);
+                Debug.Log($"window: {_settings.Width}x{_settings.Height} is larger than the screens; it opens at {width}x{height}");
             }
+
+            if ((opened.Width, opened.Height) != (width, height))
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+
+            OpenEvents();
 
             // Shown before it is placed: a hidden window does not take the full-screen mode.
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -163,6 +196,7 @@ internal sealed class WindowHost
         }
         finally
         {
+            _events?.Dispose();
             _drawer.Dispose();
             Raylib.CloseWindow();
             LibraryCaptures.Discard();
@@ -307,14 +341,39 @@ internal sealed class WindowHost
 
             PollKeys();
             HandleWindowKeys();
-            FeedInput();
+            long inputAt = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            WindowFrame events = _sincePoll;
+            FeedInput(events);
             _gamepad.Report(_engine.Input);
-            _engine.SetFocus(Raylib.IsWindowFocused());
+
+            // A minimised window keeps the focus under some window managers, and one minimised and
+            // restored while a frame was held up is focused and shown by the next: out of the
+            // player's sight all the same, which the game hears as a loss of focus. The game hears
+            // of changes only.
+            bool attended = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !events.WentAway;
+            if (attended != _attended)
+            {
+                _attended = attended;
+                _engine.SetFocus(attended);
+            }
+
+            long inputBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            double inputMicroseconds = Stopwatch.GetElapsedTime(inputAt).TotalMicroseconds;
 
             _engine.BeginFrame(delta);
             Raylib.BeginDrawing();
             _drawer.Draw();
             Raylib.EndDrawing();
+
+            // The library polled its events as the frame ended: the window's own are taken right
+            // after, so that both tell of the same moment (a press taken later than the library's
+            // poll would go with where the pointer was before it).
+            long eventsAt = Stopwatch.GetTimestamp();
+            long eventsAllocated = GC.GetAllocatedBytesForCurrentThread();
+            _sincePoll = TakeEvents();
+            inputBytes += GC.GetAllocatedBytesForCurrentThread() - eventsAllocated;
+            inputMicroseconds += Stopwatch.GetElapsedTime(eventsAt).TotalMicroseconds;
             if (FrameTimes.Count == 0)
             {
                 FirstFramePresented?.Invoke();
@@ -329,6 +388,8 @@ internal sealed class WindowHost
 
             FrameTimes.Add((float)Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
+            InputTimes.Add((float)inputMicroseconds);
+            InputBytes.Add(inputBytes);
             if (_settings.ResizeAfter is double resizeAt && !_resized && LoopTime >= resizeAt)
             {
                 _resized = true;
@@ -382,7 +443,7 @@ internal sealed class WindowHost
         }
     }
 
-    private void FeedInput()
+    private void FeedInput(WindowFrame events)
     {
         InputState input = _engine.Input;
         int height = Screen.height;
@@ -396,17 +457,7 @@ internal sealed class WindowHost
         Vector2 mouse = Raylib.GetMousePosition();
         var flipped = new Vector2(mouse.X, height - mouse.Y); // the engine's screen origin is bottom left
         input.PointerPosition = flipped;
-
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            input.SetFinger(0, flipped);
-            _mouseDown = true;
-        }
-        else if (_mouseDown)
-        {
-            input.ReleaseFinger(0);
-            _mouseDown = false;
-        }
+        _mouse.Report(input, events.Presses, events.Down, flipped);
 
         // Real touch points beyond the first (the first is the mouse on the desktop).
         int count = Raylib.GetTouchPointCount();
@@ -424,6 +475,39 @@ internal sealed class WindowHost
         }
 
         FeedKeys(input);
+    }
+
+    /// <summary>Opens the window's events while it is still hidden; without them, one log line and the library's states.</summary>
+    private unsafe void OpenEvents()
+    {
+        _events = WindowEvents.ForWindow((nint)Raylib.GetWindowHandle(), out string? unavailable);
+        if (_events is null)
+        {
+            Debug.Log($"window events: {unavailable}; a click pressed and released within one frame may be lost");
+        }
+    }
+
+    /// <summary>
+    /// The window's events since the last frame (read every frame, so that nothing piles up while a bot
+    /// plays); the library's own states where there are none.
+    /// </summary>
+    private WindowFrame TakeEvents()
+    {
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_events is null)
+        {
+            return new WindowFrame(pressed ? 1 : 0, down, WentAway: false);
+        }
+
+        bool borrowedBefore = _events.Borrowed;
+        WindowFrame frame = _events.TakeFrame(pressed, down);
+        if (_events.Borrowed && !borrowedBefore)
+        {
+            Debug.Log("window events: a press reached the window by a way its button events do not show (a touch screen, say); such presses count as the window library sees them");
+        }
+
+        return frame;
     }
 
     private void FeedKeys(InputState input) =>

@@ -9,9 +9,24 @@ internal static class WindowPlacement
     public const int GrabHeight = 32;
 
     /// <summary>
-    /// The saved rectangle when the player can still reach its top strip on some screen; otherwise the
-    /// window is centred on the primary screen (the first), shrunk to fit it, and
-    /// <paramref name="movedToPrimary"/> is true. With no screen known the saved rectangle stands.
+    /// A window size no larger than the screens: no side longer than the longest screen's. A window of
+    /// 16384 × 16384, saved or asked for, would cost gigabytes of drawing memory and seconds a frame for
+    /// a picture no screen shows. With no screen known the size stands.
+    /// </summary>
+    public static (int Width, int Height) Bound(int width, int height, IReadOnlyList<DesktopRect> screens)
+    {
+        if (screens.Count == 0)
+        {
+            return (width, height);
+        }
+
+        return (Math.Min(width, screens.Max(s => s.Width)), Math.Min(height, screens.Max(s => s.Height)));
+    }
+
+    /// <summary>
+    /// The saved rectangle (its size <see cref="Bound"/> by the screens) when the player can still reach its
+    /// top strip on some screen; otherwise the window is centred on the primary screen (the first), shrunk
+    /// to fit it, and <paramref name="movedToPrimary"/> is true. With no screen known the saved rectangle stands.
     /// </summary>
     public static DesktopRect Restore(DesktopRect saved, IReadOnlyList<DesktopRect> screens, out bool movedToPrimary)
     {
@@ -20,6 +35,9 @@ internal static class WindowPlacement
         {
             return saved;
         }
+
+        (int boundWidth, int boundHeight) = Bound(saved.Width, saved.Height, screens);
+        saved = saved with { Width = boundWidth, Height = boundHeight };
 
         var strip = new DesktopRect(saved.X, saved.Y, saved.Width, Math.Min(saved.Height, GrabHeight));
         foreach (DesktopRect screen in screens)

@@ -1,17 +1,19 @@
 using System.Buffers.Binary;
 using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Desktop.Sound;
 
 /// <summary>Writes clips as 16-bit PCM WAV files, for listening to the generated sounds.</summary>
 public static class WavWriter
 {
-    /// <summary>Writes the clip to a file.</summary>
+    /// <summary>Writes the clip to a file, whole, through the engine's storage (which never writes into a FIFO or a device).</summary>
     public static void Write(string path, AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        using var file = File.Create(path);
-        Write(file, clip);
+        using var buffer = new MemoryStream();
+        Write(buffer, clip);
+        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     /// <summary>Writes the clip to a stream.</summary>

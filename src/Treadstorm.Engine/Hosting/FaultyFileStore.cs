@@ -71,7 +71,7 @@ public sealed class FaultyFileStore : IFileStore
     }
 
     /// <inheritdoc/>
-    public byte[] ReadAllBytes(string path)
+    public byte[] ReadAllBytes(string path, int maxBytes)
     {
         // Reading changes nothing on the disk: it is not counted as a step a crash can fall between.
         if (Crashed)
@@ -79,7 +79,7 @@ public sealed class FaultyFileStore : IFileStore
             throw Crash("read " + path);
         }
 
-        return FaultFor(path, FileFault.PermissionDenied, FileFault.Unreadable) is { } fault ? throw Failure(fault, path) : _inner.ReadAllBytes(path);
+        return FaultFor(path, FileFault.PermissionDenied, FileFault.Unreadable) is { } fault ? throw Failure(fault, path) : _inner.ReadAllBytes(path, maxBytes);
     }
 
     /// <inheritdoc/>

@@ -18,7 +18,7 @@ public sealed class ScratchFileStore : IFileStore
     }
 
     /// <inheritdoc/>
-    public byte[] ReadAllBytes(string path) => DiskFileStore.Instance.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes) => DiskFileStore.Instance.ReadAllBytes(path, maxBytes);
 
     /// <inheritdoc/>
     public void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk) => DiskFileStore.Instance.Write(path, bytes, flushToDisk: false);

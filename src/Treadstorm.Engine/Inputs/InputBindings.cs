@@ -9,10 +9,12 @@ namespace Treadstorm.Engine.Inputs;
 /// defines each action with its default keys; the player's own choice lives in "bindings.json" in
 /// the data folder, a JSON object of action name → list of key names.
 /// <para>
-/// What it guarantees: the file is read once, at the first use. A file that cannot be read — not
-/// JSON, not an object of string lists, an unknown key name, more than <see cref="MaxKeysPerAction"/>
-/// keys for an action, larger than <see cref="MaxFileBytes"/> — is kept aside beside itself (never
-/// deleted), one log line says so, and every action keeps its defaults. Actions the file does not
+/// What it guarantees: the file is read once, at the first use, through the engine's storage; a
+/// byte-order mark before it is skipped. A file that cannot be read — not UTF-8, not JSON, not an
+/// object of string lists, an unknown key name, more than <see cref="MaxKeysPerAction"/> keys for an
+/// action, larger than <see cref="MaxFileBytes"/>, a folder, a FIFO, a device or a link to nothing in its
+/// place — is kept aside beside itself (never deleted), one log line says so, and every action keeps
+/// its defaults. Actions the file does not
 /// name keep their defaults; names the game does not define are ignored. A rebinding or a reset is
 /// written at once, atomically; a failed write is logged and the new keys still hold for this run.
 /// </para>
@@ -189,14 +191,14 @@ public sealed class InputBindings
         }
 
         _fromFile = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
-        if (!File.Exists(_path) && !Directory.Exists(_path))
+        if (FileKinds.Of(_path) == FileKind.Missing)
         {
             return _fromFile;
         }
 
         try
         {
-            _fromFile = Parse(ReadBounded(_path));
+            _fromFile = Parse(_files.ReadAllBytes(_path, MaxFileBytes));
         }
         catch (Exception ex) when (ex is JsonException or InvalidDataException || AtomicFile.IsFileError(ex))
         {
@@ -206,22 +208,12 @@ public sealed class InputBindings
         return _fromFile;
     }
 
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes)
-        {
-            throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-        }
-
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
-
     /// <summary>The bindings of a file's text; throws <see cref="InvalidDataException"/> or <see cref="JsonException"/> naming what is wrong.</summary>
-    internal static Dictionary<string, KeyCode[]> Parse(byte[] utf8)
+    internal static Dictionary<string, KeyCode[]> Parse(byte[] file)
     {
+        // The text is checked whole first: the parser takes bytes that are not UTF-8 inside a string and
+        // fails only when the string is read, with an exception of another kind.
+        ReadOnlyMemory<byte> utf8 = file.AsMemory(file.Length - DataText.Utf8(file).Length);
         using JsonDocument doc = JsonDocument.Parse(utf8, new JsonDocumentOptions { MaxDepth = 4 });
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
@@ -264,7 +256,7 @@ public sealed class InputBindings
 
     private void KeepAside(string reason)
     {
-        string aside = $"{_path}.unreadable-{AtomicFile.AsideStamp()}";
+        string aside = AtomicFile.AsidePath(_path, ".unreadable-");
         string kept;
         try
         {

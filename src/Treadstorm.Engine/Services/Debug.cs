@@ -23,7 +23,14 @@ public static class Debug
         }
         else
         {
-            Console.WriteLine(text);
+            try
+            {
+                Console.WriteLine(text);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // a console that is full or closed: a line outside any run has nowhere else to go
+            }
         }
     }
 }

@@ -12,7 +12,9 @@ namespace Treadstorm.Engine.Services;
 /// <see cref="IFileStore"/>; when it cannot be written (a full disk, a read-only folder) one line says
 /// so on the error console and the log goes on without the file. The file is rotated by size: past
 /// <see cref="RotateBytes"/> "log.txt" becomes "log.1.txt" (and so on), and the oldest of
-/// <see cref="KeptFiles"/> older files goes.
+/// <see cref="KeptFiles"/> older files goes. Something other than a file in the log's place (a folder, a
+/// FIFO, a device, a link to nothing) is kept aside as "log.txt.unusable-&lt;time&gt;" when the log starts,
+/// and the log's first line says so; when it cannot be moved, the log goes on without the file.
 /// </para>
 /// </summary>
 public sealed class LogSink : IDisposable
@@ -41,16 +43,9 @@ public sealed class LogSink : IDisposable
         _files = files ?? DiskFileStore.Instance;
         _rotateBytes = rotateBytes;
         _filePath = filePath;
-        if (filePath is not null)
+        if (filePath is not null && FileKinds.Of(filePath, out _fileBytes) is var found && !FileKinds.IsWritable(found))
         {
-            try
-            {
-                _fileBytes = File.Exists(filePath) ? new FileInfo(filePath).Length : 0;
-            }
-            catch (Exception ex) when (AtomicFile.IsFileError(ex))
-            {
-                _fileBytes = 0;
-            }
+            KeepAside(filePath, found);
         }
     }
 
@@ -97,7 +92,7 @@ public sealed class LogSink : IDisposable
         };
         if (_toConsole)
         {
-            ToConsole(level == LogLevel.Error ? Console.Error : Console.Out, prefix + message);
+            ToConsole(level == LogLevel.Error, prefix + message);
         }
 
         if (_filePath is not null)
@@ -131,8 +126,25 @@ public sealed class LogSink : IDisposable
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             _filePath = null;
-            ToConsole(Console.Error, $"[error] log file {path} cannot be written ({AtomicFile.Reason(ex)}); the log goes on without it");
+            ToConsole(error: true, $"[error] log file {path} cannot be written ({AtomicFile.Reason(ex)}); the log goes on without it");
         }
+    }
+
+    private void KeepAside(string path, FileKind found)
+    {
+        string aside = AtomicFile.AsidePath(path, ".unusable-");
+        try
+        {
+            _files.Move(path, aside);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
+        {
+            _filePath = null;
+            ToConsole(error: true, $"[error] log file {path} is {FileKinds.Describe(found)}, not a file, and cannot be moved aside ({AtomicFile.Reason(ex)}); the log goes on without it");
+            return;
+        }
+
+        Write(LogLevel.Error, $"log file {path} was {FileKinds.Describe(found)}, not a file; kept as {aside}, and a new log starts");
     }
 
     private void Rotate(string path)
@@ -151,15 +163,15 @@ public sealed class LogSink : IDisposable
         _fileBytes = 0;
     }
 
-    private static void ToConsole(TextWriter writer, string text)
+    private static void ToConsole(bool error, string text)
     {
         try
         {
-            writer.WriteLine(text);
+            (error ? Console.Error : Console.Out).WriteLine(text);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // a console that went away (a closed pipe): the file and the memory still have the line
+            // a console that is full, closed or went away: the file and the memory still have the line
         }
     }
 }

@@ -14,10 +14,18 @@ namespace Treadstorm.Engine.Storage;
 /// (<see cref="RemoveStaleTemporaries"/>). Files are always created afresh, so none inherits the mode
 /// of the file it replaces.
 /// </para>
+/// <para>
+/// A link the player made to a file is followed: the file it names is replaced (its temporary file
+/// beside it) and the link stays. A folder, a FIFO, a device or a link to nothing at the path is never
+/// replaced, nor is what such a link names created: the write throws an <see cref="UnusableFileException"/>.
+/// </para>
 /// </summary>
 public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
+
+    /// <summary>The largest previous version <see cref="WriteAllBytes(string, ReadOnlySpan{byte}, string?)"/> keeps as a backup.</summary>
+    public const int MaxBackupBytes = 64 << 20;
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/> as described above. With
@@ -34,15 +42,31 @@ public static class AtomicFile
     public static void WriteAllBytes(IFileStore store, string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
         ArgumentNullException.ThrowIfNull(store);
-        string full = Path.GetFullPath(path);
+        string full = WriteTarget(path);
         string directory = Path.GetDirectoryName(full) ?? ".";
         store.CreateDirectory(directory);
-        if (backupPath is not null && File.Exists(full))
+        if (backupPath is not null && FileKinds.Of(full) == FileKind.File)
         {
-            Replace(store, Path.GetFullPath(backupPath), store.ReadAllBytes(full));
+            Replace(store, WriteTarget(backupPath), store.ReadAllBytes(full, MaxBackupBytes));
         }
 
         Replace(store, full, bytes);
+    }
+
+    /// <summary>
+    /// The file a write of <paramref name="path"/> replaces: the path made absolute, or the file a link
+    /// there names. Throws <see cref="UnusableFileException"/> for anything a file must not replace.
+    /// </summary>
+    public static string WriteTarget(string path)
+    {
+        string full = Path.GetFullPath(path);
+        FileKind kind = FileKinds.Of(full);
+        if (!FileKinds.IsWritable(kind))
+        {
+            throw new UnusableFileException(kind);
+        }
+
+        return kind == FileKind.File ? FileKinds.Target(full) : full;
     }
 
     /// <summary>
@@ -77,6 +101,22 @@ public static class AtomicFile
     /// not UTC: the player reads it beside the times their file manager shows.
     /// </summary>
     public static string AsideStamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A free name to keep <paramref name="path"/> aside under: "&lt;path&gt;&lt;suffix&gt;&lt;time&gt;", with
+    /// "-2", "-3"… added while that name is taken, so that nothing kept aside earlier is replaced.
+    /// </summary>
+    public static string AsidePath(string path, string suffix)
+    {
+        string stem = path + suffix + AsideStamp();
+        string aside = stem;
+        for (int n = 2; FileKinds.OfEntry(aside) != FileKind.Missing; n++)
+        {
+            aside = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return aside;
+    }
 
     /// <summary>An exception's message as one short line for a log or a notice.</summary>
     public static string Reason(Exception ex) => ex.Message.ReplaceLineEndings(" ").Trim();

@@ -14,11 +14,20 @@ namespace Treadstorm.Engine.Storage;
 /// game keeps in the data folder are read through the store too, so that a test can deny them; the
 /// shipped content is read directly.
 /// </para>
+/// <para>
+/// What stands at a path is looked at before it is opened (<see cref="FileKinds"/>): only a plain file,
+/// or a link to one, is read, written or appended to; a folder, a FIFO, a device or a link to nothing is
+/// refused with an <see cref="UnusableFileException"/>, never opened, never replaced, and what a link to
+/// nothing names is never created. A read takes a bound and never reads past it.
+/// </para>
 /// </summary>
 public interface IFileStore
 {
-    /// <summary>The whole file.</summary>
-    byte[] ReadAllBytes(string path);
+    /// <summary>
+    /// The whole file, when it is a plain file of at most <paramref name="maxBytes"/> bytes; otherwise an
+    /// <see cref="UnusableFileException"/> (a <see cref="FileNotFoundException"/> when nothing is there).
+    /// </summary>
+    byte[] ReadAllBytes(string path, int maxBytes);
 
     /// <summary>Creates the file (or cuts it to length 0) and writes the bytes; with <paramref name="flushToDisk"/> they are on the disk when it returns.</summary>
     void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk);
@@ -26,7 +35,11 @@ public interface IFileStore
     /// <summary>Adds the bytes at the end of the file, creating it when it is missing.</summary>
     void Append(string path, ReadOnlySpan<byte> bytes);
 
-    /// <summary>Renames <paramref name="source"/> to <paramref name="destination"/>, replacing a file there.</summary>
+    /// <summary>
+    /// Renames <paramref name="source"/> (a file, a link, a FIFO or a folder alike: this is how a damaged one
+    /// is kept aside; never a device node itself) to <paramref name="destination"/>, replacing a file or a
+    /// link there, never a folder, a FIFO or a device.
+    /// </summary>
     void Move(string source, string destination);
 
     /// <summary>Removes the file; nothing happens when there is none.</summary>

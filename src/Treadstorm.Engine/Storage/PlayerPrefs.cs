@@ -5,6 +5,9 @@ namespace Treadstorm.Engine.Storage;
 /// <summary>Small settings kept between runs. Changes reach the disk at <see cref="Save"/> (and at quit).</summary>
 public static class PlayerPrefs
 {
+    /// <summary>The largest preferences file read (a few hundred keys take a few KB); a larger one is kept aside.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static PreferenceStore Store => EngineContext.Require().Prefs;
 
     /// <summary>

@@ -7,8 +7,9 @@ namespace Treadstorm.Engine.Storage;
 /// The key/value store behind <see cref="PlayerPrefs"/>: ints, floats and strings in one JSON file in
 /// the data folder, read at start and written whole (atomically) by <see cref="Save"/>.
 /// <para>
-/// Rules: nothing here throws into the game. An unreadable file (not JSON, a missing or null table, a
-/// folder in its place) is moved aside, logged once, and the store starts empty; when it cannot even
+/// Rules: nothing here throws into the game. An unreadable file (not JSON, not UTF-8, a missing or null
+/// table, larger than <see cref="PlayerPrefs.MaxFileBytes"/>, a folder, a FIFO, a device or a link to
+/// nothing in its place) is moved aside, logged once, and the store starts empty; when it cannot even
 /// be moved aside, it is left as it is and this run does not write preferences. A save that fails is
 /// one error line, and the values stay in memory for the next try.
 /// </para>
@@ -134,37 +135,29 @@ internal sealed class PreferenceStore
     private void Load()
     {
         _loaded = true;
-        if (!File.Exists(_path) && !Directory.Exists(_path))
+        if (FileKinds.Of(_path) == FileKind.Missing)
         {
             return;
         }
 
         try
         {
-            byte[] bytes = _files.ReadAllBytes(_path);
-            ReadOnlySpan<byte> json = bytes;
-            if (json.StartsWith(Utf8Bom))
-            {
-                json = json[Utf8Bom.Length..];
-            }
-
+            ReadOnlySpan<byte> json = DataText.Utf8(_files.ReadAllBytes(_path, PlayerPrefs.MaxFileBytes));
             Data read = JsonSerializer.Deserialize(json, PrefsJson.Default.Data)
                 ?? throw new JsonException("the file holds no preferences object");
             _data = read.Complete();
             return;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException || AtomicFile.IsFileError(ex))
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or InvalidDataException || AtomicFile.IsFileError(ex))
         {
             SetAside(AtomicFile.Reason(ex));
         }
     }
 
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
     private void SetAside(string problem)
     {
         _data = new Data();
-        string aside = $"{_path}.unreadable-{AtomicFile.AsideStamp()}";
+        string aside = AtomicFile.AsidePath(_path, ".unreadable-");
         try
         {
             _files.Move(_path, aside);

@@ -51,9 +51,9 @@ public static class Soak
                 break;
             }
 
-            if (watch.Stalled(frames * (double)FrameDelta, bot.Stats))
+            if (watch.Stalled(frames * (double)FrameDelta, bot.Stats.Wins + bot.Stats.Losses + bot.Stats.Battles))
             {
-                stall = $"no progress for {stallSeconds:0} s of game time; {StallWatch.WhereItStands(bot.Stats)}";
+                stall = $"no progress for {stallSeconds:0} s of game time; {StallWatch.WhereItStands(bot.Stats.Wins + bot.Stats.Losses)}";
                 break;
             }
         }
@@ -61,7 +61,7 @@ public static class Soak
         engine.Log.LineWritten -= seen.Count;
         if (bot.Stats.GaveUp is { } why)
         {
-            stall = $"the bot gave up ({why}); {StallWatch.WhereItStands(bot.Stats)}";
+            stall = $"the bot gave up ({why}); {StallWatch.WhereItStands(bot.Stats.Wins + bot.Stats.Losses)}";
         }
 
         seen.Peak = Math.Max(seen.Peak, GC.GetTotalMemory(false));

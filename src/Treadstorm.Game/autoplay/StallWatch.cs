@@ -18,11 +18,14 @@ public sealed class StallWatch
 
     public StallWatch(double limitSeconds) => _limit = limitSeconds;
 
-    /// <summary>True once nothing has changed for the limit, at game time <paramref name="now"/> (seconds).</summary>
-    public bool Stalled(double now, AutoPlayStats stats)
+    /// <summary>
+    /// True once nothing has changed for the limit, at game time <paramref name="now"/> (seconds);
+    /// <paramref name="outcomes"/> counts the battles begun and ended so far.
+    /// </summary>
+    public bool Stalled(double now, int outcomes)
     {
         UserData user = UserData.instance;
-        var seen = (UIManager.gameState, stats.Wins + stats.Losses + stats.Battles, PlayerManager.playerScoreNum,
+        var seen = (UIManager.gameState, outcomes, PlayerManager.playerScoreNum,
             NPCManager.currentSceneNpcSum, PlayerManager.playerHP, (user.max_passed_level_id * 100) + user.max_passed_sub_level_id,
             user.player_gold_num, NPCManager.currentWaveNum);
         if (!seen.Equals(_last))
@@ -35,9 +38,9 @@ public sealed class StallWatch
         return now - _lastChange >= _limit;
     }
 
-    /// <summary>Where the game stands, for the line that ends a stalled run.</summary>
-    public static string WhereItStands(AutoPlayStats stats) => string.Create(CultureInfo.InvariantCulture,
+    /// <summary>Where the game stands after <paramref name="battles"/> ended battles, for the line that ends a stalled run.</summary>
+    public static string WhereItStands(int battles) => string.Create(CultureInfo.InvariantCulture,
         $"state {UIManager.gameState}, sub-level {GameLevel.current_level_id}-{GameLevel.current_sub_level_id}, " +
         $"wave {NPCManager.currentWaveNum}, enemies in the arena {NPCManager.currentSceneNpcSum}, tank health {PlayerManager.playerHP:0}, " +
-        $"battles {stats.Wins + stats.Losses}, frontier {UserData.instance.max_passed_level_id}-{UserData.instance.max_passed_sub_level_id}");
+        $"battles {battles}, frontier {UserData.instance.max_passed_level_id}-{UserData.instance.max_passed_sub_level_id}");
 }

@@ -3,6 +3,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Data.Save;
@@ -18,6 +19,9 @@ namespace Treadstorm.Game.Autoplay;
 /// is pressed; the game state agrees with the screens shown (no live battle under the map or the
 /// menu, no result panel over a running battle); gold and prop counts on screen equal the record;
 /// nothing throws; the game never quits by itself; no object piles up between visits of a screen.
+/// And that nothing waits for ever: a press off a screen's buttons leaves them acting, the screen in
+/// front never sets its buttons' presses aside for long, a won battle reaches its victory (after a
+/// revive too), and something a player sees changes now and then.
 /// </summary>
 internal sealed class UiFuzzChecks
 {
@@ -33,13 +37,40 @@ internal sealed class UiFuzzChecks
     /// <summary>Breaks kept in the summary; a broken run stops making sense long before.</summary>
     private const int MaxBreaks = 200;
 
+    /// <summary>Seconds the screen in front may set its buttons' presses aside (a closing animation, a scene on its way).</summary>
+    public const float RefuseSeconds = 10f;
+
+    /// <summary>Seconds of running battle between the last enemy and its victory: the 5 s the victory waits, and a little.</summary>
+    public const float VictoryWithinSeconds = 6f;
+
+    /// <summary>Seconds in which nothing a player sees changes before the run counts as stuck (as the soak's).</summary>
+    public const double StallSeconds = Soak.StallSeconds;
+
+    /// <summary>Frames between two looks at whether the screen in front takes presses.</summary>
+    private const int GateEvery = 30;
+
     private readonly UiFuzzSummary _summary;
     private readonly Dictionary<string, int> _lagging = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _recorded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _firstCount = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _lastBreak = new(StringComparer.Ordinal);
+    private readonly List<UIButtonInfo> _visible = new(64);
+    private readonly List<GameObject> _acting = new(16);
+    private readonly StallWatch _stall = new(StallSeconds);
     private string _settledOn = string.Empty;
     private int _settledFrames;
     private bool _started;
+
+    // The screen a tap lifted on, and which of its buttons acted just before.
+    private UIScreen? _liftOwner;
+
+    // The screen in front that set presses aside, since which frame, and whether that was told.
+    private UIScreen? _refuser;
+    private long _refusingSince;
+    private bool _refusalTold;
+
+    private float _wonAndRunning;
+    private bool _victoryTold;
 
     public UiFuzzChecks(UiFuzzSummary summary) => _summary = summary;
 
@@ -77,6 +108,14 @@ internal sealed class UiFuzzChecks
         }
 
         CheckOwnership(frame, ui, owner, clicksBefore, backsBefore, manager, switched);
+        CheckLift(frame, ui, clicksBefore);
+        CheckScreenTakesPresses(frame, ui);
+        CheckVictoryComes(frame);
+        if (_stall.Stalled(frame * (double)UiFuzzer.FrameDelta, _summary.Battles + _summary.Results + _summary.Revives))
+        {
+            Break(frame, "the game moves on", $"nothing a player sees changed for {StallSeconds:0} s; {StallWatch.WhereItStands(_summary.Results)}");
+        }
+
         // While a scene loads, and in the frame its switch happened (the screens that waited for it go
         // on in the next frame), the screens are between two states.
         if (!SceneManager.isLoading && !switched && OnlineServices.OpenVideo is null)
@@ -113,6 +152,121 @@ internal sealed class UiFuzzChecks
             if (!hudOwns || !battle)
             {
                 Break(frame, "the stick shows only over the battle", $"shown with {Name(ui.inputOwner)} in front in state {UIManager.gameState}");
+            }
+        }
+    }
+
+    /// <summary>A button, as a player means it: it has press feedback, or it is a slider. A bare collider only blocks.</summary>
+    internal static bool IsButton(GameObject go) => go.GetComponent<UIButton>() is not null || go.GetComponent<UISlider>() is not null;
+
+    /// <summary>Before a frame in which a tap lifts: which of the owner's buttons act now.</summary>
+    public void BeforeLift(UIScreen? owner)
+    {
+        _acting.Clear();
+        _liftOwner = owner;
+        if (owner?.gameObject.GetComponent<IButtonGate>() is not { } gate)
+        {
+            return;
+        }
+
+        foreach (GameObject button in OwnButtons(owner))
+        {
+            if (gate.Acts(button))
+            {
+                _acting.Add(button);
+            }
+        }
+    }
+
+    /// <summary>After the tap lifted: unless it pressed a button, every button that acted before still acts.</summary>
+    private void CheckLift(long frame, UISystem ui, int clicksBefore)
+    {
+        UIScreen? owner = _liftOwner;
+        _liftOwner = null;
+        if (owner is null || _acting.Count == 0 || !ReferenceEquals(ui.inputOwner, owner) ||
+            owner.gameObject.GetComponent<IButtonGate>() is not { } gate)
+        {
+            return;
+        }
+
+        GameObject? clicked = ui.clickCount > clicksBefore && EngineObject.Exists(ui.lastClicked) ? ui.lastClicked : null;
+        if (clicked is not null && IsButton(clicked))
+        {
+            return; // a button's own action may set later presses aside while it runs
+        }
+
+        foreach (GameObject button in _acting)
+        {
+            if (EngineObject.Exists(button) && button.activeInHierarchy && !gate.Acts(button))
+            {
+                Break(frame, "a press off the buttons leaves them acting",
+                    $"{UIQuery.PathOf(button)} no longer acts after a press on {(clicked is null ? "nothing" : UIQuery.PathOf(clicked))}");
+                return;
+            }
+        }
+    }
+
+    /// <summary>The screen in front may set its buttons' presses aside only for a moment, unless a scene or a video is on its way.</summary>
+    private void CheckScreenTakesPresses(long frame, UISystem ui)
+    {
+        if (frame % GateEvery != 0)
+        {
+            return;
+        }
+
+        UIScreen? owner = ui.inputOwner;
+        bool refuses = owner is not null && !SceneManager.isLoading && OnlineServices.OpenVideo is null &&
+            owner.gameObject.GetComponent<IButtonGate>() is { } gate && OwnButtons(owner).Exists(b => !gate.Acts(b));
+        if (!refuses || !ReferenceEquals(owner, _refuser))
+        {
+            _refuser = refuses ? owner : null;
+            _refusingSince = frame;
+            _refusalTold = false;
+            return;
+        }
+
+        float seconds = (frame - _refusingSince) * UiFuzzer.FrameDelta;
+        if (seconds > RefuseSeconds && !_refusalTold)
+        {
+            _refusalTold = true;
+            Break(frame, "the screen in front takes presses again", $"{owner!.gameObject.name} has set its buttons' presses aside for {seconds:0} s");
+        }
+    }
+
+    /// <summary>The reachable buttons of a screen, as a player sees them.</summary>
+    private List<GameObject> OwnButtons(UIScreen owner)
+    {
+        UIQuery.VisibleButtons(_visible);
+        var own = new List<GameObject>(_visible.Count);
+        foreach (UIButtonInfo b in _visible)
+        {
+            if (b.isReachable && IsButton(b.gameObject) && ReferenceEquals(UIScreen.Of(b.gameObject.transform), owner))
+            {
+                own.Add(b.gameObject);
+            }
+        }
+
+        return own;
+    }
+
+    /// <summary>Once the last enemy is gone, a running battle with its tank in the arena shows its victory within seconds.</summary>
+    private void CheckVictoryComes(long frame)
+    {
+        if (NPCManager.enemyState != EnemyState.Win)
+        {
+            _wonAndRunning = 0f;
+            _victoryTold = false;
+            return;
+        }
+
+        if (UIManager.gameState == GameState.run && PlayerManager.playerState == PlayerState.wait)
+        {
+            _wonAndRunning += UiFuzzer.FrameDelta;
+            if (_wonAndRunning > VictoryWithinSeconds && !_victoryTold)
+            {
+                _victoryTold = true;
+                Break(frame, "a won battle ends in its victory",
+                    string.Create(CultureInfo.InvariantCulture, $"{_wonAndRunning:0.0} s of running battle since the last enemy and no victory"));
             }
         }
     }
@@ -179,7 +333,11 @@ internal sealed class UiFuzzChecks
 
     private void Label(long frame, string what, UILabel? label, string expected)
     {
-        if (label is null || !EngineObject.Exists(label) || label.text == expected)
+        // A label may show what the record held a frame ago: coins taken on frames in a row, each by a
+        // component later in the frame than the HUD, keep it one behind without its ever being wrong.
+        bool aFrameBehind = _recorded.TryGetValue(what, out string? before) && label?.text == before;
+        _recorded[what] = expected;
+        if (label is null || !EngineObject.Exists(label) || label.text == expected || aFrameBehind)
         {
             _lagging.Remove(what);
             return;

@@ -15,6 +15,9 @@ public sealed class UiFuzzSummary
 
     public int Presses { get; set; }
 
+    /// <summary>Taps off the buttons: on a blocker (a dimmed page that takes the touches), a plate or a text.</summary>
+    public int OffButtonPresses { get; set; }
+
     public int BackPresses { get; set; }
 
     public int StickDrags { get; set; }
@@ -26,6 +29,12 @@ public sealed class UiFuzzSummary
     public int Battles { get; set; }
 
     public int Results { get; set; }
+
+    /// <summary>Tanks brought back by a rewarded video watched to its end.</summary>
+    public int Revives { get; set; }
+
+    /// <summary>Victories of battles in which the tank was brought back.</summary>
+    public int WinsAfterRevive { get; set; }
 
     public int Exceptions { get; set; }
 
@@ -45,10 +54,11 @@ public sealed class UiFuzzSummary
     public bool Sound => Breaks.Count == 0 && Exceptions == 0;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"seed: {Seed}, frames: {Frames}, presses: {Presses}, back presses: {BackPresses}, stick drags: {StickDrags}, " +
+        $"seed: {Seed}, frames: {Frames}, presses: {Presses} ({OffButtonPresses} off the buttons), back presses: {BackPresses}, stick drags: {StickDrags}, " +
         $"focus changes: {FocusChanges}, bot frames: {BotFrames}, battles: {Battles}, results: {Results}, " +
+        $"revives: {Revives}, wins after a revive: {WinsAfterRevive}, " +
         $"screens visited: {ScreensVisited.Count} ({string.Join(' ', ScreensVisited)}), states visited: {StatesVisited.Count}, " +
-        $"object growth: {ObjectGrowth}, invariant breaks: {Breaks.Count}, exceptions: {Exceptions}");
+        $"object growth: {ObjectGrowth} (of the {UiFuzzChecks.GrowthSlack} a visit may hold), invariant breaks: {Breaks.Count}, exceptions: {Exceptions}");
 
     /// <summary>The summary, then for a failed run the first breaks and the steps that led to the first one (replay: the same seed).</summary>
     public string Report()

@@ -3,11 +3,13 @@ using System.Globalization;
 using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Screens;
@@ -16,12 +18,15 @@ namespace Treadstorm.Game.Autoplay;
 
 /// <summary>
 /// The state fuzzer: it plays the game headless the way a careless player does — it taps any
-/// button on screen (covered ones too, where they peek out), presses the back key, drags the stick,
-/// takes the window's focus away and gives it back, waits, and now and then lets the autoplay bot
-/// play for a while so that battles reach their results — and after every frame it checks the
-/// invariants of <see cref="UiFuzzChecks"/>. A run is fixed by its seed (with the engine's own
-/// seed and a fresh data folder): the same seed replays the same steps. It never presses a way out
-/// of the game ("ExitGame", "Quit", the back key on the main menu), since that ends the run.
+/// button on screen (covered ones too, where they peek out) and what lies off the buttons (the
+/// dimmed page a screen lays over the game, its plates and its texts), presses the back key, drags
+/// the stick, takes the window's focus away and gives it back, waits, revives a lost tank through
+/// the rewarded video, now and then loses the tank in the seconds between the last enemy and the
+/// victory, and lets the autoplay bot play for a while so that battles reach their results — and
+/// after every frame it checks the invariants of <see cref="UiFuzzChecks"/>. A run is fixed by its
+/// seed (with the engine's own seed and a fresh data folder): the same seed replays the same steps.
+/// It never presses a way out of the game ("ExitGame", "Quit", the back key on the main menu), since
+/// that ends the run.
 /// </summary>
 public sealed class UiFuzzer
 {
@@ -38,6 +43,8 @@ public sealed class UiFuzzer
     private readonly UiFuzzSummary _summary;
     private readonly UiFuzzChecks _checks;
     private readonly List<UIButtonInfo> _buttons = new(64);
+    private readonly List<UIButtonInfo> _blockers = new(8);
+    private readonly List<UIDrawItem> _widgets = new(128);
 
     // The step under way: what is left of it and what to do each frame.
     private int _left;
@@ -45,6 +52,11 @@ public sealed class UiFuzzer
     private Action? _end;
     private GameState _lastState = GameState.Init;
     private bool _switched;
+    private bool _arenaLoaded;
+    private bool _revivedInBattle;
+
+    // A tap lifts in the frame under way: the checks hold the owner's buttons against what they do after it.
+    private bool _lifting;
 
     // The frame under way: its number and who owned the input as it began.
     private long _frame;
@@ -61,7 +73,11 @@ public sealed class UiFuzzer
         _summary = new UiFuzzSummary { Seed = seed };
         _checks = new UiFuzzChecks(_summary);
         engine.MakeCurrent();
-        SceneManager.sceneLoaded += _ => _switched = true;
+        SceneManager.sceneLoaded += index =>
+        {
+            _switched = true;
+            _arenaLoaded |= index == GameScenes.Arena;
+        };
     }
 
     /// <summary>What the run has done and seen so far.</summary>
@@ -110,6 +126,12 @@ public sealed class UiFuzzer
         _each?.Invoke();
         _left--;
         UISystem ui = UISystem.Current;
+        if (_lifting)
+        {
+            _lifting = false;
+            _checks.BeforeLift(ui.inputOwner);
+        }
+
         _owner = ui.inputOwner;
         _clicks = ui.clickCount;
         _backs = ui.backKeysTaken;
@@ -143,10 +165,22 @@ public sealed class UiFuzzer
         if (state is GameState.GameOver or GameState.GameWin)
         {
             _summary.Results++;
+            if (state == GameState.GameWin && _revivedInBattle)
+            {
+                _summary.WinsAfterRevive++;
+            }
         }
-        else if (state == GameState.run && _lastState is not (GameState.Pause or GameState.Shop or GameState.GameOver))
+        else if (state == GameState.run && _arenaLoaded)
         {
+            // A battle begins with its arena (a sub-level, the next one, a restart), whatever came between.
+            _arenaLoaded = false;
+            _revivedInBattle = false;
             _summary.Battles++;
+        }
+        else if (state == GameState.run && _lastState == GameState.GameOver)
+        {
+            _revivedInBattle = true;
+            _summary.Revives++;
         }
 
         _lastState = state;
@@ -159,8 +193,14 @@ public sealed class UiFuzzer
         bool battle = UIManager.gameState == GameState.run;
         int roll = _random.Next(1000);
         // Mostly presses; in a battle the bot takes over now and then, for longer, so that battles
-        // reach their results, and the back key (which leaves the battle) comes more rarely.
-        if (battle && roll < 25)
+        // reach their results, and the back key (which leaves the battle) comes more rarely. A defeat
+        // is often paid back with a video, so that revived battles go on to their ends too.
+        if (UIManager.gameState == GameState.GameOver && roll < 300 && OnlineServices.OpenVideo is null
+            && UIQuery.FindButton("Resurgence") is { } revive)
+        {
+            Revive(frame, revive.center);
+        }
+        else if (battle && roll < 25)
         {
             WinningTurn(frame);
         }
@@ -209,7 +249,12 @@ public sealed class UiFuzzer
         {
             UIQuery.VisibleButtons(_buttons);
             _buttons.RemoveAll(b => WaysOut.Contains(b.name));
-            if (_buttons.Count == 0 || _random.Next(10) == 0)
+            int pick = _random.Next(20);
+            if (pick is >= 2 and < 6 && OffTheButtons(out at, out what))
+            {
+                _summary.OffButtonPresses++;
+            }
+            else if (_buttons.Count == 0 || pick < 2)
             {
                 at = new Vector2((float)_random.NextDouble() * Screen.width, (float)_random.NextDouble() * Screen.height);
                 what = string.Create(CultureInfo.InvariantCulture, $"({at.X:0}, {at.Y:0})");
@@ -239,9 +284,80 @@ public sealed class UiFuzzer
             if (++held == hold + 1)
             {
                 input.ReleaseFinger(TapFinger);
+                _lifting = true;
             }
         };
         _end = () => input.ReleaseFinger(TapFinger);
+    }
+
+    /// <summary>
+    /// A point of the screen in front that is off its buttons: inside a blocker (a collider that is no
+    /// button: the dimmed page a screen lays over what lies behind it), or on one of its plates or texts
+    /// where no button lies in front. False when the screen has none of the kind drawn.
+    /// </summary>
+    private bool OffTheButtons(out Vector2 at, out string what)
+    {
+        at = default;
+        what = string.Empty;
+        if (UISystem.Current.inputOwner is not { } owner)
+        {
+            return false;
+        }
+
+        int kind = _random.Next(3);
+        if (kind == 0)
+        {
+            _blockers.Clear();
+            foreach (UIButtonInfo b in _buttons)
+            {
+                if (!UiFuzzChecks.IsButton(b.gameObject) && ReferenceEquals(UIScreen.Of(b.gameObject.transform), owner))
+                {
+                    _blockers.Add(b);
+                }
+            }
+
+            if (_blockers.Count == 0)
+            {
+                return false;
+            }
+
+            UIButtonInfo blocker = _blockers[_random.Next(_blockers.Count)];
+            Rect r = blocker.screenRect;
+            float x0 = MathF.Max(r.xMin, 0f), x1 = MathF.Min(r.xMax, Screen.width);
+            float y0 = MathF.Max(r.yMin, 0f), y1 = MathF.Min(r.yMax, Screen.height);
+            at = new Vector2(x0 + ((float)_random.NextDouble() * (x1 - x0)), y0 + ((float)_random.NextDouble() * (y1 - y0)));
+            what = "blocker " + blocker.path;
+        }
+        else
+        {
+            _widgets.Clear();
+            foreach (UIDrawItem d in UISystem.Current.drawList)
+            {
+                if ((kind == 1 ? d.sprite is not null : d.label is not null) && ReferenceEquals(UIScreen.Of(d.widget.transform), owner))
+                {
+                    _widgets.Add(d);
+                }
+            }
+
+            if (_widgets.Count == 0)
+            {
+                return false;
+            }
+
+            UIDrawItem item = _widgets[_random.Next(_widgets.Count)];
+            at = item.textRect.center; // a label's printed text; a sprite's rectangle
+            what = (kind == 1 ? "plate " : "text ") + UIQuery.PathOf(item.widget.gameObject);
+        }
+
+        // Where a button lies in front the tap is that button's press, not one off the buttons.
+        if (at.X < 0f || at.Y < 0f || at.X >= Screen.width || at.Y >= Screen.height ||
+            (UICamera.Raycast(at) is { } under && (UiFuzzChecks.IsButton(under) || WaysOut.Contains(under.name))))
+        {
+            return false;
+        }
+
+        what += string.Create(CultureInfo.InvariantCulture, $" at ({at.X:0}, {at.Y:0})");
+        return true;
     }
 
     private void Back(long frame)
@@ -290,10 +406,19 @@ public sealed class UiFuzzer
         _each = null;
     }
 
-    /// <summary>The bot plays while every enemy falls at once: the battle goes on to its victory within a minute or so.</summary>
+    /// <summary>
+    /// The bot plays while every enemy falls at once: the battle goes on to its victory within a minute
+    /// or so. One time in three the tank is lost in the seconds between the last enemy and the victory,
+    /// as the last carrier's blast or a mine would do it.
+    /// </summary>
     private void WinningTurn(long frame)
     {
-        Record(frame, "win", "the bot plays on, every enemy falling, until the battle ends");
+        bool lostAtTheEnd = _random.Next(3) == 0;
+        int lostAfter = _random.Next(1, (int)(4.5f / FrameDelta));
+        Record(frame, "win", lostAtTheEnd
+            ? string.Create(CultureInfo.InvariantCulture, $"the bot plays on, every enemy falling, and the tank is lost {lostAfter} frames after the last")
+            : "the bot plays on, every enemy falling, until the battle ends");
+        int sinceLast = 0;
         _left = 8000;
         _each = () =>
         {
@@ -312,6 +437,11 @@ public sealed class UiFuzzer
                     enemy.ApplyPlayDamage(1_000_000f);
                 }
             }
+
+            if (lostAtTheEnd && NPCManager.enemyState == EnemyState.Win && ++sinceLast == lostAfter)
+            {
+                PlayerManager.ApplyNPCDamage(1_000_000f);
+            }
         };
         _end = () =>
         {
@@ -319,6 +449,48 @@ public sealed class UiFuzzer
             _engine.Input.ReleaseFinger(StickFinger);
         };
     }
+
+    /// <summary>
+    /// A revive as a player pays for it: "Resurgence", then the rewarded video watched to its end and
+    /// closed. Without an advert ready the notice shows and the step ends.
+    /// </summary>
+    private void Revive(long frame, Vector2 at)
+    {
+        Record(frame, "revive", "Resurgence, then the video to its end");
+        InputState input = _engine.Input;
+        input.SetFinger(TapFinger, at);
+        int step = 0;
+        bool closing = false;
+        _left = (int)(ReviveSeconds / FrameDelta);
+        _each = () =>
+        {
+            step++;
+            if (step == 2)
+            {
+                input.ReleaseFinger(TapFinger); // the press lands: the video opens in this frame
+            }
+            else if (step > 2 && OnlineServices.OpenVideo is { } video)
+            {
+                if (closing)
+                {
+                    input.ReleaseFinger(TapFinger);
+                }
+                else if (video.WatchedToEnd)
+                {
+                    input.SetFinger(TapFinger, RewardedVideoOverlay.CloseButtonRect.center);
+                    closing = true;
+                }
+            }
+            else if (step > 3)
+            {
+                _left = 0; // closed and paid, or none was ready
+            }
+        };
+        _end = () => input.ReleaseFinger(TapFinger);
+    }
+
+    /// <summary>The longest a revive step waits for its video.</summary>
+    private const float ReviveSeconds = 20f;
 
     /// <summary>The tank takes a fatal hit: the defeat screen is on its way.</summary>
     private void Defeat(long frame)

@@ -10,7 +10,6 @@ using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
-using Treadstorm.Game.Tank;
 using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Battle;
@@ -377,20 +376,17 @@ public sealed partial class NPCManager : Behaviour
     }
 
     /// <summary>
-    /// Opens the victory screen in front of the battle, 5 s after the last enemy. Only a running
-    /// battle is won: while a shop opened from the battle is up the victory waits for it to close; a
-    /// tank destroyed in those seconds, or a battle being left, has no victory.
+    /// Opens the victory screen in front of the battle, 5 s after the last enemy. Only a running battle
+    /// with its tank in the arena is won: while a shop or a pause is up, while the tank is destroyed and
+    /// its defeat screen is up, or while it is coming back from a revive, the victory looks again a
+    /// moment later. It is dropped only with the director, when the battle is left: otherwise a revive
+    /// in those seconds would leave an empty arena that nothing ends.
     /// </summary>
     public void GameOver()
     {
-        if (UIManager.gameState == GameState.Shop)
+        if (UIManager.gameState != GameState.run || PlayerManager.playerState != PlayerState.wait)
         {
             Invoke(nameof(GameOver), VictoryRetry);
-            return;
-        }
-
-        if (UIManager.gameState != GameState.run || PlayerManager.playerState == PlayerState.dead)
-        {
             return;
         }
 
@@ -400,7 +396,7 @@ public sealed partial class NPCManager : Behaviour
         }
     }
 
-    /// <summary>How often a victory due while a shop is up looks again.</summary>
+    /// <summary>How often a victory that cannot open yet looks again.</summary>
     private const float VictoryRetry = 0.25f;
 
     // ---- the player's target ---------------------------------------------------------------------
@@ -481,7 +477,7 @@ public sealed partial class NPCManager : Behaviour
     /// <summary>
     /// The slot of the enemy to aim at, or −1: walking the slots in order, a candidate replaces the
     /// current choice only when it is more than 3 units closer; the choice counts while it is on screen
-    /// or within the turret's reach (an enemy close enough to fire is answered even from off screen).
+    /// or while it fires on the tank (whatever shoots at the tank is answered, even from out of view).
     /// </summary>
     public static int GetNearestNPCIdx()
     {
@@ -503,7 +499,7 @@ public sealed partial class NPCManager : Behaviour
         }
 
         NPC? chosen = GetNpc(best);
-        return chosen is not null && (chosen.inScreen || chosen.npcDis <= Weapons.Reach) ? best : -1;
+        return chosen is not null && (chosen.inScreen || chosen.firesOnPlayer) ? best : -1;
     }
 
     protected override void OnDestroy()

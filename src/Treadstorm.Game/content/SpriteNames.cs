@@ -273,6 +273,9 @@ public static class SpriteNames
         /// <summary>Soft smoke puff: explosion smoke.</summary>
         public const string Smoke = "fx_smoke";
 
+        /// <summary>A ragged ring of dust, blended: the puff where a shell ends without a hit.</summary>
+        public const string Puff = "fx_puff";
+
         /// <summary>A 3 × 3 sheet of scorch marks on clear: the marks left where something blew up.</summary>
         public const string Scorch = "fx_scorch";
 
@@ -282,6 +285,6 @@ public static class SpriteNames
         /// <summary>The arena's four grounds in variant order 0 to 3 (the level picks one).</summary>
         public static readonly ImmutableArray<string> Grounds = [GroundGrass, GroundSand, GroundSnow, GroundRock];
 
-        public static readonly ImmutableArray<string> All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Scorch, FireScroll];
+        public static readonly ImmutableArray<string> All = [GroundGrass, GroundSand, GroundSnow, GroundRock, BlobShadow, Spark, Smoke, Puff, Scorch, FireScroll];
     }
 }

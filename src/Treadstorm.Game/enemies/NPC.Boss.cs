@@ -26,6 +26,9 @@ public sealed partial class NPC
     /// <summary>A boss-class enemy walks instead of flying within this distance.</summary>
     public const float BossWalkDistance = 40f;
 
+    /// <summary>A flying boss fires gun 3 within this distance; walking in, it fires it at any distance.</summary>
+    public const float BossFlyFireDistance = 100f;
+
     /// <summary>Forward speeds of a boss-class enemy, units per second.</summary>
     public const float BossWalkSpeed = 10f;
     public const float BossFlySpeed = 40f;
@@ -102,11 +105,7 @@ public sealed partial class NPC
                     Play("walk");
                 }
 
-                if (npcDis <= FireRange)
-                {
-                    Shoot3();
-                }
-
+                Shoot3();
                 TurnToPlayer(4f);
                 Advance(BossWalkSpeed);
                 break;
@@ -118,7 +117,7 @@ public sealed partial class NPC
                     Play("fly");
                 }
 
-                if (npcDis <= FireRange)
+                if (npcDis <= BossFlyFireDistance)
                 {
                     Shoot3();
                 }

@@ -43,14 +43,11 @@ public sealed partial class NPC : Behaviour
     public const float BlastRadius = 20f;
 
     /// <summary>
-    /// Within this distance an enemy fires (an ordinary enemy's gun is switched on, a boss uses its guns);
-    /// beyond it the enemy holds fire and comes closer. It is the turret's reach, so that the tank can
-    /// answer whatever shoots at it.
+    /// Within this distance an ordinary enemy switches its gun on (and the mine layer drops its mines);
+    /// nothing switches the gun off while the battle runs, so an enemy the tank has left behind goes on
+    /// firing. Every kind drives on to its stopping distance, inside the turret's reach.
     /// </summary>
-    public const float FireRange = Weapons.Reach;
-
-    /// <summary>Within this distance the mine layer drops its mines.</summary>
-    public const float MineRange = 50f;
+    public const float FireRange = 50f;
 
     // ---- set in the template --------------------------------------------------------------------
 
@@ -140,6 +137,12 @@ public sealed partial class NPC : Behaviour
     public bool flyStarted => _once[0];
 
     public bool playerWasOutOfRange => _once[1];
+
+    /// <summary>
+    /// This enemy is shooting at the player: an ordinary enemy's gun is on, a boss is within the distance
+    /// at which one of its guns fires. The turret answers such an enemy even when it is out of view.
+    /// </summary>
+    public bool firesOnPlayer => boss == 1 ? npcDis <= BossFlyFireDistance : bulletFlower is { enabled: true };
 
     /// <summary>Records the resting pose of the parts that clips move (the template calls it).</summary>
     public void KeepRestPose(params Transform[] parts)
@@ -423,16 +426,14 @@ public sealed partial class NPC : Behaviour
         }
 
         PlaceDirectionMarker();
-        if (boss == 0)
+        if (boss == 0 && npcDis <= FireRange)
         {
-            // The gun follows the range both ways: an enemy the tank has left behind holds its fire.
-            bool inRange = npcDis <= FireRange;
-            if (bulletFlower is not null && bulletFlower.enabled != inRange)
+            if (bulletFlower is not null && !bulletFlower.enabled)
             {
-                bulletFlower.enabled = inRange;
+                bulletFlower.enabled = true;
             }
 
-            if (npc_id == MineLayerKind && npcDis <= MineRange && Time.time > bombTime)
+            if (npc_id == MineLayerKind && Time.time > bombTime)
             {
                 bombTime = Time.time + 30f;
                 ObjectBuffer.InstantiateObject(PoolIds.EnemyMine, _thisTransform!.position, _thisTransform.rotation);

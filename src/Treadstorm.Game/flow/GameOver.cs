@@ -17,10 +17,10 @@ namespace Treadstorm.Game.Flow;
 /// <summary>
 /// The result screen of a battle, for a victory (state GameWin) or a defeat (GameOver). It records a
 /// won sub-level, writes the save file either way, shows its buttons after one second of real time
-/// and turns one press into restart, next sub-level, return to the level screen or, after a defeat,
-/// a revive. Presses are ignored until its opening animation has finished.
+/// and turns one press into restart, next sub-level, return to the level screen (the back key too) or,
+/// after a defeat, a revive. Presses are ignored until its opening animation has finished.
 /// </summary>
-public sealed class GameOver : Behaviour
+public sealed class GameOver : Behaviour, IButtonGate
 {
     private static readonly WaitForSecondsRealtime ButtonDelay = new(1f);
 
@@ -224,6 +224,12 @@ public sealed class GameOver : Behaviour
         }
     }
 
+    /// <summary>
+    /// One press of the screen's buttons, once the opening has played and while no action is under way.
+    /// Anything else the screen sends here (the dimmed battle behind it, which takes the touches meant
+    /// for the battle, and the pictures and texts over it) is no button: it changes nothing, so that the
+    /// buttons and keys still act afterwards.
+    /// </summary>
     public void ButtonMessage(GameObject obj)
     {
         if (buttonName.Length > 0)
@@ -231,22 +237,38 @@ public sealed class GameOver : Behaviour
             return;
         }
 
-        buttonName = obj.name;
-        switch (buttonName)
+        switch (obj.name)
         {
             case "Close":
             case "Return":
             case "Restart":
             case "NextLevel":
+                buttonName = obj.name;
                 tweenTrans?.Toggle();
                 break;
             case "Resurgence":
-                buttonName = string.Empty;
                 AdvertManager.ShowRewardedAdvert(VideoGoldCallBack);
                 break;
         }
     }
 
+    /// <summary>The back key goes back a page, as on every other screen: to the level map, once the buttons show.</summary>
+    protected override void Update()
+    {
+        if (UIScreen.TakeBack(this) && Return is { activeInHierarchy: true })
+        {
+            ButtonMessage(Return);
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool Acts(GameObject button) => buttonName.Length == 0;
+
+    /// <summary>
+    /// The opening has played: the screen takes presses from now on. The closing has played: the
+    /// pressed button's action begins, and its name stays, so that no press starts a second action
+    /// (a revive, say) while the scene it loads is on its way; the screen goes when the action ends.
+    /// </summary>
     public void AnimateFinished()
     {
         switch (buttonName)
@@ -261,9 +283,10 @@ public sealed class GameOver : Behaviour
             case "NextLevel":
                 NextLevel();
                 break;
+            default:
+                buttonName = string.Empty;
+                break;
         }
-
-        buttonName = string.Empty;
     }
 
     private IEnumerator ReturnToLevels()

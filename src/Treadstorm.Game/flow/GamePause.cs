@@ -13,7 +13,7 @@ namespace Treadstorm.Game.Flow;
 /// The pause screen of a battle: resume, restart the sub-level, return to the level screen, quit,
 /// and the two volume sliders. Opened by the controller, which freezes game time (time scale 0).
 /// </summary>
-public sealed class GamePause : Behaviour
+public sealed class GamePause : Behaviour, IButtonGate
 {
     /// <summary>The volume sliders: 0 sound, 1 music.</summary>
     public UISlider[] slider = [];
@@ -74,6 +74,9 @@ public sealed class GamePause : Behaviour
     public void SoundChange(float val) => UIManager.UIManagerScript?.SoundChange(val);
 
     public void MusicChange(float val) => UIManager.UIManagerScript?.MusicChange(val);
+
+    /// <inheritdoc/>
+    public bool Acts(GameObject button) => !_leaving;
 
     public void ButtonMessage(GameObject obj)
     {

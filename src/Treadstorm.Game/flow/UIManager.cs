@@ -167,7 +167,7 @@ public sealed class UIManager : Behaviour
         currentLang = GameConfig.instance.LanguageName;
         ConfigTables.LoadAll();
         GameDifficulty.ForStart();
-        if (!File.Exists(GameData.SavePath))
+        if (!GameData.SaveExists)
         {
             GameData.instance.CreateUserData();
         }

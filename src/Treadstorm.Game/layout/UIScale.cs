@@ -9,7 +9,8 @@ namespace Treadstorm.Game.Layout;
 /// How large the interface is drawn, from 75 % to 150 % in steps of 5. Until the player picks a size
 /// in the settings it follows the window's height: larger in a small window, smaller on a tall 4K
 /// one, where a full-size interface would hide the battle. The player's pick is kept in the
-/// preferences under <see cref="PreferenceKey"/>; an unusable stored value counts as no pick.
+/// preferences under <see cref="PreferenceKey"/>; an unusable stored value counts as no pick, and is
+/// dropped with one log line.
 /// </summary>
 public static class UIScale
 {
@@ -47,9 +48,29 @@ public static class UIScale
                 return null;
             }
 
-            int stored = PlayerPrefs.GetInt(PreferenceKey, 0);
-            return stored is >= MinPercent and <= MaxPercent && stored % StepPercent == 0 ? stored : null;
+            int stored = PlayerPrefs.GetInt(PreferenceKey, int.MinValue);
+            if (stored is >= MinPercent and <= MaxPercent && stored % StepPercent == 0)
+            {
+                return stored;
+            }
+
+            // Said once: the key goes, so that the next look finds no pick and the next save writes none.
+            Debug.Log($"preference {PreferenceKey} = {Stored()} is no size the settings offer ({MinPercent} to {MaxPercent} in steps of {StepPercent}); the interface size follows the window");
+            PlayerPrefs.DeleteKey(PreferenceKey);
+            return null;
         }
+    }
+
+    private static string Stored()
+    {
+        int whole = PlayerPrefs.GetInt(PreferenceKey, int.MinValue);
+        if (whole != int.MinValue)
+        {
+            return whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        float number = PlayerPrefs.GetFloat(PreferenceKey, float.NaN);
+        return float.IsNaN(number) ? $"\"{PlayerPrefs.GetString(PreferenceKey)}\"" : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The size in use now, in percent.</summary>

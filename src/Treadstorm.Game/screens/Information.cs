@@ -9,7 +9,7 @@ namespace Treadstorm.Game.Screens;
 /// A notice panel that covers the screen; its first click closes it and leads to the main menu at full
 /// brightness; so does the back key. Later clicks, even in the same frame, do nothing.
 /// </summary>
-public sealed class Information : Behaviour
+public sealed class Information : Behaviour, IButtonGate
 {
     public bool isClickButton = true;
 
@@ -21,6 +21,9 @@ public sealed class Information : Behaviour
             ButtonMessage();
         }
     }
+
+    /// <inheritdoc/>
+    public bool Acts(GameObject button) => isClickButton;
 
     public void ButtonMessage()
     {

@@ -143,14 +143,15 @@ public sealed class Bullet : Behaviour
     }
 
     /// <summary>
-    /// A shell's puff or spark: taken from the arena's hit-spark pool, so that a battle's thousands of
-    /// hits create nothing; outside an arena (no pools) the effect's own template is built.
+    /// A shell's puff (<see cref="PoolIds.ShellPuff"/>) or spark (<see cref="PoolIds.HitSpark"/>): taken
+    /// from the arena's pool of that effect, so that a battle's thousands of shots create nothing;
+    /// outside an arena (no pools) the effect's own template is built.
     /// </summary>
-    internal static void SpawnEffect(Template effect, Vector3 position, Quaternion rotation)
+    internal static void SpawnEffect(int poolId, Template effect, Vector3 position, Quaternion rotation)
     {
-        if (ObjectBuffer.objectBuffer is { } pools && Exists(pools) && PoolIds.HitSpark < pools.Count && pools.buffer[PoolIds.HitSpark].template is not null)
+        if (ObjectBuffer.objectBuffer is { } pools && Exists(pools) && poolId < pools.Count && pools.buffer[poolId].template is not null)
         {
-            ObjectBuffer.InstantiateObject(PoolIds.HitSpark, position, rotation);
+            ObjectBuffer.InstantiateObject(poolId, position, rotation);
         }
         else
         {
@@ -162,7 +163,7 @@ public sealed class Bullet : Behaviour
     {
         if (selfDestruction is not null)
         {
-            SpawnEffect(selfDestruction, transform.position, transform.rotation);
+            SpawnEffect(PoolIds.ShellPuff, selfDestruction, transform.position, transform.rotation);
         }
 
         ObjectBuffer.DestroyBufferObject(gameObject);
@@ -180,7 +181,7 @@ public sealed class Bullet : Behaviour
             UIManager.PlayMusic(hitTheEnemy);
             if (spark is not null)
             {
-                SpawnEffect(spark, transform.position, transform.rotation);
+                SpawnEffect(PoolIds.HitSpark, spark, transform.position, transform.rotation);
             }
 
             _currentDamage = PlayerHitDamage();
@@ -192,7 +193,7 @@ public sealed class Bullet : Behaviour
             ObjectBuffer.DestroyBufferObject(gameObject);
             if (spark is not null)
             {
-                SpawnEffect(spark, transform.position, transform.rotation);
+                SpawnEffect(PoolIds.HitSpark, spark, transform.position, transform.rotation);
             }
 
             PlayerManager.ApplyNPCDamage(_currentDamage - UserData.instance.player_attribute.armor);

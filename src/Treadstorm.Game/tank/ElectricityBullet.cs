@@ -2,11 +2,15 @@ using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Content.Templates;
 using Treadstorm.Game.Pooling;
 
 namespace Treadstorm.Game.Tank;
 
-/// <summary>A fast bolt of the player: 100 units per second for 5 s, gone at the first enemy it meets.</summary>
+/// <summary>
+/// A fast bolt of the player, fired by the top model tier: 100 units per second for 5 s, gone at the
+/// first enemy it meets, which takes the player's hit damage.
+/// </summary>
 public sealed class ElectricityBullet : Behaviour
 {
     public const float Speed = 100f;
@@ -50,7 +54,7 @@ public sealed class ElectricityBullet : Behaviour
         {
             if (selfDestruction is not null)
             {
-                Bullet.SpawnEffect(selfDestruction, self.position, self.rotation);
+                Bullet.SpawnEffect(PoolIds.ShellPuff, selfDestruction, self.position, self.rotation);
             }
 
             ObjectBuffer.DestroyBufferObject(gameObject);

@@ -10,7 +10,6 @@ using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Templates;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Effects;
-using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
 
@@ -19,10 +18,9 @@ namespace Treadstorm.Game.Tank;
 /// <summary>
 /// The tank's fighting component: shows the model tier that the upgrade levels have reached, turns
 /// the turret toward <see cref="PlayerManager.playerTarget"/>, fires bursts of five volleys from the
-/// tier's barrels while a target is within <see cref="Reach"/>, adds guided missiles from weapons
-/// level 12 on, and shows the effects of the four timed props. While the target is further away the
-/// turret keeps it in its sights but holds fire, and a faint ring on the ground shows how near the
-/// tank must come. Acts only while the battle runs.
+/// tier's barrels while a target exists, adds guided missiles from weapons level 12 on, and shows the
+/// effects of the four timed props. While the target is further than <see cref="Reach"/> a faint ring
+/// on the ground shows how near the tank must come for sure hits. Acts only while the battle runs.
 /// </summary>
 public sealed class Weapons : Behaviour
 {
@@ -33,9 +31,10 @@ public sealed class Weapons : Behaviour
     public const int VolleysPerBurst = 5;
 
     /// <summary>
-    /// The turret's reach, in units over the ground from the tank: it fires only at a target this close.
-    /// Enemies open fire only within the same distance (<see cref="NPC.FireRange"/>), so whatever shoots
-    /// at the tank can be answered; the tank's shells fly further than this.
+    /// The turret's reach, in units over the ground from the tank: every enemy kind stands to fight
+    /// inside it, and the ring shows it while the target is further away. The turret fires at any
+    /// target it has; its shells fly more than twice this far, but a moving target that far off has
+    /// time to leave their path.
     /// </summary>
     public const float Reach = 24f;
 
@@ -343,7 +342,7 @@ public sealed class Weapons : Behaviour
 
     private void Shoot()
     {
-        if (!TargetInReach())
+        if (!EngineObject.Exists(PlayerManager.playerTarget))
         {
             _source?.Stop();
             return;

@@ -43,6 +43,27 @@ public class WindowRestoreTests
         Assert.Equal(new DesktopRect((1920 - width) / 2, (1080 - height) / 2, width, height), placed);
     }
 
+    [Theory]
+    [InlineData(16384, 16384, "both", 2560, 1440)] // no side longer than the longest screen's
+    [InlineData(16384, 900, "primary", 1920, 900)]
+    [InlineData(2400, 1200, "both", 2400, 1200)] // across two screens: as large as it was
+    [InlineData(16384, 16384, "none", 16384, 16384)] // no screen known: as asked
+    public void A_window_is_never_larger_than_the_screens_there_are(int w, int h, string screens, int width, int height)
+    {
+        DesktopRect[] now = screens switch
+        {
+            "both" => [Primary, RightOfIt],
+            "primary" => [Primary],
+            _ => [],
+        };
+
+        DesktopRect placed = WindowPlacement.Restore(new DesktopRect(0, 0, w, h), now, out bool moved);
+
+        Assert.False(moved);
+        Assert.Equal((width, height), (placed.Width, placed.Height));
+        Assert.Equal((width, height), WindowPlacement.Bound(w, h, now));
+    }
+
     [Fact]
     public void The_window_is_written_and_read_back_and_a_mode_never_changed_is_not_written()
     {

@@ -36,7 +36,7 @@ public sealed class FrameOrderTests
     [InlineData(0.02f, new[] { 1, 1, 1, 1, 1, 1 })]
     [InlineData(0.05f, new[] { 2, 3, 2, 3, 2, 3 })]
     [InlineData(1.0f, new[] { 16, 17, 17, 16, 17, 17 })] // a long frame is capped at 1/3 s
-    public void FixedStepsPerFrameFollowTheFrameDelta(float delta, int[] expected)
+    public void Fixed_steps_per_frame_follow_the_frame_delta(float delta, int[] expected)
     {
         using var h = EngineHarness.Create();
         var journal = new List<string>();

@@ -16,7 +16,7 @@ public sealed class MathsTests
     [InlineData(-1f, 0f, 0f, 270f)]
     [InlineData(0f, 0f, -1f, 180f)]
     [InlineData(1f, 0f, 1f, 45f)]
-    public void LookRotationAlongADirectionHasItsYaw(float x, float y, float z, float yaw)
+    public void Look_rotation_along_a_direction_has_its_yaw(float x, float y, float z, float yaw)
     {
         Quaternion q = Quat.LookRotation(new Vector3(x, y, z));
 
@@ -40,7 +40,7 @@ public sealed class MathsTests
     [InlineData(90f, 0f, 0f, 0f, 0f, 1f, 0f, -1f, 0f)] // pitch 90 turns forward down
     [InlineData(0f, 0f, 90f, 1f, 0f, 0f, 0f, 1f, 0f)] // roll 90 turns right into up
     [InlineData(90f, 90f, 0f, 0f, 1f, 0f, 1f, 0f, 0f)] // X before Y: up pitches to forward, then yaws to right
-    public void EulerAnglesTurnVectorsTheLeftHandedWay(float ex, float ey, float ez, float vx, float vy, float vz, float rx, float ry, float rz)
+    public void Euler_angles_turn_vectors_the_left_handed_way(float ex, float ey, float ez, float vx, float vy, float vz, float rx, float ry, float rz)
     {
         Vector3 turned = Vector3.Transform(new Vector3(vx, vy, vz), Quat.Euler(ex, ey, ez));
         Near(new Vector3(rx, ry, rz), turned);
@@ -64,7 +64,7 @@ public sealed class MathsTests
     [InlineData(0.5f, 45f)]
     [InlineData(1f, 90f)]
     [InlineData(2f, 90f)] // clamped to the end
-    public void SlerpTurnsAPartOfTheWay(float t, float yaw)
+    public void Slerp_turns_a_part_of_the_way(float t, float yaw)
     {
         Quaternion q = Quat.Slerp(Quaternion.Identity, Quat.Euler(0f, 90f, 0f), t);
         Assert.Equal(yaw, Quat.ToEuler(q).Y, 2);

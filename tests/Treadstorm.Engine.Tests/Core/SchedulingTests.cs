@@ -57,7 +57,7 @@ public sealed class SchedulingTests
     [InlineData(0.3f, 2)]
     [InlineData(0.02f, 25)] // 25 float deltas of 0.02 sum a hair under 0.5: still counts as reached
     [InlineData(0.07f, 8)]
-    public void AnInvokeFiresInTheFirstFrameWhoseGameTimePassesItsDelay(float delta, int frame)
+    public void An_invoke_fires_in_the_first_frame_whose_game_time_passes_its_delay(float delta, int frame)
     {
         using var h = EngineHarness.Create();
         Timed t = Build(h);

@@ -69,6 +69,49 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(OddFile.Fifo, FileKind.Fifo)]
+    [InlineData(OddFile.Device, FileKind.Device)]
+    [InlineData(OddFile.Folder, FileKind.Folder)]
+    [InlineData(OddFile.BrokenLink, FileKind.BrokenLink)]
+    [InlineData(OddFile.Huge, FileKind.File)]
+    public void The_store_reads_only_plain_files_within_their_bound_and_never_opens_anything_else(OddFile odd, FileKind kind)
+    {
+        string path = Path.Combine(_dataDir, "data.bin");
+        if (!OddFiles.Plant(odd, path))
+        {
+            return; // no FIFOs or devices on this system
+        }
+
+        Assert.Equal(kind, FileKinds.Of(path));
+        var refused = Assert.Throws<UnusableFileException>(() => DiskFileStore.Instance.ReadAllBytes(path, 1 << 20));
+        Assert.Equal((kind, kind == FileKind.File), (refused.Kind, refused.TooLarge));
+        if (kind != FileKind.File)
+        {
+            Assert.Throws<UnusableFileException>(() => DiskFileStore.Instance.Append(path, "x"u8));
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100, true)]
+    [InlineData(101, false)]
+    public void A_file_up_to_its_bound_is_read_whole_and_one_byte_more_is_refused(int length, bool read)
+    {
+        Directory.CreateDirectory(_dataDir);
+        string path = Path.Combine(_dataDir, "data.bin");
+        File.WriteAllBytes(path, new byte[length]);
+
+        if (read)
+        {
+            Assert.Equal(length, DiskFileStore.Instance.ReadAllBytes(path, 100).Length);
+        }
+        else
+        {
+            Assert.True(Assert.Throws<UnusableFileException>(() => DiskFileStore.Instance.ReadAllBytes(path, 100)).TooLarge);
+        }
+    }
+
+    [Theory]
     [InlineData("../secret.txt")]
     [InlineData("/etc/passwd")]
     [InlineData("Config/../../x")]

@@ -167,4 +167,30 @@ public class BindingsTests
         Assert.Equal([KeyCode.K, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));
         Assert.Equal(2, h.ErrorLines.Count());
     }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read_as_the_preferences_and_the_save_are()
+    {
+        using var h = EngineHarness.Create();
+        File.WriteAllBytes(PathOf(h), [0xEF, 0xBB, 0xBF, .. """{ "Pause": ["Space"] }"""u8]);
+        DefineGameActions(h.Context.Bindings);
+
+        Assert.Equal([KeyCode.Space], h.Context.Bindings.Keys("Pause"));
+        Assert.Null(h.Context.Bindings.keptAsidePath);
+        Assert.Empty(h.ErrorLines);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_is_kept_aside_as_it_is_instead_of_stopping_the_start()
+    {
+        using var h = EngineHarness.Create();
+        byte[] file = [.. """{"Pause":["P"""u8, 0xB9, .. "\"]}"u8]; // a key name with a byte no UTF-8 text has
+        File.WriteAllBytes(PathOf(h), file);
+
+        DefineGameActions(h.Context.Bindings);
+
+        Assert.Equal([KeyCode.P, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));
+        Assert.Equal(file, File.ReadAllBytes(h.Context.Bindings.keptAsidePath!));
+        Assert.Contains("is not UTF-8 text", Assert.Single(h.ErrorLines), StringComparison.Ordinal);
+    }
 }

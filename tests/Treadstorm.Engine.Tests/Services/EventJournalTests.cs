@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Services.Online;
 
@@ -39,9 +40,8 @@ public sealed class EventJournalTests
     [Fact]
     public void A_journal_that_cannot_be_written_logs_an_error_and_the_game_goes_on()
     {
-        using var h = EngineHarness.Create();
+        using var h = new EngineHarness(new EngineOptions { Seed = 1, Files = new FaultyFileStore().Fail(FileFault.FullDisk, FaultyFileStore.Touching(EventJournal.FileName)) });
         string path = Path.Combine(h.DataDirectory, "events.jsonl");
-        Directory.CreateDirectory(path); // a folder where the file should be: no file can be opened there
 
         h.Build(() =>
         {

@@ -22,17 +22,13 @@ public sealed class WriteFailureTests : IDisposable
     [Fact]
     public void A_full_disk_costs_the_log_its_file_with_one_line_on_the_error_console()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return; // not a Linux machine
-        }
-
         TextWriter before = Console.Error;
         using var stderr = new StringWriter();
         Console.SetError(stderr);
         try
         {
-            var log = new LogSink(toConsole: false, "/dev/full"); // every write there fails with "no space left"
+            string path = Path.Combine(_dataDir, "log.txt");
+            var log = new LogSink(toConsole: false, path, new FaultyFileStore().Fail(FileFault.FullDisk));
             for (int i = 0; i < 3; i++)
             {
                 log.Write(LogLevel.Error, "line " + i);
@@ -41,7 +37,7 @@ public sealed class WriteFailureTests : IDisposable
             Assert.Equal(3, log.Recent.Count);
             Assert.Null(log.FilePath);
             string said = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("[error] log file /dev/full cannot be written (", said, StringComparison.Ordinal);
+            Assert.StartsWith($"[error] log file {path} cannot be written (No space left on device", said, StringComparison.Ordinal);
         }
         finally
         {
@@ -69,7 +65,7 @@ public sealed class WriteFailureTests : IDisposable
     public static TheoryData<string, Action<string>, FileFault?, int, bool> BadPreferences => new()
     {
         // what, how the data folder is spoiled, what the store refuses, the value read for "level" (7 by default), whether saving works
-        { "a folder named prefs.json", dir => Directory.CreateDirectory(Path.Combine(dir, "prefs.json")), null, 7, false },
+        { "a folder named prefs.json", dir => Directory.CreateDirectory(Path.Combine(dir, "prefs.json")), null, 7, true },
         { "null tables", dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"Ints\": null, \"Floats\": null, \"Strings\": null}"), null, 7, true },
         { "a null string", dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"Strings\": {\"lang\": null}}"), null, 7, true },
         { "not JSON in a read-only folder", dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json"), FileFault.ReadOnly, 7, false },
@@ -174,5 +170,45 @@ public sealed class WriteFailureTests : IDisposable
         Assert.Equal(("three", "two"), (File.ReadAllText(path), File.ReadAllText(backup)));
         Assert.True(File.GetUnixFileMode(backup).HasFlag(UnixFileMode.UserWrite));
         Assert.True(File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite));
+    }
+
+    public static TheoryData<OddFile> NotFiles => [OddFile.Fifo, OddFile.Device, OddFile.Folder, OddFile.BrokenLink];
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void A_write_never_replaces_what_is_not_a_file_nor_creates_what_a_link_to_nothing_names(OddFile odd)
+    {
+        string path = Path.Combine(_dataDir, "shot.png");
+        if (!OddFiles.Plant(odd, path))
+        {
+            return; // no FIFOs or devices on this system
+        }
+
+        FileKind before = FileKinds.OfEntry(path);
+        using EngineHarness h = Start();
+
+        Assert.False(ScreenshotFile.Save(path, [1, 2, 3], "a test picture"));
+
+        Assert.Equal(before, FileKinds.OfEntry(path));
+        Assert.False(Path.Exists(OddFiles.LinkTarget(path)));
+        Assert.Empty(TemporaryFiles());
+        string line = Assert.Single(h.ErrorLines);
+        Assert.Equal($"screenshot could not be written: {path}: it is {FileKinds.Describe(FileKinds.Of(path))}, not a file", line);
+    }
+
+    [Fact]
+    public void A_link_the_player_made_to_a_file_is_followed_and_stays_a_link()
+    {
+        string target = Path.Combine(_dataDir, "elsewhere", "save.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "old");
+        string path = Path.Combine(_dataDir, "save.xml");
+        File.CreateSymbolicLink(path, target);
+
+        AtomicFile.WriteAllBytes(path, "new"u8);
+
+        Assert.Equal(FileKind.Link, FileKinds.OfEntry(path));
+        Assert.Equal("new", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(target)!, ".*.tmp"));
     }
 }

@@ -3,7 +3,7 @@ using Treadstorm.Game.Testing;
 
 namespace Treadstorm.Game.EndToEnd.Tests.EndToEnd;
 
-/// <summary>The state fuzzer's short form: seeded runs from a fresh data folder that must break no invariant.</summary>
+/// <summary>The state fuzzer's short form: seeded runs from a fresh data folder, pressing on and off the buttons, that must break no invariant.</summary>
 public sealed class UiFuzzTests
 {
     [Theory]
@@ -15,7 +15,7 @@ public sealed class UiFuzzTests
         UiFuzzSummary summary = new UiFuzzer(boot.H.Context, seed).Run(frames);
 
         Assert.True(summary.Sound, summary.Report());
-        Assert.True(summary.Presses > 100 && summary.BackPresses > 20, summary.ToString());
+        Assert.True(summary.Presses > 100 && summary.BackPresses > 20 && summary.OffButtonPresses > 10, summary.ToString());
         Assert.True(summary.ScreensVisited.Count >= 6, summary.ToString());
     }
 }

@@ -11,7 +11,7 @@ public sealed class BotSteeringTests
     [InlineData(18f, 18f, true, 0f, 1f)] // the same near a boss: full speed, its shells are aimed where the tank is
     [InlineData(10f, 18f, false, -1f, 1f)] // too close: backs off (away from the target, toward −x) at full speed
     [InlineData(30f, 18f, false, 1f, 1f)] // too far: closes in at full speed
-    public void TheOrbitKeepsItsDistanceAndCircles(float distance, float keepAt, bool nearBoss, float radialSign, float speed)
+    public void The_orbit_keeps_its_distance_and_circles(float distance, float keepAt, bool nearBoss, float radialSign, float speed)
     {
         Vector2 move = BotSteering.Orbit(Vector2.Zero, new Vector2(distance, 0f), distance, keepAt, orbitSign: 1f, nearBoss);
         Assert.Equal(speed, move.Length(), 3);
@@ -23,7 +23,7 @@ public sealed class BotSteeringTests
     [InlineData(4f, 8f, 4f)] // within reach: pushed away by what is left of the reach
     [InlineData(8f, 8f, 0f)] // at the reach: nothing
     [InlineData(0f, 8f, 0f)] // right on top: no way to tell which way to go
-    public void AHazardPushesAwayOnlyWithinItsReach(float distance, float reach, float push)
+    public void A_hazard_pushes_away_only_within_its_reach(float distance, float reach, float push)
     {
         Vector2 away = BotSteering.Away(Vector2.Zero, new Vector2(distance, 0f), reach);
         Assert.Equal(-push, away.X, 4);
@@ -43,7 +43,7 @@ public sealed class BotSteeringTests
     [InlineData(0f, 0f, 0f, 0f)] // the middle: no pull
     [InlineData(-72f, 0f, 0.5f, 0f)] // 5 units into the left margin: half a pull back
     [InlineData(-200f, 60f, 1f, -1f)] // far out in a corner: full pull on both axes
-    public void TheTankIsPulledBackWhereTheCameraCanFollow(float x, float z, float inwardX, float inwardZ)
+    public void The_tank_is_pulled_back_where_the_camera_can_follow(float x, float z, float inwardX, float inwardZ)
     {
         Vector2 inward = BotSteering.Inward(new Vector2(x, z));
         Assert.Equal(inwardX, inward.X, 4);

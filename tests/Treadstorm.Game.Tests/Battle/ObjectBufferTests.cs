@@ -101,7 +101,7 @@ public sealed class ObjectBufferTests
     [Theory]
     [InlineData(-1)]
     [InlineData(2)]
-    [InlineData(43)]
+    [InlineData(44)]
     public void An_unknown_pool_id_is_an_error_and_gives_nothing(int id)
     {
         (EngineHarness h, _) = ThreeCopies();
@@ -125,7 +125,7 @@ public sealed class ObjectBufferTests
     {
         using EngineHarness h = GameHarness.Engine(seed: 1);
         Buffer[] pools = PoolTable.Create();
-        Assert.Equal(43, pools.Length);
+        Assert.Equal(44, pools.Length);
         Assert.All(pools, p => Assert.True(p.template is not null && p.bufferSize >= 1));
         foreach (int kind in EnemyTemplates.Kinds)
         {

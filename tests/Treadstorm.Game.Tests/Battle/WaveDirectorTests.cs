@@ -6,7 +6,6 @@ using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
-using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Tests.Battle;
 
@@ -113,23 +112,23 @@ public sealed class WaveDirectorTests
                     continue;
                 }
 
-                NPC npc = new GameObject($"E{i}").AddComponent<NPC>();
+                var go = new GameObject($"E{i}");
+                NPC npc = go.AddComponent<NPC>();
                 npc.npcDis = distances[i];
                 npc.inScreen = true;
+                npc.bulletFlower = go.AddComponent<BulletFlower>();
+                npc.bulletFlower.enabled = false;
                 NPCManager.SceneNpc[i] = npc;
             }
         });
         Assert.Equal(expected, NPCManager.GetNearestNPCIdx());
 
-        // Off screen the choice still counts while it is within the turret's reach, not beyond it.
-        ((NPC)NPCManager.SceneNpc[expected]!).inScreen = false;
-        Assert.Equal(expected, NPCManager.GetNearestNPCIdx());
-        foreach (NPC npc in ArenaFixture.LiveEnemies())
-        {
-            npc.npcDis += Weapons.Reach;
-        }
-
+        // Out of view the choice counts only while it fires on the tank, however close it is.
+        var chosen = (NPC)NPCManager.SceneNpc[expected]!;
+        chosen.inScreen = false;
         Assert.Equal(-1, NPCManager.GetNearestNPCIdx());
+        chosen.bulletFlower!.enabled = true;
+        Assert.Equal(expected, NPCManager.GetNearestNPCIdx());
     }
 
     [Fact]

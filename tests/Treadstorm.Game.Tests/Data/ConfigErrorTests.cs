@@ -92,7 +92,7 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData(Table.Difficulty, "EnemyHealth=\"0.75\"", "EnemyHealth=\"-0.75\"", "<Difficulty Id=\"relaxed\"", "EnemyHealth")]
     [InlineData(Table.Difficulty, "EnemyHealth=\"2\"", "EnemyHealth=\"11\"", "<Difficulty Id=\"hard\"", "EnemyHealth")]
     [InlineData(Table.Difficulty, " Desc=\"Less.\"", "", "<Difficulty Id=\"relaxed\"", "Desc")]
-    public void ABrokenTableNamesFileElementAndAttribute(Table table, string find, string replace, string element, string attribute)
+    public void A_broken_table_names_file_element_and_attribute(Table table, string find, string replace, string element, string attribute)
     {
         (string file, string text, Action<string, string> parse) = Fixture(table);
         Assert.Contains(find, text, StringComparison.Ordinal);
@@ -111,7 +111,7 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData("</Levels>", "</Level>")]
     [InlineData("<Npc NpcId=\"5\" Blood=\"30\" Damage=\"20\" Num=\"1\" Boss=\"0\" />", "stray text")]
     [InlineData("<?xml version=\"1.0\" encoding=\"utf-8\"?>", "<?xml version=\"1.0\" encoding=\"utf-8\"?><!DOCTYPE Levels [<!ENTITY x SYSTEM \"file:///etc/hostname\">]>")]
-    public void MalformedXmlNamesTheFileAndLine(string find, string replace)
+    public void Malformed_xml_names_the_file_and_line(string find, string replace)
     {
         string broken = ReplaceFirst(DataFixtures.SmallLevels, find, replace);
 

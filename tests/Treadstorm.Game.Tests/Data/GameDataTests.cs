@@ -176,7 +176,7 @@ public sealed class GameDataTests : IDisposable
         { "empty", [] },
         { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x42] },
         { "not UTF-8", Encoding.Latin1.GetBytes(FirstRunFile.Replace("<user_items_info />", "<user_items_info>é</user_items_info>", StringComparison.Ordinal)) },
-        { "a number out of range", Encoding.UTF8.GetBytes(FirstRunFile.Replace(">1800<", ">99999999999<", StringComparison.Ordinal)) },
+        { "a whole number that is no number", Encoding.UTF8.GetBytes(FirstRunFile.Replace(">1800<", ">18x0<", StringComparison.Ordinal)) },
         { "not a number", Encoding.UTF8.GetBytes(FirstRunFile.Replace(">1800<", ">lots<", StringComparison.Ordinal)) },
         { "another root", Encoding.UTF8.GetBytes("<?xml version=\"1.0\"?><Settings />") },
         { "a document type", Encoding.UTF8.GetBytes("<?xml version=\"1.0\"?><!DOCTYPE UserData [<!ENTITY g SYSTEM \"file:///etc/hostname\">]><UserData><player_gold_num>&g;</player_gold_num></UserData>") },

@@ -76,7 +76,7 @@ public sealed class PlayerAttributeTests : IDisposable
     [InlineData(new[] { 20, 16, 3, 18, 17, 19 }, 3, false)]
     [InlineData(new[] { 15, 15, 15, 15, 15, 14 }, 14, false)]
     [InlineData(new[] { 0, 0, 0, 0, 0, 0 }, 0, false)]
-    public void LowestLevelIsCappedAtFifteen(int[] levels, int lowest, bool allAtTop)
+    public void Lowest_level_is_capped_at_fifteen(int[] levels, int lowest, bool allAtTop)
     {
         var attributes = new PlayerAttribute();
         for (int i = 0; i < 6; i++)

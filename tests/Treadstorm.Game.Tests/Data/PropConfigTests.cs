@@ -42,7 +42,7 @@ public sealed class PropConfigTests : IDisposable
     [Theory]
     [InlineData(2)] // every weight 0
     [InlineData(3)] // no entries
-    public void AKindWithNothingToDrawDropsNothing(int npcId) =>
+    public void A_kind_with_nothing_to_draw_drops_nothing(int npcId) =>
         Assert.Null(NpcPropConfig.instance.RandomNpcProp(npcId));
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class PropConfigTests : IDisposable
     [InlineData(14, 3, null)] // above the highest level
     [InlineData(15, -1, null)]
     [InlineData(17, 0, null)] // no such gold prop
-    public void GoldPropLevelsAreFoundByPropAndLevel(int propId, int level, float? ratio) =>
+    public void Gold_prop_levels_are_found_by_prop_and_level(int propId, int level, float? ratio) =>
         Assert.Equal(ratio, GoldPropConfig.instance.GetGoldPropByPropAndLevel(propId, level)?.ratio);
 
     [Theory]

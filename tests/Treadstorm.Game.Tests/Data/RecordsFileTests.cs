@@ -178,6 +178,35 @@ public sealed class RecordsFileTests
         Assert.Contains(Directory.GetFiles(h.DataDirectory, "*.broken-*"), f => File.ReadAllText(f) == "also broken");
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void Something_other_than_a_file_in_its_place_is_kept_aside_unopened(string what)
+    {
+        if (what == "fifo" && !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using EngineHarness h = GameHarness.Engine();
+        if (what == "folder")
+        {
+            Directory.CreateDirectory(Path(h));
+        }
+        else
+        {
+            System.Diagnostics.Process.Start("mkfifo", Path(h))!.WaitForExit();
+        }
+
+        RecordsFile.Read();
+        PlayRecords.instance.UsedProp();
+
+        Assert.NotNull(RecordsFile.keptAside);
+        Assert.True(RecordsFile.Write());
+        Assert.Equal(1, PlayRecords.instance.Totals.PropsUsed);
+        Assert.Single(Directory.GetFileSystemEntries(h.DataDirectory, RecordsFile.FileName + ".broken-*"));
+    }
+
     [Fact]
     public void A_file_larger_than_any_records_is_not_read_but_kept()
     {

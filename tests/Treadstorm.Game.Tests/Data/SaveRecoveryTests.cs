@@ -1,6 +1,7 @@
 using System.Text;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Services;
+using Treadstorm.Engine.Storage;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
@@ -170,6 +171,36 @@ public sealed class SaveRecoveryTests : IDisposable
             r => Assert.Equal((1f, 1f), (r.user_setting.sound_volume, r.user_setting.music_volume))
         },
         {
+            "gold past the integer range",
+            SaveText(1, 1).Replace("<player_gold_num>500<", "<player_gold_num>99999999999<", StringComparison.Ordinal),
+            r => Assert.Equal(int.MaxValue, r.player_gold_num)
+        },
+        {
+            "a prop count below the integer range",
+            SaveText(1, 1, extra: "<user_props_list><UserProp><prop_id>15</prop_id><num>-99999999999999999999</num><ratio>2</ratio></UserProp></user_props_list>"),
+            r => Assert.Equal(0, r.user_props_list[0].num)
+        },
+        {
+            "one prop in several entries",
+            SaveText(1, 1, extra: "<user_props_list>" + string.Concat(Enumerable.Repeat("<UserProp><prop_id>15</prop_id><num>2</num><ratio>2</ratio></UserProp>", 3))
+                + "<UserProp><prop_id>11</prop_id><num>1</num><ratio>1</ratio></UserProp></user_props_list>"),
+            r => Assert.Equal([(15, 6), (11, 1)], r.user_props_list.Select(p => (p.prop_id, p.num)))
+        },
+        {
+            "records of sub-levels the table has not, and one sub-level twice",
+            SaveText(1, 1, extra: "<user_levels_info><passed_levels>"
+                + "<UserLevelInfo><level_id>99</level_id><passed_sub_levels><UserSubLevelInfo><level_id>99</level_id><sub_level_id>1</sub_level_id><stars>3</stars></UserSubLevelInfo></passed_sub_levels></UserLevelInfo>"
+                + "<UserLevelInfo><level_id>1</level_id><passed_sub_levels><UserSubLevelInfo><level_id>1</level_id><sub_level_id>1</sub_level_id><stars>1</stars></UserSubLevelInfo>"
+                + "<UserSubLevelInfo><level_id>1</level_id><sub_level_id>7</sub_level_id><stars>2</stars></UserSubLevelInfo></passed_sub_levels></UserLevelInfo>"
+                + "<UserLevelInfo><level_id>1</level_id><passed_sub_levels><UserSubLevelInfo><level_id>1</level_id><sub_level_id>1</sub_level_id><stars>3</stars></UserSubLevelInfo></passed_sub_levels></UserLevelInfo>"
+                + "</passed_levels></user_levels_info>"),
+            r =>
+            {
+                UserLevelInfo level = Assert.Single(r.user_levels_info.passed_levels!);
+                Assert.Equal((1, 1, 3), (level.level_id, Assert.Single(level.passed_sub_levels).sub_level_id, r.GetSubLevelStars(1, 1)));
+            }
+        },
+        {
             "a negative prop count",
             SaveText(1, 1, extra: "<user_props_list><UserProp><prop_id>15</prop_id><num>-4</num><ratio>2</ratio></UserProp></user_props_list>"),
             r => Assert.Equal(0, r.user_props_list[0].num)
@@ -191,6 +222,64 @@ public sealed class SaveRecoveryTests : IDisposable
         Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(level, sub);
         Assert.InRange(next["next_level_id"], 1, GameLevel.Max_level_id + 1);
         Assert.True(GameLevel.isSubLevelOpenForUser(1, 1), what);
+    }
+
+    public static TheoryData<OddFile> NotASave => [.. Enum.GetValues<OddFile>()];
+
+    [Theory]
+    [MemberData(nameof(NotASave))]
+    public void Whatever_stands_in_the_saves_place_is_kept_aside_and_the_backup_comes_back_with_a_notice(OddFile odd)
+    {
+        if (!OddFiles.Plant(odd, Save, SaveText(3, 3).Replace("500", "5§00", StringComparison.Ordinal)))
+        {
+            return; // no FIFOs or devices on this system
+        }
+
+        File.WriteAllText(Backup, SaveText(2, 3, gold: 654));
+
+        StartUp();
+
+        Assert.Equal(((2, 3), 654), (Frontier(UserData.instance), UserData.instance.player_gold_num));
+        SaveRecovery recovery = GameData.instance.Recovery!;
+        Assert.True(recovery.FromBackup);
+        Assert.Equal(Texts.Format("save_restored", recovery.KeptAs!), GameData.instance.RecoveryNotice());
+        Assert.Equal(FileKind.File, FileKinds.OfEntry(Save)); // the save written anew, beside what was kept aside
+        FileKind kept = odd switch
+        {
+            OddFile.Fifo => FileKind.Fifo,
+            OddFile.Folder => FileKind.Folder,
+            OddFile.Device or OddFile.BrokenLink => FileKind.Link, // the link itself, not what it names
+            _ => FileKind.File,
+        };
+        Assert.Equal(kept, FileKinds.OfEntry(recovery.KeptAs!));
+    }
+
+    [Fact]
+    public void A_save_past_its_bound_is_kept_aside_and_the_backup_loaded_even_when_it_is_well_formed()
+    {
+        string entry = "<UserProp><prop_id>15</prop_id><num>2</num><ratio>2</ratio></UserProp>";
+        string huge = SaveText(3, 2, extra: "<user_props_list>" + string.Concat(Enumerable.Repeat(entry, SaveBounds.MaxFileBytes / entry.Length + 1)) + "</user_props_list>");
+        File.WriteAllText(Save, huge);
+        File.WriteAllText(Backup, SaveText(2, 1, gold: 321));
+
+        StartUp();
+
+        Assert.Equal(((2, 1), 321), (Frontier(UserData.instance), UserData.instance.player_gold_num));
+        Assert.Contains(_harness.ErrorLines, l => l.Contains("is larger than 1 MB", StringComparison.Ordinal));
+        Assert.Equal(huge, File.ReadAllText(GameData.instance.RecoveredFrom!));
+    }
+
+    [Fact]
+    public void A_save_of_thousands_of_repeated_entries_within_its_bound_is_written_back_small()
+    {
+        string entry = "<UserProp><prop_id>15</prop_id><num>1</num><ratio>2</ratio></UserProp>";
+        File.WriteAllText(Save, SaveText(3, 2, extra: "<user_props_list>" + string.Concat(Enumerable.Repeat(entry, 10_000)) + "</user_props_list>"));
+
+        StartUp();
+        Assert.True(GameData.instance.WriteUserData());
+
+        Assert.Equal(10_000, Assert.Single(UserData.instance.user_props_list).num);
+        Assert.InRange(new FileInfo(Save).Length, 1, 4096);
     }
 
     [Fact]

@@ -1,5 +1,8 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Testing;
 
@@ -100,6 +103,57 @@ public sealed class ShippedConfigTests : IDisposable
 
         Assert.Equal(EnemyKinds, kindsUsed.Order());
         Assert.InRange(firstBossLevel, 2, 4);
+    }
+
+    [Fact]
+    public void The_configuration_readme_gives_the_figures_the_shipped_levels_hold()
+    {
+        ConfigTables.LoadAll();
+        SubLevelInfo[] subs = [.. LevelConfig.instance.levels.Values.OrderBy(l => l.level_id).SelectMany(l => l.sub_levels.Values.OrderBy(s => s.sub_level_id))];
+        (SubLevelInfo Sub, NpcInfo Npc)[] entries = [.. subs.SelectMany(s => s.npcs.Values.Select(n => (s, n)))];
+        NpcInfo[] ordinary = [.. entries.Select(e => e.Npc).Where(n => n.boss == 0 && n.npc_id != NPC.TntKind)];
+        NpcInfo[] bosses = [.. entries.Select(e => e.Npc).Where(n => n.boss == 1)];
+        NpcInfo[] carriers = [.. entries.Select(e => e.Npc).Where(n => n.boss == 0 && n.npc_id == NPC.TntKind)];
+        NpcInfo[] healthy = [.. entries.Select(e => e.Npc).Where(n => n.boss == 0)];
+        static string F(double v) => v.ToString("#,0.##", CultureInfo.InvariantCulture);
+        static string Range(IEnumerable<NpcInfo> of, Func<NpcInfo, float> value) => $"from {F(of.Min(value))} to {F(of.Max(value))}";
+
+        // one coin pickup per coin entry's num, drawn by its weight among the kind's drops
+        double Coins(int kind)
+        {
+            Prop[] drops = [.. NpcPropConfig.instance.npc_prop_list[kind].prop_list];
+            return drops.Where(p => p.prop_id == 1).Sum(p => (double)p.ratio * p.num) / drops.Sum(p => p.ratio);
+        }
+
+        int enemies = subs.Sum(s => s.npc_num * s.wave_num);
+        double coins = entries.Sum(e => e.Npc.num * e.Sub.wave_num * Coins(e.Npc.npc_id));
+        string[] figures =
+        [
+            $"{subs[0].npc_num} enemies per wave and {subs[0].wave_num} waves at 1-1, {subs[^1].npc_num} per wave and {subs[^1].wave_num} waves at 8-3, "
+                + $"never more than {subs.Max(s => s.npc_num)} per wave; wave intervals from {F(subs.Max(s => s.wave_interval))} s down to {F(subs.Min(s => s.wave_interval))} s; "
+                + $"health {Range(healthy, n => n.blood)} for ordinary enemies and {Range(bosses, n => n.blood)} for bosses; "
+                + $"shell damage {Range(ordinary, n => n.damage)} for ordinary enemies and {Range(bosses, n => n.damage)} for bosses, "
+                + $"but {Range(carriers, n => n.damage)} for the explosive carrier, whose blast carries the same. "
+                + $"One pass through all 24 sub-levels meets {F(enemies)} enemies.",
+            $"the {F(enemies)} enemies of one pass through all 24 sub-levels drop about {F(Math.Round(coins / 50) * 50)} coins",
+        ];
+
+        string readme = Regex.Replace(File.ReadAllText(ConfigReadme()), @"\s+", " ");
+        Assert.All(figures, f => Assert.True(readme.Contains(f, StringComparison.Ordinal), "Config/README.md should say: " + f));
+    }
+
+    private static string ConfigReadme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string readme = Path.Combine(dir.FullName, "src", "Treadstorm.Game", "Config", "README.md");
+            if (File.Exists(readme))
+            {
+                return readme;
+            }
+        }
+
+        throw new FileNotFoundException("Config/README.md is not above " + AppContext.BaseDirectory);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class UserDataTests
     [InlineData(1, 1, true, 0)]
     [InlineData(3, 2, true, 1)]
     [InlineData(3, 4, false, 3)] // never a part of what is asked
-    public void TakingPropsFailsWholeWhenTooFewAreLeft(int held, int take, bool taken, int left)
+    public void Taking_props_fails_whole_when_too_few_are_left(int held, int take, bool taken, int left)
     {
         var record = new UserData();
         record.AddUserProp(15, held, 2f);

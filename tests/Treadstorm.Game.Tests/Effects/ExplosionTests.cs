@@ -28,6 +28,7 @@ public sealed class ExplosionTests
     [InlineData(PoolIds.Debris, 2.9f, 3.1f)]
     [InlineData(PoolIds.BlastOrDebris, 0.3f, 3f)]
     [InlineData(PoolIds.HitSpark, 0.1f, 1f)]
+    [InlineData(PoolIds.ShellPuff, 0.3f, 1f)]
     public void Pooled_effects_give_themselves_back(int poolId, float stillThere, float goneBy)
     {
         using ArenaFixture f = Arena();
@@ -44,6 +45,28 @@ public sealed class ExplosionTests
         Assert.False(effect.activeSelf);
         Assert.Equal(0, f.H.Context.ExceptionCount);
     }
+
+    [Fact]
+    public void A_spent_shell_leaves_a_blended_puff_of_dust_and_a_hit_an_additive_spark()
+    {
+        using ArenaFixture f = Arena();
+        f.PacifyPlayer();
+        int puffs = ArenaFixture.ActiveIn(PoolIds.ShellPuff);
+        int sparks = ArenaFixture.ActiveIn(PoolIds.HitSpark);
+        GameObject shell = ObjectBuffer.InstantiateObject(PoolIds.PlayerShellTier1, new Vector3(129.9f, 1f, 60f), Quat.Euler(0f, 90f, 0f))!;
+        f.H.Step(Frame);
+
+        Assert.False(shell.activeSelf);
+        Assert.Equal(puffs + 1, ArenaFixture.ActiveIn(PoolIds.ShellPuff));
+        Assert.Equal(sparks, ArenaFixture.ActiveIn(PoolIds.HitSpark));
+        ParticleSystem[] puff = Active(PoolIds.ShellPuff).GetComponentsInChildren<ParticleSystem>();
+        Assert.Contains(puff, ps => ps.material!.mainTexture == SpriteNames.Textures.Puff);
+        Assert.All(puff, ps => Assert.False(ps.material!.shader.isAdditive));
+        ParticleSystem[] spark = Take(PoolIds.HitSpark, Vector3.Zero).GetComponentsInChildren<ParticleSystem>();
+        Assert.All(spark, ps => Assert.True(ps.material!.shader.isAdditive && ps.material.mainTexture == SpriteNames.Textures.Spark));
+    }
+
+    private static GameObject Active(int poolId) => ObjectBuffer.objectBuffer!.buffer[poolId].objects.Last(o => o.activeSelf);
 
     [Fact]
     public void A_reused_mark_starts_opaque_and_keeps_the_cell_of_its_first_use()

@@ -25,9 +25,10 @@ public sealed class BossTests
 
     [Theory]
     [InlineData(10f, NPC.BossState.Shoot, "attack", 0f, true, true, false)]
-    [InlineData(35f, NPC.BossState.Move, "walk", 10f, false, false, false)]  // beyond the turret's reach: no shot
-    [InlineData(60f, NPC.BossState.Fly, "fly", 40f, false, false, false)]
-    public void TheBossShootsWalksOrFliesByItsDistanceToThePlayer(
+    [InlineData(35f, NPC.BossState.Move, "walk", 10f, false, false, true)]
+    [InlineData(60f, NPC.BossState.Fly, "fly", 40f, false, false, true)]
+    [InlineData(120f, NPC.BossState.Fly, "fly", 40f, false, false, false)]
+    public void The_boss_shoots_walks_or_flies_by_its_distance_to_the_player(
         float distance, NPC.BossState state, string clip, float speed, bool gun1, bool gun2, bool gun3)
     {
         using EnemyFixture f = Boss();

@@ -32,7 +32,7 @@ public sealed class EnemyReadabilityTests
     [InlineData(700f, 690f, false, 700f, 624f, 180f)]   // under the top row: marker on the view's top edge
     [InlineData(200f, 690f, false, 200f, 520f, 180f)]   // over the gold, tank and health: marker under that group
     [InlineData(-150f, 400f, false, 0f, 400f, -90f)]    // left of the window
-    public void AnEnemyUnderTheHudCountsAsOutOfViewAndIsMarkedAtTheViewsEdge(
+    public void An_enemy_under_the_hud_counts_as_out_of_view_and_is_marked_at_the_views_edge(
         float screenX, float screenY, bool inView, float markerX, float markerY, float angle)
     {
         using var f = new EnemyFixture(1);

@@ -20,7 +20,7 @@ public sealed class ScreenMarksTests
     [InlineData(950f, 700f, 900f, 650f, 135f)]
     [InlineData(100f, 50f, 100f, 50f, -45f)] // on the corner itself: the corner
     [InlineData(50f, 50f, 100f, 50f, -45f)] // beyond one side, on the other's line: the corner
-    public void AMarkerStandsOnTheRimTowardTheEnemy(float x, float y, float atX, float atY, float angle)
+    public void A_marker_stands_on_the_rim_toward_the_enemy(float x, float y, float atX, float atY, float angle)
     {
         var p = new Vector2(x, y);
         Assert.False(ScreenMarks.InView(p, View));
@@ -35,7 +35,7 @@ public sealed class ScreenMarksTests
     [InlineData(100f, 650f, 100f, 500f)] // the top-left corner
     [InlineData(300f, 650f, 300f, 650f)] // right of the group: where it was
     [InlineData(100f, 499f, 100f, 499f)] // under it: where it was
-    public void AMarkerKeepsOutOfTheHudsTopLeftGroup(float x, float y, float atX, float atY)
+    public void A_marker_keeps_out_of_the_huds_top_left_group(float x, float y, float atX, float atY)
     {
         // The group of these cases: x from 0 to 300, y from 500 up.
         var keepOut = new Rect(0f, 500f, 300f, 200f);
@@ -45,7 +45,7 @@ public sealed class ScreenMarksTests
     [Theory]
     [InlineData(100f, 300f)] // on a side line between the corners: out of view, but no row places it
     [InlineData(400f, 650f)]
-    public void APointOnASideLineIsOutOfViewAndLeavesTheMarkerWhereItWas(float x, float y)
+    public void A_point_on_a_side_line_is_out_of_view_and_leaves_the_marker_where_it_was(float x, float y)
     {
         var p = new Vector2(x, y);
         Assert.False(ScreenMarks.InView(p, View));

@@ -1,6 +1,8 @@
 using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Inputs;
+using Treadstorm.Engine.Scenes;
+using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
@@ -71,6 +73,29 @@ public sealed class ResultScreenTests
         UISprite dim = game.UI.gameOver!.transform.Find("Dim")!.gameObject.GetComponent<UISprite>()!;
         Assert.True(dim.gameObject.activeInHierarchy && dim.color.a > 0.3f, "the battle behind the result is not dimmed");
         Assert.NotNull(dim.gameObject.GetComponent<BoxCollider>());
+    }
+
+    [Theory]
+    [InlineData("Return")]
+    [InlineData("Restart")]
+    public void Once_a_buttons_action_is_under_way_a_revive_pressed_meanwhile_does_nothing(string action)
+    {
+        using GameHarness game = ToBattle();
+        PlayerManager.ApplyNPCDamage(1000f);
+        Assert.True(game.RunUntilState(GameState.GameOver, 2f));
+        game.H.StepSeconds(1.5f); // the buttons are up and an advert is loaded
+        GameOver screen = game.UI.gameOver!.GetComponent<GameOver>()!;
+        game.PressButton(action);
+        Assert.True(game.H.RunUntil(() => SceneManager.isLoading, 60), "the closing did not end in a scene load");
+
+        game.H.Build(() => UISystem.Current.Click(screen.Resurgence!)); // the screen is still up while its scene loads
+        game.H.Step();
+        Assert.Null(OnlineServices.OpenVideo);
+        game.H.StepSeconds(2f);
+
+        Assert.Null(game.UI.gameOver);
+        Assert.Equal(action == "Return" ? GameState.SelectLevel : GameState.run, UIManager.gameState);
+        Assert.Equal(action == "Return", game.UI.gameLevel is not null);
     }
 
     [Fact]

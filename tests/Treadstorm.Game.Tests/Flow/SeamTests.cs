@@ -3,6 +3,7 @@ using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Save;
@@ -203,7 +204,8 @@ public sealed class SeamTests
     [Theory]
     [InlineData("shop")]
     [InlineData("defeat")]
-    public void The_victory_due_after_the_last_enemy_waits_for_a_shop_and_never_follows_a_defeat(string meanwhile)
+    [InlineData("revive")]
+    public void The_victory_due_after_the_last_enemy_waits_for_a_shop_and_for_a_revive_after_a_defeat(string meanwhile)
     {
         using GameHarness game = ToBattle();
         Assert.True(game.H.RunUntil(() =>
@@ -224,12 +226,21 @@ public sealed class SeamTests
             Assert.Null(game.UI.gameOver);
             game.PressButton("Close");
             Assert.True(game.RunUntilState(GameState.GameWin, 1f));
+            return;
         }
-        else
+
+        // The last carrier's blast, or a mine, in the seconds before the victory.
+        PlayerManager.ApplyNPCDamage(1_000_000f);
+        game.H.StepSeconds(6f);
+        Assert.Equal(GameState.GameOver, UIManager.gameState);
+        if (meanwhile == "revive")
         {
-            PlayerManager.ApplyNPCDamage(1_000_000f);
-            game.H.StepSeconds(6f);
-            Assert.Equal(GameState.GameOver, UIManager.gameState);
+            game.PressButton("Resurgence");
+            Assert.True(game.H.RunUntil(() => OnlineServices.OpenVideo is { WatchedToEnd: true }, 500), "no video played to its end");
+            OnlineServices.OpenVideo!.Close();
+            Assert.True(game.RunUntilState(GameState.run, 1f));
+            Assert.True(game.RunUntilState(GameState.GameWin, 2f), $"no victory after the revive (director {NPCManager.enemyState})");
+            Assert.Equal(1, PlayerManager.StarsEarned());
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class PropTimerTests
     [InlineData(1f, 0.02f, "10 s")]  // just taken
     [InlineData(1f, 3.2f, "7 s")]    // 6.8 s left: whole seconds, rounded up
     [InlineData(0.35f, 0.4f, "4 s")] // a pickup taken partway through still counts down
-    public void ARunningPropsButtonShowsItsSecondsLeft(float strength, float after, string shown)
+    public void A_running_props_button_shows_its_seconds_left(float strength, float after, string shown)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         GameObject hud = OpenHud(h, ui);

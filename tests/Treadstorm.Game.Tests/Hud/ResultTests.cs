@@ -110,7 +110,7 @@ public sealed class ResultTests
     [InlineData(1, 1, 1, 1, 1, 2)]
     [InlineData(2, 3, 2, 3, 3, 1)]
     [InlineData(8, 3, 8, 3, 8, 1)]  // beyond level 8: back to level 8, the sub-level as given
-    public void NextLevelGoesOnFromTheFurthestPassedSubLevel(int playedLevel, int playedSub, int furthestLevel, int furthestSub, int nextLevel, int nextSub)
+    public void Next_level_goes_on_from_the_furthest_passed_sub_level(int playedLevel, int playedSub, int furthestLevel, int furthestSub, int nextLevel, int nextSub)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         UserData.instance.max_passed_level_id = furthestLevel;
@@ -134,7 +134,7 @@ public sealed class ResultTests
     [InlineData(true, 5.2f, true)] // the video watched to the end pays the revive
     [InlineData(true, 3f, false)] // closed early: no revive
     [InlineData(false, 0f, false)] // no advert ready: the notice, no revive
-    public void AReviveGoesThroughTheRewardedVideo(bool advertReady, float watchSeconds, bool revived)
+    public void A_revive_goes_through_the_rewarded_video(bool advertReady, float watchSeconds, bool revived)
     {
         using EngineHarness h = HudFixture.Harness(out UIManager ui);
         h.Build(() =>

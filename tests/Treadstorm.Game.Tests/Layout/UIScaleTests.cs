@@ -43,6 +43,11 @@ public sealed class UIScaleTests
         Screen.SetSize(1280, 720);
         PlayerPrefs.SetInt(UIScale.PreferenceKey, stored);
         Assert.Equal(percent, UIScale.percent);
+        Assert.Equal(percent, UIScale.percent);
+
+        // A size dropped is said once, however often the interface asks.
+        int lines = h.Log.Count(l => l.Message.StartsWith($"preference {UIScale.PreferenceKey} = {stored} ", StringComparison.Ordinal));
+        Assert.Equal(stored == percent ? 0 : 1, lines);
     }
 
     [Fact]
@@ -53,6 +58,7 @@ public sealed class UIScaleTests
         PlayerPrefs.SetString(UIScale.PreferenceKey, "big");
         Assert.Null(UIScale.chosenPercent);
         Assert.Equal(100, UIScale.percent);
+        Assert.Single(h.Log, l => l.Message.StartsWith($"preference {UIScale.PreferenceKey} = \"big\" ", StringComparison.Ordinal));
     }
 
     [Fact]

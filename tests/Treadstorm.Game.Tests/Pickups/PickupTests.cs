@@ -37,7 +37,7 @@ public sealed class PickupTests
     [InlineData(1f, 29.9f, Props.Moving)] // the magnet: the top level's 30, though level 0 is bought
     [InlineData(0.05f, 29.9f, Props.Moving)]
     [InlineData(1f, 30.1f, Props.Stopped)]
-    public void ThePickupRangeIsTheTanksOwnOrTheMagnetsTopLevel(float magnet, float distance, string state)
+    public void The_pickup_range_is_the_tanks_own_or_the_magnets_top_level(float magnet, float distance, string state)
     {
         using var f = new PickupFixture();
         UserData.instance.player_attribute.propsAdsorption = 8f;

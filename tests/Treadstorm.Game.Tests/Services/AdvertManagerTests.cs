@@ -89,7 +89,7 @@ public sealed class AdvertManagerTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)] // the notice waits on game time: with the game stopped it stays up
-    public void ARequestWithNoAdvertShowsTheNoticeAndRunsNothing(float timeScale)
+    public void A_request_with_no_advert_shows_the_notice_and_runs_nothing(float timeScale)
     {
         using ShopFixture f = ShopFixture.Start(adverts: true, network: n => n.LoadDelaySeconds = 1000f);
         AdvertManager manager = AdvertManager.Ins!;

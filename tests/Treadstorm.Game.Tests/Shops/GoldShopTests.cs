@@ -31,7 +31,7 @@ public sealed class GoldShopTests
     [InlineData(0, 60, true)]   // exactly the price
     [InlineData(0, 59, false)]  // one short
     [InlineData(15, 10_000, false)] // at the top level
-    public void APurchaseRaisesOneLevelOnlyWhenAffordableAndBelowTheTop(int level, int gold, bool bought)
+    public void A_purchase_raises_one_level_only_when_affordable_and_below_the_top(int level, int gold, bool bought)
     {
         using ShopFixture f = ShopFixture.Start();
         UserData user = UserData.instance;

@@ -66,7 +66,7 @@ public sealed class MoneyShopTests
     [Theory]
     [InlineData(5.2f, 5000)] // watched to the end
     [InlineData(2f, 0)]      // closed early
-    public void FreeGoldIsPaidOnlyForAVideoWatchedToTheEnd(float watched, int paid)
+    public void Free_gold_is_paid_only_for_a_video_watched_to_the_end(float watched, int paid)
     {
         using ShopFixture f = ShopFixture.Start(adverts: true);
         Assert.True(AdvertManager.Ins!.RewardedADIsReady);

@@ -26,7 +26,7 @@ public sealed class ShopCardNumbersTests
     [InlineData(15, 4, "每发伤害 18 → 20")]
     [InlineData(16, 0, "齐射间隔 0.5秒 → 0.48秒")]
     [InlineData(11, 9, "吸附距离 26 → 28")]
-    public void AnUpgradeCardSaysWhatItsNextLevelGives(int propId, int level, string shown)
+    public void An_upgrade_card_says_what_its_next_level_gives(int propId, int level, string shown)
     {
         using ShopFixture f = Open();
         PlayerAttribute a = UserData.instance.player_attribute;

@@ -17,6 +17,12 @@ namespace Treadstorm.Game.Tests.Storage;
 /// starts on the failing disk, makes that write, still reaches the level map and quits when asked; a
 /// crash at any step of the write ends the "process" there. Then a new run on a sound disk finds the
 /// last good save (frontier 2-1, 999 gold) and no temporary file.
+/// <para>
+/// And every file the game reads against what can stand in its place: a FIFO, a device, a folder, a
+/// link to nothing, a file past its bound, a file that is not UTF-8. The game neither hangs nor throws,
+/// says so in one log line, keeps what it found (aside or in place, never deleted), plays and quits, and
+/// the next run finds the last good save.
+/// </para>
 /// </summary>
 public sealed class WriteFaultTableTests
 {
@@ -155,6 +161,161 @@ public sealed class WriteFaultTableTests
         {
             Directory.Delete(again, recursive: true);
         }
+    }
+
+    /// <summary>A file the game reads: its name in the data folder, its good form, and a moment of play that reads (or first writes) it.</summary>
+    private sealed record ReadPath(string Name, string File, string Form, Action<GameHarness> Read, bool ReadsContent = true);
+
+    private static readonly ReadPath[] ReadPaths =
+    [
+        new("save", GameData.FileName, GoodSave.Replace("999<", "9§99<", StringComparison.Ordinal), _ => { }),
+        new("backup", GameData.FileName + ".bak", GoodSave.Replace("999<", "9§99<", StringComparison.Ordinal), CloseSettings),
+        new("preferences", "prefs.json", "{\"Strings\": {\"lang\": \"e§n\"}}", _ => { }),
+        new("bindings", InputBindings.FileName, "{\"Pause\": [\"P§\"]}", _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F)),
+        new("services", ServiceSettings.FileName, "{\"rewardedAdUnitId\": \"0§\"}", _ => AttributionManager.BuriedPointEvent()),
+        new("analytics", EventJournal.FileName, "{\"kind\": \"§\"}\n", _ => AttributionManager.BuriedPointEvent(), ReadsContent: false),
+        new("log", "log.txt", "a line §\n", _ => Debug.LogError("a line for the log file"), ReadsContent: false),
+    ];
+
+    private static readonly OddFile[] Odd = Enum.GetValues<OddFile>();
+
+    [Fact]
+    public void No_file_in_the_way_of_a_read_hangs_or_stops_the_game_or_costs_the_last_good_save()
+    {
+        TextWriter stderr = Console.Error;
+        Console.SetError(TextWriter.Null);
+        var problems = new List<string>();
+        int cases = 0;
+        try
+        {
+            foreach (ReadPath path in ReadPaths)
+            {
+                foreach (OddFile odd in Odd)
+                {
+                    string data = Directory.CreateTempSubdirectory("treadstorm-odd-").FullName;
+                    try
+                    {
+                        // The save and its backup both hold the progress, but for the one in the way.
+                        File.WriteAllText(Path.Combine(data, GameData.FileName), GoodSave);
+                        File.WriteAllText(Path.Combine(data, GameData.FileName + ".bak"), GoodSave);
+                        string file = Path.Combine(data, path.File);
+                        File.Delete(file);
+                        if (!OddFiles.Plant(odd, file, path.Form))
+                        {
+                            continue;
+                        }
+
+                        cases++;
+                        if (!CheckRead(path, odd, data, problems))
+                        {
+                            break; // a run still hanging holds the game's state: the rest of the table cannot run
+                        }
+                    }
+                    finally
+                    {
+                        Directory.Delete(data, recursive: true);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+
+        _output.WriteLine($"read faults: {ReadPaths.Length} files × {Odd.Length} kinds of thing in their place = {cases} cases; " +
+            $"{problems.Count(p => p.EndsWith(": hangs", StringComparison.Ordinal))} hangs, {problems.Count(p => p.Contains("Exception", StringComparison.Ordinal))} aborts, " +
+            $"{problems.Count(p => p.Contains("the next run found", StringComparison.Ordinal))} saves lost, {problems.Count} problems");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>One case of the read table; false when a run still hung after its FIFO was let go.</summary>
+    private static bool CheckRead(ReadPath path, OddFile odd, string data, List<string> problems)
+    {
+        string what = $"{path.Name} × {odd}";
+        string file = Path.Combine(data, path.File);
+        List<string> named = [];
+        if (!InTime(what, file, problems, () =>
+            {
+                using GameHarness game = GameHarness.ToMainMenu(dataDirectory: data);
+                DismissNotice(game);
+                Try(what, problems, () => path.Read(game));
+                GoesOnAndQuits(game, what, problems);
+                named = [.. game.H.Log.Where(l => l.Message.Contains(file, StringComparison.Ordinal)).Select(l => l.Message)];
+            }))
+        {
+            return false;
+        }
+
+        bool told = path.ReadsContent || odd is not (OddFile.Huge or OddFile.NotUtf8);
+        if (told && named.Count != 1)
+        {
+            problems.Add($"{what}: {named.Count} log lines name the file instead of one: {string.Join(" | ", named)}");
+        }
+
+        if (odd == OddFile.BrokenLink && Path.Exists(OddFiles.LinkTarget(file)))
+        {
+            problems.Add($"{what}: the file the link names was created");
+        }
+
+        if (!Kept(odd, data, path.Form))
+        {
+            problems.Add($"{what}: what stood at the file is gone; the folder holds {string.Join(", ", Directory.GetFileSystemEntries(data).Select(Path.GetFileName))}");
+        }
+
+        return InTime(what + " (next run)", file, problems, () =>
+        {
+            using GameHarness next = GameHarness.ToMainMenu(dataDirectory: data);
+            UserData record = UserData.instance;
+            if ((record.max_passed_level_id, record.max_passed_sub_level_id, record.player_gold_num) != (2, 1, 999))
+            {
+                problems.Add($"{what}: the next run found {record.max_passed_level_id}-{record.max_passed_sub_level_id} and {record.player_gold_num} gold");
+            }
+
+            if (next.H.Context.ExceptionCount > 0)
+            {
+                problems.Add($"{what}: the next run threw {next.H.Context.ExceptionCount} exceptions");
+            }
+        });
+    }
+
+    /// <summary>
+    /// Runs a start of the game on a thread of its own; a run that takes too long is a hang: its FIFO is
+    /// let go until it ends. False when even that does not end it.
+    /// </summary>
+    private static bool InTime(string what, string file, List<string> problems, Action run)
+    {
+        var thread = new Thread(() => Try(what, problems, run)) { IsBackground = true };
+        thread.Start();
+        if (thread.Join(TimeSpan.FromSeconds(20)))
+        {
+            return true;
+        }
+
+        problems.Add($"{what}: hangs");
+        for (int i = 0; i < 400 && thread.IsAlive; i++)
+        {
+            OddFiles.Release(file);
+            thread.Join(50);
+        }
+
+        return !thread.IsAlive;
+    }
+
+    /// <summary>Whether what was planted is still in the folder, at its place or kept aside.</summary>
+    private static bool Kept(OddFile odd, string data, string form)
+    {
+        IEnumerable<string> entries = Directory.GetFileSystemEntries(data);
+        return odd switch
+        {
+            OddFile.Fifo => entries.Any(e => FileKinds.OfEntry(e) == FileKind.Fifo),
+            OddFile.Device => entries.Any(e => new FileInfo(e).LinkTarget == "/dev/zero"),
+            OddFile.BrokenLink => entries.Any(e => FileKinds.OfEntry(e) == FileKind.Link && FileKinds.Of(e) == FileKind.BrokenLink),
+            OddFile.Folder => entries.Any(e => File.Exists(Path.Combine(e, "inside.txt"))),
+            OddFile.Huge => entries.Any(e => FileKinds.OfEntry(e) == FileKind.File && new FileInfo(e).Length >= OddFiles.HugeBytes),
+            _ => entries.Any(e => FileKinds.OfEntry(e) == FileKind.File && File.ReadAllBytes(e).AsSpan().IndexOf((byte)0xB9) >= 0
+                && File.ReadAllBytes(e).Length >= form.Length - 1),
+        };
     }
 
     private static void GoesOnAndQuits(GameHarness game, string what, List<string> problems)

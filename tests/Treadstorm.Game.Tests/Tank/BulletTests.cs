@@ -22,10 +22,10 @@ public sealed class BulletTests
         return go;
     }
 
-    // A shell's puff comes from the arena's hit-spark pool when there is one, else from its own template.
+    // A shell's puff comes from the arena's puff pool when there is one, else from its own template.
     private static int Puffs() =>
         GameObject.FindGameObjectsWithTag("Untagged").Count(o => o.name == "ShellPuff" && !o.IsDestroyed)
-        + (ObjectBuffer.objectBuffer is { } pools ? pools.buffer[PoolIds.HitSpark].objects.Count(o => o.activeSelf) : 0);
+        + (ObjectBuffer.objectBuffer is { } pools ? pools.buffer[PoolIds.ShellPuff].objects.Count(o => o.activeSelf) : 0);
 
     [Theory]
     [InlineData(130.5f, 0f, false)]
@@ -67,7 +67,7 @@ public sealed class BulletTests
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1f, 2f)] // the shipped "FirePower" ratio
-    public void APlayerShellHitsAnEnemyForTheWeaponsValue(float firePower, float factor)
+    public void A_player_shell_hits_an_enemy_for_the_weapons_value(float firePower, float factor)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h, (PoolIds.PlayerShellTier1, ProjectileTemplates.PlayerShell(1)));
@@ -88,7 +88,7 @@ public sealed class BulletTests
     [InlineData(10f, 0f, 90f)]  // 10 damage through no armour
     [InlineData(10f, 4f, 94f)]
     [InlineData(3f, 4f, 99f)]   // no more than the armour still costs 1
-    public void AnEnemyShellHurtsTheTankThroughItsArmour(float damage, float armor, float hpLeft)
+    public void An_enemy_shell_hurts_the_tank_through_its_armour(float damage, float armor, float hpLeft)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h, (PoolIds.EnemyPatternShells[0], ProjectileTemplates.EnemyShell(0)));

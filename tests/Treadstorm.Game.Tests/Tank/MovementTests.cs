@@ -19,7 +19,7 @@ public sealed class MovementTests
     [InlineData(40f, 0f, 5f)]      // half right: half speed
     [InlineData(0f, 20f, 2.5f)]    // a quarter up
     [InlineData(200f, 200f, 10f)]  // far past the rim on the diagonal: no faster than straight
-    public void TheStickDrivesAtItsDeflection(float dx, float dy, float unitsPerSecond)
+    public void The_stick_drives_at_its_deflection(float dx, float dy, float unitsPerSecond)
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);
@@ -85,7 +85,7 @@ public sealed class MovementTests
     [InlineData(0f, ArenaLayout.MaxZ - 2f)]  // the far wall, above: the HUD's top row
     [InlineData(ArenaLayout.MaxX - 2f, 0f)]
     [InlineData(ArenaLayout.MinX + 2f, ArenaLayout.MinZ + 2f)]
-    public void ATankAgainstAWallStaysInTheBattleViewClearOfTheHud(float x, float z)
+    public void A_tank_against_a_wall_stays_in_the_battle_view_clear_of_the_hud(float x, float z)
     {
         using EngineHarness h = TankFixture.Harness();
         (GameObject tank, UIJoystick _) = TankFixture.Arena(h);

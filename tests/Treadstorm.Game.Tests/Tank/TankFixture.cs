@@ -58,7 +58,7 @@ internal static class TankFixture
         return (tank!, stick!);
     }
 
-    /// <summary>An object pool of 43 entries: counting stand-ins everywhere, the given templates at their ids.</summary>
+    /// <summary>An object pool with every id: counting stand-ins everywhere, the given templates at their ids.</summary>
     public static void Pools(EngineHarness h, params (int id, Template template)[] real)
     {
         var counting = new Template("Counted", go => go.AddComponent<TakeCounter>());

@@ -78,7 +78,7 @@ public sealed class UpgradeEffectTests(ITestOutputHelper output)
     [InlineData(0, 10f)]
     [InlineData(15, 10f)]
     [InlineData(15, 3f)] // a shell weaker than the armour still costs 1
-    public void ArmourTakesItsValueOffEveryShell(int level, float shell)
+    public void Armour_takes_its_value_off_every_shell(int level, float shell)
     {
         using var probe = new BattleProbe(1f / 60f, level, attributeId: 14);
         Assert.Equal(MathF.Max(1f, shell - Value(14, level)), probe.HealthLostTo(shell), 3);

@@ -45,7 +45,7 @@ public sealed class WeaponsTests
     [Theory]
     [InlineData(11, 0)]
     [InlineData(12, 5)] // left at 0, 2 and 4 s; right at 1 and 3 s
-    public void GuidedMissilesStartAtWeaponsLevelTwelve(int weaponsLevel, int missiles)
+    public void Guided_missiles_start_at_weapons_level_twelve(int weaponsLevel, int missiles)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Levels(0, weaponsLevel);
@@ -111,9 +111,10 @@ public sealed class WeaponsTests
     }
 
     [Theory]
-    [InlineData(Weapons.Reach + 6f, false)]
-    [InlineData(Weapons.Reach - 0.5f, true)]
-    public void A_target_beyond_the_reach_is_aimed_at_but_not_fired_at_and_the_ring_shows(float distance, bool fires)
+    [InlineData(Weapons.Reach - 0.5f, false)]
+    [InlineData(Weapons.Reach + 6f, true)]
+    [InlineData(55f, true)] // further than any enemy opens fire from: a target the player picked
+    public void The_tank_fires_at_its_target_however_far_and_shows_the_ring_of_its_reach_beyond_it(float distance, bool ring)
     {
         using EngineHarness h = TankFixture.Harness();
         TankFixture.Pools(h);
@@ -124,9 +125,10 @@ public sealed class WeaponsTests
         h.StepSeconds(1.5f);
         Weapons w = tank.GetComponent<Weapons>()!;
 
-        Assert.Equal(fires, TakeCounter.Takes > 0);
-        Assert.Equal(!fires, w.reachRing!.enabled);
-        Assert.InRange(Quat.ToEuler(w.weapons!.rotation).Y, 34f, 39f); // aimed at it either way
+        Assert.True(TakeCounter.Takes > 0, "the tank fires");
+        Assert.Equal(ring, w.reachRing!.enabled);
+        Assert.Equal(ring, w.reachRingEdge!.enabled);
+        Assert.InRange(Quat.ToEuler(w.weapons!.rotation).Y, 34f, 39f);
 
         PlayerManager.playerTarget = null;
         h.Step();

@@ -10,13 +10,17 @@ namespace Treadstorm.Engine.Services.Online;
 /// the data folder ("events.jsonl") and flushed at once.
 /// <para>
 /// Rules: a line that cannot be written is reported as an error log line and dropped; nothing here
-/// ever throws into the game.
+/// ever throws into the game. Something other than a file in the journal's place (a folder, a FIFO, a
+/// device, a link to nothing) is kept aside with one error line, and a new journal starts.
 /// </para>
 /// </summary>
 public sealed class EventJournal
 {
     /// <summary>The journal file in the data folder: one JSON object a line.</summary>
     public const string FileName = "events.jsonl";
+
+    /// <summary>The most of the journal <see cref="ReadAll"/> reads.</summary>
+    public const int MaxReadBytes = 16 << 20;
 
     private static readonly ImmutableArray<byte> NewLine = [(byte)'\n'];
 
@@ -40,7 +44,9 @@ public sealed class EventJournal
             byte[] line = new byte[json.Length + NewLine.Length];
             json.CopyTo(line, 0);
             NewLine.CopyTo(line, json.Length);
-            (EngineContext.Current?.Files ?? DiskFileStore.Instance).Append(Path, line); // one append: never half a line from two writes
+            IFileStore files = AtomicFile.Store;
+            KeepAsideIfNoFile(files);
+            files.Append(Path, line); // one append: never half a line from two writes
             return true;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
@@ -50,18 +56,27 @@ public sealed class EventJournal
         }
     }
 
-    /// <summary>Every readable event of the journal, oldest first; an empty list when there is none.</summary>
+    /// <summary>
+    /// Every readable event of the journal, oldest first; an empty list when there is none, or when the
+    /// journal is no file or larger than <see cref="MaxReadBytes"/>.
+    /// </summary>
     public IReadOnlyList<ServiceEvent> ReadAll()
     {
         var events = new List<ServiceEvent>();
-        if (!File.Exists(Path))
+        byte[] journal;
+        try
+        {
+            journal = AtomicFile.Store.ReadAllBytes(Path, MaxReadBytes);
+        }
+        catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             return events;
         }
 
-        foreach (string line in File.ReadLines(Path))
+        foreach (Range range in journal.AsSpan().Split((byte)'\n'))
         {
-            if (line.Length == 0)
+            ReadOnlySpan<byte> line = journal.AsSpan(range);
+            if (line.IsEmpty)
             {
                 continue;
             }
@@ -73,12 +88,25 @@ public sealed class EventJournal
                     events.Add(e);
                 }
             }
-            catch (JsonException)
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException)
             {
                 // a line cut short by a crash: the rest of the journal is still good
             }
         }
 
         return events;
+    }
+
+    private void KeepAsideIfNoFile(IFileStore files)
+    {
+        FileKind found = FileKinds.Of(Path);
+        if (FileKinds.IsWritable(found))
+        {
+            return;
+        }
+
+        string aside = AtomicFile.AsidePath(Path, ".unusable-");
+        files.Move(Path, aside); // when even that fails, the append fails with its reason
+        Debug.LogError($"event journal {Path} was {FileKinds.Describe(found)}, not a file; kept as {aside}, and a new journal starts");
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Engine.Services.Online;
 
@@ -9,8 +10,9 @@ namespace Treadstorm.Engine.Services.Online;
 /// from a JSON settings file.
 /// <para>
 /// Rules: the data folder's "services.json" wins over the shipped "Config/services.json"; a missing
-/// file falls through to the next; a malformed one is reported with one error line naming it and falls
-/// through too; with no usable file the built-in defaults apply (empty ids, a local network that always
+/// file falls through to the next; a malformed one (not UTF-8, not JSON, larger than
+/// <see cref="MaxFileBytes"/>, a folder, a FIFO, a device or a link to nothing in its place) is reported
+/// with one error line naming it and falls through too, left where it is, since it is the player's own; with no usable file the built-in defaults apply (empty ids, a local network that always
 /// fills). Services are not essential: loading never throws. The service key never appears in a log
 /// line or in <see cref="ToString"/>.
 /// </para>
@@ -19,6 +21,9 @@ public sealed class ServiceSettings
 {
     /// <summary>File name of the settings, in the data folder or under "Config/" in the content root.</summary>
     public const string FileName = "services.json";
+
+    /// <summary>The largest settings file read: a few ids and numbers take well under a KB.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     /// <summary>The advert service key (86 letters and digits). A secret: never logged.</summary>
     public string advertServiceKey { get; set; } = string.Empty;
@@ -75,23 +80,18 @@ public sealed class ServiceSettings
     public static bool TryLoadFile(string path, LogSink log, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ServiceSettings? settings)
     {
         settings = null;
-        if (!File.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             return false;
         }
 
         try
         {
-            ReadOnlySpan<byte> json = File.ReadAllBytes(path);
-            if (json.StartsWith(Utf8Bom))
-            {
-                json = json[Utf8Bom.Length..]; // as editors on Windows save it
-            }
-
+            ReadOnlySpan<byte> json = DataText.Utf8(AtomicFile.Store.ReadAllBytes(path, MaxFileBytes));
             settings = JsonSerializer.Deserialize(json, ServiceSettingsJson.Default.ServiceSettings)
                 ?? throw new JsonException("the file holds no settings object");
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException || AtomicFile.IsFileError(ex))
         {
             log.Write(LogLevel.Error, $"service settings file {path} could not be read ({OneLine(ex.Message)}); going on without it");
             settings = null;
@@ -116,8 +116,6 @@ public sealed class ServiceSettings
 
         return true;
     }
-
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>Values that do not have the form the services issue (the values are used anyway).</summary>
     public IEnumerable<string> Problems()

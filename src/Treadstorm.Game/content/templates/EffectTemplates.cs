@@ -20,7 +20,8 @@ namespace Treadstorm.Game.Content.Templates;
 /// <para>
 /// The pooled ones give themselves back when they end: the large explosion (pool 12, taken lying
 /// down, its local +z up) leaves a scorch mark that fades over 10 s; the blast (28) is a flat ring of
-/// fire and dust; the debris (29) throws wreck chunks that fall and lie for 3 s; the hit spark (35).
+/// fire and dust; the debris (29) throws wreck chunks that fall and lie for 3 s; the hit spark (35) and
+/// the puff of dust where a shell ends without a hit (43).
 /// The others are composite explosions (<see cref="ExploControl"/>) made afresh each time: fire,
 /// a white-hot core, sparks and smoke, each part a self-removing object whose particle systems are
 /// written in its template's facts, which is where the explosion reads how long it lasts.
@@ -45,6 +46,20 @@ public static class EffectTemplates
     };
 
     private static readonly Material SparkMat = ContentParts.Particle(new Color(1f, 0.88f, 0.5f, 1f), SpriteNames.Textures.Spark, "FxSpark");
+    private static readonly Material PuffMat = new(ShaderKind.Transparent)
+    {
+        name = "FxPuff",
+        mainTexture = SpriteNames.Textures.Puff,
+        color = new Color(0.78f, 0.74f, 0.66f, 0.8f),
+    };
+
+    private static readonly Material GritMat = new(ShaderKind.Transparent)
+    {
+        name = "FxGrit",
+        mainTexture = SpriteNames.Textures.Smoke,
+        color = new Color(0.24f, 0.2f, 0.16f, 0.9f),
+    };
+
     private static readonly Material ScorchMat = new(ShaderKind.Transparent)
     {
         name = "FxScorch",
@@ -276,6 +291,23 @@ public static class EffectTemplates
     {
         AddSystems(root, HitSystems);
         root.AddComponent<PooledLifetime>().life = Longest(HitSystems) + 0.1f;
+    });
+
+    // Blended, slow and swelling where the spark is additive, fast and shrinking: spent shells are told
+    // apart from hits at a glance.
+    private static readonly ImmutableArray<Fx> PuffSystems =
+    [
+        new("Dust", PuffMat, 5, new MinMax(0.45f, 0.7f), new MinMax(0.6f, 1.6f), new MinMax(0.8f, 1.2f), 2.4f, new Color(1f, 1f, 1f, 0f),
+            Gravity: -0.1f, Radius: 0.2f),
+        new("Grit", GritMat, 6, new MinMax(0.3f, 0.5f), new MinMax(2f, 4f), new MinMax(0.15f, 0.25f), 0.6f, new Color(1f, 1f, 1f, 0f),
+            Gravity: 1.5f),
+    ];
+
+    /// <summary>Pool 43: a small swelling ring of dust where a shell or a bolt ends without a hit.</summary>
+    public static Template ShellPuff() => new("ShellPuff", root =>
+    {
+        AddSystems(root, PuffSystems);
+        root.AddComponent<PooledLifetime>().life = Longest(PuffSystems) + 0.1f;
     });
 
     /// <summary>A square on the local x–y plane facing +z, raised a little off that plane so it never fights the ground.</summary>

@@ -78,8 +78,8 @@ public static class EnemyTemplates
         float FireTime, float Interval, float Single = 0f, int ShootNum = 0, float Spin = 80f);
 
     /// <summary>
-    /// One enemy kind. Every <see cref="StopDistance"/> lies inside the turret's reach: an enemy fires
-    /// from <see cref="NPC.FireRange"/> on as it comes in and stands a few units closer.
+    /// One enemy kind. Every <see cref="StopDistance"/> lies inside the turret's reach: an enemy opens
+    /// fire from <see cref="NPC.FireRange"/> as it comes in and drives on until it stands that close.
     /// </summary>
     private sealed record Kind(
         int Id, string Hull, string Trim, Vector3 HullSize, TurretShape Turret, float BarrelLength,

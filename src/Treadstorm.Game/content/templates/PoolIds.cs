@@ -2,13 +2,13 @@ using System.Collections.Immutable;
 namespace Treadstorm.Game.Content.Templates;
 
 /// <summary>
-/// The pool ids of the arena's object pool (the index into ObjectBuffer's pool array, 0 to 42).
+/// The pool ids of the arena's object pool (the index into ObjectBuffer's pool array, 0 to 43).
 /// Fixed ids are the ones the battle rules name; the rest hold the shells of each weapon tier and
-/// enemy pattern, the player's missile and spare effects.
+/// enemy pattern, the player's missile and bolt, and the effects shells leave.
 /// </summary>
 public static class PoolIds
 {
-    public const int Count = 43;
+    public const int Count = 44;
 
     /// <summary>Enemy tanks of kinds 1 to 5 sit at ids 0 to 4; kinds 101 to 107 at 36 to 42.</summary>
     public const int FirstEnemyKind1 = 0;
@@ -16,7 +16,10 @@ public static class PoolIds
 
     public const int PlayerShellTier1 = 5;
     public const int PlayerShellTier2 = 6;
-    public const int PlayerShellTier3 = 7;
+
+    /// <summary>The electricity bolt of the top model tier, the one the upgrades reach last.</summary>
+    public const int PlayerBolt = 7;
+
     public const int PlayerMissile = 10;
 
     /// <summary>Drops of drop id 1 to 6 (coin, repair box, magnet, shield, speed, fire power).</summary>
@@ -35,4 +38,7 @@ public static class PoolIds
     public const int BlastOrDebris = 28;
     public const int Debris = 29;
     public const int HitSpark = 35;
+
+    /// <summary>The puff of dust where a shell or a bolt ends without a hit.</summary>
+    public const int ShellPuff = 43;
 }

@@ -2,7 +2,7 @@ using Buffer = Treadstorm.Game.Pooling.Buffer;
 
 namespace Treadstorm.Game.Content.Templates;
 
-/// <summary>The arena's pools, one per pool id 0 to 42 (see <see cref="PoolIds"/>), with their sizes.</summary>
+/// <summary>The arena's pools, one per pool id 0 to 43 (see <see cref="PoolIds"/>), with their sizes.</summary>
 public static class PoolTable
 {
     public const int EnemyCopies = 8;
@@ -10,6 +10,12 @@ public static class PoolTable
     public const int EnemyShellCopies = 120;
     public const int BossShellCopies = 60;
     public const int DropCopies = 20;
+
+    /// <summary>A bolt crosses the arena in under 3 s: a burst every second leaves about 40 of them out.</summary>
+    public const int BoltCopies = 60;
+
+    /// <summary>Thirty enemies firing from 50 units leave up to about 150 puffs out at once (the stress battle of the bench).</summary>
+    public const int PuffCopies = 160;
 
     /// <summary>A fresh pool array for one arena.</summary>
     public static Buffer[] Create()
@@ -27,7 +33,7 @@ public static class PoolTable
 
         pools[PoolIds.PlayerShellTier1] = new Buffer(ProjectileTemplates.PlayerShell(1), PlayerShellCopies);
         pools[PoolIds.PlayerShellTier2] = new Buffer(ProjectileTemplates.PlayerShell(2), PlayerShellCopies);
-        pools[PoolIds.PlayerShellTier3] = new Buffer(ProjectileTemplates.PlayerShell(3), PlayerShellCopies);
+        pools[PoolIds.PlayerBolt] = new Buffer(ProjectileTemplates.PlayerBolt(), BoltCopies);
         pools[PoolIds.PlayerMissile] = new Buffer(ProjectileTemplates.PlayerMissile(), 30);
 
         for (int d = 0; d < PoolIds.Drops.Length; d++)
@@ -50,6 +56,7 @@ public static class PoolTable
         pools[PoolIds.BlastOrDebris] = new Buffer(EffectTemplates.Blast(), 10);
         pools[PoolIds.Debris] = new Buffer(EffectTemplates.Debris(), 10);
         pools[PoolIds.HitSpark] = new Buffer(EffectTemplates.HitSpark(), 96);
+        pools[PoolIds.ShellPuff] = new Buffer(EffectTemplates.ShellPuff(), PuffCopies);
         return pools;
     }
 }

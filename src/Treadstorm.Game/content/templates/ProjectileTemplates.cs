@@ -20,12 +20,17 @@ public static class ProjectileTemplates
     private static readonly Lazy<Mesh> ShellMesh = new(() => MeshFactory.Sphere(0.5f, 6, 4, "ShellLow"));
     private static readonly Lazy<Mesh> MissileBodyMesh = new(() => MeshFactory.Cylinder(0.16f, 1.1f, 6, "MissileBody"));
     private static readonly Lazy<Mesh> MissileTipMesh = new(() => MeshFactory.Cone(0.16f, 0.35f, 6, "MissileTip"));
-    private static readonly Lazy<Mesh> BoltMesh = new(() => MeshFactory.Box(new Vector3(0.12f, 0.12f, 2.2f), "Bolt"));
+    private static readonly Lazy<Mesh> BoltMesh = new(() => MeshFactory.Box(new Vector3(0.1f, 0.1f, 2.8f), "Bolt"));
+    private static readonly Lazy<Mesh> BoltGlowMesh = new(() => MeshFactory.Box(new Vector3(0.24f, 0.06f, 3.2f), "BoltGlow"));
+    private static readonly Lazy<Mesh> ArcMesh = new(() => MeshFactory.Box(new Vector3(0.05f, 0.05f, ArcStep.Length()), "BoltArc"));
 
-    // Player shells by tier: gold, orange, cyan (the top tier burns hottest).
+    // One step of the zigzag arc round a bolt: across and along, each segment the other way from the last.
+    private static readonly Vector2 ArcStep = new(0.3f, 0.7f);
+
+    // Player shells of the two lower tiers: gold, then orange.
     private static readonly ImmutableArray<Color> PlayerShellColors =
     [
-        new(1f, 0.9f, 0.35f, 1f), new(1f, 0.6f, 0.15f, 1f), new(0.4f, 0.95f, 1f, 1f),
+        new(1f, 0.9f, 0.35f, 1f), new(1f, 0.6f, 0.15f, 1f),
     ];
 
     // Enemy shells by kind index 0 to 11: reds, magentas and violets, never the player's colours.
@@ -43,8 +48,15 @@ public static class ProjectileTemplates
     private static readonly Lazy<Material[]> BossShellMats = new(() => Mats("BossShell", BossShellColors));
     private static readonly Lazy<Material> MissileMat = new(() => new Material(ShaderKind.Lit) { name = "Missile", color = new Color(0.85f, 0.87f, 0.9f, 1f) });
     private static readonly Lazy<Material> MissileFlame = new(() => new Material(ShaderKind.Unlit) { name = "MissileFlame", color = new Color(1f, 0.7f, 0.25f, 1f) });
-    private static readonly Lazy<Material> BoltMat = new(() => new Material(ShaderKind.Unlit) { name = "Bolt", color = new Color(0.6f, 0.85f, 1f, 1f) });
-    private static readonly Lazy<Material> PuffMat = new(() => new Material(ShaderKind.Particle) { name = "ShellPuff", color = new Color(0.75f, 0.72f, 0.66f, 0.7f) });
+    private static readonly Lazy<Material> BoltMat = new(() => new Material(ShaderKind.Unlit) { name = "Bolt", color = new Color(0.85f, 0.95f, 1f, 1f) });
+    private static readonly Lazy<Material> BoltGlowMat = new(() => new Material(ShaderKind.Particle) { name = "BoltGlow", color = new Color(0.05f, 0.35f, 1f, 0.9f) });
+    private static readonly Lazy<Material> ArcMat = new(() => new Material(ShaderKind.Unlit) { name = "BoltArc", color = new Color(0.45f, 0.8f, 1f, 1f) });
+    private static readonly Lazy<Material> PuffMat = new(() => new Material(ShaderKind.Transparent)
+    {
+        name = "ShellPuff",
+        mainTexture = SpriteNames.Textures.Puff,
+        color = new Color(0.78f, 0.74f, 0.66f, 0.8f),
+    });
     private static readonly Lazy<Material> SparkMat = new(() => new Material(ShaderKind.Particle) { name = "ShellSpark", color = new Color(1f, 0.85f, 0.4f, 1f) });
 
     private static readonly Lazy<Template> PuffTemplate = new(() => new Template("ShellPuff", go =>
@@ -66,10 +78,10 @@ public static class ProjectileTemplates
     /// <summary>The spark of a shell that hits.</summary>
     public static Template ShellSpark() => SparkTemplate.Value;
 
-    /// <summary>The player's shell of weapon tier 1, 2 or 3 (pool ids 5, 6, 7).</summary>
+    /// <summary>The player's shell of model tier 1 or 2 (pool ids 5, 6); the top tier fires bolts.</summary>
     public static Template PlayerShell(int tier)
     {
-        int t = Math.Clamp(tier, 1, 3) - 1;
+        int t = Math.Clamp(tier, 1, 2) - 1;
         return new Template($"PlayerShell{tier}", go =>
         {
             float size = 0.45f + 0.1f * t;
@@ -108,13 +120,30 @@ public static class ProjectileTemplates
         b.spark = ShellSpark();
     });
 
-    /// <summary>A fast bolt of the player (not in the pool table; for weapons that fire bolts).</summary>
+    /// <summary>
+    /// The electricity bolt of the top model tier (pool id 7): a white-hot core in a blue glow with a
+    /// zigzag arc along it, unlike the gold and orange shells of the tiers below.
+    /// </summary>
     public static Template PlayerBolt() => new("Bolt", go =>
     {
         GameObject mesh = Part(go, "Mesh", BoltMesh.Value, BoltMat.Value, Vector3.Zero);
-        SphereCollider c = go.AddComponent<SphereCollider>();
+        Part(mesh, "Glow", BoltGlowMesh.Value, BoltGlowMat.Value, Vector3.Zero);
+        float yaw = MathF.Atan2(ArcStep.X, ArcStep.Y) * (180f / MathF.PI);
+        for (int i = 0; i < 4; i++)
+        {
+            float side = i % 2 == 0 ? 1f : -1f;
+            var centre = new Vector3(0f, 0.05f, (i - 1.5f) * ArcStep.Y);
+            Part(mesh, $"Arc{i}", ArcMesh.Value, ArcMat.Value, centre).transform.localRotation = Quat.Euler(0f, side * yaw, 0f);
+        }
+
+        // The bolt goes 2 units in a physics step; its trigger reaches back over that, so no enemy
+        // slips between two steps.
+        CapsuleCollider c = go.AddComponent<CapsuleCollider>();
         c.isTrigger = true;
+        c.direction = 2;
         c.radius = 0.5f;
+        c.height = 3.6f;
+        c.center = new Vector3(0f, 0f, -1.2f);
         ElectricityBullet e = go.AddComponent<ElectricityBullet>();
         e.Index = 12;
         e.bulletMesh = mesh.GetComponent<MeshRenderer>();

@@ -17,8 +17,8 @@ namespace Treadstorm.Game.Content.Templates;
 /// <summary>
 /// The player's two tank templates, their explosion and the arena's main camera. Each tank carries
 /// four model tiers (0, 1, 2 and 3; the weapons pick 0, 1 or 3 by the upgrade levels) with one, two,
-/// two and three barrels, the shield bubble, the magnet ring, the speed trails and the fire-power
-/// glow. Meshes and materials are shared by every copy.
+/// two and three barrels (the top tier's fire electricity bolts), the shield bubble, the magnet ring,
+/// the speed trails and the fire-power glow. Meshes and materials are shared by every copy.
 /// </summary>
 public static class TankTemplates
 {
@@ -28,7 +28,9 @@ public static class TankTemplates
     public const float CameraPitch = 56f;
 
     private static readonly ImmutableArray<int> BarrelsPerTier = [1, 2, 2, 3];
-    private static readonly ImmutableArray<int> ShellPerTier = [PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier3];
+
+    // The top tier, the one the upgrades reach last, fires electricity bolts instead of shells.
+    private static readonly ImmutableArray<int> ShellPerTier = [PoolIds.PlayerShellTier1, PoolIds.PlayerShellTier2, PoolIds.PlayerShellTier2, PoolIds.PlayerBolt];
 
     // ---- shared meshes ----------------------------------------------------------------------------
 
@@ -93,6 +95,7 @@ public static class TankTemplates
     });
 
     private static readonly Lazy<Material> MuzzleFlash = new(() => new Material(ShaderKind.Particle) { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
+    private static readonly Lazy<Material> BoltFlash = new(() => new Material(ShaderKind.Particle) { name = "PlayerBoltFlash", color = new Color(0.25f, 0.55f, 1f, 1f) });
     private static readonly Lazy<Material> ShieldMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
     // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike.
     private static readonly Lazy<Material> ReachMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReach", color = new Color(0.8f, 0.97f, 1f, 0.55f) });
@@ -304,7 +307,8 @@ public static class TankTemplates
 
             GameObject muzzle = gun.CreateChild("Muzzle", new Vector3(0f, 0f, 2.1f));
             muzzles[k] = muzzle.transform;
-            GameObject flashGo = Part(muzzle, "Flash", Meshes.quad, MuzzleFlash.Value, new Vector3(0f, 0f, 0.25f), new Vector3(0.8f, 0.8f, 0.8f));
+            Material flashMat = ShellPerTier[t] == PoolIds.PlayerBolt ? BoltFlash.Value : MuzzleFlash.Value;
+            GameObject flashGo = Part(muzzle, "Flash", Meshes.quad, flashMat, new Vector3(0f, 0f, 0.25f), new Vector3(0.8f, 0.8f, 0.8f));
             MeshRenderer fr = flashGo.GetComponent<MeshRenderer>()!;
             fr.enabled = false;
             MuzzleFlashAnimate mfa = flashGo.AddComponent<MuzzleFlashAnimate>();

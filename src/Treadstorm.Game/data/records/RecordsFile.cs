@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
@@ -13,7 +12,8 @@ namespace Treadstorm.Game.Data.Records;
 /// <para>
 /// Rules: a write goes through the file store atomically, the version it replaces kept as
 /// "records.json.bak"; a failed write is one error line and the records stay in memory for the next one.
-/// A file that cannot be used (unreadable, not JSON, larger than <see cref="MaxFileBytes"/>) is moved
+/// A file that cannot be used (unreadable, not JSON, larger than <see cref="MaxFileBytes"/>, not a plain
+/// file: a folder, a FIFO, a device) is moved
 /// aside as "records.json.broken-&lt;time&gt;", never deleted, and the backup is read instead (kept aside
 /// in its turn when it cannot be used either), else the records start empty; values out of range are put
 /// back in range (<see cref="RecordBounds"/>) and logged once. None of it touches the save file or stops
@@ -43,7 +43,7 @@ public static class RecordsFile
         writingOff = false;
         GameStatics.Run.recordsOnDisk = null;
         string path = FilePath;
-        if (!File.Exists(path) && !Directory.Exists(path))
+        if (FileKinds.Of(path) == FileKind.Missing && FileKinds.OfEntry(path) == FileKind.Missing)
         {
             PlayRecords.instance = new PlayRecords();
             return;
@@ -66,7 +66,7 @@ public static class RecordsFile
 
         PlayRecords? backup = null;
         string backupProblem = "is missing";
-        if (File.Exists(BackupPath) || Directory.Exists(BackupPath))
+        if (FileKinds.OfEntry(BackupPath) != FileKind.Missing)
         {
             backup = TryRead(BackupPath, out backupProblem);
             if (backup is null && MoveAside(BackupPath) is { } backupAside)
@@ -140,7 +140,7 @@ public static class RecordsFile
     {
         try
         {
-            byte[] bytes = ReadBounded(path);
+            byte[] bytes = AtomicFile.Store.ReadAllBytes(path, MaxFileBytes);
             problem = string.Empty;
             ReadOnlySpan<byte> json = bytes;
             return Parse(json.StartsWith("\uFEFF"u8) ? json[3..] : json);
@@ -148,10 +148,6 @@ public static class RecordsFile
         catch (JsonException ex)
         {
             problem = "is not a records file: " + AtomicFile.Reason(ex);
-        }
-        catch (InvalidDataException ex)
-        {
-            problem = ex.Message;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
@@ -161,32 +157,10 @@ public static class RecordsFile
         return null;
     }
 
-    private static byte[] ReadBounded(string path)
-    {
-        if (Directory.Exists(path))
-        {
-            throw new InvalidDataException("is a folder, not a file");
-        }
-
-        if (new FileInfo(path).Length > MaxFileBytes)
-        {
-            throw new InvalidDataException($"is larger than {MaxFileBytes} bytes");
-        }
-
-        byte[] bytes = AtomicFile.Store.ReadAllBytes(path);
-        return bytes.Length <= MaxFileBytes ? bytes : throw new InvalidDataException($"is larger than {MaxFileBytes} bytes");
-    }
-
     /// <summary>Renames the file to "&lt;name&gt;.broken-&lt;time&gt;" (copies it when it cannot be renamed); null when neither works.</summary>
     private static string? MoveAside(string path)
     {
-        string stamp = AtomicFile.AsideStamp();
-        string aside = path + ".broken-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
+        string aside = AtomicFile.AsidePath(path, ".broken-");
         IFileStore files = AtomicFile.Store;
         try
         {
@@ -200,12 +174,7 @@ public static class RecordsFile
 
         try
         {
-            if (Directory.Exists(path))
-            {
-                return null;
-            }
-
-            files.Write(aside, files.ReadAllBytes(path), flushToDisk: true);
+            files.Write(aside, files.ReadAllBytes(path, MaxFileBytes), flushToDisk: true);
             return aside;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using System.Text;
 using System.Xml;
+using System.Xml.Linq;
 using System.Xml.Serialization;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
@@ -18,8 +18,9 @@ namespace Treadstorm.Game.Data.Save;
 /// Rules: a save goes to a temporary file that is renamed over the old one, so a crash never leaves a
 /// half-written save; the version it replaces becomes "UserData.xml.bak", unless that version is
 /// unreadable or has less progress than the backup, whose older copy is then kept under a name of its
-/// own ("…bak.kept-&lt;time&gt;"), never overwritten. A save that cannot be read at start-up is moved aside
-/// (never deleted); the backup is loaded in its place when it is readable, else the game starts with a
+/// own ("…bak.kept-&lt;time&gt;"), never overwritten. A save that cannot be read at start-up (larger than
+/// <see cref="SaveBounds.MaxFileBytes"/>, not UTF-8, not a save, or a folder, a FIFO, a device or a link
+/// to nothing in its place) is moved aside (never deleted); the backup is loaded in its place when it is readable, else the game starts with a
 /// fresh record and the first-run gifts; <see cref="Recovery"/> tells the main menu which. Values out of
 /// range are put back in range (<see cref="SaveBounds"/>) and logged once.
 /// </para>
@@ -73,13 +74,19 @@ public sealed class GameData
     /// <summary>The save file's path.</summary>
     public static string SavePath => Utils.getDataPath() + "/" + FileName;
 
+    /// <summary>
+    /// Whether anything stands at the save's path: a save, or something in its place that start-up keeps
+    /// aside (a folder, a FIFO, a link to nothing). Only an empty place is a first run.
+    /// </summary>
+    public static bool SaveExists => FileKinds.Of(SavePath) != FileKind.Missing;
+
     /// <summary>The previous version of the save, kept by every write.</summary>
     public static string BackupPath => SavePath + ".bak";
 
     /// <summary>On the very first run (no save file yet): gives the first-run gifts and writes the file.</summary>
     public void CreateUserData()
     {
-        if (File.Exists(SavePath))
+        if (SaveExists)
         {
             return;
         }
@@ -127,7 +134,7 @@ public sealed class GameData
     public void ReadUserData()
     {
         string path = SavePath;
-        if (!File.Exists(path))
+        if (!SaveExists)
         {
             Debug.Log($"no save file at {path}; starting a new record");
             StartFresh();
@@ -141,7 +148,7 @@ public sealed class GameData
         }
 
         string? aside = MoveAside(path, ".broken-");
-        UserData? backup = File.Exists(BackupPath) ? TryRead(BackupPath, out _, out _) : null;
+        UserData? backup = FileKinds.Of(BackupPath) != FileKind.Missing ? TryRead(BackupPath, out _, out _) : null;
         Recovery = new SaveRecovery(problem.NoAccess, aside, FromBackup: backup is not null);
         string outcome = backup is not null ? $"loaded the backup {BackupPath}" : "starting a new record";
         if (aside is null)
@@ -214,9 +221,16 @@ public sealed class GameData
     {
         using var stream = new MemoryStream(StringToUTF8ByteArray(pXmlizedString));
         using var reader = XmlReader.Create(stream, ReaderSettings);
-        var record = Serializer.Value.Deserialize(reader) as UserData
+
+        // A whole number past the integer range (a hand-edited gold value) is put at the range's end
+        // before the serialiser, which would refuse the whole save for it, reads the document.
+        XDocument document = XDocument.Load(reader);
+        List<string> clamped = SaveBounds.ClampWholeNumbers(document);
+        using XmlReader read = document.CreateReader();
+        var record = Serializer.Value.Deserialize(read) as UserData
             ?? throw new InvalidOperationException("the document holds no UserData record");
         record.FillMissingParts();
+        record.ClampedWhileRead.AddRange(clamped);
         return record;
     }
 
@@ -287,12 +301,12 @@ public sealed class GameData
     /// </summary>
     private void KeepPreviousVersion()
     {
-        if (!File.Exists(SavePath) || TryRead(SavePath, out byte[]? previousBytes, out _) is not { } previous)
+        if (!SaveExists || TryRead(SavePath, out byte[]? previousBytes, out _) is not { } previous)
         {
             return;
         }
 
-        if (File.Exists(BackupPath))
+        if (FileKinds.Of(BackupPath) != FileKind.Missing)
         {
             UserData? backup = TryRead(BackupPath, out _, out _);
             if (backup is null || HasLessProgress(previous, backup))
@@ -339,7 +353,7 @@ public sealed class GameData
         bytes = null;
         try
         {
-            bytes = AtomicFile.Store.ReadAllBytes(path);
+            bytes = AtomicFile.Store.ReadAllBytes(path, SaveBounds.MaxFileBytes);
             problem = default;
             return DeserializeObject(UTF8ByteArrayToString(bytes));
         }
@@ -347,13 +361,14 @@ public sealed class GameData
         {
             problem = new SaveProblem("cannot be opened (permission denied)", NoAccess: true);
         }
+        catch (DecoderFallbackException)
+        {
+            // before the file errors: it is an ArgumentException too
+            problem = new SaveProblem("is not UTF-8 text", NoAccess: false);
+        }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {
             problem = new SaveProblem("cannot be read: " + AtomicFile.Reason(ex), NoAccess: false);
-        }
-        catch (DecoderFallbackException)
-        {
-            problem = new SaveProblem("is not UTF-8 text", NoAccess: false);
         }
         catch (InvalidOperationException ex)
         {
@@ -373,13 +388,7 @@ public sealed class GameData
     /// </summary>
     private static string? MoveAside(string path, string suffix)
     {
-        string stamp = AtomicFile.AsideStamp();
-        string aside = path + suffix + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = path + suffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
+        string aside = AtomicFile.AsidePath(path, suffix);
         IFileStore files = AtomicFile.Store;
         try
         {
@@ -393,7 +402,7 @@ public sealed class GameData
 
         try
         {
-            files.Write(aside, files.ReadAllBytes(path), flushToDisk: true);
+            files.Write(aside, files.ReadAllBytes(path, SaveBounds.MaxFileBytes), flushToDisk: true);
             return aside;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))

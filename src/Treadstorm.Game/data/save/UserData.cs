@@ -34,6 +34,9 @@ public sealed class UserData
     /// <summary>Reserved; always empty.</summary>
     public List<int> user_locked_level_info = new();
 
+    /// <summary>What the save file's reader put back in range before it built this record ("field old → new"); not saved.</summary>
+    internal List<string> ClampedWhileRead { get; } = new();
+
     /// <summary>The current record; the save file reader replaces it.</summary>
     public static UserData Instance
     {
