@@ -49,28 +49,27 @@ public sealed class AutoPlayStats
             BySubLevel[(level, sub)] = r = new SubLevelRecord();
         }
 
-        if (won)
-        {
-            if (r.Wins == 0)
-            {
-                r.BattlesToFirstWin = r.Losses + 1;
-                r.FirstWinLowestHealth = lowestHealth;
-                r.FirstWinUpgrades = UpgradeLevels();
-            }
-
-            r.Wins++;
-            if (level == LastLevel && sub == LastSubLevel && CampaignBattles is null)
-            {
-                CampaignBattles = Wins + Losses;
-                Campaign = new SortedDictionary<(int Level, int Sub), SubLevelRecord>(BySubLevel.ToDictionary(p => p.Key, p => p.Value.Copy()));
-            }
-        }
-        else
+        r.Frames += frames;
+        if (!won)
         {
             r.Losses++;
+            return;
         }
 
-        r.Frames += frames;
+        if (r.Wins == 0)
+        {
+            r.BattlesToFirstWin = r.Losses + 1;
+            r.FirstWinLowestHealth = lowestHealth;
+            r.FirstWinUpgrades = UpgradeLevels();
+        }
+
+        r.Wins++;
+        if (level == LastLevel && sub == LastSubLevel && CampaignBattles is null)
+        {
+            // The campaign as it stood at its end, this battle in: the replays after it are left out.
+            CampaignBattles = Wins + Losses;
+            Campaign = new SortedDictionary<(int Level, int Sub), SubLevelRecord>(BySubLevel.ToDictionary(p => p.Key, p => p.Value.Copy()));
+        }
     }
 
     private const int LastLevel = 8;
