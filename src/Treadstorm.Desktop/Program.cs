@@ -195,7 +195,7 @@ public static class Program
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
             // time) and the run ends with one summary of the invariants a long session must keep.
             long maxFrames = options.QuitAfterSeconds is double seconds ? (long)(seconds / Soak.FrameDelta) : long.MaxValue;
-            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames, plan: new SoakPlan(options.StandStill, options.Endless ?? 0));
+            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames, plan: new SoakPlan(options.StandStill, options.Endless ?? 0, options.NoUpgrades));
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
             Console.Write(summary.EndlessTable());
@@ -215,7 +215,13 @@ public static class Program
         UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
-        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) { StandStill = options.StandStill, Revive = !options.StandStill, EndlessLevel = options.Endless ?? 0 } : null;
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine)
+        {
+            StandStill = options.StandStill,
+            Revive = !options.StandStill,
+            EndlessLevel = options.Endless ?? 0,
+            BuyUpgrades = !options.NoUpgrades,
+        } : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         TankTrace? trace = dev.Stats ? new TankTrace() : null;

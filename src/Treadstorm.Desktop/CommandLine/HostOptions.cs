@@ -70,6 +70,9 @@ public sealed record HostOptions
     /// <summary>With <c>--autoplay</c>: the bot never drives (it still picks targets and uses props).</summary>
     public bool StandStill { get; init; }
 
+    /// <summary>With <c>--autoplay</c>: the bot buys no upgrade, so its tank stays as new.</summary>
+    public bool NoUpgrades { get; init; }
+
     /// <summary>With <c>--autoplay</c>: once this level's endless arena is open, the bot plays it (null: the campaign only).</summary>
     public int? Endless { get; init; }
 
@@ -125,6 +128,7 @@ public sealed record HostOptions
             Headless = result.GetValue(cli.Headless),
             Battles = result.GetValue(cli.Battles),
             StandStill = result.GetValue(cli.StandStill),
+            NoUpgrades = result.GetValue(cli.NoUpgrades),
             Endless = result.GetValue(cli.Endless),
             FuzzUiFrames = result.GetValue(cli.FuzzUi),
             ExportAssetsDir = result.GetValue(cli.ExportAssets),
@@ -226,6 +230,11 @@ public sealed record HostOptions
             Description = "With --autoplay: the bot never drives and never revives; it still picks targets and uses props",
         };
 
+        public readonly Option<bool> NoUpgrades = new("--no-upgrades")
+        {
+            Description = "With --autoplay: the bot buys no upgrade, so its tank stays as new",
+        };
+
         public readonly Option<int?> Endless = new("--endless")
         {
             HelpName = "L",
@@ -258,7 +267,7 @@ public sealed record HostOptions
             foreach (Option option in new Option[]
                      {
                          DataDir, Lang, Difficulty, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
-                         Battles, StandStill, Endless, FuzzUi, ExportAssets,
+                         Battles, StandStill, NoUpgrades, Endless, FuzzUi, ExportAssets,
                      })
             {
                 Root.Options.Add(option);

@@ -29,7 +29,13 @@ public static class Soak
         engine.MakeCurrent();
         // A bot that stands still does not revive either: its table tells where a tank that is not driven is lost.
         bool standStill = plan?.StandStill ?? false;
-        var bot = new AutoPlayer(engine) { StandStill = standStill, Revive = !standStill, EndlessLevel = plan?.EndlessLevel ?? 0 };
+        var bot = new AutoPlayer(engine)
+        {
+            StandStill = standStill,
+            Revive = !standStill,
+            EndlessLevel = plan?.EndlessLevel ?? 0,
+            BuyUpgrades = !(plan?.NoUpgrades ?? false),
+        };
         var watch = new StallWatch(stallSeconds);
         var seen = new Invariants();
         engine.Log.LineWritten += seen.Count;
