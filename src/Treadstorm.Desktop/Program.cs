@@ -106,7 +106,7 @@ public static class Program
 
         // The state fuzzer plays from a fresh data folder of its own unless it is given one.
         string? fuzzFolder = options is { FuzzUiFrames: not null, DataDir: null }
-            ? Directory.CreateTempSubdirectory("treadstorm-fuzz-").FullName
+            ? AtomicFile.CreateTempDirectory("treadstorm-fuzz-")
             : null;
         var engineOptions = new EngineOptions
         {
@@ -184,7 +184,7 @@ public static class Program
             engine.Dispose();
             if (fuzzFolder is not null)
             {
-                Directory.Delete(fuzzFolder, recursive: true);
+                AtomicFile.DeleteTempDirectory(fuzzFolder);
             }
 
             return fuzz.Sound ? 0 : 3;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Treadstorm.Desktop.Tests;
 
@@ -19,9 +20,16 @@ internal static class ProgramRunner
             .Select(dir => Path.Combine(dir, program))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>Runs the program to its end; <paramref name="environment"/> sets variables (null removes one).</summary>
+    /// <summary>
+    /// Runs the program to its end; <paramref name="environment"/> sets variables (null removes one).
+    /// It is ended when it runs past <paramref name="timeout"/>, or, with <paramref name="quietAtMost"/>,
+    /// when it prints nothing for that long (a run that reports its progress as it goes is stuck then,
+    /// however long it takes on a slow machine); the timeout's message holds what it printed and what
+    /// <paramref name="alsoShown"/> reads (output it wrote elsewhere).
+    /// </summary>
     public static (int Exit, string Stdout, string Stderr) Run(string file, IEnumerable<string> args, TimeSpan timeout,
-        string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null)
+        string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null, Func<string>? alsoShown = null,
+        TimeSpan? quietAtMost = null)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? "" };
         foreach (string arg in args)
@@ -34,15 +42,49 @@ internal static class ProgramRunner
             start.Environment[name] = value;
         }
 
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        long lastPrinted = Stopwatch.GetTimestamp();
+        void Take(StringBuilder into, string? line)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not quit within {timeout}");
+            if (line is not null)
+            {
+                lock (into)
+                {
+                    into.Append(line).Append('\n');
+                }
+
+                Interlocked.Exchange(ref lastPrinted, Stopwatch.GetTimestamp());
+            }
         }
 
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        using Process process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Take(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Take(stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var running = Stopwatch.StartNew();
+        while (!process.WaitForExit(TimeSpan.FromSeconds(1)))
+        {
+            string? stuck = running.Elapsed > timeout ? $"did not quit within {timeout}"
+                : quietAtMost is { } quiet && Stopwatch.GetElapsedTime(Interlocked.Read(ref lastPrinted)) > quiet ? $"printed nothing for {quiet}"
+                : null;
+            if (stuck is not null)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the program {stuck}\n{Text(stdout)}\n{Text(stderr)}\n{alsoShown?.Invoke()}");
+            }
+        }
+
+        process.WaitForExit(); // the last lines of its output
+        return (process.ExitCode, Text(stdout), Text(stderr));
+    }
+
+    private static string Text(StringBuilder output)
+    {
+        lock (output)
+        {
+            return output.ToString();
+        }
     }
 }

@@ -32,7 +32,9 @@ public class WindowBotTests
             // A player far into the campaign: the bot goes from the menu to the map, into the last
             // level's first battle, fights it and sees a result screen within the run. The window runs
             // 90 s of game time on a fixed step of 1/20 s a frame, as fast as it draws, so the run takes
-            // a fraction of those 90 s; quitting and the screenshots count game time too.
+            // a fraction of those 90 s; quitting and the screenshots count game time too. Those 1800
+            // frames take minutes on a loaded machine, so the run is judged stuck by its progress: it
+            // logs a screenshot every second of game time, and a minute without a line is a hang.
             File.WriteAllText(Path.Combine(data, "UserData.xml"), FarAlongSave);
             var args = new List<string> { "-a", "-s", "-screen 0 1600x1000x24", "dotnet", ProgramRunner.DesktopDll(), "--data-dir", data, "--autoplay", "--quit-after", "90",
                 "--fixed-step", "0.05", "--no-vsync" };
@@ -43,7 +45,7 @@ public class WindowBotTests
                 args.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t}:{Path.Combine(data, $"s{t * 10:000}.png")}"));
             }
 
-            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb, args, TimeSpan.FromSeconds(180));
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb, args, TimeSpan.FromMinutes(15), quietAtMost: TimeSpan.FromMinutes(1));
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}");
 
             // Which screen each screenshot shows: the bot's last "autoplay:" line before it.

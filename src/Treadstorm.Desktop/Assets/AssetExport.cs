@@ -18,8 +18,8 @@ public static class AssetExport
         string sprites = Path.Combine(directory, "sprites");
         string textures = Path.Combine(directory, "textures");
         string sounds = Path.Combine(directory, "sounds");
-        Directory.CreateDirectory(sprites);
-        Directory.CreateDirectory(textures);
+        AtomicFile.Store.CreateDirectory(sprites);
+        AtomicFile.Store.CreateDirectory(textures);
 
         var clock = Stopwatch.StartNew();
         (Atlas atlas, RgbaImage[] pages) = Atlas.BuildGameAtlas();
@@ -59,7 +59,7 @@ public static class AssetExport
     public static int ExportIcon(string directory, TextWriter log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(directory);
+        AtomicFile.Store.CreateDirectory(directory);
         string png = Path.Combine(directory, IconName + ".png");
         string ico = Path.Combine(directory, IconName + ".ico");
         PngWriter.Write(png, SpriteArt.PaintIcon(256));

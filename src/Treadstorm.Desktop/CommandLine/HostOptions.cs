@@ -183,7 +183,7 @@ public sealed record HostOptions
         public readonly Option<double?> QuitAfter = new("--quit-after")
         {
             HelpName = "SECONDS",
-            Description = "Quit after SECONDS: real time in the window, game time with --headless",
+            Description = "Quit after SECONDS: real time in the window from its first frame, game time with --headless",
             CustomParser = r => Seconds(r, r.Tokens.Count == 1 ? r.Tokens[0].Value : ""),
         };
 

@@ -23,7 +23,7 @@ internal static class LibraryCaptures
         string previous = Environment.CurrentDirectory;
         try
         {
-            s_folder = Directory.CreateTempSubdirectory("treadstorm-window-").FullName;
+            s_folder = AtomicFile.CreateTempDirectory("treadstorm-window-");
             Environment.CurrentDirectory = s_folder;
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
@@ -56,7 +56,7 @@ internal static class LibraryCaptures
         s_folder = null;
         try
         {
-            Directory.Delete(folder, recursive: true);
+            AtomicFile.DeleteTempDirectory(folder);
         }
         catch (Exception ex) when (AtomicFile.IsFileError(ex))
         {

@@ -27,7 +27,7 @@ internal sealed record LoopSettings
     /// </summary>
     public float? FixedStep { get; init; }
 
-    /// <summary>Screenshots to take: seconds of the loop's time since start and the file to write.</summary>
+    /// <summary>Screenshots to take: seconds of the loop's time and the file to write.</summary>
     public IReadOnlyList<(double Seconds, string File)> Screenshots { get; init; } = [];
 
     /// <summary>A developer's check of live resizing: after this many seconds the window takes <see cref="ResizeTo"/>.</summary>

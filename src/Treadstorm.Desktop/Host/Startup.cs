@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
@@ -10,6 +11,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.Storage;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Data.Save;
@@ -29,6 +31,9 @@ namespace Treadstorm.Desktop.Host;
 /// </summary>
 internal static class Startup
 {
+    /// <summary>How much of a shipped table the glyph warm-up reads: the tables are a few KB each.</summary>
+    private const int WarmTableBytes = 4 << 20;
+
     /// <summary>The folder of the data folder that holds what start-up keeps between runs.</summary>
     public const string CacheFolder = "cache";
 
@@ -55,7 +60,7 @@ internal static class Startup
 
         foreach (string file in Directory.EnumerateFiles(folder, "*.xml"))
         {
-            yield return File.ReadAllText(file);
+            yield return Encoding.UTF8.GetString(AtomicFile.Store.ReadAllBytes(file, WarmTableBytes));
         }
     }
 

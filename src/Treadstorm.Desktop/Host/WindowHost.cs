@@ -48,7 +48,7 @@ internal sealed class WindowHost
     /// <summary>Frame times in milliseconds, for the figures printed at the end of a run.</summary>
     public List<float> FrameTimes { get; } = new(4096);
 
-    /// <summary>Seconds since the loop started at the end of each frame (parallel to <see cref="FrameTimes"/>).</summary>
+    /// <summary>Seconds since the first frame was presented, at the end of each frame (parallel to <see cref="FrameTimes"/>).</summary>
     public List<float> FrameEnds { get; } = new(4096);
 
     /// <summary>Microseconds spent turning the mouse, touches, keys and gamepad into the engine's input each frame (parallel to <see cref="FrameTimes"/>).</summary>
@@ -316,12 +316,17 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>Seconds since the loop started: real time, or the game time of the frames run on a fixed step.</summary>
+    /// <summary>
+    /// The run's own time, which quitting, the screenshots and the resize check count: real time since
+    /// the first frame was presented, or the game time of the frames run on a fixed step. The first
+    /// frame is left out because its cost (compiling shaders, the first uploads) is the machine's, not
+    /// the game's: on a loaded machine it took seconds, and a run of a few seconds was over before the
+    /// menu came.
+    /// </summary>
     private double LoopTime => _settings.FixedStep is null ? _clock.Elapsed.TotalSeconds : _stepped;
 
     private void Loop()
     {
-        _clock.Start();
         long last = PreviousFrameAt ?? Stopwatch.GetTimestamp();
         while (!_engine.QuitRequested)
         {
@@ -376,6 +381,7 @@ internal sealed class WindowHost
             inputMicroseconds += Stopwatch.GetElapsedTime(eventsAt).TotalMicroseconds;
             if (FrameTimes.Count == 0)
             {
+                _clock.Start();
                 FirstFramePresented?.Invoke();
             }
 

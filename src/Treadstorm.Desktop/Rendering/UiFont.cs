@@ -2,6 +2,7 @@ using System.Text;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
 using Treadstorm.Desktop.Assets;
+using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
 using Debug = Treadstorm.Engine.Services.Debug;
 
@@ -43,7 +44,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         try
         {
-            _file = File.ReadAllBytes(path);
+            _file = AtomicFile.Store.ReadAllBytes(path, FontFile.MaxFileBytes);
             _coverage = FontCoverage.FromBytes(_file);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Services;
 using Treadstorm.Engine.UI;
 
 namespace Treadstorm.Desktop.Showcase;
@@ -29,7 +30,7 @@ internal static class StressScene
         SceneKit.Ground(120f, "ground_sand");
         var driver = new GameObject("StressDriver").AddComponent<Driver>();
 
-        var random = new System.Random(7);
+        var random = new SeededRandom(7);
         for (int i = 0; i < Tanks; i++)
         {
             int row = i / 6, col = i % 6;

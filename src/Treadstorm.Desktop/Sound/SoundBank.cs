@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Sound;
+using Treadstorm.Engine.Storage;
 using Treadstorm.Game.Platform;
 
 namespace Treadstorm.Desktop.Sound;
@@ -180,7 +181,7 @@ public sealed class SoundBank
     /// <summary>Writes every clip as a 16-bit WAV file named after it into <paramref name="directory"/>.</summary>
     public void ExportWav(string directory)
     {
-        Directory.CreateDirectory(directory);
+        AtomicFile.Store.CreateDirectory(directory);
         Warm();
         foreach (string name in Names)
         {

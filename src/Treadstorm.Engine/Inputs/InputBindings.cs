@@ -75,7 +75,7 @@ public sealed class InputBindings
     /// <summary>The keys the game gives an action by default (empty for an unknown action).</summary>
     public IReadOnlyList<KeyCode> Defaults(string action) => _defaults.TryGetValue(action, out KeyCode[]? keys) ? keys : [];
 
-    /// <summary>The action that a key is bound to, or null.</summary>
+    /// <summary>The action that a key is bound to, or null (the first defined, when a hand-edited file gave it to several).</summary>
     public string? ActionOf(KeyCode key)
     {
         foreach (string action in _actions)
@@ -90,19 +90,40 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// Binds <paramref name="key"/> to <paramref name="action"/> in place of the action's keys of the same
-    /// kind (a keyboard key replaces its keyboard keys, a gamepad button its gamepad buttons), takes the
-    /// key off any other action, and writes the file. False (and nothing changes) for an unknown action
-    /// or <see cref="KeyCode.None"/>.
+    /// The first action other than <paramref name="action"/> that <paramref name="key"/> is bound to as
+    /// well, or null. Only a hand-edited file binds one key to two actions: the page the player rebinds
+    /// on moves a key instead.
     /// </summary>
-    public bool Rebind(string action, KeyCode key)
+    public string? SharedWith(string action, KeyCode key)
     {
+        foreach (string other in _actions)
+        {
+            if (other != action && Array.IndexOf(_keys[other], key) >= 0)
+            {
+                return other;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/> in the place of <paramref name="replacing"/>
+    /// alone: the action's other keys stay. When <paramref name="replacing"/> is not one of the action's
+    /// keys (<see cref="KeyCode.None"/> for an empty slot), the key is added after the action's keys of its
+    /// kind. A key the action holds already in another place changes places with the one it replaces. A
+    /// key bound to other actions is taken off them: <paramref name="takenFrom"/> names the first. The
+    /// file is written. False (and nothing changes) for an unknown action or <see cref="KeyCode.None"/>.
+    /// </summary>
+    public bool Rebind(string action, KeyCode key, KeyCode replacing, out string? takenFrom)
+    {
+        takenFrom = null;
         if (!_keys.TryGetValue(action, out KeyCode[]? current) || key == KeyCode.None)
         {
             return false;
         }
 
-        bool pad = key.IsGamepad();
+        takenFrom = SharedWith(action, key);
         foreach (string other in _actions)
         {
             if (other != action && Array.IndexOf(_keys[other], key) >= 0)
@@ -111,8 +132,24 @@ public sealed class InputBindings
             }
         }
 
-        KeyCode[] kept = [.. current.Where(k => k.IsGamepad() != pad)];
-        _keys[action] = pad ? [.. kept, key] : [key, .. kept]; // keyboard keys first
+        var keys = new List<KeyCode>(current);
+        int slot = replacing == KeyCode.None ? -1 : keys.IndexOf(replacing);
+        int held = keys.IndexOf(key);
+        if (slot >= 0 && held >= 0)
+        {
+            (keys[slot], keys[held]) = (keys[held], keys[slot]);
+        }
+        else if (slot >= 0)
+        {
+            keys[slot] = key;
+        }
+        else if (held < 0)
+        {
+            int after = keys.FindLastIndex(k => k.IsGamepad() == key.IsGamepad());
+            keys.Insert(after >= 0 ? after + 1 : key.IsGamepad() ? keys.Count : 0, key);
+        }
+
+        _keys[action] = [.. keys];
         Save();
         return true;
     }

@@ -100,7 +100,16 @@ public static class AtomicFile
     /// The time for the name of a file kept aside ("yyyyMMdd-HHmmss"). It is the machine's local time,
     /// not UTC: the player reads it beside the times their file manager shows.
     /// </summary>
-    public static string AsideStamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+    public static string AsideStamp() => Stamp("yyyyMMdd-HHmmss");
+
+    /// <summary>A new empty folder of this run's own in the system's temporary folder, named from <paramref name="prefix"/>.</summary>
+    public static string CreateTempDirectory(string prefix) => Directory.CreateTempSubdirectory(prefix).FullName;
+
+    /// <summary>Removes a folder of this run's own (one from <see cref="CreateTempDirectory"/>) with everything in it.</summary>
+    public static void DeleteTempDirectory(string path) => Directory.Delete(path, recursive: true);
+
+    /// <summary>The local time now in <paramref name="format"/>: the one clock on the wall the game reads, for names of files a player keeps.</summary>
+    public static string Stamp(string format) => DateTime.Now.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A free name to keep <paramref name="path"/> aside under: "&lt;path&gt;&lt;suffix&gt;&lt;time&gt;", with

@@ -15,7 +15,7 @@ public static class ScreenshotFile
     /// </summary>
     public static string DefaultPath()
     {
-        string stem = Path.Combine(Application.persistentDataPath, string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}"));
+        string stem = Path.Combine(Application.persistentDataPath, "screenshot-" + AtomicFile.Stamp("yyyyMMdd-HHmmss-fff"));
         string path = stem + ".png";
         for (int n = 2; File.Exists(path); n++)
         {

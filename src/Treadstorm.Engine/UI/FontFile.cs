@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Treadstorm.Engine.Storage;
 
 namespace Treadstorm.Engine.UI;
 
@@ -32,8 +33,11 @@ public sealed class FontFile
     /// <summary>True when the file has advance widths.</summary>
     public bool HasAdvances => _advances.Length > 0 && Ascender - Descender > 0;
 
-    /// <summary>Reads a font file from disk.</summary>
-    public static FontFile Load(string path) => FromBytes(File.ReadAllBytes(path));
+    /// <summary>The largest font file read: the game's own, with every Chinese character it shows, is a few MB.</summary>
+    public const int MaxFileBytes = 32 << 20;
+
+    /// <summary>Reads a font file from disk, through the file store and within <see cref="MaxFileBytes"/>.</summary>
+    public static FontFile Load(string path) => FromBytes(AtomicFile.Store.ReadAllBytes(path, MaxFileBytes));
 
     /// <summary>Reads a font held in memory.</summary>
     /// <exception cref="InvalidDataException">The data is not a font with a usable cmap.</exception>

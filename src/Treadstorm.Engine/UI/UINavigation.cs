@@ -16,8 +16,10 @@ namespace Treadstorm.Engine.UI;
 /// slider, left and right change its value by a tenth. The first such key only shows where the
 /// focus is: on the screen's <see cref="UIScreen.defaultFocus"/>, else its top-left button; a
 /// screen that gets the input back from one that closed in front of it has its focus where it was. The
-/// focused button carries a frame (a sliced sprite named <see cref="UISystem.focusFrameSprite"/>)
-/// while the keys are in use; moving the pointer or touching hides it. A button counts when it is
+/// pointer and the keys share the focus: the button the pointer moves onto (or touches) becomes the
+/// focused one, so the keys go on from the button the player last pointed at. The focused button
+/// carries a frame (a sliced sprite named <see cref="UISystem.focusFrameSprite"/>) while the keys are
+/// in use, and no button wears the hover tint then; moving the pointer or touching hides the frame. A button counts when it is
 /// active, has an enabled box collider and a <see cref="UIButton"/> or <see cref="UISlider"/>, lies
 /// on screen and nothing of the screen covers its centre.
 /// </para>
@@ -61,8 +63,8 @@ internal sealed class UINavigation
         ShowFrame(ui);
     }
 
-    /// <summary>One frame, after the touches were routed.</summary>
-    public void Step(UIScreen? owner, UISystem ui)
+    /// <summary>One frame, after the touches were routed; <paramref name="hovered"/> is the collider under the pointer.</summary>
+    public void Step(UIScreen? owner, GameObject? hovered, UISystem ui)
     {
         if (!ReferenceEquals(owner, _screen))
         {
@@ -82,6 +84,12 @@ internal sealed class UINavigation
         if (PointerUsed())
         {
             KeysInUse = false;
+
+            // One focus for the pointer and the keys: the button the pointer goes to is where the keys go on from.
+            if (hovered is not null && owner is { navigable: true } && Pressable(hovered) && ReferenceEquals(UIScreen.Of(hovered.transform), owner))
+            {
+                _focus = hovered;
+            }
         }
 
         if (Input.anyKeyDown)

@@ -23,7 +23,8 @@ namespace Treadstorm.Engine.UI;
 /// object is sent, once, to its SCREEN: the nearest object, starting at the pressed object itself and
 /// going up through its parents, that has a component with a method named ButtonMessage. A collider
 /// of a <see cref="UISlider"/> (or its thumb) drags the slider instead and never clicks. The pointer
-/// position gives hover feedback.
+/// position gives hover feedback, except while the keys are in use: then the focus frame alone shows
+/// which control is chosen (<see cref="UINavigation"/>).
 /// </para>
 /// <para>
 /// Ownership: of the shown <see cref="UIScreen"/>s only the front-most one that takes input
@@ -52,6 +53,9 @@ public sealed class UISystem : IEngineSystem
     private static readonly Comparison<UIDrawItem> DrawOrder = CompareDrawOrder;
     private int _sequence;
     private GameObject? _hovered;
+
+    // The button that wears the hover tint: the one under the pointer, unless the keys are in use.
+    private GameObject? _lit;
 
     // The screen that owned the input when this frame's back-key release came in, until it takes it.
     private UIScreen? _backOwner;
@@ -300,7 +304,8 @@ public sealed class UISystem : IEngineSystem
         }
 
         UpdateHover();
-        _navigation.Step(owner, this);
+        _navigation.Step(owner, hoveredObject, this);
+        UpdateTint();
         for (int i = 0; i < _joysticks.Count; i++)
         {
             _joysticks[i].Process(touches, this);
@@ -407,20 +412,25 @@ public sealed class UISystem : IEngineSystem
     private void UpdateHover()
     {
         Vector2? pointer = EngineContext.Require().Input.PointerPosition;
-        GameObject? now = pointer is { } p && Pick(p, out Hit hit) ? hit.Collider.gameObject : null;
-        GameObject? before = EngineObject.Exists(_hovered) ? _hovered : null;
+        _hovered = pointer is { } p && Pick(p, out Hit hit) ? hit.Collider.gameObject : null;
+    }
+
+    /// <summary>
+    /// One control looks chosen at a time: the button under the pointer while the pointer is in use,
+    /// none while the keys are (their frame shows the focus, which the pointer gave on its way).
+    /// </summary>
+    private void UpdateTint()
+    {
+        GameObject? now = _navigation.KeysInUse ? null : hoveredObject;
+        GameObject? before = EngineObject.Exists(_lit) ? _lit : null;
         if (now == before)
         {
             return;
         }
 
-        if (before is not null)
-        {
-            before.GetComponent<UIButton>()?.SetHover(false);
-        }
-
+        before?.GetComponent<UIButton>()?.SetHover(false);
         now?.GetComponent<UIButton>()?.SetHover(true);
-        _hovered = now;
+        _lit = now;
     }
 
     /// <summary>Clicks an object as a finger would: its button's click event, then "ButtonMessage" to its screen.</summary>

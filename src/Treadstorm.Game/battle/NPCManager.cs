@@ -10,6 +10,7 @@ using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Tank;
 using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Battle;
@@ -380,7 +381,8 @@ public sealed partial class NPCManager : Behaviour
     /// with its tank in the arena is won: while a shop or a pause is up, while the tank is destroyed and
     /// its defeat screen is up, or while it is coming back from a revive, the victory looks again a
     /// moment later. It is dropped only with the director, when the battle is left: otherwise a revive
-    /// in those seconds would leave an empty arena that nothing ends.
+    /// in those seconds would leave an empty arena that nothing ends. The coins still in the arena are
+    /// banked as it opens (they fly to the tank from the last kill on, and the last of them may not be there yet).
     /// </summary>
     public void GameOver()
     {
@@ -392,6 +394,8 @@ public sealed partial class NPCManager : Behaviour
 
         if (UIManager.UIManagerScript is { } ui && Exists(ui))
         {
+            // The victory screen writes the save: the gold of coins not yet at the tank must be in it.
+            Props.BankCoinsLeft();
             ui.ShowGameWin(transform.localPosition.Z - 25f);
         }
     }

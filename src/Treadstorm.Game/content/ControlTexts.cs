@@ -3,7 +3,7 @@ namespace Treadstorm.Game.Content;
 
 /// <summary>
 /// The texts of the controls — the quit question, the settings' language, window and key options,
-/// the key bindings page and the controls in the help — by key, in Chinese and English. Merged into
+/// the key bindings page and its reset question, and the controls in the help — by key, in Chinese and English. Merged into
 /// the game's tables before they are registered, as the shop texts are.
 /// </summary>
 public static class ControlTexts
@@ -29,10 +29,19 @@ public static class ControlTexts
         ["keys_title"] = "按键设置",
         ["keys_keyboard"] = "键盘",
         ["keys_gamepad"] = "手柄",
-        ["keys_hint"] = "点击一项，然后按下新的按键或手柄按钮；Esc 取消",
-        ["keys_waiting"] = "请按键…",
+        ["keys_hint"] = "点击一个按键格，然后按下新的按键或手柄按钮；Esc 取消",
+        ["keys_waiting_key"] = "请按下「{0}」的新按键；Esc 取消",
+        ["keys_waiting_pad"] = "请按下「{0}」的新手柄按钮；Esc 取消",
+        ["keys_wrong_key"] = "这一格要键盘按键：请按下「{0}」的新按键；Esc 取消",
+        ["keys_wrong_pad"] = "这一格要手柄按钮：请按下「{0}」的新手柄按钮；Esc 取消",
+        ["keys_moved"] = "{0} 已从「{1}」移到这里",
+        ["keys_clash"] = "{0} 同时绑定了「{1}」和「{2}」：改绑其中一个吧",
         ["keys_reserved"] = "Esc、F11 和 F12 有固定用途，请换一个键",
         ["keys_reset"] = "恢复默认",
+        ["keys_reset_title"] = "恢复默认按键？",
+        ["keys_reset_text"] = "所有操作都会换回默认的按键和手柄按钮。",
+        ["keys_reset_yes"] = "恢复默认",
+        ["keys_reset_no"] = "取消",
         ["keys_close"] = "返回",
         ["key_space"] = "空格",
         ["key_dpad"] = "十字键",
@@ -79,10 +88,19 @@ public static class ControlTexts
         ["keys_title"] = "Key bindings",
         ["keys_keyboard"] = "Keyboard",
         ["keys_gamepad"] = "Gamepad",
-        ["keys_hint"] = "Click an action, then press the new key or gamepad button; Esc cancels",
-        ["keys_waiting"] = "Press a key…",
+        ["keys_hint"] = "Click a slot, then press the new key or gamepad button; Esc cancels",
+        ["keys_waiting_key"] = "Press the new key for {0}; Esc cancels",
+        ["keys_waiting_pad"] = "Press the new gamepad button for {0}; Esc cancels",
+        ["keys_wrong_key"] = "This slot takes a keyboard key: press the new key for {0}; Esc cancels",
+        ["keys_wrong_pad"] = "This slot takes a gamepad button: press the new button for {0}; Esc cancels",
+        ["keys_moved"] = "{0} moved from {1}",
+        ["keys_clash"] = "{0} is bound to both {1} and {2}: rebind one of them",
         ["keys_reserved"] = "Esc, F11 and F12 have their own jobs: pick another key",
         ["keys_reset"] = "Reset to defaults",
+        ["keys_reset_title"] = "Reset every key?",
+        ["keys_reset_text"] = "Every action gets its default keys and buttons back.",
+        ["keys_reset_yes"] = "Reset",
+        ["keys_reset_no"] = "Cancel",
         ["keys_close"] = "Back",
         ["key_space"] = "Space",
         ["key_dpad"] = "D-pad",

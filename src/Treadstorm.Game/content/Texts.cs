@@ -106,6 +106,8 @@ public static class Texts
         ["info_title"] = "提示",
         ["info_continue"] = "点击任意处继续",
         ["hud_ready"] = "准备战斗！",
+        ["hud_wave_before"] = "第",
+        ["hud_wave_after"] = "波",
         ["hud_prop_seconds"] = "{0}秒",
         ["result_revive"] = "复活",
         ["result_win"] = "胜利！",
@@ -233,6 +235,8 @@ public static class Texts
         ["info_title"] = "Notice",
         ["info_continue"] = "Click anywhere to continue",
         ["hud_ready"] = "Get ready!",
+        ["hud_wave_before"] = "Wave",
+        ["hud_wave_after"] = "",
         ["hud_prop_seconds"] = "{0} s",
         ["result_revive"] = "Revive",
         ["result_win"] = "Victory!",
@@ -301,8 +305,8 @@ public static class Texts
             : (amount >= 1_000_000_000 ? Short(1_000_000_000d, "B") : Short(1_000_000d, "M"));
     }
 
-    /// <summary>A text of the current language with "{0}", "{1}" … filled in by the values in order.</summary>
-    public static string Fill(string key, params string[] values)
+    /// <summary>A text of the current language with its "{0}", "{1}", … filled in.</summary>
+    public static string Format(string key, params ReadOnlySpan<string> values)
     {
         string text = Localization.Get(key);
         for (int i = 0; i < values.Length; i++)
@@ -322,8 +326,4 @@ public static class Texts
             ? string.Create(inv, $"{whole / 3600}:{whole / 60 % 60:00}:{whole % 60:00}")
             : string.Create(inv, $"{whole / 60}:{whole % 60:00}");
     }
-
-    /// <summary>A text of the current language with its "{0}" filled in.</summary>
-    public static string Format(string key, string value) =>
-        Localization.Get(key).Replace("{0}", value, StringComparison.Ordinal);
 }

@@ -115,7 +115,7 @@ public sealed class GameOver : Behaviour, IButtonGate
 
         if (summary is not null)
         {
-            summary.text = Texts.Fill(
+            summary.text = Texts.Format(
                 "result_summary",
                 GameLevel.current_level_id.ToString(CultureInfo.InvariantCulture),
                 GameLevel.current_sub_level_id.ToString(CultureInfo.InvariantCulture),
@@ -129,8 +129,8 @@ public sealed class GameOver : Behaviour, IButtonGate
             float? bestSeconds = PlayRecords.instance.FindStage(GameLevel.current_level_id, GameLevel.current_sub_level_id,
                 GameDifficulty.ofBattle.difficulty_id)?.BestSeconds;
             best.text = newBestTime || bestSeconds is null
-                ? Texts.Fill("result_time_new_best", time, string.Empty)
-                : Texts.Fill("result_time_best", time, Texts.Duration(bestSeconds.Value));
+                ? Texts.Format("result_time_new_best", time, string.Empty)
+                : Texts.Format("result_time_best", time, Texts.Duration(bestSeconds.Value));
             best.color = newBestTime ? UiKit.TextGold : UiKit.TextLight;
             best.gameObject.SetActive(true);
         }
@@ -150,7 +150,7 @@ public sealed class GameOver : Behaviour, IButtonGate
 
         if (summary is not null)
         {
-            summary.text = Texts.Fill(
+            summary.text = Texts.Format(
                 "result_endless_summary",
                 GameLevel.current_level_id.ToString(CultureInfo.InvariantCulture),
                 BattleRecords.Score.ToString(CultureInfo.InvariantCulture),
@@ -167,9 +167,9 @@ public sealed class GameOver : Behaviour, IButtonGate
         string bestWaves = battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture);
         string bestScore = battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture);
         bool first = battle.bestWavesBefore == 0 && battle.bestScoreBefore == 0;
-        best.text = !beaten ? Texts.Fill("result_endless_best", bestWaves, bestScore)
+        best.text = !beaten ? Texts.Format("result_endless_best", bestWaves, bestScore)
             : first ? Localization.Get("result_new_best")
-            : Texts.Fill("result_endless_new_best", bestWaves, bestScore);
+            : Texts.Format("result_endless_new_best", bestWaves, bestScore);
         best.color = beaten ? UiKit.TextGold : UiKit.TextLight;
         best.gameObject.SetActive(true);
     }

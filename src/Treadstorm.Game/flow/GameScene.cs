@@ -8,6 +8,7 @@ using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
@@ -41,6 +42,12 @@ public sealed class GameScene : Behaviour
     public UIPanel? TipWavePanel;
     public UISprite[] waveSprite = [];
 
+    /// <summary>The banner's words before and after its number ("Wave" and nothing; "第" and "波").</summary>
+    public UILabel[] waveWords = [];
+
+    /// <summary>What holds the banner: placed clear of the HUD's groups and of the tank while the banner shows.</summary>
+    public Transform? waveBanner;
+
     /// <summary>Entry 0: gold; entry 2: the wave counter.</summary>
     public UILabel[] sceneLabel = [];
 
@@ -55,6 +62,9 @@ public sealed class GameScene : Behaviour
 
     /// <summary>One per usable prop, named after it ("FixBox", "Speed", "Shield", "FirePower"), each with a child "Label".</summary>
     public GameObject[] propButton = [];
+
+    /// <summary>The two shops' buttons ("GoldShop", "MoneyShop"): they open once the battle has begun.</summary>
+    public UIButton[] shopButtons = [];
 
     /// <summary>Containers pinned to the screen's edges by their anchors; they follow the window and the UI scale.</summary>
     public Transform? topLeft;
@@ -77,6 +87,7 @@ public sealed class GameScene : Behaviour
     private bool _started;
     private bool _stickShown;
     private bool _startWhenResumed;
+    private bool? _shopsShownOpen;
 
     protected override void Start()
     {
@@ -158,7 +169,33 @@ public sealed class GameScene : Behaviour
         // In every state: whatever is on show (gold, health, prop counts) is what the record holds now.
         RefreshValues();
         RefreshPropCounts();
+        ShowShopsOpen(_started);
     }
+
+    /// <summary>
+    /// The shops open once the battle has begun: during the countdown their buttons are dimmed and take
+    /// no press, so that they do not look ready while pressing them does nothing.
+    /// </summary>
+    private void ShowShopsOpen(bool open)
+    {
+        if (_shopsShownOpen == open)
+        {
+            return;
+        }
+
+        _shopsShownOpen = open;
+        foreach (UIButton button in shopButtons)
+        {
+            button.isEnabled = open;
+            if (button.transform.Find("Label")?.GetComponent<UILabel>() is { } caption)
+            {
+                caption.alpha = open ? 1f : ClosedShopAlpha;
+            }
+        }
+    }
+
+    /// <summary>How much of a shop button's caption shows while the shops are not open yet.</summary>
+    public const float ClosedShopAlpha = 0.45f;
 
     /// <summary>
     /// The stick belongs to the battle: it shows while the HUD is the screen in front and the battle
@@ -167,6 +204,12 @@ public sealed class GameScene : Behaviour
     /// </summary>
     protected override void LateUpdate()
     {
+        // The window may change shape while the banner shows.
+        if (TipWavePanel is not null && TipWavePanel.gameObject.activeSelf)
+        {
+            PlaceWaveBanner();
+        }
+
         bool want = !_closing && (UIManager.gameState == GameState.run || !_started) &&
             GetComponent<UIScreen>() is { ownsInput: true };
         GameObject? stick = UIManager.UIManagerScript?.joy;
@@ -239,37 +282,134 @@ public sealed class GameScene : Behaviour
     private void ShowWaveTip()
     {
         UIManager.isShowWaveTip = false;
-        (string tens, string ones) = WaveDigits(NPCManager.currentWaveNum);
+        int wave = NPCManager.currentWaveNum;
+        (string tens, string ones) = WaveDigits(wave);
         if (waveSprite.Length > 1)
         {
             waveSprite[0].spriteName = tens;
             waveSprite[1].spriteName = ones;
+            LayOutWaveWords(wave >= 10);
         }
 
         if (TipWavePanel is not null)
         {
+            PlaceWaveBanner();
             TipWavePanel.gameObject.SetActive(true);
             TipWavePanel.GetComponent<Animation>()?.Play();
         }
     }
 
+    /// <summary>Gap between the banner's words and its number, in virtual pixels.</summary>
+    private const float WaveWordGap = 14f;
+
+    /// <summary>
+    /// The banner reads as a phrase of the language ("Wave 3", "第3波"): the words and the number's
+    /// digits (the tens only from wave 10) side by side in the middle of the banner.
+    /// </summary>
+    private void LayOutWaveWords(bool tensShown)
+    {
+        UISprite tensSprite = waveSprite[0];
+        UISprite onesSprite = waveSprite[1];
+        tensSprite.gameObject.SetActive(tensShown);
+        string[] words = [Localization.Get("hud_wave_before"), Localization.Get("hud_wave_after")];
+        float[] widths = new float[2];
+        for (int i = 0; i < waveWords.Length && i < 2; i++)
+        {
+            waveWords[i].text = words[i];
+            widths[i] = words[i].Length == 0 ? 0f : waveWords[i].printedSize.X;
+        }
+
+        float step = onesSprite.width + 2f;
+        float digits = (tensShown ? step : 0f) + onesSprite.width;
+        float total = widths[0] + (widths[0] > 0f ? WaveWordGap : 0f) + digits + (widths[1] > 0f ? WaveWordGap : 0f) + widths[1];
+        float x = -total / 2f;
+        if (waveWords.Length > 0)
+        {
+            waveWords[0].transform.localPosition = new Vector3(x, 0f, 0f);
+        }
+
+        x += widths[0] + (widths[0] > 0f ? WaveWordGap : 0f);
+        if (tensShown)
+        {
+            tensSprite.transform.localPosition = new Vector3(x + (tensSprite.width / 2f), 0f, 0f);
+            x += step;
+        }
+
+        onesSprite.transform.localPosition = new Vector3(x + (onesSprite.width / 2f), 0f, 0f);
+        x += onesSprite.width + (widths[1] > 0f ? WaveWordGap : 0f);
+        if (waveWords.Length > 1)
+        {
+            waveWords[1].transform.localPosition = new Vector3(x, 0f, 0f);
+        }
+    }
+
+    /// <summary>Puts the banner where it covers neither the HUD's groups nor the tank in this window.</summary>
+    private void PlaceWaveBanner()
+    {
+        if (waveBanner is null)
+        {
+            return;
+        }
+
+        (Vector2 centre, float scale) = HudScreen.WaveBannerPlace();
+        var at = new Vector3(centre.X, centre.Y, waveBanner.localPosition.Z);
+        var size = new Vector3(scale, scale, 1f);
+        if (waveBanner.localPosition != at || waveBanner.localScale != size)
+        {
+            waveBanner.localPosition = at;
+            waveBanner.localScale = size;
+        }
+    }
+
+    /// <summary>The enemy kinds whose counters the top-left group's row holds at full size; more make the row smaller.</summary>
+    public const int UnitsAtFullSize = 5;
+
+    /// <summary>
+    /// Lays out a counter for each kind of this wave, and for each kind of an earlier wave still in the arena
+    /// (an endless arena's waves differ), in one row that keeps within the top-left group: a row of more than
+    /// <see cref="UnitsAtFullSize"/> kinds is drawn smaller.
+    /// </summary>
     private void LayoutUnits()
     {
         unitsPos = 0f;
+        int shown = 0;
         foreach (NpcInfo npc in NPCManager.currentWaveInfo.npcs.Values)
         {
-            int k = NpcIdToUnitsLabelIdx(npc.npc_id);
-            if (k < 0 || k >= units.Length || k >= unitsLabel.Length || 2 * k + 1 >= unitWidget.Length)
+            if (ShowUnit(NpcIdToUnitsLabelIdx(npc.npc_id), ref shown))
             {
-                continue;
+                SetUnitLabel(NpcIdToUnitsLabelIdx(npc.npc_id), npc.num);
             }
-
-            units[k].localPosition = new Vector3(unitsPos, -10f, 0f);
-            unitsPos += 60f;
-            SetUnitLabel(k, npc.num);
-            unitWidget[2 * k].SetActive(true);
-            unitWidget[2 * k + 1].SetActive(true);
         }
+
+        foreach (KeyValuePair<int, int> left in NPCManager.leftNpcNum)
+        {
+            int k = NpcIdToUnitsLabelIdx(left.Key);
+            if (left.Value > 0 && k >= 0 && k < units.Length && !NPCManager.currentWaveInfo.npcs.ContainsKey(left.Key))
+            {
+                ShowUnit(k, ref shown);
+            }
+        }
+
+        if (units.Length > 0 && units[0].parent is { } row)
+        {
+            float s = shown > UnitsAtFullSize ? UnitsAtFullSize / (float)shown : 1f;
+            row.localScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    private bool ShowUnit(int k, ref int shown)
+    {
+        if (k < 0 || k >= units.Length || k >= unitsLabel.Length || 2 * k + 1 >= unitWidget.Length)
+        {
+            return false;
+        }
+
+        units[k].localPosition = new Vector3(unitsPos, -10f, 0f);
+        unitsPos += 60f;
+        shown++;
+        unitWidget[2 * k].SetActive(true);
+        unitWidget[2 * k + 1].SetActive(true);
+        return true;
     }
 
     private void UpdateUnits()

@@ -81,6 +81,8 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The records page, opened from the main menu (<see cref="RecordsPage"/>).</summary>
     public Template? recordsTemplate;
+    /// <summary>The question before the key bindings page resets every key (<see cref="ResetKeysConfirm"/>).</summary>
+    public Template? resetKeysTemplate;
 
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
@@ -107,6 +109,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _keyBindings;
     private GameObject? _difficultyQuestion;
     private GameObject? _records;
+    private GameObject? _resetKeys;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -125,6 +128,7 @@ public sealed class UIManager : Behaviour
     public GameObject? keyBindings => Live(_keyBindings);
     public GameObject? difficultyQuestion => Live(_difficultyQuestion);
     public GameObject? records => Live(_records);
+    public GameObject? resetKeys => Live(_resetKeys);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -398,6 +402,9 @@ public sealed class UIManager : Behaviour
         Open(ref _records, recordsTemplate, -1f);
         gameState = GameState.About;
     }
+
+    /// <summary>Asks before the key bindings page resets every key, in front of it.</summary>
+    public void ShowResetKeysConfirm(float nextZ) => Open(ref _resetKeys, resetKeysTemplate, nextZ);
 
     public void ShowGameHelp()
     {

@@ -127,7 +127,7 @@ public sealed class RecordsPage : Behaviour
         string id = level.ToString(CultureInfo.InvariantCulture);
         if (arena is { Attempts: > 0 })
         {
-            return Texts.Fill("records_endless", arena.BestWaves.ToString(CultureInfo.InvariantCulture), arena.BestScore.ToString(CultureInfo.InvariantCulture));
+            return Texts.Format("records_endless", arena.BestWaves.ToString(CultureInfo.InvariantCulture), arena.BestScore.ToString(CultureInfo.InvariantCulture));
         }
 
         return GameLevel.isEndlessOpenForUser(level) ? Localization.Get("records_endless_none") : Texts.Format("records_endless_locked", id);
@@ -140,8 +140,8 @@ public sealed class RecordsPage : Behaviour
             return;
         }
 
-        SetText(card, "Battles", Texts.Fill("records_battles", totals.Battles.ToString(CultureInfo.InvariantCulture), Texts.Duration(totals.Seconds)));
-        SetText(card, "Gold", Texts.Fill("records_gold", Texts.Gold((int)Math.Min(totals.Gold, int.MaxValue)), totals.PropsUsed.ToString(CultureInfo.InvariantCulture)));
+        SetText(card, "Battles", Texts.Format("records_battles", totals.Battles.ToString(CultureInfo.InvariantCulture), Texts.Duration(totals.Seconds)));
+        SetText(card, "Gold", Texts.Format("records_gold", Texts.Gold((int)Math.Min(totals.Gold, int.MaxValue)), totals.PropsUsed.ToString(CultureInfo.InvariantCulture)));
         foreach (int kind in RecordsScreen.Kinds)
         {
             SetText(card, "Kills_" + kind.ToString(CultureInfo.InvariantCulture), Texts.Gold(totals.Kills.GetValueOrDefault(kind)));

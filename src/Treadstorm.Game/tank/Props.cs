@@ -61,6 +61,9 @@ public sealed class Props : Behaviour
     public const string Moving = "move";
     public const string Stopped = "stop";
 
+    /// <summary>The tag of a coin lying in the arena, by which the won battle finds those left (<see cref="BankCoinsLeft"/>).</summary>
+    public const string CoinTag = "Coin";
+
     // ---- set in the template --------------------------------------------------------------------
 
     /// <summary>A power-up's decoration, shown while it rests and hidden while it flies to the tank.</summary>
@@ -255,6 +258,14 @@ public sealed class Props : Behaviour
             return;
         }
 
+        if (_kind == Kind.Coin && state == Stopped && NPCManager.enemyState == EnemyState.Win)
+        {
+            // The battle is won: every coin left in the arena comes to the tank before the victory opens,
+            // however far, and none runs out of time on its way.
+            state = Moving;
+            CancelInvoke(nameof(DestroyThis));
+        }
+
         float dt = Time.deltaTime;
         if (_kind is Kind.Coin or Kind.FixBox)
         {
@@ -371,6 +382,22 @@ public sealed class Props : Behaviour
         }
 
         TextSpecialEffect(pos);
+    }
+
+    /// <summary>
+    /// Adds the gold of every coin still in the arena to the record and takes them back, as the victory
+    /// opens: a coin dropped by the last enemies that has not reached the tank yet is the player's all the same.
+    /// </summary>
+    public static void BankCoinsLeft()
+    {
+        foreach (GameObject go in GameObject.FindGameObjectsWithTag(CoinTag))
+        {
+            if (go.GetComponent<Props>() is { _kind: Kind.Coin, _done: false } coin && go.activeInHierarchy)
+            {
+                coin.DestroyThis();
+                PlayerManager.AddGold(GoldAmount);
+            }
+        }
     }
 
     /// <summary>The floating text where the pickup was taken.</summary>

@@ -45,16 +45,22 @@ public class BindingsTests
     }
 
     [Theory]
-    [InlineData("K", "MoveUp", "K,GamepadDPadUp")] // a key replaces the keyboard keys only
-    [InlineData("GamepadX", "MoveUp", "W,UpArrow,GamepadX")] // a button replaces the buttons only
-    [InlineData("P", "MoveUp", "P,GamepadDPadUp")] // taken off "Pause", which keeps its button
-    public void A_rebinding_holds_at_once_takes_the_key_off_other_actions_and_is_read_back_by_the_next_run(
-        string key, string action, string expected)
+    [InlineData("I", "W", "MoveUp", "I,UpArrow,GamepadDPadUp", null)] // only the key being changed goes
+    [InlineData("I", "UpArrow", "MoveUp", "W,I,GamepadDPadUp", null)]
+    [InlineData("GamepadX", "GamepadDPadUp", "MoveUp", "W,UpArrow,GamepadX", null)]
+    [InlineData("P", "W", "MoveUp", "P,UpArrow,GamepadDPadUp", "Pause")] // taken off "Pause", which keeps its button
+    [InlineData("UpArrow", "W", "MoveUp", "UpArrow,W,GamepadDPadUp", null)] // a key the action holds changes places
+    [InlineData("K", "None", "Pause", "P,K,GamepadStart", null)] // an empty slot: added after the keys of its kind
+    [InlineData("GamepadY", "None", "MoveUp", "W,UpArrow,GamepadDPadUp,GamepadY", null)]
+    [InlineData("K", "Q", "Pause", "P,K,GamepadStart", null)] // replacing a key the action does not hold adds
+    public void A_rebinding_replaces_one_key_holds_at_once_takes_the_key_off_other_actions_and_is_read_back_by_the_next_run(
+        string key, string replacing, string action, string expected, string? from)
     {
         using var h = EngineHarness.Create();
         DefineGameActions(h.Context.Bindings);
 
-        Assert.True(h.Context.Bindings.Rebind(action, Enum.Parse<KeyCode>(key)));
+        Assert.True(h.Context.Bindings.Rebind(action, Enum.Parse<KeyCode>(key), Enum.Parse<KeyCode>(replacing), out string? takenFrom));
+        Assert.Equal(from, takenFrom);
         h.Context.Input.PressKey(Enum.Parse<KeyCode>(key));
         h.Step();
 
@@ -80,11 +86,11 @@ public class BindingsTests
         using var h = EngineHarness.Create();
         DefineGameActions(h.Context.Bindings);
 
-        Assert.False(h.Context.Bindings.Rebind("NoSuchAction", KeyCode.K));
-        Assert.False(h.Context.Bindings.Rebind("Pause", KeyCode.None));
+        Assert.False(h.Context.Bindings.Rebind("NoSuchAction", KeyCode.K, KeyCode.None, out _));
+        Assert.False(h.Context.Bindings.Rebind("Pause", KeyCode.None, KeyCode.P, out _));
         Assert.False(File.Exists(PathOf(h)));
 
-        h.Context.Bindings.Rebind("Pause", KeyCode.W);
+        h.Context.Bindings.Rebind("Pause", KeyCode.W, KeyCode.P, out _);
         h.Context.Bindings.ResetToDefaults();
 
         Assert.Equal([KeyCode.P, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));
@@ -130,7 +136,7 @@ public class BindingsTests
         Assert.Contains(Path.GetFileName(aside), line, StringComparison.Ordinal);
 
         // The next rebinding writes a fresh file beside the one kept aside.
-        h.Context.Bindings.Rebind("Pause", KeyCode.K);
+        h.Context.Bindings.Rebind("Pause", KeyCode.K, KeyCode.P, out _);
         Assert.True(File.Exists(PathOf(h)));
         Assert.Equal(content, File.ReadAllText(aside));
     }
@@ -146,7 +152,7 @@ public class BindingsTests
         using var h = new EngineHarness(new EngineOptions { Seed = 1, Files = files });
         DefineGameActions(h.Context.Bindings);
 
-        Assert.True(h.Context.Bindings.Rebind("Pause", KeyCode.K));
+        Assert.True(h.Context.Bindings.Rebind("Pause", KeyCode.K, KeyCode.P, out _));
 
         Assert.Equal([KeyCode.K, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));
         Assert.Contains(h.ErrorLines, l => l.Contains("key bindings could not be written", StringComparison.Ordinal));
@@ -161,7 +167,7 @@ public class BindingsTests
         File.WriteAllText(PathOf(h), "{ broken");
         DefineGameActions(h.Context.Bindings);
 
-        h.Context.Bindings.Rebind("Pause", KeyCode.K);
+        h.Context.Bindings.Rebind("Pause", KeyCode.K, KeyCode.P, out _);
 
         Assert.Equal("{ broken", File.ReadAllText(PathOf(h)));
         Assert.Equal([KeyCode.K, KeyCode.GamepadStart], h.Context.Bindings.Keys("Pause"));

@@ -130,6 +130,40 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_pointer_and_the_keys_share_one_focus_and_one_highlight()
+    {
+        using var h = EngineHarness.Create();
+        RecordingScreen menu = Menu(h);
+        UIButton Button(string name) => menu.transform.Find(name)!.gameObject.GetComponent<UIButton>()!;
+        Tap(h, KeyCode.DownArrow);
+        Tap(h, KeyCode.DownArrow); // the keys are on Settings
+
+        // The pointer goes to Exit: it is lit, and it is where the keys go on from.
+        h.Context.Input.PointerPosition = UiFixture.ToScreen(new Vector2(0f, -90f));
+        h.Step();
+        h.Context.Input.PointerPosition = UiFixture.ToScreen(new Vector2(0f, -100f));
+        h.Step();
+        Assert.Equal("Exit", Focused());
+        Assert.True(Button("Exit").isHovered);
+
+        Tap(h, KeyCode.DownArrow); // shows the frame where the pointer was, and takes the tint off
+        Assert.True(FrameOn("Exit"));
+        Assert.False(Button("Exit").isHovered);
+        Tap(h, KeyCode.UpArrow);
+        Assert.True(FrameOn("Settings"));
+        Assert.All(new[] { "Start", "Settings", "Exit", "Side" }, b => Assert.False(Button(b).isHovered));
+
+        // Moving the pointer again lights the button under it, which takes the focus.
+        h.Context.Input.PointerPosition = UiFixture.ToScreen(new Vector2(0f, 95f));
+        h.Step();
+        Assert.True(Button("Start").isHovered);
+        Assert.Equal("Start", Focused());
+        Tap(h, KeyCode.Return); // the first key shows the frame on Start
+        Tap(h, KeyCode.Return);
+        Assert.Equal(["Start"], menu.Presses.Select(p => p.name));
+    }
+
+    [Fact]
     public void A_screen_that_comes_in_front_takes_the_focus_and_gives_it_back_where_it_was_when_it_goes()
     {
         using var h = EngineHarness.Create();

@@ -1,3 +1,4 @@
+using Treadstorm.Engine.Inputs;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
@@ -27,7 +28,10 @@ internal static class ScreenTour
         new("menu", "GameMenu", _ => { }),
         new("difficulty question", "DifficultyQuestion", AskDifficulty),
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
-        new("key bindings", "KeyBindings", g => { g.PressButton("SetAnOption"); g.PressButton("KeyBindings"); }),
+        new("key bindings", "KeyBindings", ToKeyBindings),
+        new("key bindings, a key moved", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_MoveUp/Key2", KeyCode.E); }),
+        new("key bindings, a slot waiting", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_TargetPrevious/Pad", KeyCode.M); }),
+        new("reset keys question", "ResetKeysConfirm", g => { ToKeyBindings(g); g.PressButton("Reset"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
         new("records, none yet", "Records", g => g.PressButton("Records")),
         new("records at their widest", "Records", g => { WinEverything(g); FillRecords(); g.PressButton("Records"); }),
@@ -64,6 +68,20 @@ internal static class ScreenTour
         Engine.Core.EngineObject.Destroy(g.UI.gameMenu);
         g.UI.ShowDifficultyQuestion();
     });
+
+    private static void ToKeyBindings(GameHarness g)
+    {
+        g.PressButton("SetAnOption");
+        g.PressButton("KeyBindings");
+    }
+
+    /// <summary>Presses a slot of the key bindings page and then a key (one of the wrong kind leaves the slot waiting, its hint up).</summary>
+    private static void MoveKey(GameHarness g, string slot, KeyCode key)
+    {
+        g.PressButton(slot);
+        g.H.Context.Input.TapKey(key);
+        g.H.Step(2);
+    }
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
     private static void WinEverything(GameHarness g)

@@ -1,6 +1,7 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Rendering;
 using Treadstorm.Engine.Services;
+using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Testing;
@@ -32,5 +33,34 @@ public sealed class OpeningPromptTests
 
         Assert.True(game.RunUntilState(GameState.run));
         Assert.Same(tank, PlayerManager.playerTransform); // the same tank fights, none is born again
+    }
+
+    [Fact]
+    public void The_shops_look_closed_and_take_no_press_during_the_countdown_and_open_when_the_battle_begins()
+    {
+        using GameHarness game = GameHarness.ToCountdown();
+        game.H.StepSeconds(0.3f); // the tint takes a moment
+        GameScene hud = game.UI.gameScene!.GetComponent<GameScene>()!;
+        Assert.Equal(["GoldShop", "MoneyShop"], hud.shopButtons.Select(b => b.name));
+        foreach (UIButton shop in hud.shopButtons)
+        {
+            Assert.False(shop.isEnabled);
+            Assert.Equal(shop.disabledColor, shop.GetComponent<UISprite>()!.color);
+            Assert.Equal(GameScene.ClosedShopAlpha, shop.transform.Find("Label")!.GetComponent<UILabel>()!.alpha);
+            Assert.Null(UIQuery.FindButton(shop.name)); // a tap there presses nothing
+        }
+
+        Assert.True(game.RunUntilState(GameState.run));
+        game.H.StepSeconds(0.3f);
+        foreach (UIButton shop in hud.shopButtons)
+        {
+            Assert.True(shop.isEnabled);
+            Assert.Equal(shop.defaultColor, shop.GetComponent<UISprite>()!.color);
+            Assert.Equal(1f, shop.transform.Find("Label")!.GetComponent<UILabel>()!.alpha);
+        }
+
+        game.PressButton("GoldShop");
+        game.H.Step(2);
+        Assert.NotNull(game.UI.GoldShop);
     }
 }

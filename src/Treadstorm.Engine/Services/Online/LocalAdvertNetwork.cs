@@ -21,7 +21,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     private readonly Dictionary<string, UnitState> _units = new(StringComparer.Ordinal);
     private readonly List<string> _due = new();
     private readonly Queue<int> _failures = new();
-    private readonly System.Random _random;
+    private readonly SeededRandom _random;
     private bool _initialisePending;
     private string _serviceKey = string.Empty;
 
@@ -41,7 +41,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
             _failures.Enqueue(code);
         }
 
-        _random = new System.Random(settings.seed ?? EngineContext.Current?.Random.Seed ?? 0);
+        _random = new SeededRandom(settings.seed ?? EngineContext.Current?.Random.Seed ?? 0);
         Video = new RewardedVideoOverlay(OnVideoClosed, OnVideoClicked);
     }
 

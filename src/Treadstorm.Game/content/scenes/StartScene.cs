@@ -108,6 +108,7 @@ public static class StartScene
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
         ui.difficultyQuestionTemplate = DifficultyScreen.Template;
         ui.recordsTemplate = RecordsScreen.Template;
+        ui.resetKeysTemplate = ResetKeysScreen.Template;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }

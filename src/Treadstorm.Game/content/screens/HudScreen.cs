@@ -25,9 +25,10 @@ public static class HudScreen
     private static readonly ImmutableArray<string> PropButtonSprites = [SpriteNames.FixBox, SpriteNames.Speed, SpriteNames.Shield, SpriteNames.FirePower];
     private static readonly ImmutableArray<string> TimedPropIcons = [SpriteNames.FirePower, SpriteNames.Magnet, SpriteNames.Shield, SpriteNames.Speed];
 
+    // The banner grows into its place rather than shrinking into it: at no moment does it reach beyond the room it was given.
     private static readonly Lazy<AnimationClip> WaveTipClip = new(() => new AnimationClip("WaveTip", WrapMode.Once)
         .SetAlpha(string.Empty, new FloatKey(0f, 0f), new FloatKey(0.3f, 1f), new FloatKey(2.2f, 1f), new FloatKey(2.6f, 0f))
-        .SetLocalScale(string.Empty, new VectorKey(0f, new Vector3(1.5f, 1.5f, 1f)), new VectorKey(0.3f, Vector3.One), new VectorKey(2.6f, Vector3.One)));
+        .SetLocalScale(string.Empty, new VectorKey(0f, new Vector3(0.8f, 0.8f, 1f)), new VectorKey(0.3f, Vector3.One), new VectorKey(2.6f, Vector3.One)));
 
     public static readonly Template Template = new("GameScene", Build);
 
@@ -52,6 +53,47 @@ public static class HudScreen
 
     /// <summary>How far right and down the top-left group (gold, tank icon, health bar, enemies left) reaches, in virtual pixels.</summary>
     public static readonly Vector2 LeftColumn = new(380f, 200f);
+
+    /// <summary>How far right and down the timed-prop icons beside the health bar reach, with the magnet's seconds under its icon.</summary>
+    public static readonly Vector2 PropIconsReach = new(600f, 160f);
+
+    /// <summary>
+    /// How far the player's tank reaches above the middle of the window, in virtual pixels: the camera looks
+    /// down on it from behind, with the tank just above the middle of its view.
+    /// </summary>
+    public const float TankReach = 66f;
+
+    /// <summary>The wave banner's size at scale 1.</summary>
+    public static readonly Vector2 WaveBannerSize = new(480f, 96f);
+
+    /// <summary>The room the wave banner keeps from the HUD's groups, the tank and the window's edges.</summary>
+    public const float WaveBannerMargin = 12f;
+
+    /// <summary>
+    /// Where the wave banner goes in this window (its centre, in virtual pixels from the window's middle)
+    /// and its scale: between the HUD's top row and the tank, clear of the top-left group. It sits in the
+    /// middle when the top-left group leaves room, else just right of it; of the two places beside that
+    /// group — under the timed-prop icons, or beside them right under the top row — it takes the one
+    /// where it is larger, and it never grows past the HUD's own scale.
+    /// </summary>
+    public static (Vector2 Centre, float Scale) WaveBannerPlace()
+    {
+        float k = ScreenFit.EdgeScale;
+        float halfWidth = ScreenFit.VirtualWidth / 2f;
+        float floor = TankReach + WaveBannerMargin;
+        (Vector2 centre, float scale) under = Beside(360f - PropIconsReach.Y * k - WaveBannerMargin, -halfWidth + LeftColumn.X * k + WaveBannerMargin);
+        (Vector2 centre, float scale) beside = Beside(360f - TopInset * k - WaveBannerMargin, -halfWidth + PropIconsReach.X * k + WaveBannerMargin);
+        return beside.scale > under.scale * 1.05f ? beside : under;
+
+        // The banner hung from a top edge, right of a left edge: centred when it can be, as large as the room allows.
+        (Vector2, float) Beside(float top, float left)
+        {
+            float right = halfWidth - WaveBannerMargin;
+            float s = MathF.Max(0.1f, MathF.Min(k, MathF.Min((top - floor) / WaveBannerSize.Y, (right - left) / WaveBannerSize.X)));
+            float half = WaveBannerSize.X * s / 2f;
+            return (new Vector2(MathF.Max(0f, left + half), top - (WaveBannerSize.Y * s / 2f)), s);
+        }
+    }
 
     /// <summary>The top-left group's place in screen pixels (origin bottom left); edge markers keep out of it.</summary>
     public static Rect LeftColumnRect()
@@ -84,8 +126,8 @@ public static class HudScreen
         UILabel gold = AddStatus(topLeft, hud);
         AddUnitRow(topLeft, hud);
         List<PropTimers.Timer> timers = AddTimedPropIcons(topLeft, hud);
-        AddWave(top, hud, gold);
-        AddShopButtons(topRight, keys);
+        AddWave(root, top, hud, gold);
+        AddShopButtons(topRight, hud, keys);
         AddPropButtons(bottomRight, hud, keys, timers);
         root.AddComponent<PropTimers>().timers = [.. timers];
         AddPrompt(root, hud);
@@ -152,7 +194,7 @@ public static class HudScreen
     }
 
     /// <summary>Wave counter and banner.</summary>
-    private static void AddWave(GameObject top, GameScene hud, UILabel gold)
+    private static void AddWave(GameObject root, GameObject top, GameScene hud, UILabel gold)
     {
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
         Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-158f, -40f), 100f, 44f).type = UISpriteType.Sliced;
@@ -165,14 +207,23 @@ public static class HudScreen
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 
-        // Below the row of remaining enemies, so that a long row stays readable under the banner.
-        GameObject tip = top.CreateChild("TipWavePanel", new Vector3(0f, -280f, 0f));
+        // The banner is not one of the edge groups: the HUD places it between them and the tank (WaveBannerPlace).
+        GameObject place = root.CreateChild("WaveBanner");
+        hud.waveBanner = place.transform;
+        GameObject tip = place.CreateChild("TipWavePanel");
         hud.TipWavePanel = tip.AddComponent<UIPanel>();
-        Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, 480f, 96f, 10);
+        Sprite(tip, "Banner", SpriteNames.WaveBanner, Vector2.Zero, WaveBannerSize.X, WaveBannerSize.Y, 10);
         hud.waveSprite =
         [
-            Sprite(tip, "Tens", SpriteNames.Digits[0], new Vector2(128f, 0f), 42f, 60f, 11),
-            Sprite(tip, "Ones", SpriteNames.Digits[1], new Vector2(172f, 0f), 42f, 60f, 11),
+            Sprite(tip, "Tens", SpriteNames.Digits[0], new Vector2(-22f, 0f), 42f, 60f, 11),
+            Sprite(tip, "Ones", SpriteNames.Digits[1], new Vector2(22f, 0f), 42f, 60f, 11),
+        ];
+
+        // The word around the number: "Wave 3", "第3波".
+        hud.waveWords =
+        [
+            Label(tip, "WordBefore", new Vector2(-60f, 0f), 50, UITextAlignment.Left, UiKit.TextGold, 11),
+            Label(tip, "WordAfter", new Vector2(60f, 0f), 50, UITextAlignment.Left, UiKit.TextGold, 11),
         ];
         Animation tipAnim = tip.AddComponent<Animation>();
         tipAnim.playAutomatically = false;
@@ -183,11 +234,14 @@ public static class HudScreen
     }
 
     /// <summary>Pause and the shops.</summary>
-    private static void AddShopButtons(GameObject topRight, HudKeys keys)
+    private static void AddShopButtons(GameObject topRight, GameScene hud, HudKeys keys)
     {
         keys.pauseButton = UiKit.IconButton(topRight, "Pause", SpriteNames.ButtonRound, SpriteNames.IconPause, -52f, -52f, 76f);
-        UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26);
-        UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26);
+        hud.shopButtons =
+        [
+            UiKit.Button(topRight, "GoldShop", SpriteNames.ButtonOrange, -166f, -52f, 124f, 60f, "level_gold_shop", 26).GetComponent<UIButton>()!,
+            UiKit.Button(topRight, "MoneyShop", SpriteNames.ButtonOrange, -300f, -52f, 124f, 60f, "level_money_shop", 26).GetComponent<UIButton>()!,
+        ];
     }
 
     /// <summary>The owned props' buttons, with their counts, keys and (for the timed ones) their timers.</summary>

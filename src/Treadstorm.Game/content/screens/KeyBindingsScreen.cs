@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Flow;
@@ -6,8 +7,9 @@ using Treadstorm.Game.Screens;
 namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
-/// The key bindings page: two columns of actions, each row a caption and a button that shows the
-/// action's keyboard keys (left) and gamepad buttons (right); the hint, "Reset" and "Close" below.
+/// The key bindings page: two columns of actions, each row a caption and three slots — the first and
+/// the second keyboard key and the gamepad button — each a button of its own; the hint, "Reset" and
+/// "Close" below.
 /// </summary>
 public static class KeyBindingsScreen
 {
@@ -16,41 +18,53 @@ public static class KeyBindingsScreen
     private const float FirstRowY = 190f;
     private const float RowStep = 66f;
 
+    /// <summary>Where each slot of a row sits from its column's centre.</summary>
+    private static readonly ImmutableArray<float> SlotX = [-4f, 100f, 204f];
+    private const float SlotWidth = 96f;
+
     public static readonly Template Template = new("KeyBindings", root =>
     {
         KeyBindingsPage page = root.AddComponent<KeyBindingsPage>();
         UiKit.Dialog(root, 1120f, 660f, "keys_title", titleBarWidth: 400f, dim: 0.55f, blocksTouches: true);
-        UiKit.Label(root, "KeyboardHeader", "keys_keyboard", -ColumnX - 20f, 244f, 22, UiKit.TextGold, UITextAlignment.Left);
-        UiKit.Label(root, "GamepadHeader", "keys_gamepad", -ColumnX + 236f, 244f, 22, UiKit.TextGold, UITextAlignment.Right);
-        UiKit.Label(root, "KeyboardHeader2", "keys_keyboard", ColumnX - 20f, 244f, 22, UiKit.TextGold, UITextAlignment.Left);
-        UiKit.Label(root, "GamepadHeader2", "keys_gamepad", ColumnX + 236f, 244f, 22, UiKit.TextGold, UITextAlignment.Right);
+        foreach (float column in new[] { -ColumnX, ColumnX })
+        {
+            string side = column < 0f ? string.Empty : "2";
+            UiKit.Label(root, "KeyboardHeader" + side, "keys_keyboard", column + (SlotX[0] + SlotX[1]) / 2f, 244f, 22, UiKit.TextGold);
+            UiKit.Label(root, "GamepadHeader" + side, "keys_gamepad", column + SlotX[2], 244f, 22, UiKit.TextGold);
+        }
 
         string[] actions =
         [
             Controls.MoveUp, Controls.MoveDown, Controls.MoveLeft, Controls.MoveRight, Controls.TargetNext, Controls.TargetPrevious,
             .. Controls.Props.Select(p => p.Action), Controls.Pause,
         ];
-        var buttons = new GameObject[actions.Length];
-        var keyLabels = new UILabel[actions.Length];
-        var padLabels = new UILabel[actions.Length];
+        var slots = new GameObject[actions.Length * KeyBindingsPage.SlotsPerRow];
+        var labels = new UILabel[slots.Length];
         for (int i = 0; i < actions.Length; i++)
         {
             float x = i < RowsPerColumn ? -ColumnX : ColumnX;
             float y = FirstRowY - (i % RowsPerColumn) * RowStep;
             UiKit.Label(root, "Caption_" + actions[i], "action_" + actions[i], x - 250f, y, 24, UiKit.TextLight, UITextAlignment.Left);
-            GameObject button = UiKit.Button(root, "Row_" + actions[i], SpriteNames.Button, x + 108f, y, 300f, 54f);
-            keyLabels[i] = UiKit.Label(button, "Keys", string.Empty, -136f, 2f, 22, UiKit.TextLight, UITextAlignment.Left, depth: 3);
-            padLabels[i] = UiKit.Label(button, "Pad", string.Empty, 136f, 2f, 20, UiKit.TextGold, UITextAlignment.Right, depth: 3);
-            buttons[i] = button;
+            GameObject row = UiKit.Node(root, "Row_" + actions[i], x, y);
+            for (int s = 0; s < KeyBindingsPage.SlotsPerRow; s++)
+            {
+                GameObject slot = UiKit.Button(row, KeyBindingsPage.SlotNames[s], SpriteNames.Button, SlotX[s], 0f, SlotWidth, 54f);
+                UILabel label = UiKit.Label(slot, "Label", string.Empty, 0f, 2f, 22, s < 2 ? UiKit.TextLight : UiKit.TextGold, depth: 3);
+                // A long key name ("Backspace", "十字键 ↑") shrinks to the slot rather than leaving it.
+                label.overflowMethod = UILabelOverflow.ShrinkContent;
+                label.width = SlotWidth - 10f;
+                label.height = 40f;
+                slots[i * KeyBindingsPage.SlotsPerRow + s] = slot;
+                labels[i * KeyBindingsPage.SlotsPerRow + s] = label;
+            }
         }
 
         page.actions = actions;
-        page.rowButtons = buttons;
-        page.keyLabels = keyLabels;
-        page.padLabels = padLabels;
-        page.hint = UiKit.Label(root, "Hint", "keys_hint", 0f, -212f, 22, UiKit.TextDim).GetComponent<UILocalize>();
+        page.slotButtons = slots;
+        page.slotLabels = labels;
+        page.hint = UiKit.Label(root, "Hint", string.Empty, 0f, -212f, 22, UiKit.TextDim);
         UiKit.Button(root, "Reset", SpriteNames.ButtonOrange, -160f, -272f, 260f, 64f, "keys_reset", 28);
         UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 160f, -272f, 260f, 64f, "keys_close", 28);
-        root.AddComponent<UIScreen>().defaultFocus = buttons[0];
+        root.AddComponent<UIScreen>().defaultFocus = slots[0];
     });
 }

@@ -97,6 +97,11 @@ public static class PickupTemplates
             Transform t = root.transform;
             Props props = root.AddComponent<Props>();
             props.type = type;
+            if (type == Props.Coin)
+            {
+                root.tag = Props.CoinTag;
+            }
+
             props.textEffect = text;
             if (dropId <= 2)
             {
