@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Core;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
@@ -14,6 +15,9 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed class BattleGlobals
 {
+    /// <summary>The settings that change play, as they stood when the arena was built; the battle keeps them to its end.</summary>
+    public PlaySettings playSettings = PlaySettings.Standard;
+
     // ---- how the battle is played --------------------------------------------------------------------
 
     /// <summary>The difficulty in force when the arena was built; the battle keeps it to its end.</summary>

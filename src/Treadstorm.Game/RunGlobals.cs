@@ -1,5 +1,6 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Sound;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
@@ -31,6 +32,9 @@ public sealed class RunGlobals
     public int[] firstDayLogIn = new int[3];
     public int[] levelStarNum = new int[50];
     public int[] levelStarNum02 = new int[50];
+
+    /// <summary>The player's access choices, read from the preferences on first use (<see cref="AccessSettings"/>).</summary>
+    public AccessChoices? access;
 
     // ---- GameLevel: the sub-level chosen on the map, which the battle reads --------------------
 

@@ -31,8 +31,7 @@ public class WindowKeyboardTests
         xdotool search --sync --onlyvisible --name Treadstorm >/dev/null || exit 10
         xdotool mousemove 800 500
         seen "screen: GameMenu" || exit 11
-        until_logged Return "clicked: StartGame" || exit 12    # the level map, focus on 1-1
-        until_logged Return "clicked: SubLevel_1" || exit 12   # into 1-1
+        until_logged Return "clicked: Continue" || exit 12     # Continue: straight into 1-1
         seen "game state: run" || exit 12      # loaded, and the countdown over
         shot
         hold d 1.0; shot                       # right

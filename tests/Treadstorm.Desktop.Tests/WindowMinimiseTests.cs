@@ -31,8 +31,7 @@ public class WindowMinimiseTests
         window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
         [ -n "$window" ] || exit 10
         seen "screen: GameMenu" || exit 11
-        until_logged Return "clicked: StartGame" || exit 12    # the level map, focus on 1-1
-        until_logged Return "clicked: SubLevel_1" || exit 12   # into 1-1
+        until_logged Return "clicked: Continue" || exit 12     # Continue: straight into 1-1
         seen "game state: run" || exit 12      # loaded, and the countdown over
         shot
         xdotool windowminimize "$window"; sleep 1.5

@@ -37,10 +37,10 @@ public class WindowMouseTests
         [ -n "$window" ] || exit 10
         seen "screen: GameMenu" || exit 11
         for i in $(seq 1 "$rounds"); do
-            at 640 542 xdotool click 1                                            # Help, quicker than a frame
+            at 732 542 xdotool click 1                                            # Help, quicker than a frame
             at 1200 66 "xdotool mousedown 1; sleep 0.15; xdotool mouseup 1"      # the close button, held
         done
-        at 640 542 "xdotool mousedown --window $window 1; sleep 0.15; xdotool mouseup --window $window 1"
+        at 732 542 "xdotool mousedown --window $window 1; sleep 0.15; xdotool mouseup --window $window 1"
         at 1200 66 "xdotool mousedown --window $window 1; sleep 0.15; xdotool mouseup --window $window 1"
         xdotool key alt+F4                                                        # the window manager closes the window: the game saves and quits
         for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done

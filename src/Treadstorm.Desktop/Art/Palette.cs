@@ -25,4 +25,10 @@ internal static class Palette
     public static readonly Rgba Grey = Rgba.Hex("#8A9197");
     public static readonly Rgba GreyDeep = Rgba.Hex("#4A5056");
     public static readonly Rgba Shadow = new(0, 0, 0, 0.45f);
+
+    // The faces of the coloured buttons and title bars, deep enough that their light captions read at 3:1 and more.
+    public static readonly Rgba ButtonGreen = Rgba.Hex("#3F8F2E");
+    public static readonly Rgba ButtonGreenDeep = Rgba.Hex("#1F5316");
+    public static readonly Rgba ButtonOrange = Rgba.Hex("#C2561A");
+    public static readonly Rgba ButtonOrangeDeep = Rgba.Hex("#7E3411");
 }

@@ -19,7 +19,7 @@ public static partial class SpriteArt
         c.Fill(Sdf.Circle(centre, centre, 45 * s), Ink);
         c.Fill(Sdf.Circle(centre, centre, 43.5f * s), Paints.Bevel(GoldLight, GoldDeep, 4.5f * s, 91.5f * s, 4 * s, 0.45f, 0.35f));
         c.Fill(Sdf.Circle(centre, centre, 37 * s), Paints.Radial(SteelLight, SteelDark, 40 * s, 34 * s, 46 * s));
-        TankTopDown(c, centre, 51 * s, 0.72f * s, Rgba.Hex(PlayerColours.Body), Rgba.Hex(PlayerColours.BodyDeep), barrels: 1, trim: Rgba.Hex(PlayerColours.Gold));
+        TankTopDown(c, centre, 51 * s, 0.72f * s, Tones.Normal.Team, Tones.Normal.TeamDeep, barrels: 1, trim: Rgba.Hex(PlayerColours.Gold));
         return c.ToImage();
     }
 }

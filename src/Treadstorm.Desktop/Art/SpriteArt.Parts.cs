@@ -79,7 +79,7 @@ public static partial class SpriteArt
         Shape bar = Sdf.Polygon(new(14, 6), new(w - 14, 6), new(w - 2, h / 2), new(w - 14, h - 6), new(14, h - 6), new(2, h / 2));
         c.Glow(bar, Shadow, 4, 0, 2);
         c.Fill(Sdf.Grow(bar, 2), Ink);
-        c.Fill(bar, Paints.Bevel(Gold, OrangeDeep, 6, h - 6, 6));
+        c.Fill(bar, Paints.Bevel(ButtonOrange, ButtonOrangeDeep, 6, h - 6, 6));
         c.Fill(Sdf.Outline(Sdf.Grow(bar, -5), 1.2f), GoldLight.WithAlpha(0.6f));
     }
 
@@ -107,7 +107,7 @@ public static partial class SpriteArt
 
         // A glossy streak across the upper face.
         Shape gloss = Sdf.Intersect(body, Sdf.RoundRect(10, 6 + sink, w - 10, (h / 2) - 4 + sink, 8));
-        c.Fill(gloss, Paints.Vertical(Rgba.White.WithAlpha(pressed ? 0.08f : 0.28f), Rgba.White.WithAlpha(0), 6 + sink, (h / 2) + sink));
+        c.Fill(gloss, Paints.Vertical(Rgba.White.WithAlpha(pressed ? 0.05f : 0.12f), Rgba.White.WithAlpha(0), 6 + sink, (h / 2) + sink));
     }
 
     private static void RoundButton(Canvas c, bool pressed)

@@ -44,12 +44,12 @@ public static partial class SpriteArt
         }
     }
 
-    private static void DirectionMarker(Canvas c)
+    private static void DirectionMarker(Canvas c, Tone tone)
     {
         Shape arrow = Sdf.Polygon(new(24, 4), new(44, 30), new(31, 28), new(31, 44), new(17, 44), new(17, 28), new(4, 30));
-        c.Glow(arrow, Red.WithAlpha(0.5f), 4);
+        c.Glow(arrow, tone.Light.WithAlpha(0.5f), 4);
         c.Fill(Sdf.Grow(arrow, 2), Ink);
-        c.Fill(arrow, Paints.Bevel(Red.Lighten(0.3f), RedDeep, 4, 44, 4));
+        c.Fill(arrow, Paints.Bevel(tone.Light, tone.Deep, 4, 44, 4));
     }
 
     private static void JoystickBase(Canvas c)
@@ -251,7 +251,11 @@ public static partial class SpriteArt
         c.Fill(Sdf.Circle(X(0), Y(4), 5 * s), bottom.Lighten(-0.2f));
     }
 
-    private static void EnemyIcon(Canvas c, Rgba top, Rgba bottom, int barrels, Rgba? trim, bool boss)
+    /// <summary>
+    /// An enemy kind's icon: a small top-down tank in its colours, boss-class kinds with rotor arms, and
+    /// the kind's number in a dark badge at the top left, so that two kinds of like colours never look alike.
+    /// </summary>
+    private static void EnemyIcon(Canvas c, Rgba top, Rgba bottom, int barrels, Rgba? trim, bool boss, int number)
     {
         if (boss)
         {
@@ -271,12 +275,36 @@ public static partial class SpriteArt
         }
 
         TankTopDown(c, 28, 30, 0.5f, top, bottom, barrels, trim);
+        c.Fill(Sdf.Circle(13, 13, 12.5f), Ink);
+        c.Fill(Sdf.Ring(13, 13, 12.5f, 1.2f), Cream.WithAlpha(0.9f));
+        c.Fill(Numeral(number, 13, 13, 15f), Cream);
+    }
+
+    private static readonly string[] LitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abcdfg"];
+
+    /// <summary>A seven-segment digit <paramref name="height"/> pixels tall, centred on (cx, cy).</summary>
+    private static Shape Numeral(int digit, float cx, float cy, float height)
+    {
+        float h = height / 2f;
+        float w = height * 0.3f;
+        float thick = height * 0.17f;
+        float gap = thick * 0.4f;
+        var segments = new Dictionary<char, Shape>
+        {
+            ['a'] = Sdf.Segment(cx - w + gap, cy - h, cx + w - gap, cy - h, thick),
+            ['g'] = Sdf.Segment(cx - w + gap, cy, cx + w - gap, cy, thick),
+            ['d'] = Sdf.Segment(cx - w + gap, cy + h, cx + w - gap, cy + h, thick),
+            ['f'] = Sdf.Segment(cx - w, cy - h + gap, cx - w, cy - gap, thick),
+            ['b'] = Sdf.Segment(cx + w, cy - h + gap, cx + w, cy - gap, thick),
+            ['e'] = Sdf.Segment(cx - w, cy + gap, cx - w, cy + h - gap, thick),
+            ['c'] = Sdf.Segment(cx + w, cy + gap, cx + w, cy + h - gap, thick),
+        };
+        return Sdf.Union([.. LitSegments[digit % 10].Select(s => segments[s])]);
     }
 
     /// <summary>A bold seven-segment numeral, slightly slanted, in brass with a dark outline.</summary>
     private static void Digit(Canvas c, int digit)
     {
-        string[] lit = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abcdfg"];
         const float left = 12;
         const float right = 42;
         const float top = 10;
@@ -294,7 +322,7 @@ public static partial class SpriteArt
             ['e'] = Sdf.Segment(left, mid + gap, left, bottom - gap, thick),
             ['c'] = Sdf.Segment(right, mid + gap, right, bottom - gap, thick),
         };
-        Shape upright = Sdf.Union([.. lit[digit].Select(s => segments[s])]);
+        Shape upright = Sdf.Union([.. LitSegments[digit].Select(s => segments[s])]);
         Shape shape = (x, y) => upright(x + ((y - 40) * 0.1f), y);
         c.Glow(shape, Shadow, 3, 1, 3);
         c.Fill(Sdf.Grow(shape, 3), Ink);
@@ -302,28 +330,28 @@ public static partial class SpriteArt
         c.Fill(Sdf.Intersect(shape, (_, y) => y - mid), Gold.Lighten(-0.12f).WithAlpha(0.5f));
     }
 
-    private static void RepairKit(Canvas c, float cx, float cy, float s)
+    private static void RepairKit(Canvas c, float cx, float cy, float s, Tone cross)
     {
         Shape box = Sdf.RoundRect(cx - (36 * s), cy - (30 * s), cx + (36 * s), cy + (34 * s), 7 * s);
         Plate(c, box, Rgba.Hex("#8C9A5A"), OliveDeep, 6 * s);
         c.Fill(Sdf.RoundRect(cx - (36 * s), cy - (30 * s), cx + (36 * s), cy - (18 * s), 6 * s), OliveDeep.Lighten(-0.2f).WithAlpha(0.6f));
         c.Fill(Sdf.RoundRect(cx - (10 * s), cy - (40 * s), cx + (10 * s), cy - (30 * s), 3 * s), GreyDeep);
-        Shape cross = Sdf.Union(Sdf.RoundRect(cx - (8 * s), cy - (14 * s), cx + (8 * s), cy + (28 * s), 2 * s),
+        Shape shape = Sdf.Union(Sdf.RoundRect(cx - (8 * s), cy - (14 * s), cx + (8 * s), cy + (28 * s), 2 * s),
             Sdf.RoundRect(cx - (21 * s), cy - (1 * s), cx + (21 * s), cy + (15 * s), 2 * s));
-        c.Fill(Sdf.Grow(cross, 3 * s), Cream);
-        c.Fill(cross, Paints.Vertical(Red.Lighten(0.15f), RedDeep, cy - (14 * s), cy + (28 * s)));
+        c.Fill(Sdf.Grow(shape, 3 * s), Cream);
+        c.Fill(shape, Paints.Vertical(cross.Light, cross.Deep, cy - (14 * s), cy + (28 * s)));
     }
 
-    private static void SpeedBadge(Canvas c, float cx, float cy, float s)
+    private static void SpeedBadge(Canvas c, float cx, float cy, float s, Tone badge)
     {
-        Plate(c, Sdf.Circle(cx, cy, 38 * s), Blue.Lighten(0.2f), BlueDeep, 7 * s);
+        Plate(c, Sdf.Circle(cx, cy, 38 * s), badge.Light, badge.Deep, 7 * s);
         Shape bolt = Sdf.Polygon(new(cx + (6 * s), cy - (30 * s)), new(cx - (16 * s), cy + (4 * s)), new(cx - (1 * s), cy + (4 * s)),
             new(cx - (8 * s), cy + (30 * s)), new(cx + (17 * s), cy - (6 * s)), new(cx + (2 * s), cy - (6 * s)));
         c.Fill(Sdf.Grow(bolt, 2.5f * s), Ink);
         c.Fill(bolt, Paints.Vertical(GoldLight, Orange, cy - (30 * s), cy + (30 * s)));
     }
 
-    private static void ShieldEmblem(Canvas c, float cx, float cy, float s, bool broken)
+    private static void ShieldEmblem(Canvas c, float cx, float cy, float s, bool broken, Tone face)
     {
         // A heater shield: a gently arched top, straight sides, curving to a point.
         var points = new List<Vector2>();
@@ -351,8 +379,8 @@ public static partial class SpriteArt
         Shape crack = Sdf.Polygon(new(cx - (4 * s), cy - (44 * s)), new(cx + (6 * s), cy - (14 * s)), new(cx - (4 * s), cy + (2 * s)),
             new(cx + (8 * s), cy + (46 * s)), new(cx + (2 * s), cy + (46 * s)), new(cx - (10 * s), cy + (2 * s)), new(cx, cy - (14 * s)), new(cx - (10 * s), cy - (44 * s)));
         Shape shield = broken ? Sdf.Subtract(outer, crack) : outer;
-        Rgba top = broken ? Grey : Blue.Lighten(0.2f);
-        Rgba bottom = broken ? GreyDeep : BlueDeep;
+        Rgba top = broken ? Grey : face.Light;
+        Rgba bottom = broken ? GreyDeep : face.Deep;
         c.Glow(shield, Shadow, 4 * s, 0, 2 * s);
         c.Fill(Sdf.Grow(shield, 2 * s), Ink);
         c.Fill(shield, Paints.Bevel(broken ? Rim : GoldLight, broken ? GreyDeep : GoldDeep, cy - (40 * s), cy + (40 * s), 4 * s));
@@ -362,7 +390,7 @@ public static partial class SpriteArt
         c.Fill(Sdf.Intersect(star, inner), broken ? GreyDeep.WithAlpha(0.8f) : Cream);
     }
 
-    private static void Flame(Canvas c, float cx, float cy, float s)
+    private static void Flame(Canvas c, float cx, float cy, float s, Tone fire)
     {
         Shape Teardrop(float x, float y, float r, float height, float lean) => Sdf.Union(
             Sdf.Circle(x, y, r),
@@ -373,23 +401,23 @@ public static partial class SpriteArt
         Shape flame = Sdf.Union(outer, side, Teardrop(cx + (20 * s), cy + (20 * s), 11 * s, 30 * s, 5 * s));
         c.Glow(flame, Orange.WithAlpha(0.5f), 6 * s);
         c.Fill(Sdf.Grow(flame, 2 * s), OrangeDeep.Lighten(-0.5f));
-        c.Fill(flame, Paints.Vertical(Gold, Red, cy - (42 * s), cy + (40 * s)));
+        c.Fill(flame, Paints.Vertical(fire.Light, fire.Deep, cy - (42 * s), cy + (40 * s)));
         Shape core = Teardrop(cx, cy + (22 * s), 14 * s, 34 * s, 3 * s);
         c.Fill(core, Paints.Vertical(Cream, GoldLight, cy - (10 * s), cy + (36 * s)));
     }
 
-    private static void Magnet(Canvas c, float cx, float cy, float s)
+    private static void Magnet(Canvas c, float cx, float cy, float s, Tone body)
     {
         // A horseshoe opening upwards with bright steel tips.
         float top = cy - (30 * s);
         float bend = cy + (2 * s);
         Shape arc = Sdf.Intersect(Sdf.Ring(cx, bend, 24 * s, 17 * s), (_, y) => bend - y);
         Shape legs = Sdf.Union(Sdf.RoundRect(cx - (32.5f * s), top, cx - (15.5f * s), bend + 1, 1), Sdf.RoundRect(cx + (15.5f * s), top, cx + (32.5f * s), bend + 1, 1));
-        Shape body = Sdf.Union(arc, legs);
+        Shape horseshoe = Sdf.Union(arc, legs);
         Shape tips = Sdf.Union(Sdf.RoundRect(cx - (32.5f * s), top, cx - (15.5f * s), top + (13 * s), 1), Sdf.RoundRect(cx + (15.5f * s), top, cx + (32.5f * s), top + (13 * s), 1));
-        c.Glow(body, Shadow, 4 * s, 0, 2 * s);
-        c.Fill(Sdf.Grow(body, 2 * s), Ink);
-        c.Fill(body, Paints.Bevel(Red.Lighten(0.25f), RedDeep, top, bend + (33 * s), 5 * s));
+        c.Glow(horseshoe, Shadow, 4 * s, 0, 2 * s);
+        c.Fill(Sdf.Grow(horseshoe, 2 * s), Ink);
+        c.Fill(horseshoe, Paints.Bevel(body.Light, body.Deep, top, bend + (33 * s), 5 * s));
         c.Fill(tips, Paints.Bevel(Rgba.White, Grey, top, top + (13 * s), 4 * s));
         c.Fill(Sdf.Outline(Sdf.Union(Sdf.RoundRect(cx - (32.5f * s), top + (13 * s), cx - (15.5f * s), top + (13 * s), 0), Sdf.RoundRect(cx + (15.5f * s), top + (13 * s), cx + (32.5f * s), top + (13 * s), 0)), 1.5f * s), Ink);
     }

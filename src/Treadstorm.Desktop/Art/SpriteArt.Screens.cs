@@ -81,7 +81,7 @@ public static partial class SpriteArt
         c.Fill(Sdf.RoundRect(0, h - 20, w, h - 18, 1), fade(GoldDeep.WithAlpha(0.8f)));
     }
 
-    private static void DeathFlash(Canvas c)
+    private static void DeathFlash(Canvas c, Rgba frame)
     {
         float w = c.Width;
         float h = c.Height;
@@ -91,7 +91,7 @@ public static partial class SpriteArt
             float v = ((y + 0.5f) / h) - 0.5f;
             float edge = MathF.Max(MathF.Abs(u) * 2, MathF.Abs(v) * 2);
             float a = Math.Clamp((edge - 0.55f) / 0.45f, 0, 1);
-            return RedDeep.Lighten(0.2f).WithAlpha(a * a * 0.85f);
+            return frame.WithAlpha(a * a * 0.85f);
         });
     }
 
@@ -206,6 +206,6 @@ public static partial class SpriteArt
         c.Fill(ribbon, Paints.Bevel(GreyDeep.Lighten(0.15f), SteelDark, 62, 106, 6));
         c.Fill(Sdf.Outline(Sdf.Grow(ribbon, -6), 1.5f), Red.WithAlpha(0.6f));
         c.Glow(Sdf.Circle(w / 2, 56, 30), Red.WithAlpha(0.35f), 28);
-        ShieldEmblem(c, w / 2, 52, 1.2f, broken: true);
+        ShieldEmblem(c, w / 2, 52, 1.2f, broken: true, Tones.Normal.Shield);
     }
 }

@@ -1,4 +1,3 @@
-using Treadstorm.Game.Content.Templates;
 using static Treadstorm.Desktop.Art.Palette;
 
 namespace Treadstorm.Desktop.Art;
@@ -66,7 +65,6 @@ public static partial class SpriteArt
         Add("white", 8, 8, c => c.Fill((_, _) => -1, Rgba.White), SliceBorder.All(3));
         Add("glow", 64, 64, c => c.Fill(Sdf.Circle(32, 32, 32), Paints.Radial(Rgba.White, Rgba.White.WithAlpha(0), 32, 32, 32)));
         Add("loading_dot", 32, 32, c => Plate(c, Sdf.Circle(16, 16, 12), GoldLight, GoldDeep, 4));
-        Add("death_flash", 256, 144, DeathFlash, SliceBorder.All(60));
         Add("background", 1024, 576, Background);
         Add("wave_banner", 480, 96, WaveBanner);
         Add("title_banner", 640, 140, TitleBanner, new SliceBorder(60, 0, 60, 0));
@@ -75,7 +73,7 @@ public static partial class SpriteArt
         // Buttons.
         foreach ((string name, Rgba top, Rgba bottom) in new[]
                  {
-                     ("button", SteelLight, Steel), ("button_green", Green, GreenDeep), ("button_orange", Gold, OrangeDeep),
+                     ("button", SteelLight, Steel), ("button_green", ButtonGreen, ButtonGreenDeep), ("button_orange", ButtonOrange, ButtonOrangeDeep),
                      ("button_red", Red, RedDeep),
                  })
         {
@@ -91,9 +89,7 @@ public static partial class SpriteArt
         Add("slider_fill", 64, 20, c => BarFill(c, GoldLight, GoldDeep, 10), SliceBorder.All(10));
         Add("slider_thumb", 44, 44, SliderThumb);
         Add("health_bar_bg", 64, 20, c => Trough(c, 10), SliceBorder.All(10));
-        Add("health_bar_fg", 64, 20, c => BarFill(c, Green.Lighten(0.25f), GreenDeep, 10), SliceBorder.All(10));
         Add("hp_bar_bg", 32, 8, c => Trough(c, 4), SliceBorder.All(4));
-        Add("hp_bar_fg", 32, 8, c => BarFill(c, Red.Lighten(0.2f), RedDeep, 4), SliceBorder.All(4));
         Add("levelbar_bg", 192, 18, c => Trough(c, 9), SliceBorder.All(9));
         Add("levelbar_fill", 192, 18, c => BarFill(c, Blue.Lighten(0.3f), BlueDeep, 9), SliceBorder.All(9));
 
@@ -102,7 +98,6 @@ public static partial class SpriteArt
         Add("coin_pile", 96, 72, CoinPile);
         Add("star", 48, 48, c => StarPicture(c, filled: true));
         Add("star_empty", 48, 48, c => StarPicture(c, filled: false));
-        Add("direction_marker", 48, 48, DirectionMarker);
         Add("prop_timer", 88, 88, c => c.Fill(Sdf.Circle(44, 44, 41), Ink.WithAlpha(0.62f)));
         Add("joystick_base", 200, 200, JoystickBase);
         Add("joystick_handle", 96, 96, JoystickHandle);
@@ -121,15 +116,11 @@ public static partial class SpriteArt
         Add("sublevel_passed", 72, 72, SubLevelPassedBadge);
         Add("tick", 40, 40, Tick);
 
-        // The player's tank tiers, in the battle tank's colours, and the enemy kinds.
-        Rgba body = Rgba.Hex(PlayerColours.Body);
-        Rgba bodyDeep = Rgba.Hex(PlayerColours.BodyDeep);
-        Add("tank1", 96, 96, c => TankTopDown(c, 48, 50, 1f, body, bodyDeep, barrels: 1, trim: Rgba.Hex(PlayerColours.Sand)));
-        Add("tank2", 96, 96, c => TankTopDown(c, 48, 50, 1f, body, bodyDeep, barrels: 2, trim: Rim));
-        Add("tank3", 96, 96, c => TankTopDown(c, 48, 50, 1f, body, bodyDeep, barrels: 3, trim: Rgba.Hex(PlayerColours.Gold)));
+        // The player's tank tiers, the bars, the markers and the props follow the palette; the enemy kinds keep their paint.
+        AddPaletteSprites((name, w, h, paint, border) => Add(name, w, h, paint, border));
         foreach ((int id, Rgba top, Rgba bottom, int barrels, Rgba? trim, bool boss) in EnemyKinds())
         {
-            Add($"unit_{id}", 56, 56, c => EnemyIcon(c, top, bottom, barrels, trim, boss));
+            Add($"unit_{id}", 56, 56, c => EnemyIcon(c, top, bottom, barrels, trim, boss, id % 100));
         }
 
         // Digits.
@@ -140,12 +131,7 @@ public static partial class SpriteArt
         }
 
         // Props (the shop and the HUD) and upgrades (the gold shop).
-        Add("fixbox", 96, 96, c => RepairKit(c, 48, 48, 1f));
-        Add("speed", 96, 96, c => SpeedBadge(c, 48, 48, 1f));
-        Add("shield", 96, 96, c => ShieldEmblem(c, 48, 48, 1f, broken: false));
-        Add("firepower", 96, 96, c => Flame(c, 48, 50, 1f));
-        Add("magnet", 96, 96, c => Magnet(c, 48, 48, 1f));
-        Add("upgrade_adsorption", 96, 96, c => UpgradeBadge(c, (k, x, y, s) => Magnet(k, x, y, s * 0.72f)));
+        Add("upgrade_adsorption", 96, 96, c => UpgradeBadge(c, (k, x, y, s) => Magnet(k, x, y, s * 0.72f, Tones.Normal.Magnet)));
         Add("upgrade_speed", 96, 96, c => UpgradeBadge(c, Chevrons));
         Add("upgrade_turret", 96, 96, c => UpgradeBadge(c, TurretRotate));
         Add("upgrade_armor", 96, 96, c => UpgradeBadge(c, ArmorPlate));
@@ -167,18 +153,19 @@ public static partial class SpriteArt
 
     private sealed record Sprite(SpriteDefinition Definition, Action<Canvas> Paint);
 
+    /// <summary>The enemy kinds' icons: their paint and, as their tanks have, their number of barrels (three at most in an icon).</summary>
     private static IEnumerable<(int, Rgba, Rgba, int, Rgba?, bool)> EnemyKinds()
     {
         yield return (1, Rgba.Hex("#B9744A"), Rgba.Hex("#6B3A20"), 1, null, false);
-        yield return (2, Rgba.Hex("#C9A85C"), Rgba.Hex("#7A5E26"), 1, null, false);
-        yield return (3, Rgba.Hex("#9C4B45"), Rgba.Hex("#56221E"), 2, null, false);
-        yield return (4, Rgba.Hex("#7B6F8E"), Rgba.Hex("#3D3450"), 1, Gold, false); // the mine layer
+        yield return (2, Rgba.Hex("#C9A85C"), Rgba.Hex("#7A5E26"), 2, null, false);
+        yield return (3, Rgba.Hex("#9C4B45"), Rgba.Hex("#56221E"), 1, Rim, false);
+        yield return (4, Rgba.Hex("#7B6F8E"), Rgba.Hex("#3D3450"), 2, Gold, false); // the mine layer
         yield return (5, Rgba.Hex("#C8503A"), Rgba.Hex("#6E2216"), 0, Gold, false); // the explosive carrier
         yield return (101, Rgba.Hex("#8E3A3A"), Rgba.Hex("#401414"), 2, Gold, true);
         yield return (102, Rgba.Hex("#5B6B3A"), Rgba.Hex("#2C3818"), 3, Gold, true);
-        yield return (103, Rgba.Hex("#4B5F7E"), Rgba.Hex("#1F2B40"), 2, Rim, true);
-        yield return (104, Rgba.Hex("#7E4B8E"), Rgba.Hex("#3A1F45"), 3, Rim, true);
-        yield return (105, Rgba.Hex("#A8643A"), Rgba.Hex("#52280E"), 2, Gold, true);
+        yield return (103, Rgba.Hex("#4B5F7E"), Rgba.Hex("#1F2B40"), 3, Rim, true);
+        yield return (104, Rgba.Hex("#7E4B8E"), Rgba.Hex("#3A1F45"), 1, Rim, true);
+        yield return (105, Rgba.Hex("#A8643A"), Rgba.Hex("#52280E"), 3, Gold, true);
         yield return (106, Rgba.Hex("#3A3A3A"), Rgba.Hex("#121212"), 3, Red, true);
         yield return (107, Rgba.Hex("#6B1E1E"), Rgba.Hex("#2A0808"), 3, Gold, true);
     }

@@ -5,8 +5,10 @@ namespace Treadstorm.Desktop.Host;
 /// <summary>
 /// Switches for developers, taken off the command line before the player's options are parsed:
 /// <c>--showcase</c> (a scene that shows what the renderer draws), <c>--stress</c> (a battle-sized
-/// scene for the frame figures), <c>--stats</c> (print at exit the frame figures, where the tank stood at
-/// each F12 screenshot, how many mouse presses reached the game and how many buttons were clicked), <c>--startup-stages</c>
+/// scene for the frame figures), <c>--lineup</c> (each thing a battle's player must tell apart, alone
+/// where the player's tank stands, in each palette in turn), <c>--stats</c> (print at exit the frame figures,
+/// where the tank stood at each F12 screenshot, how many mouse presses reached the game and how many buttons
+/// were clicked), <c>--startup-stages</c>
 /// (print when each stage of start-up is reached), <c>--resize-after SECONDS</c> (resize the window
 /// to 1600×900 while running), <c>--fixed-step SECONDS</c> (every frame of the window moves the game
 /// on by that much, whatever the real time, so a run covers its game time as fast as it can draw) and
@@ -17,6 +19,8 @@ internal sealed record DeveloperFlags
     public bool Showcase { get; init; }
 
     public bool Stress { get; init; }
+
+    public bool Lineup { get; init; }
 
     public bool Stats { get; init; }
 
@@ -43,6 +47,9 @@ internal sealed record DeveloperFlags
                     break;
                 case "--stress":
                     flags = flags with { Stress = true };
+                    break;
+                case "--lineup":
+                    flags = flags with { Lineup = true };
                     break;
                 case "--stats":
                     flags = flags with { Stats = true };

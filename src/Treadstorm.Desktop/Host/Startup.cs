@@ -123,6 +123,10 @@ internal static class Startup
         {
             ShowcaseScene.Build();
         }
+        else if (dev.Lineup)
+        {
+            LineupScene.Build();
+        }
         else
         {
             GameScenes.Boot();

@@ -32,6 +32,11 @@ namespace Treadstorm.Engine.UI;
 /// when a finger lifts. The base and the handle stay where they rest. Keys and the gamepad leave it
 /// alone while a screen that walks its buttons with them owns the input (<see cref="UIScreen.navigable"/>).
 /// </para>
+/// <para>
+/// With a <see cref="responseTime"/>, the value's length grows from rest to full deflection over that
+/// many seconds of real time, whatever drives it (in its own direction at once); it falls back at once
+/// when the finger, key or stick eases off, and starts from rest again whenever nothing drives it.
+/// </para>
 /// </summary>
 public sealed class UIJoystick : Behaviour
 {
@@ -82,6 +87,15 @@ public sealed class UIJoystick : Behaviour
     public bool followsGamepad { get; set; }
 
     private float _deadZone = 0.15f;
+    private float _responseTime;
+    private float _reach;
+
+    /// <summary>Seconds of real time the value takes from rest to full deflection (0 to 2); 0 follows at once.</summary>
+    public float responseTime
+    {
+        get => _responseTime;
+        set => _responseTime = float.IsFinite(value) ? Math.Clamp(value, 0f, 2f) : 0f;
+    }
 
     /// <summary>The gamepad stick's radial dead zone, as a fraction of full deflection (0 to 0.9).</summary>
     public float gamepadDeadZone
@@ -164,6 +178,7 @@ public sealed class UIJoystick : Behaviour
         else if (fingerId < 0)
         {
             value = Vector2.Zero;
+            _reach = 0f;
             source = JoystickSource.None;
         }
     }
@@ -217,10 +232,11 @@ public sealed class UIJoystick : Behaviour
         {
             value = Vector2.Zero;
             source = JoystickSource.None;
+            _reach = 0f;
             return;
         }
 
-        value = v;
+        value = Answer(v);
         source = by;
         Raise();
     }
@@ -243,6 +259,8 @@ public sealed class UIJoystick : Behaviour
             value = Vector2.Normalize(value);
         }
 
+        value = Answer(value);
+
         if (handleWidget is { } h)
         {
             h.transform.localPosition = new Vector3(centre + offset, h.transform.localPosition.Z);
@@ -261,9 +279,24 @@ public sealed class UIJoystick : Behaviour
         }
     }
 
+    /// <summary>The wanted deflection as far as the response time lets it reach in this frame.</summary>
+    private Vector2 Answer(Vector2 wanted)
+    {
+        float length = wanted.Length();
+        if (_responseTime <= 0f || length <= 0f)
+        {
+            _reach = length;
+            return wanted;
+        }
+
+        _reach = MathF.Min(length, _reach + (Time.unscaledDeltaTime / _responseTime));
+        return wanted / length * _reach;
+    }
+
     internal void Release()
     {
         fingerId = -1;
+        _reach = 0f;
         value = Vector2.Zero;
         source = JoystickSource.None;
         if (!_restTaken)

@@ -8,11 +8,19 @@ namespace Treadstorm.Engine.UI;
 /// generates; the engine only needs their default sizes and borders. A name that the atlas does not
 /// hold answers <see cref="defaultSize"/> and is recorded (and logged once) in <see cref="missingSprites"/>,
 /// so that a headless run works without any pictures and a missing one is easy to find.
+/// <para>
+/// A picture may have variants, named after it with an "@" and the variant's name ("tank@night"): while
+/// <see cref="variant"/> names one, every lookup of the plain name answers that variant's picture where
+/// the atlas holds one, and the plain picture where it does not. So a whole set of pictures changes at
+/// once (another colour set, say) without any widget changing its sprite name.
+/// </para>
 /// </summary>
 public sealed class UIAtlas
 {
     private readonly Dictionary<string, UISpriteData> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, UISpriteData> _variantOf = new(StringComparer.Ordinal);
+    private string _variant = string.Empty;
 
     /// <summary>An empty atlas; the host adds its pictures.</summary>
     public UIAtlas(string name)
@@ -41,12 +49,41 @@ public sealed class UIAtlas
     /// <summary>The atlas that sprites without an atlas of their own use ("Default").</summary>
     public static UIAtlas main => UISystem.Current.GetAtlas("Default");
 
+    /// <summary>
+    /// The variant the plain names stand for (see the type's remarks); empty for the plain pictures. The
+    /// pictures answered keep the plain name.
+    /// </summary>
+    public string variant
+    {
+        get => _variant;
+        set
+        {
+            _variant = value ?? string.Empty;
+            _variantOf.Clear();
+            foreach (UISpriteData sprite in _sprites.Values)
+            {
+                NoteVariant(sprite);
+            }
+        }
+    }
+
     /// <summary>Adds or replaces a picture.</summary>
     public void Add(UISpriteData sprite)
     {
         ArgumentException.ThrowIfNullOrEmpty(sprite.name);
         _sprites[sprite.name] = sprite;
         _missing.Remove(sprite.name);
+        NoteVariant(sprite);
+    }
+
+    private void NoteVariant(UISpriteData sprite)
+    {
+        int at = sprite.name.LastIndexOf('@');
+        if (_variant.Length > 0 && at > 0 && sprite.name.AsSpan(at + 1).SequenceEqual(_variant))
+        {
+            string plain = sprite.name[..at];
+            _variantOf[plain] = sprite with { name = plain };
+        }
     }
 
     /// <summary>Adds or replaces a picture of that name and size.</summary>
@@ -57,12 +94,13 @@ public sealed class UIAtlas
     public bool Contains(string spriteName) => _sprites.ContainsKey(spriteName);
 
     /// <summary>The picture of that name, without recording a miss when there is none.</summary>
-    public bool TryGetSprite(string spriteName, out UISpriteData sprite) => _sprites.TryGetValue(spriteName, out sprite);
+    public bool TryGetSprite(string spriteName, out UISpriteData sprite) =>
+        _variantOf.TryGetValue(spriteName, out sprite) || _sprites.TryGetValue(spriteName, out sprite);
 
     /// <summary>The picture of a name; for an unknown name a stand-in of <see cref="defaultSize"/>, recorded as missing.</summary>
     public UISpriteData GetSprite(string spriteName)
     {
-        if (_sprites.TryGetValue(spriteName, out UISpriteData sprite))
+        if (TryGetSprite(spriteName, out UISpriteData sprite))
         {
             return sprite;
         }

@@ -284,7 +284,8 @@ internal sealed class UiFuzzChecks
 
         Expect(frame, state != GameState.run || (hud && arena && !result && !pause && !shop && m.gameLevel is null && m.gameMenu is null && m.loading is null),
             "a running battle has only its HUD in front", shown);
-        Expect(frame, state != GameState.run || Time.timeScale == 1f, "a running battle runs at time scale 1", $"time scale {Time.timeScale}");
+        Expect(frame, state != GameState.run || Time.timeScale == GameStatics.Battle.playSettings.timeScale, "a running battle runs at its game speed",
+            $"time scale {Time.timeScale}, game speed {GameStatics.Battle.playSettings.gameSpeedPercent} %");
         Expect(frame, (Time.timeScale == 0f) == (state == GameState.Pause), "game time stops only while paused", $"time scale {Time.timeScale} in state {state}");
         Expect(frame, pause == (state == GameState.Pause), "the pause screen is up exactly while paused", shown);
         Expect(frame, !result || state is GameState.GameOver or GameState.GameWin, "a result panel shows only a result", shown);

@@ -74,7 +74,12 @@ public sealed partial class PlayerManager : Behaviour
             return;
         }
 
-        playerHP -= (damage <= 0f ? 1f : damage) * GameDifficulty.ofBattle.damage_taken;
+        // With "take no damage" a hit still shows, so the player still learns what hurts.
+        if (!GameStatics.Battle.playSettings.noDamage)
+        {
+            playerHP -= (damage <= 0f ? 1f : damage) * GameDifficulty.ofBattle.damage_taken;
+        }
+
         playerTransform.gameObject.SendMessage("Flash");
         if (playerHP <= 0f)
         {

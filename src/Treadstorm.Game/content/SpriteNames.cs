@@ -187,8 +187,11 @@ public static class SpriteNames
     /// <summary>Health bar trough (sliced).</summary>
     public const string HealthBarBg = "health_bar_bg";
 
-    /// <summary>Health bar fill, green (filled horizontally).</summary>
+    /// <summary>Health bar fill in the palette's healthy colour (filled horizontally).</summary>
     public const string HealthBarFg = "health_bar_fg";
+
+    /// <summary>Health bar fill in the palette's low-health colour, shown below the low-health mark.</summary>
+    public const string HealthBarLow = "health_bar_low";
 
     /// <summary>The new-wave banner, 480 × 96: a plate reading "WAVE" with room for two digits at its right.</summary>
     public const string WaveBanner = "wave_banner";
@@ -218,6 +221,9 @@ public static class SpriteNames
     /// <summary>Dark translucent disc, 88 × 88, drawn radially filled over a prop button: the running prop's time left.</summary>
     public const string PropTimer = "prop_timer";
 
+    /// <summary>A ring in the palette's accent with a dark edge, 96 × 96, round a prop button while its prop runs.</summary>
+    public const string PropRunning = "prop_running";
+
     /// <summary>Arrow at the screen edge toward an enemy out of view; points down at rotation 0.</summary>
     public const string DirectionMarker = "direction_marker";
 
@@ -245,8 +251,8 @@ public static class SpriteNames
         LevelUnlocked, LevelLocked, SubLevelUnlocked, SubLevelLocked, SubLevelPassed, LoadingDot,
         FixBox, Speed, Shield, FirePower, Magnet,
         UpgradeAdsorption, UpgradeSpeed, UpgradeTurret, UpgradeArmor, UpgradeWeapons, UpgradeAttackSpeed, Tank1,
-        Tank2, Tank3, HealthBarBg, HealthBarFg, WaveBanner, .. Digits, .. Units, WinBg, LoseBg,
-        HpBarBack, HpBarFill, PropTimer, DirectionMarker, DeathFlash, Glow, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
+        Tank2, Tank3, HealthBarBg, HealthBarFg, HealthBarLow, WaveBanner, .. Digits, .. Units, WinBg, LoseBg,
+        HpBarBack, HpBarFill, PropTimer, PropRunning, DirectionMarker, DeathFlash, Glow, WarningCn1, WarningCn2, WarningEn1, WarningEn2,
     ];
 
     /// <summary>Textures of the 3D scenes (material texture keys), each tileable.</summary>

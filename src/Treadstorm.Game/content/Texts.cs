@@ -282,6 +282,7 @@ public static class Texts
         var all = new Dictionary<string, string>(table, StringComparer.Ordinal);
         ShopTexts.MergeInto(language, all);
         ControlTexts.MergeInto(language, all);
+        AccessTexts.MergeInto(language, all);
         return all;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Access;
 
 namespace Treadstorm.Game.Effects;
 
@@ -13,6 +14,10 @@ namespace Treadstorm.Game.Effects;
 /// <para>
 /// Renderers come from the template; a flash given none takes every mesh renderer on its object and
 /// below it the first time it is used.
+/// </para>
+/// <para>
+/// With flashes reduced (<see cref="AccessSettings.reduceFlashing"/>) a flash starts no sooner than
+/// <see cref="AccessSettings.ReducedBlinkPeriod"/> after the last one began, however fast the hits come.
 /// </para>
 /// </summary>
 public sealed class MaterialFlash : Behaviour
@@ -39,6 +44,7 @@ public sealed class MaterialFlash : Behaviour
     /// <summary>The paint of each renderer as built: skinned ones first, then plain ones.</summary>
     private Color[] _paint = [];
     private bool _ready;
+    private float _lastStart = float.NegativeInfinity;
 
     /// <summary>A flash is under way.</summary>
     public bool isFlashing => _isFlash;
@@ -52,13 +58,15 @@ public sealed class MaterialFlash : Behaviour
 
     public void Flash()
     {
-        if (_isFlash || !gameObject.activeInHierarchy)
+        if (_isFlash || !gameObject.activeInHierarchy ||
+            (AccessSettings.reduceFlashing && Time.time - _lastStart < AccessSettings.ReducedBlinkPeriod))
         {
             return;
         }
 
         Prepare();
         _isFlash = true;
+        _lastStart = Time.time;
         StartCoroutine(FlashRoutine());
     }
 

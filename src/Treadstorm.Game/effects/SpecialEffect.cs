@@ -2,6 +2,7 @@ using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Rendering;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Flow;
 
@@ -22,6 +23,9 @@ public sealed class SpecialEffect : Behaviour
 
     /// <summary>Seconds a wave warning stays.</summary>
     public const float WarnTime = 2f;
+
+    /// <summary>Seconds of one bright-and-dim cycle of the warning: five a second, or fewer with flashes reduced.</summary>
+    public const float WarnBlinkPeriod = 0.2f;
 
     /// <summary>Where the warning banner sits on the effects layer.</summary>
     public static readonly Vector3 WarnPosition = new(0f, -69f, 2f);
@@ -68,7 +72,8 @@ public sealed class SpecialEffect : Behaviour
         {
             if (warnSprite is not null)
             {
-                bool bright = Time.time % 0.2f > 0.1f;
+                float period = AccessSettings.BlinkPeriod(WarnBlinkPeriod);
+                bool bright = Time.time % period > period / 2f;
                 bool chinese = UIManager.currentLang == "Chinese";
                 warnSprite.spriteName = chinese
                     ? (bright ? SpriteNames.WarningCn2 : SpriteNames.WarningCn1)

@@ -66,6 +66,12 @@ public sealed partial class NPC : Behaviour
     public Template? npcDireTemplate;
     public Template? tntExplode;
 
+    /// <summary>
+    /// The explosive carrier's blast ring on the ground, <see cref="BlastRadius"/> across from it: shown
+    /// from the moment it arms (its fuse's loop says the same to the ear) until it goes off or is gone.
+    /// </summary>
+    public GameObject? blastRing;
+
     /// <summary>Boss gun 1 muzzle points, left and right, used in pairs.</summary>
     public Transform[] bulletPosL = [];
     public Transform[] bulletPosR = [];
@@ -227,6 +233,7 @@ public sealed partial class NPC : Behaviour
         InvokeRepeating(nameof(DistanceAndPlayer), 0f, 0.5f);
         _once[0] = _once[1] = false;
         _gone = false;
+        blastRing?.SetActive(false);
         flash?.ChangeColor(0);
         RestorePose();
     }
@@ -307,6 +314,7 @@ public sealed partial class NPC : Behaviour
             if (npc_id == TntKind && !_once[0])
             {
                 _once[0] = true;
+                blastRing?.SetActive(true);
                 Play("stop");
                 if (SoundOn && _sound is not null)
                 {

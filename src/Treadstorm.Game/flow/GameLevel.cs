@@ -54,11 +54,10 @@ public sealed partial class GameLevel : Behaviour
         FocusNextSubLevel();
     }
 
-    /// <summary>The keys start on the sub-level to play next (the last one once all are passed).</summary>
+    /// <summary>The keys start on the sub-level to play next (<see cref="NextToPlay"/>).</summary>
     private void FocusNextSubLevel()
     {
-        int level = Math.Min(next_level_id, Max_level_id);
-        int sub = next_level_id > Max_level_id ? LevelConfig.instance.max_sub_level_num : next_sub_level_id;
+        (int level, int sub) = NextToPlay();
         GameObject? levelObject = Array.Find(levels, l => EngineObject.Exists(l) && l.name == "Level_" + level.ToString(CultureInfo.InvariantCulture));
         if (GetComponent<UIScreen>() is { } screen &&
             levelObject?.transform.Find("SubLevel_" + sub.ToString(CultureInfo.InvariantCulture)) is { } button)
@@ -154,9 +153,10 @@ public sealed partial class GameLevel : Behaviour
                     background.spriteName = passed ? SpriteNames.SubLevelPassed : open ? SpriteNames.SubLevelUnlocked : SpriteNames.SubLevelLocked;
                 }
 
-                if (sub.Find("Label")?.gameObject.GetComponent<UILabel>() is { } number)
+                // A locked badge shows its lock alone: its number would be a faint text on the lock.
+                if (sub.Find("Label") is { } number && number.gameObject.activeSelf != open)
                 {
-                    number.alpha = open ? 1f : 0.35f;
+                    number.gameObject.SetActive(open);
                 }
 
                 MarkPassed(sub, passed, passed ? UserData.instance.GetSubLevelStars(n, k) : 0);
@@ -250,7 +250,6 @@ public sealed partial class GameLevel : Behaviour
             return;
         }
 
-        Debug.Log(level.ToString(CultureInfo.InvariantCulture) + ":" + sub.ToString(CultureInfo.InvariantCulture));
         EnterSubLevel(level, sub);
     }
 
@@ -264,12 +263,35 @@ public sealed partial class GameLevel : Behaviour
         }
 
         UiKit.Click();
+        Fight(level_id, sub_level_id, transform.localPosition.Z);
+        Destroy(gameObject);
+    }
+
+    /// <summary>
+    /// The sub-level the game goes on with: the one after the furthest passed, where the map's keys start
+    /// and the main menu's "Continue" goes; once all are passed, the last one.
+    /// </summary>
+    public static (int Level, int SubLevel) NextToPlay()
+    {
+        (int level, int sub) = NextAfterFurthestPassed();
+        return level > Max_level_id ? (Max_level_id, LevelConfig.instance.max_sub_level_num) : (level, sub);
+    }
+
+    /// <summary>
+    /// Makes a sub-level the current one and opens the loading screen in front of the screen at depth
+    /// <paramref name="z"/> (the map, or the main menu); the screen that asked closes itself.
+    /// </summary>
+    public static void Fight(int level_id, int sub_level_id, float z)
+    {
+        Debug.Log(level_id.ToString(CultureInfo.InvariantCulture) + ":" + sub_level_id.ToString(CultureInfo.InvariantCulture));
+        // The tank's values follow its upgrade levels: the map works them out as it opens, and a battle
+        // started from the main menu never passed the map.
+        UserData.instance.player_attribute.RefreshAttributes();
         isEndless = false;
         current_level_id = level_id;
         current_sub_level_id = sub_level_id;
         current_sub_level_info = LevelConfig.instance.getSubLevel(level_id, sub_level_id) ?? new SubLevelInfo();
-        UIManager.UIManagerScript?.ShowLoading(transform.localPosition.Z - 25f);
-        Destroy(gameObject);
+        UIManager.UIManagerScript?.ShowLoading(z - 25f);
     }
 
     /// <summary>Starts an open level's endless arena through the loading screen; a locked one changes nothing.</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
@@ -38,6 +39,9 @@ public sealed class GameOver : Behaviour, IButtonGate
 
     /// <summary>The personal best beside this battle's: the time of a win, the waves and score of an endless go.</summary>
     public UILabel? best;
+
+    /// <summary>The mark of a battle fought with assists (slower, or without damage); hidden for a battle fought without.</summary>
+    public UILabel? assisted;
 
     /// <summary>The stars of a victory (filled as many as it earned); hidden after a defeat.</summary>
     public UISprite[]? stars;
@@ -91,6 +95,7 @@ public sealed class GameOver : Behaviour, IButtonGate
             ShowStage(won, newBestTime);
         }
 
+        ShowAssisted(GameStatics.Battle.playSettings);
         GameData.instance.WriteUserData();
         Resurgence?.SetActive(false);
         close?.SetActive(false);
@@ -199,6 +204,42 @@ public sealed class GameOver : Behaviour, IButtonGate
         Place(title, 36f);
         Place(summary, -92f);
         Place(best, -128f);
+    }
+
+    /// <summary>
+    /// Marks a battle fought with assists, naming them ("Assisted: speed 80 %, no damage"). The fact itself
+    /// stays with the battle (<see cref="BattleGlobals.playSettings"/>): the win still counts and its stars
+    /// mean what they always mean, and whatever keeps records of battles reads it from there.
+    /// </summary>
+    private void ShowAssisted(PlaySettings play)
+    {
+        if (assisted is null)
+        {
+            return;
+        }
+
+        assisted.transform.parent?.gameObject.SetActive(play.assisted);
+        if (play.assisted)
+        {
+            assisted.text = Texts.Format("result_assisted", AssistWords(play));
+        }
+    }
+
+    /// <summary>The assists of a battle in words, in the current language.</summary>
+    public static string AssistWords(PlaySettings play)
+    {
+        var words = new List<string>(2);
+        if (play.gameSpeedPercent < 100)
+        {
+            words.Add(Texts.Format("access_speed_short", play.gameSpeedPercent.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        if (play.noDamage)
+        {
+            words.Add(Localization.Get("access_no_damage_short"));
+        }
+
+        return string.Join(Localization.language == "cn" ? "，" : ", ", words);
     }
 
     private IEnumerator ShowButtons()
@@ -337,7 +378,7 @@ public sealed class GameOver : Behaviour, IButtonGate
         UIManager.UIManagerScript?.ShowBackGround(0, 0f, menuMusic: false);
         UIManager.UIManagerScript?.PlayBattleMusic(); // the battle goes on, and so does its music
         PlayerManager.ResurgenceBtn();
-        Time.timeScale = 1f;
+        Time.timeScale = UIManager.RunningTimeScale;
         UIManager.UIManagerScript?.ShowJoy(true);
         Destroy(gameObject);
     }
@@ -346,6 +387,6 @@ public sealed class GameOver : Behaviour, IButtonGate
     {
         UIManager.UIManagerScript?.CloseBackGround();
         async = null;
-        Time.timeScale = 1f;
+        Time.timeScale = UIManager.RunningTimeScale;
     }
 }

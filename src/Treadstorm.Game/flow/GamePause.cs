@@ -133,7 +133,7 @@ public sealed class GamePause : Behaviour, IButtonGate
         UIManager manager = UIManager.UIManagerScript!;
         manager.CloseBackGround();
         manager.ShowGameScene(-1f);
-        Time.timeScale = 1f;
+        Time.timeScale = UIManager.RunningTimeScale;
         Destroy(gameObject);
     }
 
@@ -142,7 +142,7 @@ public sealed class GamePause : Behaviour, IButtonGate
         // Resumed (into the battle or its countdown): game time runs again.
         if (UIManager.gameState != GameState.Pause)
         {
-            Time.timeScale = 1f;
+            Time.timeScale = UIManager.RunningTimeScale;
         }
 
         _async = null;

@@ -12,6 +12,7 @@ using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Effects;
 using Treadstorm.Game.Tank;
 
 namespace Treadstorm.Game.Flow;
@@ -52,6 +53,9 @@ public sealed class GameScene : Behaviour
     public UILabel[] sceneLabel = [];
 
     public UISprite? BloodBar;
+
+    /// <summary>The word over the health bar's empty end while health is low.</summary>
+    public UILabel? lowHealth;
     public UISprite? icon;
     public Transform[] units = [];
     public UILabel[] unitsLabel = [];
@@ -243,6 +247,17 @@ public sealed class GameScene : Behaviour
         if (BloodBar is not null)
         {
             BloodBar.fillAmount = PlayerManager.playerMaxHP == 0f ? 1f : PlayerManager.playerHP / PlayerManager.playerMaxHP;
+            bool low = IsLowHealth(PlayerManager.playerHP);
+            string bar = low ? SpriteNames.HealthBarLow : SpriteNames.HealthBarFg;
+            if (!ReferenceEquals(BloodBar.spriteName, bar))
+            {
+                BloodBar.spriteName = bar;
+            }
+
+            if (lowHealth is not null && lowHealth.gameObject.activeSelf != low)
+            {
+                lowHealth.gameObject.SetActive(low);
+            }
         }
 
         if (icon is not null)
@@ -254,6 +269,9 @@ public sealed class GameScene : Behaviour
             }
         }
     }
+
+    /// <summary>Low health, as the bar, its word and the red frame (<see cref="DeathFlash"/>) show it: some left, under the mark.</summary>
+    public static bool IsLowHealth(float hp) => hp > 0f && hp < DeathFlash.LowHealth;
 
     /// <summary>The wave counter's text, e.g. "3/10"; an endless arena's has no last wave ("12").</summary>
     public static string WaveText(int wave, int waves) => waves <= 0

@@ -5,8 +5,8 @@ using Treadstorm.Game.Content;
 namespace Treadstorm.Game.Flow;
 
 /// <summary>
-/// Shows each running timed prop's time left on the HUD: a clock sweep and the seconds over its prop
-/// button (the magnet, which is only picked up and has no button, under its icon). A prop taken at
+/// Shows each running timed prop's time left on the HUD: a ring round its prop button, a clock sweep and
+/// the seconds over it (the magnet, which is only picked up and has no button, under its icon). A prop taken at
 /// strength 1 loses <see cref="GameScene.PropDecayPerSecond"/> a second of running battle, so its
 /// strength × 10 is the seconds left. Runs after the HUD's own frame, which wears the props off.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class PropTimers : Behaviour
 
         /// <summary>What shows and hides with the seconds (their plate), or the label itself when none.</summary>
         public GameObject? plate;
+
+        /// <summary>The ring round the button while the prop runs, if any.</summary>
+        public GameObject? ring;
 
         internal int shown = -1;
     }
@@ -59,6 +62,11 @@ public sealed class PropTimers : Behaviour
             {
                 sweep.fillAmount = Math.Clamp(strength, 0f, 1f);
                 SetShown(sweep.gameObject, left > 0);
+            }
+
+            if (t.ring is { } ring && EngineObject.Exists(ring))
+            {
+                SetShown(ring, left > 0);
             }
 
             if (t.seconds is not { } label || !EngineObject.Exists(label) || left == t.shown)

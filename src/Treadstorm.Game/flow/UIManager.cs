@@ -2,11 +2,14 @@ using System.Collections.Immutable;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Sound;
 using Treadstorm.Engine.Storage;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
+using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
@@ -39,6 +42,13 @@ public sealed class UIManager : Behaviour
     public static float speedProp { get => GameStatics.Battle.speedProp; set => GameStatics.Battle.speedProp = value; }
     public static bool isShowWaveTip { get => GameStatics.Battle.isShowWaveTip; set => GameStatics.Battle.isShowWaveTip = value; }
     public static Transform? selectPlayerTarget { get => GameStatics.Battle.selectPlayerTarget; set => GameStatics.Battle.selectPlayerTarget = value; }
+    /// <summary>
+    /// The time scale of play that runs: the battle's own speed (<see cref="PlaySettings"/>) while its arena
+    /// is loaded, else 1. Whatever lets game time run again after a pause or an overlay sets this.
+    /// </summary>
+    public static float RunningTimeScale =>
+        SceneManager.activeSceneIndex == GameScenes.Arena ? GameStatics.Battle.playSettings.timeScale : 1f;
+
     public static string currentLang { get => GameStatics.Run.currentLang; set => GameStatics.Run.currentLang = value; }
     public static int showQuality { get => GameStatics.Run.showQuality; set => GameStatics.Run.showQuality = value; }
     public static int preDay { get => GameStatics.Run.preDay; set => GameStatics.Run.preDay = value; }
@@ -83,6 +93,11 @@ public sealed class UIManager : Behaviour
     public Template? recordsTemplate;
     /// <summary>The question before the key bindings page resets every key (<see cref="ResetKeysConfirm"/>).</summary>
     public Template? resetKeysTemplate;
+    /// <summary>The vision and comfort page over the settings (<see cref="ComfortPage"/>).</summary>
+    public Template? comfortTemplate;
+
+    /// <summary>The assist and controls page over the settings (<see cref="AssistPage"/>).</summary>
+    public Template? assistTemplate;
 
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
@@ -110,6 +125,8 @@ public sealed class UIManager : Behaviour
     private GameObject? _difficultyQuestion;
     private GameObject? _records;
     private GameObject? _resetKeys;
+    private GameObject? _comfort;
+    private GameObject? _assist;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -129,6 +146,8 @@ public sealed class UIManager : Behaviour
     public GameObject? difficultyQuestion => Live(_difficultyQuestion);
     public GameObject? records => Live(_records);
     public GameObject? resetKeys => Live(_resetKeys);
+    public GameObject? comfort => Live(_comfort);
+    public GameObject? assist => Live(_assist);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -167,8 +186,10 @@ public sealed class UIManager : Behaviour
             Localization.language = GameConfig.instance.lang;
         }
 
-        // The pictures and sizes that differ by language follow the language the game runs in.
+        // The pictures and sizes that differ by language follow the language the game runs in; those
+        // that differ by colour set, the player's palette.
         currentLang = GameConfig.instance.LanguageName;
+        AccessSettings.ShowPalettePictures();
         ConfigTables.LoadAll();
         GameDifficulty.ForStart();
         if (!GameData.SaveExists)
@@ -405,6 +426,11 @@ public sealed class UIManager : Behaviour
 
     /// <summary>Asks before the key bindings page resets every key, in front of it.</summary>
     public void ShowResetKeysConfirm(float nextZ) => Open(ref _resetKeys, resetKeysTemplate, nextZ);
+    /// <summary>The vision and comfort page, over the settings (the state stays the settings').</summary>
+    public void ShowComfort() => Open(ref _comfort, comfortTemplate, -6f);
+
+    /// <summary>The assist and controls page, over the settings (the state stays the settings').</summary>
+    public void ShowAssist() => Open(ref _assist, assistTemplate, -6f);
 
     public void ShowGameHelp()
     {

@@ -55,6 +55,9 @@ public sealed class ScreenFit : Behaviour
     /// <summary>Where a centre panel sits from the middle of its free area, at its scale 1 (minus the centre of what it holds).</summary>
     public Vector2 offset;
 
+    /// <summary>The most an edge group grows, whatever the UI scale (a screen whose groups must share the window's height sets it).</summary>
+    public float maxScale = float.PositiveInfinity;
+
     /// <summary>The scale given at the last placement.</summary>
     public float scale { get; private set; } = 1f;
 
@@ -122,7 +125,7 @@ public sealed class ScreenFit : Behaviour
         Transform t = transform;
         if (kind == Kind.Edge)
         {
-            float edge = EdgeScale;
+            float edge = MathF.Min(EdgeScale, maxScale);
             foreach (ScreenFit panel in _panels)
             {
                 if (EngineObject.Exists(panel))

@@ -6,7 +6,7 @@ using Treadstorm.Engine.Storage;
 namespace Treadstorm.Game.Layout;
 
 /// <summary>
-/// How large the interface is drawn, from 75 % to 150 % in steps of 5. Until the player picks a size
+/// How large the interface is drawn, from 75 % to 200 % in steps of 5. Until the player picks a size
 /// in the settings it follows the window's height: larger in a small window, smaller on a tall 4K
 /// one, where a full-size interface would hide the battle. The player's pick is kept in the
 /// preferences under <see cref="PreferenceKey"/>; an unusable stored value counts as no pick, and is
@@ -15,7 +15,7 @@ namespace Treadstorm.Game.Layout;
 public static class UIScale
 {
     public const int MinPercent = 75;
-    public const int MaxPercent = 150;
+    public const int MaxPercent = 200;
     public const int StepPercent = 5;
 
     /// <summary>The preference key of the player's pick (percent); absent while the size is automatic.</summary>

@@ -8,9 +8,9 @@ using Treadstorm.Game.Flow;
 namespace Treadstorm.Game.Screens;
 
 /// <summary>
-/// The main menu: start (on to the level map), settings, help, or exit. Exit writes the save file and
-/// the preferences first; the back key (Escape) asks before quitting (<see cref="QuitConfirm"/>), since
-/// on a desktop it is pressed by accident.
+/// The main menu: continue (straight into the next sub-level, in one press), the level map, settings,
+/// help, or exit. Exit writes the save file and the preferences first; the back key (Escape) asks before
+/// quitting (<see cref="QuitConfirm"/>), since on a desktop it is pressed by accident.
 /// </summary>
 public sealed class GameMenu : Behaviour
 {
@@ -26,6 +26,12 @@ public sealed class GameMenu : Behaviour
         if (transform.Find("Gold/Value")?.gameObject.GetComponent<UILabel>() is { } gold)
         {
             gold.text = Texts.Gold(UserData.instance.player_gold_num);
+        }
+
+        if (transform.FindDeep("Continue")?.Find("Label")?.gameObject.GetComponent<UILabel>() is { } next)
+        {
+            (int level, int sub) = GameLevel.NextToPlay();
+            next.text = Texts.Format("menu_continue", $"{level}-{sub}");
         }
 
         if (transform.Find("Progress/Value")?.gameObject.GetComponent<UILabel>() is { } progress)
@@ -61,6 +67,16 @@ public sealed class GameMenu : Behaviour
     /// </summary>
     internal static void Press(Behaviour menu, UIManager ui, string name, bool withHelp)
     {
+        if (name == "Continue")
+        {
+            ui.menuFocus = name;
+            UiKit.Click();
+            (int level, int sub) = GameLevel.NextToPlay();
+            Destroy(menu.gameObject);
+            GameLevel.Fight(level, sub, menu.transform.localPosition.Z);
+            return;
+        }
+
         Action? open = name switch
         {
             "StartGame" => ui.ShowGameLevel,

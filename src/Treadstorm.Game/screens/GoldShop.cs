@@ -104,6 +104,15 @@ public sealed class GoldShop : SlotShop
     protected override bool Buy(int idx) => Upgrade(idx);
 
     /// <inheritdoc/>
+    protected override bool LacksGold(int idx)
+    {
+        int propId = GoldShopIdxToPropId(idx - 1);
+        int level = UserData.instance.player_attribute.getAttributeLevelByPropId(propId);
+        return GoldPropConfig.instance.gold_prop_list.TryGetValue(propId, out GoldProp? prop) && level >= 0 && level < prop.max_level &&
+            GoldPropConfig.instance.GetGoldPropByPropAndLevel(propId, level + 1) is { } next && UserData.instance.player_gold_num < next.cost;
+    }
+
+    /// <inheritdoc/>
     public override void Close()
     {
         Debug.Log("GoldShop close");
@@ -126,7 +135,7 @@ public sealed class GoldShop : SlotShop
     {
         if (UIManager.gameState == GameState.run)
         {
-            Time.timeScale = 1f;
+            Time.timeScale = UIManager.RunningTimeScale;
         }
     }
 }

@@ -194,8 +194,9 @@ public sealed class KeyBindingsPage : Behaviour
             UILabel label = slotLabels[slot];
             if (key == KeyCode.None)
             {
+                // The dash says the slot is empty; dim grey on the steel button would be too faint to read.
                 label.text = "—";
-                label.color = UiKit.TextDim;
+                label.color = UiKit.TextLight;
                 continue;
             }
 

@@ -113,6 +113,10 @@ public sealed class MoneyShop : SlotShop
     /// <inheritdoc/>
     protected override bool Buy(int idx) => Purchase(idx);
 
+    /// <inheritdoc/>
+    protected override bool LacksGold(int idx) =>
+        MoneyPropConfig.instance.money_prop_list.TryGetValue(idx, out MoneyProp? entry) && UserData.instance.player_gold_num < entry.cost;
+
     /// <summary>Asks for a rewarded video that pays <see cref="VideoGoldReward"/> gold.</summary>
     public void VideoGold() => AdvertManager.ShowRewardedAdvert(VideoGoldCallBack);
 
@@ -140,7 +144,7 @@ public sealed class MoneyShop : SlotShop
         if (UIManager.gameState == GameState.run)
         {
             Debug.Log("MoneyShop destroyed in a running battle");
-            Time.timeScale = 1f;
+            Time.timeScale = UIManager.RunningTimeScale;
         }
     }
 

@@ -12,11 +12,11 @@ namespace Treadstorm.Game.Screens;
 /// The settings screen's desktop options, beside the volumes of <see cref="GameSetting"/>: the difficulty
 /// (from the next battle on, kept for the next start), the language
 /// (Chinese or English, applied at once and kept for the next start), full screen and vertical sync
-/// (applied by the window at once and kept by it), and the key bindings page.
+/// (applied by the window at once and kept by it), the key bindings page and the two accessibility pages.
 /// </summary>
 public sealed class SettingOptions : Behaviour
 {
-    /// <summary>The two language buttons; the one in use is drawn green.</summary>
+    /// <summary>The two language buttons; the one in use is drawn green, with a tick.</summary>
     public UISprite? chinese;
     public UISprite? english;
 
@@ -97,6 +97,14 @@ public sealed class SettingOptions : Behaviour
                 UiKit.Click();
                 UIManager.UIManagerScript?.ShowKeyBindings();
                 break;
+            case "Comfort":
+                UiKit.Click();
+                UIManager.UIManagerScript?.ShowComfort();
+                break;
+            case "Assist":
+                UiKit.Click();
+                UIManager.UIManagerScript?.ShowAssist();
+                break;
         }
     }
 
@@ -109,11 +117,13 @@ public sealed class SettingOptions : Behaviour
         }
     }
 
-    private static void Highlight(UISprite? button, bool inUse)
+    /// <summary>A choice in use is drawn green and wears its tick.</summary>
+    internal static void Highlight(UISprite? button, bool inUse)
     {
         if (button is not null)
         {
             button.spriteName = inUse ? SpriteNames.ButtonGreen : SpriteNames.Button;
+            button.transform.Find("Tick")?.gameObject.SetActive(inUse);
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
-using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Layout;
 
@@ -9,9 +8,9 @@ namespace Treadstorm.Game.Screens;
 
 /// <summary>
 /// The settings screen's interface size (<see cref="UIScale"/>): "ScaleDown" and "ScaleUp" step it by
-/// 5 % within 75 % to 150 % and take effect at once, "ScaleAuto" lets it follow the window again. The
+/// 5 % within 75 % to 200 % and take effect at once, "ScaleAuto" lets it follow the window again. The
 /// percentage shown follows the window while the size is automatic, and the automatic button is drawn
-/// green while it is.
+/// green, with a tick, while it is.
 /// </summary>
 public sealed class UIScaleOption : Behaviour
 {
@@ -36,7 +35,7 @@ public sealed class UIScaleOption : Behaviour
         if (isAutomatic != _shownAutomatic && automatic is not null)
         {
             _shownAutomatic = isAutomatic;
-            automatic.spriteName = isAutomatic ? SpriteNames.ButtonGreen : SpriteNames.Button;
+            SettingOptions.Highlight(automatic, isAutomatic);
         }
     }
 

@@ -1,12 +1,17 @@
 using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Flow;
 using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tank;
 
-/// <summary>The flicker of a muzzle flash while its renderer is shown: a random size and roll each frame.</summary>
+/// <summary>
+/// The flicker of a muzzle flash while its renderer is shown: a random size and roll each frame. With
+/// flashes reduced the flash keeps its own size and its roll; the draws are made all the same, so that the
+/// battle's random numbers do not depend on how it is shown.
+/// </summary>
 public sealed class MuzzleFlashAnimate : Behaviour
 {
     /// <summary>1 makes the flash face the camera.</summary>
@@ -35,15 +40,17 @@ public sealed class MuzzleFlashAnimate : Behaviour
         }
 
         float s = Random.Range(0.5f, 1.5f);
-        self.localScale = new Vector3(s, s, s);
+        bool steady = AccessSettings.reduceFlashing;
+        self.localScale = steady ? Vector3.One : new Vector3(s, s, s);
+
         Vector3 e = self.localEulerAngles;
-        if (rotationAxis == "z")
+        if (rotationAxis is "z" or "x")
         {
-            self.localEulerAngles = new Vector3(e.X, e.Y, Random.Range(0f, 90f));
-        }
-        else if (rotationAxis == "x")
-        {
-            self.localEulerAngles = new Vector3(Random.Range(0f, 90f), e.Y, e.Z);
+            float roll = Random.Range(0f, 90f);
+            if (!steady)
+            {
+                self.localEulerAngles = rotationAxis == "z" ? new Vector3(e.X, e.Y, roll) : new Vector3(roll, e.Y, e.Z);
+            }
         }
     }
 }

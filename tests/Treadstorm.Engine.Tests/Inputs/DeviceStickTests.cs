@@ -213,4 +213,58 @@ public class DeviceStickTests
 
         Assert.Equal(0.025f, rig.Events[^1].Value.X, 4);
     }
+
+    [Theory]
+    // 0.3 s to full deflection in 0.02 s frames: a fifteenth of the way each frame, full from the 15th frame on.
+    [InlineData("keys", 0.3f, 1, 0.0667f)]
+    [InlineData("keys", 0.3f, 15, 1f)]
+    [InlineData("keys", 0.3f, 20, 1f)]
+    [InlineData("gamepad", 0.3f, 5, 0.3333f)]
+    [InlineData("finger", 0.3f, 3, 0.1333f)] // the finger's first frame is at rest where it went down
+    [InlineData("keys", 0f, 1, 1f)]
+    public void With_a_response_time_the_value_grows_to_full_deflection_over_that_time_whatever_drives_it(string device, float seconds, int frames, float length)
+    {
+        using var h = EngineHarness.Create();
+        Rig rig = Build(h);
+        rig.Stick.responseTime = seconds;
+        rig.Stick.gamepadDeadZone = 0f;
+
+        if (device == "keys")
+        {
+            h.Context.Input.PressKey(KeyCode.D);
+            h.Step(frames);
+        }
+        else if (device == "gamepad")
+        {
+            h.Context.Input.SetGamepad(true, new Vector2(1f, 0f));
+            h.Step(frames);
+        }
+        else
+        {
+            UiFixture.Hold(h, FingerDown);
+            UiFixture.Hold(h, FingerDown + new Vector2(200f, 0f), frames: frames - 1);
+        }
+
+        Assert.Equal(length, rig.Events[^1].Value.Length(), 3);
+        Assert.True(rig.Events[^1].Value.X > 0f && MathF.Abs(rig.Events[^1].Value.Y) < 1e-4f, "it points where it is pushed from the first frame");
+    }
+
+    [Fact]
+    public void With_a_response_time_it_eases_off_at_once_and_starts_from_rest_after_a_let_go()
+    {
+        using var h = EngineHarness.Create();
+        Rig rig = Build(h);
+        rig.Stick.responseTime = 0.2f;
+
+        HoldKeys(h, [KeyCode.D], frames: 20);
+        Assert.Equal(1f, rig.Events[^1].Value.Length(), 3);
+        HoldKeys(h, [KeyCode.A], frames: 1);
+        Assert.Equal(-0.1f, rig.Events[^1].Value.X, 4);
+
+        h.Context.Input.SetGamepad(true, new Vector2(1f, 0f));
+        h.Step(20);
+        h.Context.Input.SetGamepad(true, new Vector2(0.5f, 0f));
+        h.Step();
+        Assert.True(rig.Events[^1].Value.X < 0.5f + 1e-4f, $"eased off to {rig.Events[^1].Value}");
+    }
 }

@@ -154,6 +154,32 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_variant_stands_for_the_plain_names_it_has_and_leaves_the_others_as_they_are()
+    {
+        using var h = EngineHarness.Create();
+        h.Build(() =>
+        {
+            UIAtlas atlas = UIAtlas.main;
+            atlas.Add("tank", 96, 96, image: "plain tank");
+            atlas.variant = "night";
+            atlas.Add("tank@night", 96, 96, image: "night tank"); // added after the variant was chosen
+            atlas.Add("coin", 48, 48, image: "plain coin");
+            atlas.Add("coin@dawn", 48, 48, image: "dawn coin");
+
+            Assert.True(atlas.TryGetSprite("tank", out UISpriteData tank));
+            Assert.Equal(("tank", "night tank"), (tank.name, tank.image));
+            Assert.Equal("plain coin", atlas.GetSprite("coin").image);
+
+            atlas.variant = "dawn";
+            Assert.Equal("plain tank", atlas.GetSprite("tank").image);
+            Assert.Equal("dawn coin", atlas.GetSprite("coin").image);
+            atlas.variant = string.Empty;
+            Assert.Equal("plain coin", atlas.GetSprite("coin").image);
+            Assert.Empty(atlas.missingSprites);
+        });
+    }
+
+    [Fact]
     public void The_draw_list_runs_back_to_front_with_panel_alpha_and_leaves_out_what_cannot_be_seen()
     {
         using var h = EngineHarness.Create();

@@ -26,8 +26,8 @@ public sealed class LayoutCheckTests
         (800, 600), (1024, 768), (1280, 800), (1280, 720), (1920, 1080), (2560, 1080), (3840, 1080), (3840, 2160),
     ];
 
-    /// <summary>The UI scales each row is checked at: the one that follows the window, then the smallest and the largest.</summary>
-    private static readonly int?[] Scales = [null, UIScale.MinPercent, UIScale.MaxPercent];
+    /// <summary>The UI scales each row is checked at: the one that follows the window, then the smallest, 175 % and the largest.</summary>
+    private static readonly int?[] Scales = [null, UIScale.MinPercent, 175, UIScale.MaxPercent];
 
     private readonly ITestOutputHelper _output;
 

@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Inputs;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
@@ -32,6 +33,8 @@ internal static class ScreenTour
         new("key bindings, a key moved", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_MoveUp/Key2", KeyCode.E); }),
         new("key bindings, a slot waiting", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_TargetPrevious/Pad", KeyCode.M); }),
         new("reset keys question", "ResetKeysConfirm", g => { ToKeyBindings(g); g.PressButton("Reset"); }),
+        new("vision and comfort", "Comfort", g => { g.PressButton("SetAnOption"); g.PressButton("Comfort"); }),
+        new("assist and controls", "Assist", g => { g.PressButton("SetAnOption"); g.PressButton("Assist"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
         new("records, none yet", "Records", g => g.PressButton("Records")),
         new("records at their widest", "Records", g => { WinEverything(g); FillRecords(); g.PressButton("Records"); }),
@@ -48,10 +51,12 @@ internal static class ScreenTour
         new("loading", "Loading", ToLoading),
         new("battle countdown", "GameScene", ToCountdown),
         new("battle", "GameScene", ToBattle, WaveAndProps),
+        new("battle at low health", "GameScene", ToBattle, _ => PlayerManager.playerHP = 10f),
         new("upgrade shop in battle", "GoldShop", g => { ToBattle(g); g.PressButton("GoldShop"); }),
         new("prop shop in battle", "MoneyShop", g => { ToBattle(g); g.PressButton("MoneyShop"); }),
         new("pause", "GamePause", g => { ToBattle(g); g.PressButton("Pause"); }),
         new("victory", "GameOver", g => { ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
+        new("assisted victory", "GameOver", g => { Assisted(); ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
         new("defeat", "GameOver", ToDefeat),
         new("endless arena", "GameScene", ToEndless, WaveAndProps),
         new("endless result, a new best", "GameOver", g => { ToEndless(g); Defeat(g); }),
@@ -81,6 +86,13 @@ internal static class ScreenTour
         g.PressButton(slot);
         g.H.Context.Input.TapKey(key);
         g.H.Step(2);
+    }
+
+    /// <summary>The two assists that mark a battle, chosen before it begins.</summary>
+    private static void Assisted()
+    {
+        AccessSettings.ChooseGameSpeed(80);
+        AccessSettings.ChooseNoDamage(true);
     }
 
     /// <summary>The record at its widest: every sub-level won with three stars and the most gold a record holds.</summary>
@@ -158,12 +170,12 @@ internal static class ScreenTour
         g.H.Step();
     }
 
-    /// <summary>Level 8's endless arena, its third sub-level won, at its wave 12.</summary>
+    /// <summary>Level 1's endless arena, every sub-level won, at its wave 12.</summary>
     private static void ToEndless(GameHarness g)
     {
         WinEverything(g);
         ToMap(g);
-        g.PressButton("Level_8/Endless");
+        g.PressButton("Level_1/Endless");
         Assert.True(g.H.RunUntil(() => g.UI.gameScene is not null, 500), "no HUD");
         Assert.True(g.RunUntilState(GameState.run), "the arena did not start");
         NPCManager.currentWaveNum = 12;

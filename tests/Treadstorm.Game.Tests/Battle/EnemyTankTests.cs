@@ -138,6 +138,24 @@ public sealed class EnemyTankTests
     }
 
     [Fact]
+    public void An_armed_explosive_carrier_shows_the_reach_of_its_blast_until_it_goes_off_and_the_next_carrier_starts_without_it()
+    {
+        (ArenaFixture f, NPC carrier) = OneEnemy(NPC.TntKind, 40f, damage: 20f);
+        using (f)
+        {
+            GameObject ring = carrier.blastRing!;
+            Assert.False(ring.activeSelf);
+            PlaceFromPlayer(carrier, 10f);
+            Assert.True(carrier.armed);
+            Assert.True(ring.activeInHierarchy);
+
+            Assert.True(f.H.RunUntil(() => !carrier.gameObject.activeSelf, 200, Frame));
+            carrier.gameObject.SetActive(true); // the pool hands the same object to the next carrier
+            Assert.False(ring.activeSelf);
+        }
+    }
+
+    [Fact]
     public void The_mine_layer_drops_its_first_mine_ten_seconds_after_it_appeared_then_every_thirty()
     {
         (ArenaFixture f, NPC layer) = OneEnemy(NPC.MineLayerKind, 100f);

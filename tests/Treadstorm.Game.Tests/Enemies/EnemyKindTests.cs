@@ -86,6 +86,22 @@ public sealed class EnemyKindTests
             Assert.True(Rate(kind) > first * 1.5f, $"kind {kind} fires {Rate(kind):0.0} shells/s, kind 1 {first:0.0}");
         }
     }
+
+    [Fact]
+    public void No_two_kinds_share_a_turret_shape_and_a_number_of_barrels_so_none_is_told_apart_by_paint_alone()
+    {
+        using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 100f, (1, 50f, 1f, 1)));
+        var builds = new Dictionary<(int Turret, int Barrels), int>();
+        foreach (int kind in EnemyTemplates.Kinds)
+        {
+            Transform hull = Copy(kind).transform.Find("Hull")!;
+            Transform? turret = hull.Find("Turret/TurretMesh");
+            // The turret's shape by its mesh (a box, a drum or a dome have their own vertex counts at any size); none for a fixed nose gun.
+            int shape = turret?.GetComponent<Engine.Rendering.MeshFilter>()!.sharedMesh!.vertexCount ?? 0;
+            int barrels = (hull.Find("Turret") ?? hull.Find("Nose")!).children.Count(c => c.name.StartsWith("Barrel", StringComparison.Ordinal));
+            Assert.True(builds.TryAdd((shape, barrels), kind), $"kinds {builds.GetValueOrDefault((shape, barrels))} and {kind} are built alike");
+        }
+    }
 }
 
 public sealed class ShippedEnemiesSmokeTests

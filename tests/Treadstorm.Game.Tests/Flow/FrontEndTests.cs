@@ -200,7 +200,7 @@ public sealed class FrontEndTests
         using GameHarness game = GameHarness.ToMainMenu(lang: "en");
         UILabel title = game.UI.gameMenu!.transform.Find("Centre/Title/Text")!.gameObject.GetComponent<UILabel>()!;
         Assert.Equal("TREADSTORM", title.text);
-        Assert.Equal("Start", UIQuery.FindButton("StartGame")!.Value.gameObject.transform.Find("Label")!.gameObject.GetComponent<UILabel>()!.text);
+        Assert.Equal("Stages", UIQuery.FindButton("StartGame")!.Value.gameObject.transform.Find("Label")!.gameObject.GetComponent<UILabel>()!.text);
         Assert.Equal(new Vector3(700f, 150f, 1f), game.UI.gameMenu.transform.Find("Centre/Title/Banner")!.localScale);
     }
 
@@ -212,7 +212,7 @@ public sealed class FrontEndTests
         [
             BackGroundScreen.Template, MenuScreen.Template, SettingScreen.Template, HelpScreen.Template, LevelScreen.Template,
             LoadingScreen.Template, InformationScreen.Template, UnlockTipScreen.Template, QuitConfirmScreen.Template,
-            KeyBindingsScreen.Template,
+            KeyBindingsScreen.Template, AccessScreens.Comfort, AccessScreens.Assist,
         ];
         var keys = new HashSet<string>(StringComparer.Ordinal);
         var sprites = new HashSet<string>(StringComparer.Ordinal);
@@ -228,9 +228,12 @@ public sealed class FrontEndTests
         });
 
         Assert.NotEmpty(keys);
-        Assert.All(keys, k => Assert.True((Texts.Cn.ContainsKey(k) || ControlTexts.Cn.ContainsKey(k)) && (Texts.En.ContainsKey(k) || ControlTexts.En.ContainsKey(k)), k));
+        Assert.All(keys, k => Assert.True(
+            (Texts.Cn.ContainsKey(k) || ControlTexts.Cn.ContainsKey(k) || AccessTexts.Cn.ContainsKey(k)) &&
+            (Texts.En.ContainsKey(k) || ControlTexts.En.ContainsKey(k) || AccessTexts.En.ContainsKey(k)), k));
         Assert.Equal(Texts.Cn.Keys.Order(), Texts.En.Keys.Order());
         Assert.Equal(ControlTexts.Cn.Keys.Order(), ControlTexts.En.Keys.Order());
+        Assert.Equal(AccessTexts.Cn.Keys.Order(), AccessTexts.En.Keys.Order());
         Assert.All(sprites, s => Assert.Contains(s, SpriteNames.All));
         Assert.Equal(SpriteNames.All.Length, SpriteNames.All.Distinct().Count());
     }

@@ -43,7 +43,7 @@ public sealed class LanguageTests
 
         Assert.True(GameLanguage.Choose(GameLanguage.English));
 
-        Assert.Equal("Start", start.text);
+        Assert.Equal("Stages", start.text);
         Assert.NotEqual(chinese, start.text);
         Assert.Equal("en", GameConfig.instance.lang);
         Assert.Equal("Move Speed", GoldPropConfig.instance.gold_prop_list[12].name);

@@ -243,7 +243,7 @@ public sealed class HudTests
         sprites.UnionWith(SpriteNames.Digits);
         sprites.UnionWith([SpriteNames.Tank2, SpriteNames.Tank3, SpriteNames.WinBg]);
         Assert.All(sprites, s => Assert.Contains(s, SpriteNames.All));
-        Assert.All(keys, k => Assert.True(Texts.Cn.ContainsKey(k) && Texts.En.ContainsKey(k), k));
+        Assert.All(keys, k => Assert.True((Texts.Cn.ContainsKey(k) || AccessTexts.Cn.ContainsKey(k)) && (Texts.En.ContainsKey(k) || AccessTexts.En.ContainsKey(k)), k));
         Assert.Equal(SpriteNames.All.Length, SpriteNames.All.Distinct().Count());
     }
 }

@@ -52,7 +52,7 @@ public sealed class PropTimerTests
         UIManager.magnetProp = 1f;
         h.StepSeconds(4.5f);
         Assert.Equal("6秒", Seconds(hud, "FirePower")!.text);
-        UILabel magnet = HudFixture.Find(hud, "PropIcon1")!.transform.Find("TimeLeft")!.GetComponent<UILabel>()!;
+        UILabel magnet = HudFixture.Find(hud, "PropIcon1")!.transform.Find("TimePlate/TimeLeft")!.GetComponent<UILabel>()!;
         Assert.Equal("6秒", magnet.text);
 
         UIManager.gameState = GameState.Pause;

@@ -33,8 +33,9 @@ public sealed class UIScaleTests
     [InlineData(120, 120)]
     [InlineData(75, 75)]
     [InlineData(150, 150)]
+    [InlineData(200, 200)]
     [InlineData(70, 100)] // out of range: as if nothing was picked
-    [InlineData(155, 100)]
+    [InlineData(205, 100)]
     [InlineData(112, 100)] // between two steps
     [InlineData(0, 100)]
     public void A_stored_size_is_used_only_when_the_settings_could_have_picked_it(int stored, int percent)
@@ -81,19 +82,19 @@ public sealed class UIScaleTests
         Assert.Equal(75, PlayerPrefs.GetInt(UIScale.PreferenceKey));
         Assert.Equal(0.75f, settings.GetComponent<ScreenFit>()!.scale, 3);
 
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 30; i++)
         {
             game.PressButton("ScaleUp");
         }
 
         game.H.Step();
-        Assert.Equal("150%", value.text);
+        Assert.Equal("200%", value.text);
         // The dialog is as large as the window lets it be: 720 high less its margins.
-        Assert.Equal((720f - 24f) / 696f, settings.GetComponent<ScreenFit>()!.scale, 3);
+        Assert.Equal((720f - 24f) / 744f, settings.GetComponent<ScreenFit>()!.scale, 3);
 
         using (new EngineHarness(new EngineOptions { DataDirectory = game.H.DataDirectory }))
         {
-            Assert.Equal(150, UIScale.chosenPercent);
+            Assert.Equal(200, UIScale.chosenPercent);
         }
 
         game.H.Context.MakeCurrent();

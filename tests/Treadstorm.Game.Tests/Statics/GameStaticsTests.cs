@@ -9,6 +9,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Rendering;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Templates;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Effects;
 using Treadstorm.Game.Flow;
@@ -56,6 +57,7 @@ public sealed class GameStaticsTests
         [typeof(AnimationClip)] = "a clip of the content, shared by every object that plays it; playing it changes the object, not the clip",
         [typeof(ExplosionPart)] = "a part of an explosion's recipe; its wait, made on first use, is shared by every explosion that uses the part",
         [typeof(Lazy<>)] = "content made on first use, then the same for every battle and every run",
+        [typeof(PaletteMaterial)] = "a material per palette, each made on first use and then shared like any material; which one a part takes is the palette's, read from the run's choices",
         [typeof(Lock)] = "the lock of a cache of content made on first use",
         [typeof(XmlReaderSettings)] = "the XML reader's settings: set once, only read after",
         [typeof(XmlWriterSettings)] = "the XML writer's settings: set once, only read after",

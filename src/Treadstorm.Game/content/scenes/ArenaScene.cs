@@ -5,6 +5,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Content.Templates;
@@ -40,6 +41,9 @@ public static class ArenaScene
     {
         // A battle starts here: its state starts over before anything of the arena wakes.
         GameStatics.ResetBattle();
+        // The settings that change play are the battle's from here to its end: later changes wait for the next.
+        GameStatics.Battle.playSettings = PlaySettings.Chosen;
+        Time.timeScale = GameStatics.Battle.playSettings.timeScale;
         BuildGround();
         BuildWalls();
         BuildObstacles();
@@ -213,6 +217,8 @@ public static class ArenaScene
         UIJoystick stick = UIJoystick.Create(canvas.transform, new Vector3(180f, 150f, 0f));
         UiKit.PinTo(stick.gameObject, canvas.AddComponent<UIPanel>(), MyUIAnchor.Side.BottomLeft);
         Controls.Drive(stick);
+        stick.responseTime = AccessSettings.stickResponseSeconds;
+        stick.gamepadDeadZone = AccessSettings.padDeadZonePercent / 100f;
     }
 
     private static void BuildBattle()

@@ -50,7 +50,7 @@ public static class MenuScene
         GameObject ground = Part(root, "Ground", parts.Ground, parts.GroundMaterial, Vector3.Zero);
         ground.transform.localScale = Vector3.One;
 
-        Tank(root, parts, "Tank_Left", new Vector3(-6.3f, 0f, 1.5f), 38f, parts.Player); // the player's tank, in its battle colours
+        Tank(root, parts, "Tank_Left", new Vector3(-6.3f, 0f, 1.5f), 38f, parts.Player.current); // the player's tank, in its battle colours
         Tank(root, parts, "Tank_Right", new Vector3(6.6f, 0f, 2.5f), -42f, parts.Steel);
         Tank(root, parts, "Tank_Back", new Vector3(1.5f, 0f, 11f), 200f, parts.Sand);
 
@@ -122,7 +122,7 @@ public static class MenuScene
         public readonly Mesh Rock = MeshFactory.Sphere(0.5f, 8, 6, "MenuRock");
 
         public readonly Material GroundMaterial = Textured(SpriteNames.Textures.GroundGrass, new Vector2(10f, 10f));
-        public readonly Material Player = Lit("MenuPlayer", ContentParts.Hex(PlayerColours.Body));
+        public readonly PaletteMaterial Player = new("MenuPlayer", p => p.team);
         public readonly Material Steel = Lit("MenuSteel", new Color(0.38f, 0.47f, 0.53f, 1f));
         public readonly Material Sand = Lit("MenuSand", new Color(0.66f, 0.55f, 0.36f, 1f));
         public readonly Material Rubber = Lit("MenuRubber", new Color(0.12f, 0.12f, 0.13f, 1f));

@@ -109,6 +109,8 @@ public static class StartScene
         ui.difficultyQuestionTemplate = DifficultyScreen.Template;
         ui.recordsTemplate = RecordsScreen.Template;
         ui.resetKeysTemplate = ResetKeysScreen.Template;
+        ui.comfortTemplate = AccessScreens.Comfort;
+        ui.assistTemplate = AccessScreens.Assist;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }

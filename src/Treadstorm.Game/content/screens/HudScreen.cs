@@ -39,6 +39,15 @@ public static class HudScreen
     public const float BottomInset = 136f;
 
     /// <summary>
+    /// The most the HUD's edge groups grow: the top row with the wave banner under it and the prop buttons
+    /// along the bottom share the window's height, which holds both up to half as large again.
+    /// </summary>
+    public const float MaxScale = 1.5f;
+
+    /// <summary>The scale of the HUD's edge groups in this window.</summary>
+    public static float EdgeScale => MathF.Min(ScreenFit.EdgeScale, MaxScale);
+
+    /// <summary>
     /// The part of the window in which the battle is seen clear of the HUD's top row and bottom buttons,
     /// in screen pixels (origin bottom left). An enemy outside it counts as off screen and gets its edge
     /// marker on this rectangle's border, so nothing the player must see sits under a button.
@@ -46,7 +55,7 @@ public static class HudScreen
     public static Rect BattleView()
     {
         // The HUD's edge groups grow with the UI scale.
-        float k = Screen.height / 720f * ScreenFit.EdgeScale;
+        float k = Screen.height / 720f * EdgeScale;
         float bottom = BottomInset * k;
         return new Rect(0f, bottom, Screen.width, MathF.Max(1f, Screen.height - bottom - (TopInset * k)));
     }
@@ -98,7 +107,7 @@ public static class HudScreen
     /// <summary>The top-left group's place in screen pixels (origin bottom left); edge markers keep out of it.</summary>
     public static Rect LeftColumnRect()
     {
-        float k = Screen.height / 720f * ScreenFit.EdgeScale;
+        float k = Screen.height / 720f * EdgeScale;
         return new Rect(0f, Screen.height - (LeftColumn.Y * k), LeftColumn.X * k, LeftColumn.Y * k);
     }
 
@@ -118,6 +127,10 @@ public static class HudScreen
         GameObject top = UiKit.Anchor(root, "Top", panel, MyUIAnchor.Side.Top);
         GameObject topRight = UiKit.Anchor(root, "TopRight", panel, MyUIAnchor.Side.TopRight);
         GameObject bottomRight = UiKit.Anchor(root, "BottomRight", panel, MyUIAnchor.Side.BottomRight);
+        foreach (GameObject edge in new[] { topLeft, top, topRight, bottomRight })
+        {
+            edge.GetComponent<ScreenFit>()!.maxScale = MaxScale;
+        }
         hud.topLeft = topLeft.transform;
         hud.top = top.transform;
         hud.topRight = topRight.transform;
@@ -147,6 +160,10 @@ public static class HudScreen
         bar.fillDirection = UIFillDirection.Horizontal;
         bar.fillAmount = 1f;
         hud.BloodBar = bar;
+        // Low health in a word too, at the bar's empty end, where the trough is dark behind it.
+        hud.lowHealth = Label(topLeft, "LowHealth", new Vector2(362f, -108f), 20, UITextAlignment.Right, Color.white, 2);
+        hud.lowHealth.gameObject.AddComponent<UILocalize>().key = "hud_low_health";
+        hud.lowHealth.gameObject.SetActive(false);
         return gold;
     }
 
@@ -186,9 +203,18 @@ public static class HudScreen
         }
 
         hud.propSprite = propIcons;
+        // The magnet's seconds on a dark plate under its icon: it lies over the battle, whatever the ground.
+        UISprite magnetPlate = Sprite(propIcons[1].gameObject, "TimePlate", SpriteNames.PanelDark, new Vector2(0f, -36f), 50f, 26f, 1);
+        magnetPlate.type = UISpriteType.Sliced;
+        magnetPlate.gameObject.SetActive(false);
         var timers = new List<PropTimers.Timer>
         {
-            new() { prop = "Magnet", seconds = Label(propIcons[1].gameObject, "TimeLeft", new Vector2(0f, -36f), 20, UITextAlignment.Center, Color.white, 2) },
+            new()
+            {
+                prop = "Magnet",
+                seconds = Label(magnetPlate.gameObject, "TimeLeft", Vector2.Zero, 20, UITextAlignment.Center, Color.white, 2),
+                plate = magnetPlate.gameObject,
+            },
         };
         return timers;
     }
@@ -264,6 +290,9 @@ public static class HudScreen
             props[i] = b;
             if (PropButtons[i] != "FixBox")
             {
+                // Running, the button wears a ring in the accent colour: seen without reading the seconds.
+                UISprite ring = Sprite(b, "Running", SpriteNames.PropRunning, Vector2.Zero, 100f, 100f, 3);
+                ring.gameObject.SetActive(false);
                 UISprite sweep = Sprite(b, "Timer", SpriteNames.PropTimer, Vector2.Zero, 88f, 88f, 4);
                 sweep.type = UISpriteType.Filled;
                 sweep.fillDirection = UIFillDirection.Radial360;
@@ -273,7 +302,7 @@ public static class HudScreen
                 plate.type = UISpriteType.Sliced;
                 UILabel seconds = Label(plate.gameObject, "TimeLeft", new Vector2(0f, 1f), 26, UITextAlignment.Center, Color.white, 8);
                 plate.gameObject.SetActive(false);
-                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds, plate = plate.gameObject });
+                timers.Add(new PropTimers.Timer { prop = PropButtons[i], sweep = sweep, seconds = seconds, plate = plate.gameObject, ring = ring.gameObject });
             }
         }
 

@@ -49,7 +49,8 @@ public static class KeyBindingsScreen
             for (int s = 0; s < KeyBindingsPage.SlotsPerRow; s++)
             {
                 GameObject slot = UiKit.Button(row, KeyBindingsPage.SlotNames[s], SpriteNames.Button, SlotX[s], 0f, SlotWidth, 54f);
-                UILabel label = UiKit.Label(slot, "Label", string.Empty, 0f, 2f, 22, s < 2 ? UiKit.TextLight : UiKit.TextGold, depth: 3);
+                // Large enough (24) to read at 3:1 on the steel button.
+                UILabel label = UiKit.Label(slot, "Label", string.Empty, 0f, 2f, 24, s < 2 ? UiKit.TextLight : UiKit.TextGold, depth: 3);
                 // A long key name ("Backspace", "十字键 ↑") shrinks to the slot rather than leaving it.
                 label.overflowMethod = UILabelOverflow.ShrinkContent;
                 label.width = SlotWidth - 10f;

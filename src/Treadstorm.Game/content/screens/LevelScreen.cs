@@ -72,9 +72,9 @@ public static class LevelScreen
         GameObject level = UiKit.Node(map, "Level_" + id, x, y);
         UiKit.Sprite(level, "Card", SpriteNames.PanelLight, 0f, 0f, 286f, 236f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(level, "Flag", SpriteNames.LevelLocked, 0f, 66f, 64f, 75f, depth: 2);
-        UiKit.Button(level, "Endless", SpriteNames.Button, 88f, 80f, 96f, 50f, "level_endless", 20, depth: 3);
+        UiKit.Button(level, "Endless", SpriteNames.Button, 84f, 80f, 108f, 50f, "level_endless", 24, depth: 3);
         string name = LevelConfig.instance.getLevel(n)?.level_name ?? string.Empty;
-        UiKit.Label(level, "Name", string.Empty, 0f, 6f, 24, UiKit.TextDark).text = id + "  " + name;
+        UiKit.Label(level, "Name", string.Empty, 0f, 6f, 24, UiKit.TextLight).text = id + "  " + name;
         for (int k = 1; k <= 3; k++)
         {
             string sub = k.ToString(CultureInfo.InvariantCulture);

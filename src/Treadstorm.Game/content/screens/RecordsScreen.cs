@@ -40,7 +40,7 @@ public static class RecordsScreen
         for (int i = 0; i < DifficultyConfig.Ids.Length; i++)
         {
             GameObject button = UiKit.Button(switcher, DifficultyScreen.Name(DifficultyConfig.Ids[i]), SpriteNames.Button, -286f + i * 116f, 0f, 110f, 44f);
-            UiKit.Label(button, "Label", string.Empty, 0f, 2f, 21, UiKit.TextLight, depth: 3);
+            UiKit.Label(button, "Label", string.Empty, 0f, 2f, 24, UiKit.TextLight, depth: 3);
             page.difficulties[i] = button.GetComponent<UISprite>()!;
         }
 
@@ -66,29 +66,29 @@ public static class RecordsScreen
         GameObject card = UiKit.Node(cards, "Level_" + id, x, y);
         UiKit.Sprite(card, "Card", SpriteNames.PanelLight, 0f, 0f, CardWidth, CardHeight, depth: 0, UISpriteType.Sliced);
         string name = LevelConfig.instance.getLevel(n)?.level_name ?? string.Empty;
-        Fitted(UiKit.Label(card, "Name", string.Empty, 0f, 68f, 22, UiKit.TextDark), CardWidth - 30f, 28f).text = id + "  " + name;
+        Fitted(UiKit.Label(card, "Name", string.Empty, 0f, 68f, 22, UiKit.TextLight), CardWidth - 30f, 28f).text = id + "  " + name;
         for (int k = 1; k <= 3; k++)
         {
             string sub = k.ToString(CultureInfo.InvariantCulture);
             GameObject row = UiKit.Node(card, "Stage_" + sub, 0f, 38f - (k - 1) * 28f);
-            UiKit.Label(row, "Name", string.Empty, -136f, 0f, 20, UiKit.TextDark, UITextAlignment.Left).text = id + "-" + sub;
+            UiKit.Label(row, "Name", string.Empty, -136f, 0f, 20, UiKit.TextLight, UITextAlignment.Left).text = id + "-" + sub;
             GameObject stars = UiKit.Node(row, "Stars", -84f, 0f);
             for (int s = 1; s <= 3; s++)
             {
                 UiKit.Sprite(stars, "Star" + s.ToString(CultureInfo.InvariantCulture), SpriteNames.StarEmpty, (s - 2) * 17f, 0f, 16f, 16f, depth: 2);
             }
 
-            UiKit.Label(row, "Time", string.Empty, -54f, 0f, 20, UiKit.TextDark, UITextAlignment.Left);
+            UiKit.Label(row, "Time", string.Empty, -54f, 0f, 20, UiKit.TextLight, UITextAlignment.Left);
             UISprite played = UiKit.Sprite(row, "Played", SpriteNames.White, 8f, 0f, 1f, 14f, depth: 2);
             played.pivot = UIPivot.Left;
             played.color = new Color(0.45f, 0.47f, 0.5f, 1f);
             UISprite won = UiKit.Sprite(row, "Won", SpriteNames.White, 8f, 0f, 1f, 8f, depth: 3);
             won.pivot = UIPivot.Left;
             won.color = new Color(0.3f, 0.72f, 0.28f, 1f);
-            Fitted(UiKit.Label(row, "Wins", string.Empty, 136f, 0f, 20, UiKit.TextDark, UITextAlignment.Right), 62f, 26f);
+            Fitted(UiKit.Label(row, "Wins", string.Empty, 136f, 0f, 20, UiKit.TextLight, UITextAlignment.Right), 62f, 26f);
         }
 
-        Fitted(UiKit.Label(card, "Endless", string.Empty, -136f, -62f, 19, UiKit.TextDark, UITextAlignment.Left), CardWidth - 28f, 26f);
+        Fitted(UiKit.Label(card, "Endless", string.Empty, -136f, -62f, 19, UiKit.TextLight, UITextAlignment.Left), CardWidth - 28f, 26f);
     }
 
     /// <summary>The ninth card: the battles, the time in battle, the gold and props, and the enemies destroyed by kind.</summary>
@@ -96,16 +96,16 @@ public static class RecordsScreen
     {
         GameObject card = UiKit.Node(cards, "Totals", x, y);
         UiKit.Sprite(card, "Card", SpriteNames.PanelLight, 0f, 0f, CardWidth, CardHeight, depth: 0, UISpriteType.Sliced);
-        UiKit.Label(card, "Name", "records_totals_title", 0f, 68f, 22, UiKit.TextDark);
-        Fitted(UiKit.Label(card, "Battles", string.Empty, 0f, 40f, 19, UiKit.TextDark), CardWidth - 24f, 26f);
-        Fitted(UiKit.Label(card, "Gold", string.Empty, 0f, 14f, 19, UiKit.TextDark), CardWidth - 24f, 26f);
+        UiKit.Label(card, "Name", "records_totals_title", 0f, 68f, 22, UiKit.TextLight);
+        Fitted(UiKit.Label(card, "Battles", string.Empty, 0f, 40f, 19, UiKit.TextLight), CardWidth - 24f, 26f);
+        Fitted(UiKit.Label(card, "Gold", string.Empty, 0f, 14f, 19, UiKit.TextLight), CardWidth - 24f, 26f);
         for (int i = 0; i < Kinds.Length; i++)
         {
             string kind = Kinds[i].ToString(CultureInfo.InvariantCulture);
             float kx = -126f + (i % 4) * 70f;
             float ky = -18f - (i / 4) * 26f;
             UiKit.Sprite(card, "Kind_" + kind, SpriteNames.Units[i], kx, ky, 24f, 24f, depth: 2);
-            UILabel count = Fitted(UiKit.Label(card, "Kills_" + kind, string.Empty, kx + 15f, ky, 17, UiKit.TextDark, UITextAlignment.Left), 44f, 24f);
+            UILabel count = Fitted(UiKit.Label(card, "Kills_" + kind, string.Empty, kx + 15f, ky, 17, UiKit.TextLight, UITextAlignment.Left), 44f, 24f);
             count.pivot = UIPivot.Left;
         }
     }

@@ -11,8 +11,8 @@ namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
 /// The result screen's template: a panel that grows open (and shrinks away before an action) with
-/// the win or lose picture, the stars a victory earned, and the buttons "Return", "Restart", "NextLevel"
-/// or "Resurgence", and "Close". The battle behind is dimmed and takes no touches.
+/// the win or lose picture, the stars a victory earned, the mark of an assisted battle, and the buttons
+/// "Return", "Restart", "NextLevel" or "Resurgence", and "Close". The battle behind is dimmed and takes no touches.
 /// </summary>
 public static class ResultScreen
 {
@@ -64,6 +64,12 @@ public static class ResultScreen
         }
 
         stars.SetActive(false);
+
+        // An eased battle says so between the picture and the buttons, on a plate of its own.
+        GameObject assisted = UiKit.Node(panel, "Assisted", 0f, -155f);
+        UiKit.Sprite(assisted, "Plate", SpriteNames.PanelDark, 0f, 0f, 520f, 38f, depth: 2, UISpriteType.Sliced);
+        screen.assisted = UiKit.Label(assisted, "Text", string.Empty, 0f, 0f, 24, UiKit.TextGold, depth: 3);
+        assisted.SetActive(false);
 
         screen.Return = UiKit.Button(panel, "Return", SpriteNames.Button, -220f, -215f, 200f, 68f, "pause_levels", 28);
         screen.gRestart = UiKit.Button(panel, "Restart", SpriteNames.ButtonOrange, 0f, -215f, 200f, 68f, "pause_retry", 28);

@@ -6,8 +6,9 @@ using Treadstorm.Game.Screens;
 namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
-/// The settings dialog: music and sound sliders with their percentages, the difficulty, the language, the window's
-/// full screen and vertical sync, the interface size, the key bindings page, and the close button.
+/// The settings dialog: music and sound sliders with their percentages, the difficulty, the language, the
+/// window's full screen and vertical sync, the interface size, the key bindings page, the two
+/// accessibility pages (vision and comfort; assist and controls), and the close button.
 /// </summary>
 public static class SettingScreen
 {
@@ -15,12 +16,13 @@ public static class SettingScreen
     {
         GameSetting setting = root.AddComponent<GameSetting>();
         SettingOptions options = root.AddComponent<SettingOptions>();
-        UiKit.Dialog(root, 860f, 696f, "setting_title", titleBarWidth: 380f, dim: 0.45f);
+        UiKit.Dialog(root, 860f, 736f, "setting_title", titleBarWidth: 380f, dim: 0.45f, fitHeight: 744f);
 
-        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 236f, nameof(GameSetting.MusicChange), 0);
-        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 170f, nameof(GameSetting.SoundChange), 1);
+        // Rows 62 apart, from the volumes at the top to the accessibility pages above the close button.
+        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 250f, nameof(GameSetting.MusicChange), 0);
+        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 188f, nameof(GameSetting.SoundChange), 1);
 
-        GameObject difficulty = Caption(root, "DifficultyRow", "setting_difficulty", 104f);
+        GameObject difficulty = Caption(root, "DifficultyRow", "setting_difficulty", 126f);
         options.difficulties = new UISprite[DifficultyConfig.Ids.Length];
         for (int i = 0; i < DifficultyConfig.Ids.Length; i++)
         {
@@ -29,21 +31,25 @@ public static class SettingScreen
             UiKit.Label(options.difficulties[i].gameObject, "Label", string.Empty, 0f, 2f, 26, UiKit.TextLight, depth: 3);
         }
 
-        GameObject language = Caption(root, "LanguageRow", "setting_language", 38f);
+        GameObject language = Caption(root, "LanguageRow", "setting_language", 64f);
         options.chinese = Choice(language, "LangCn", "lang_cn", -30f);
         options.english = Choice(language, "LangEn", "lang_en", 160f);
 
-        GameObject display = Caption(root, "DisplayRow", "setting_display", -28f);
+        GameObject display = Caption(root, "DisplayRow", "setting_display", 2f);
         options.fullScreenState = Toggle(display, "FullScreen", "setting_fullscreen", -30f);
         options.vSyncState = Toggle(display, "VSync", "setting_vsync", 160f);
 
-        ScaleRow(root, -94f);
+        ScaleRow(root, -60f);
 
-        GameObject keys = Caption(root, "KeysRow", "setting_controls", -160f);
-        UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 65f, 0f, 370f, 58f, "setting_keys", 26);
+        GameObject keys = Caption(root, "KeysRow", "setting_controls", -122f);
+        UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 65f, 0f, 370f, 56f, "setting_keys", 26);
 
-        UiKit.Label(root, "Hint", "setting_hint", 0f, -216f, 22, UiKit.TextDim);
-        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -274f, 260f, 72f, "setting_close", 32);
+        GameObject access = Caption(root, "AccessRow", "setting_access", -184f);
+        UiKit.Button(access, "Comfort", SpriteNames.Button, 10f, 0f, 250f, 56f, "setting_comfort", 24);
+        UiKit.Button(access, "Assist", SpriteNames.Button, 270f, 0f, 250f, 56f, "setting_assist", 24);
+
+        UiKit.Label(root, "Hint", "setting_hint", 0f, -236f, 22, UiKit.TextDim);
+        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -290f, 260f, 72f, "setting_close", 32);
     });
 
     /// <summary>The interface size: smaller, the percentage, larger, and back to automatic.</summary>
@@ -58,7 +64,9 @@ public static class SettingScreen
         }
 
         option.valueLabel = UiKit.Label(row, "Value", string.Empty, -5f, 0f, 28, UiKit.TextGold);
-        option.automatic = UiKit.Button(row, "ScaleAuto", SpriteNames.Button, 190f, 0f, 130f, 56f, "setting_auto", 26).GetComponent<UISprite>();
+        GameObject automatic = UiKit.Button(row, "ScaleAuto", SpriteNames.Button, 190f, 0f, 130f, 56f, "setting_auto", 26);
+        InUseTick(automatic, 130f);
+        option.automatic = automatic.GetComponent<UISprite>();
     }
 
     private static UISlider Row(GameObject root, GameSetting setting, string name, string icon, string captionKey, float y, string handler, int index)
@@ -80,8 +88,16 @@ public static class SettingScreen
         return row;
     }
 
-    private static UISprite Choice(GameObject row, string name, string captionKey, float x) =>
-        UiKit.Button(row, name, SpriteNames.Button, x, 0f, 180f, 56f, captionKey, 26).GetComponent<UISprite>()!;
+    private static UISprite Choice(GameObject row, string name, string captionKey, float x)
+    {
+        GameObject button = UiKit.Button(row, name, SpriteNames.Button, x, 0f, 180f, 56f, captionKey, 26);
+        InUseTick(button, 180f);
+        return button.GetComponent<UISprite>()!;
+    }
+
+    /// <summary>The tick a choice wears while it is in use, beside its green: in use is seen without telling colours apart.</summary>
+    public static void InUseTick(GameObject button, float width) =>
+        UiKit.Sprite(button, "Tick", SpriteNames.Tick, (width / 2f) - 4f, 22f, 28f, 28f, depth: 4).gameObject.SetActive(false);
 
     /// <summary>A button with its caption on the left and its state ("on"/"off") on the right.</summary>
     private static UILocalize Toggle(GameObject row, string name, string captionKey, float x)

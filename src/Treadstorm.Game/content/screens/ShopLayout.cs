@@ -3,6 +3,7 @@ using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Guidance;
 using Treadstorm.Game.Layout;
 using Treadstorm.Game.Screens;
 
@@ -55,7 +56,21 @@ internal static class ShopLayout
     {
         T shop = go.AddComponent<T>();
         shop.gold_num_label = Frame(go, titleKey);
+        shop.lackGold = LackGold(go);
         return shop;
+    }
+
+    /// <summary>
+    /// "Not enough gold!" in the middle of the shop, in front of the cards, hidden until a purchase is
+    /// refused for want of gold and then for a second and a half: what the refusal's sound says, in words.
+    /// </summary>
+    private static GameObject LackGold(GameObject go)
+    {
+        GameObject tip = EngineObject.InstantiateChild(UnlockTipScreen.Template, go.transform, -4f);
+        tip.GetComponent<UnlockTip>()!.type = "LackGold0";
+        tip.AddComponent<Prompt>().desTime = 1.5f;
+        tip.SetActive(false);
+        return tip;
     }
 
     /// <summary>Slot card i of the 3 × 2 grid, known to the shop as its item i.</summary>

@@ -79,7 +79,9 @@ public static class EnemyTemplates
 
     /// <summary>
     /// One enemy kind. Every <see cref="StopDistance"/> lies inside the turret's reach: an enemy opens
-    /// fire from <see cref="NPC.FireRange"/> as it comes in and drives on until it stands that close.
+    /// fire from <see cref="NPC.FireRange"/> as it comes in and drives on until it stands that close. No
+    /// two kinds share both a turret shape and a number of barrels, so that they are told apart by their
+    /// build, not only by their paint.
     /// </summary>
     private sealed record Kind(
         int Id, string Hull, string Trim, Vector3 HullSize, TurretShape Turret, float BarrelLength,
@@ -96,7 +98,7 @@ public static class EnemyTemplates
             new Gun(0, Aim, 1, Layout.Parallel, 0f, FireTime: 0.8f, Interval: 2.2f)),
         new(2, "#C2A05E", "#7D6334", new(3.0f, 1.1f, 4.2f), TurretShape.Round, 2.8f, 6f, 19f,
             new Gun(0, Aim, 2, Layout.Parallel, 0f, FireTime: 0.6f, Interval: 1.9f)),
-        new(3, "#6B7078", "#3B3F45", new(3.6f, 1.3f, 4.8f), TurretShape.Box, 3.0f, 4.5f, 21f,
+        new(3, "#6B7078", "#3B3F45", new(3.6f, 1.3f, 4.8f), TurretShape.Dome, 3.0f, 4.5f, 21f,
             new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.5f, Interval: 2.0f, Single: 0.25f, ShootNum: 3)),
 
         // the mine layer sweeps two barrels round; the explosive carrier fires ahead as it charges
@@ -106,13 +108,13 @@ public static class EnemyTemplates
             new Gun(0, FixedGun, 3, Layout.Fan, 30f, FireTime: 1.0f, Interval: 2.0f)),
 
         // the 100 series: bursts, fans and spirals
-        new(101, "#3F6DA8", "#213B5E", new(3.2f, 1.1f, 4.4f), TurretShape.Round, 2.8f, 6f, 20f,
+        new(101, "#3F6DA8", "#213B5E", new(3.2f, 1.1f, 4.4f), TurretShape.Box, 2.8f, 6f, 20f,
             new Gun(1, Aim, 2, Layout.Parallel, 0f, FireTime: 0.4f, Interval: 2.2f, Single: 0.15f, ShootNum: 4)),
         new(102, "#6E4A9A", "#3B2755", new(3.4f, 1.2f, 4.6f), TurretShape.Dome, 3.4f, 5.5f, 21f,
             new Gun(0, Aim, 5, Layout.Fan, 48f, FireTime: 1.0f, Interval: 2.2f)),
         new(103, "#2B2B2E", "#B8923A", new(4.0f, 1.4f, 5.2f), TurretShape.Box, 2.6f, 4f, 21f,
             new Gun(1, SpinTurret, 4, Layout.Ring, 0f, FireTime: 0.6f, Interval: 1.6f, Single: 0.2f, ShootNum: 6)),
-        new(104, "#2E8C86", "#175250", new(2.8f, 0.9f, 4.0f), TurretShape.Round, 2.2f, 8f, 17f,
+        new(104, "#7A4E2E", "#40260F", new(2.8f, 0.9f, 4.0f), TurretShape.Round, 2.2f, 8f, 17f,
             new Gun(1, Aim, 1, Layout.Parallel, 0f, FireTime: 0.3f, Interval: 1.5f, Single: 0.1f, ShootNum: 5)),
         new(105, "#9A2F4A", "#551828", new(3.6f, 1.2f, 4.8f), TurretShape.Box, 2.2f, 5f, 21f,
             new Gun(0, SpinTurret, 3, Layout.Ring, 0f, FireTime: 0.15f, Interval: 0.35f, Spin: 120f)),
@@ -128,7 +130,7 @@ public static class EnemyTemplates
     private static readonly Material TrackMaterial = ContentParts.Lit(ContentParts.Hex("#26262A"), "EnemyTrack");
     private static readonly Material GunMaterial = ContentParts.Lit(ContentParts.Hex("#1E2024"), "EnemyGun");
     private static readonly Material DrumMaterial = ContentParts.Lit(ContentParts.Hex("#E0B020"), "ExplosiveDrum");
-    private static readonly Material ArrowMaterial = ContentParts.Lit(ContentParts.Hex("#FF3B30"), "TargetArrow");
+    private static readonly PaletteMaterial ArrowMaterial = new("TargetArrow", p => p.marker);
     private static readonly Material PodMaterial = ContentParts.Lit(ContentParts.Hex("#3A2A22"), "BossPod");
     private static readonly Material PodStripe = ContentParts.Lit(ContentParts.Hex("#E8B02A"), "BossPodStripe");
     private static readonly Material FlashMaterial = new(ShaderKind.Unlit) { name = "BossMuzzleFlash", color = new Color(1f, 0.75f, 0.3f, 1f) };
@@ -136,7 +138,12 @@ public static class EnemyTemplates
     private static readonly Mesh RackMesh = VehicleMeshes.Barrel(0.35f, 1.2f, -1f, 8, "MineRack");
     private static readonly Mesh ArrowMesh = MeshFactory.Cone(0.7f, 1.4f, 8, "TargetArrow");
     private static readonly Mesh TargetRingMesh = MeshFactory.Annulus(3.3f, 3.8f, 40, "TargetRing");
-    private static readonly Material TargetRingMaterial = new(ShaderKind.Unlit) { name = "TargetRing", color = new Color(1f, 0.23f, 0.19f, 1f) };
+    private static readonly PaletteMaterial TargetRingMaterial = new("TargetRing", p => p.marker, ShaderKind.Unlit);
+
+    // A dark edge either side of the ring: it stands out by lightness on every ground, whatever its colour.
+    private static readonly Mesh TargetEdgeInner = MeshFactory.Annulus(3.1f, 3.3f, 40, "TargetRingEdgeInner");
+    private static readonly Mesh TargetEdgeOuter = MeshFactory.Annulus(3.8f, 4.0f, 40, "TargetRingEdgeOuter");
+    private static readonly Material TargetEdgeMaterial = new(ShaderKind.Unlit) { name = "TargetRingEdge", color = new Color(0.06f, 0.06f, 0.07f, 1f) };
     private static readonly Mesh PodMesh = MeshFactory.BevelledBox(new Vector3(0.9f, 0.9f, 2.2f), 0.12f, "BossPod");
     private static readonly Mesh PodStripeMesh = MeshFactory.Box(new Vector3(0.92f, 0.18f, 0.5f), "BossPodStripe");
     private static readonly Mesh PodGunMesh = VehicleMeshes.Barrel(0.12f, 0.9f, -1f, 6, "BossPodGun");
@@ -338,6 +345,7 @@ public static class EnemyTemplates
                 }
 
                 npc.tntExplode = _blast;
+                npc.blastRing = BlastRing(root.transform);
                 AudioSource fuse = root.AddComponent<AudioSource>();
                 fuse.clip = GameAudio.Clip(SoundNames.Fuse);
                 fuse.playOnAwake = false;
@@ -565,17 +573,37 @@ public static class EnemyTemplates
         arrow.height = 44f;
     });
 
+    private static readonly Mesh BlastRingMesh = MeshFactory.Annulus(NPC.BlastRadius - 0.5f, NPC.BlastRadius, 96, "TntBlastRing");
+    private static readonly Mesh BlastEdgeMesh = MeshFactory.Annulus(NPC.BlastRadius - 0.8f, NPC.BlastRadius - 0.5f, 96, "TntBlastEdge");
+    private static readonly PaletteMaterial BlastRingMaterial = new("TntBlastRing", p => p.healthLow, ShaderKind.Unlit);
+
+    /// <summary>
+    /// The reach of the explosive carrier's blast, on the ground round it in the palette's danger colour
+    /// with a dark inner edge, hidden until it arms.
+    /// </summary>
+    private static GameObject BlastRing(Transform carrier)
+    {
+        GameObject ring = ContentParts.Part(carrier, "BlastRing", BlastRingMesh, BlastRingMaterial.current, new Vector3(0f, 0.12f, 0f));
+        ContentParts.Part(ring.transform, "Edge", BlastEdgeMesh, TargetEdgeMaterial, Vector3.Zero);
+        ring.SetActive(false);
+        return ring;
+    }
+
     /// <summary>
     /// The marker over an enemy the player picked. The wave director hangs it 9 units above the enemy;
     /// seen from the high follow camera a mark that high drifts well away from its tank, so what shows
-    /// hangs back down: a red ring on the ground round the enemy and a red arrow just above its turret.
+    /// hangs back down: a ring on the ground round the enemy, edged dark so it reads on any ground, and an
+    /// arrow just above its turret, both in the palette's marker colour (red in the game's own).
     /// Both are children, so they grow with a boss.
     /// </summary>
     public static Template TargetArrows() => new("TargetArrows", root =>
     {
         Transform t = root.transform;
-        ContentParts.Part(t, "Ring", TargetRingMesh, TargetRingMaterial, new Vector3(0f, 0.15f - NPCManager.TargetMarkerHeight, 0f));
-        ContentParts.Part(t, "Arrow", ArrowMesh, ArrowMaterial, new Vector3(0f, 4.4f - NPCManager.TargetMarkerHeight, 0f), Quat.Euler(180f, 0f, 0f));
+        var ground = new Vector3(0f, 0.15f - NPCManager.TargetMarkerHeight, 0f);
+        ContentParts.Part(t, "Ring", TargetRingMesh, TargetRingMaterial.current, ground);
+        ContentParts.Part(t, "RingEdgeInner", TargetEdgeInner, TargetEdgeMaterial, ground);
+        ContentParts.Part(t, "RingEdgeOuter", TargetEdgeOuter, TargetEdgeMaterial, ground);
+        ContentParts.Part(t, "Arrow", ArrowMesh, ArrowMaterial.current, new Vector3(0f, 4.4f - NPCManager.TargetMarkerHeight, 0f), Quat.Euler(180f, 0f, 0f));
         root.AddComponent<Spinner>().degreesPerSecond = 120f;
     });
 

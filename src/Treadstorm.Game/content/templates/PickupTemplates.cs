@@ -5,6 +5,7 @@ using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Effects;
 using Treadstorm.Game.Tank;
 
@@ -20,6 +21,9 @@ public static class PickupTemplates
 {
     /// <summary>Seconds a pickup lies on the ground.</summary>
     public const float Life = Props.Lifetime;
+
+    /// <summary>How much larger than built the power-ups' models are drawn.</summary>
+    public const float PowerUpScale = 1.6f;
 
     /// <summary>A mine's full health.</summary>
     public const float MineHealth = 40f;
@@ -44,31 +48,42 @@ public static class PickupTemplates
     private static readonly Mesh BombMesh = MeshFactory.Sphere(0.6f, 10, 7, "Bomb");
     private static readonly Mesh FuseMesh = MeshFactory.Cylinder(0.06f, 0.35f, 5, "BombFuse");
 
-    private static readonly Material Gold = ContentParts.Lit(ContentParts.Hex("#F2C230"), "PickupGold");
+    // The colours that tell the pickups apart follow the palette; their shapes tell them apart in any.
+    private static readonly PaletteMaterial Gold = new("PickupGold", p => p.coin);
+    private static readonly PaletteMaterial Cross = new("PickupCross", p => p.repair);
+    private static readonly PaletteMaterial MagnetPaint = new("PickupMagnet", p => p.magnet);
+    private static readonly PaletteMaterial ShieldPaint = new("PickupShield", p => p.shield);
+    private static readonly PaletteMaterial SpeedPaint = new("PickupSpeed", p => p.speed);
+    private static readonly PaletteMaterial FirePaint = new("PickupFire", p => p.fire);
     private static readonly Material GoldLight = ContentParts.Lit(ContentParts.Hex("#FFE27A"), "PickupGoldLight");
     private static readonly Material White = ContentParts.Lit(ContentParts.Hex("#EDEDED"), "PickupWhite");
-    private static readonly Material Green = ContentParts.Lit(ContentParts.Hex("#3FBF4F"), "PickupGreen");
     private static readonly Material Red = ContentParts.Lit(ContentParts.Hex("#D8342B"), "PickupRed");
     private static readonly Material Grey = ContentParts.Lit(ContentParts.Hex("#B9C0C8"), "PickupGrey");
-    private static readonly Material Blue = ContentParts.Lit(ContentParts.Hex("#3A8EE6"), "PickupBlue");
     private static readonly Material Yellow = ContentParts.Lit(ContentParts.Hex("#FFD84A"), "PickupYellow");
-    private static readonly Material Orange = ContentParts.Lit(ContentParts.Hex("#FF7A1A"), "PickupOrange");
     private static readonly Material Dark = ContentParts.Lit(ContentParts.Hex("#2B2D2F"), "MineBody");
 
     private static readonly ImmutableArray<string> DropNames = ["Coin", "FixBox", "Magnet", "Shield", "Speed", "FirePower"];
     private static readonly ImmutableArray<string> DropTypes = [Props.Coin, Props.FixBox, Props.Magnet, Props.Shield, Props.Speed, Props.FirePower];
 
-    /// <summary>The glow colour of each power-up (drop ids 3 to 6).</summary>
-    private static readonly ImmutableArray<Color> GlowColors =
+    /// <summary>The glow colour of each power-up (drop ids 3 to 6): its own colour, lightened.</summary>
+    private static readonly ImmutableArray<Func<PaletteColours, Color>> GlowColors =
     [
-        new(1f, 0.35f, 0.3f, 1f), new(0.35f, 0.65f, 1f, 1f), new(1f, 0.88f, 0.3f, 1f), new(1f, 0.5f, 0.15f, 1f),
+        p => Glow(p.magnet), p => Glow(p.shield), p => Glow(p.speed), p => Glow(p.fire),
     ];
 
-    private static readonly ImmutableArray<Material> DiscMaterials = [.. GlowColors.Select(c =>
-        ContentParts.Particle(new Color(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, 0.8f), SpriteNames.Textures.Spark, "PickupDisc"))];
+    private static readonly ImmutableArray<PaletteMaterial> DiscMaterials = [.. GlowColors.Select(glow => new PaletteMaterial("PickupDisc", p =>
+    {
+        Color c = glow(p);
+        return new Color(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, 0.8f);
+    }, ShaderKind.Particle, SpriteNames.Textures.Spark))];
 
-    private static readonly ImmutableArray<Material> HaloMaterials = [.. GlowColors.Select(c =>
-        ContentParts.Particle(new Color(c.r, c.g, c.b, 0.55f), SpriteNames.Textures.Spark, "PickupHalo"))];
+    private static readonly ImmutableArray<PaletteMaterial> HaloMaterials = [.. GlowColors.Select(glow => new PaletteMaterial("PickupHalo", p =>
+    {
+        Color c = glow(p);
+        return new Color(c.r, c.g, c.b, 0.55f);
+    }, ShaderKind.Particle, SpriteNames.Textures.Spark))];
+
+    private static Color Glow(Color c) => Color.Lerp(c, Color.white, 0.2f);
 
     private static readonly Material MineBlink = ContentParts.Particle(new Color(1f, 0.15f, 0.1f, 1f), SpriteNames.Textures.Spark, "MineBlink");
     private static readonly Material FuseSpark = ContentParts.Particle(new Color(1f, 0.8f, 0.35f, 1f), SpriteNames.Textures.Spark, "FuseSpark");
@@ -109,25 +124,27 @@ public static class PickupTemplates
                 props.childTransform = spin;
                 if (dropId == 1)
                 {
-                    ContentParts.Part(spin, "Coin", CoinMesh, Gold, Vector3.Zero, Quat.Euler(90f, 0f, 0f));
+                    ContentParts.Part(spin, "Coin", CoinMesh, Gold.current, Vector3.Zero, Quat.Euler(90f, 0f, 0f));
                     ContentParts.Part(spin, "Face", CoinFace, GoldLight, Vector3.Zero, Quat.Euler(90f, 0f, 0f));
                 }
                 else
                 {
                     ContentParts.Part(spin, "Box", CrateMesh, White, Vector3.Zero);
-                    ContentParts.Part(spin, "CrossA", CrossMesh, Green, new Vector3(0f, 0.5f, 0f));
-                    ContentParts.Part(spin, "CrossB", CrossMesh, Green, new Vector3(0f, 0.5f, 0f), Quat.Euler(0f, 90f, 0f));
-                    ContentParts.Part(spin, "SideA", CrossMesh, Green, new Vector3(0f, 0f, 0.6f), Quat.Euler(0f, 0f, 0f), new Vector3(1f, 1f, 0.3f));
-                    ContentParts.Part(spin, "SideB", CrossMesh, Green, new Vector3(0f, 0f, 0.6f), Quat.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.3f));
+                    ContentParts.Part(spin, "CrossA", CrossMesh, Cross.current, new Vector3(0f, 0.5f, 0f));
+                    ContentParts.Part(spin, "CrossB", CrossMesh, Cross.current, new Vector3(0f, 0.5f, 0f), Quat.Euler(0f, 90f, 0f));
+                    ContentParts.Part(spin, "SideA", CrossMesh, Cross.current, new Vector3(0f, 0f, 0.6f), Quat.Euler(0f, 0f, 0f), new Vector3(1f, 1f, 0.3f));
+                    ContentParts.Part(spin, "SideB", CrossMesh, Cross.current, new Vector3(0f, 0f, 0.6f), Quat.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.3f));
                 }
             }
             else
             {
                 int k = dropId - 3;
+                // Half as large again as the coin: each power-up is told by its shape from the battle's height.
                 Transform model = ContentParts.Point(t, "Model", new Vector3(0f, 1.3f, 0f));
+                model.localScale = new Vector3(PowerUpScale, PowerUpScale, PowerUpScale);
                 PowerUpModel(model, dropId);
-                GameObject disc = ContentParts.Part(t, "Glow", GlowDisc, DiscMaterials[k], new Vector3(0f, 0.05f, 0f));
-                GameObject halo = Halo(t, HaloMaterials[k]);
+                GameObject disc = ContentParts.Part(t, "Glow", GlowDisc, DiscMaterials[k].current, new Vector3(0f, 0.05f, 0f));
+                GameObject halo = Halo(t, HaloMaterials[k].current);
                 props.propEffect = [halo, disc];
                 Animation anim = root.AddComponent<Animation>();
                 anim.AddClip(Float);
@@ -144,23 +161,23 @@ public static class PickupTemplates
         switch (dropId)
         {
             case 3:
-                ContentParts.Part(model, "LegL", MagnetLeg, Red, new Vector3(-0.35f, 0f, 0f));
-                ContentParts.Part(model, "LegR", MagnetLeg, Red, new Vector3(0.35f, 0f, 0f));
-                ContentParts.Part(model, "Bridge", MagnetBridge, Red, new Vector3(0f, 0.5f, 0f));
+                ContentParts.Part(model, "LegL", MagnetLeg, MagnetPaint.current, new Vector3(-0.35f, 0f, 0f));
+                ContentParts.Part(model, "LegR", MagnetLeg, MagnetPaint.current, new Vector3(0.35f, 0f, 0f));
+                ContentParts.Part(model, "Bridge", MagnetBridge, MagnetPaint.current, new Vector3(0f, 0.5f, 0f));
                 ContentParts.Part(model, "TipL", MagnetLeg, Grey, new Vector3(-0.35f, -0.6f, 0f), null, new Vector3(1f, 0.2f, 1f));
                 ContentParts.Part(model, "TipR", MagnetLeg, Grey, new Vector3(0.35f, -0.6f, 0f), null, new Vector3(1f, 0.2f, 1f));
                 break;
             case 4:
-                ContentParts.Part(model, "Disc", DiscMesh, Blue, Vector3.Zero, Quat.Euler(90f, 0f, 0f), new Vector3(1f, 1f, 1.2f));
+                ContentParts.Part(model, "Disc", DiscMesh, ShieldPaint.current, Vector3.Zero, Quat.Euler(90f, 0f, 0f), new Vector3(1f, 1f, 1.2f));
                 ContentParts.Part(model, "Boss", BossMesh, White, new Vector3(0f, 0f, -0.12f));
                 break;
             case 5:
-                ContentParts.Part(model, "Arrow", ArrowMesh, Yellow, new Vector3(0f, 0f, 0.25f), Quat.Euler(90f, 0f, 0f));
-                ContentParts.Part(model, "Shaft", ShaftMesh, Yellow, new Vector3(0f, 0f, -0.3f));
+                ContentParts.Part(model, "Arrow", ArrowMesh, SpeedPaint.current, new Vector3(0f, 0f, 0.25f), Quat.Euler(90f, 0f, 0f));
+                ContentParts.Part(model, "Shaft", ShaftMesh, SpeedPaint.current, new Vector3(0f, 0f, -0.3f));
                 break;
             default:
-                ContentParts.Part(model, "Base", FlameBase, Red, new Vector3(0f, -0.3f, 0f));
-                ContentParts.Part(model, "Flame", FlameMesh, Orange, new Vector3(0f, -0.2f, 0f));
+                ContentParts.Part(model, "Base", FlameBase, FirePaint.current, new Vector3(0f, -0.3f, 0f));
+                ContentParts.Part(model, "Flame", FlameMesh, FirePaint.current, new Vector3(0f, -0.2f, 0f));
                 ContentParts.Part(model, "Core", FlameCore, Yellow, new Vector3(0f, -0.15f, 0f), null, new Vector3(1f, 1f, 1f));
                 break;
         }

@@ -68,24 +68,25 @@ public static class TankTemplates
     private static readonly Lazy<Mesh> TrailMesh = new(() => MeshFactory.Cone(0.35f, 2.2f, 8, "TankSpeedTrail"));
     private static readonly Lazy<Mesh> RingMesh = new(() => MeshFactory.Cylinder(2.6f, 0.08f, 24, "TankMagnetRing"));
     private static readonly Lazy<Mesh> ReachRingMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.4f, Weapons.Reach, 96, "TankReachRing"));
-    private static readonly Lazy<Mesh> ReachEdgeMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.55f, Weapons.Reach - 0.4f, 96, "TankReachEdge"));
+    private static readonly Lazy<Mesh> ReachEdgeMesh = new(() => MeshFactory.Annulus(Weapons.Reach - 0.7f, Weapons.Reach - 0.4f, 96, "TankReachEdge"));
 
     // ---- shared materials (one palette per tank) ---------------------------------------------------
 
-    private sealed class Palette(Color body, Color accent, Color track, Color metal)
+    private sealed class Palette(Color accent, Color track, Color metal)
     {
-        public readonly Material Body = Lit("PlayerBody", body);
+        /// <summary>The player's paint, in the colour set the player chose.</summary>
+        public readonly PaletteMaterial Body = new("PlayerBody", p => p.team);
         public readonly Material Accent = Lit("PlayerAccent", accent);
         public readonly Material Track = Lit("PlayerTrack", track);
         public readonly Material Metal = Lit("PlayerMetal", metal);
     }
 
-    // Both tanks wear the player's teal (the same as the HUD icon and the menu): tank 0 with sand trim,
-    // tank 1 with gold. Enemies wear reds, browns and greys.
+    // Both tanks wear the player's colour (the same as the HUD icon and the menu; teal in the game's own
+    // palette): tank 0 with sand trim, tank 1 with gold. Enemies wear reds, browns and greys.
     private static readonly Lazy<Palette[]> Palettes = new(() =>
     [
-        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Sand), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
-        new Palette(ContentParts.Hex(PlayerColours.Body), ContentParts.Hex(PlayerColours.Gold), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Sand), new Color(0.16f, 0.17f, 0.18f, 1f), new Color(0.55f, 0.6f, 0.62f, 1f)),
+        new Palette(ContentParts.Hex(PlayerColours.Gold), new Color(0.14f, 0.14f, 0.17f, 1f), new Color(0.7f, 0.7f, 0.75f, 1f)),
     ]);
 
     private static readonly Lazy<Material> FireGlow = new(() =>
@@ -97,9 +98,10 @@ public static class TankTemplates
     private static readonly Lazy<Material> MuzzleFlash = new(() => new Material(ShaderKind.Particle) { name = "PlayerMuzzleFlash", color = new Color(1f, 0.85f, 0.4f, 1f) });
     private static readonly Lazy<Material> BoltFlash = new(() => new Material(ShaderKind.Particle) { name = "PlayerBoltFlash", color = new Color(0.25f, 0.55f, 1f, 1f) });
     private static readonly Lazy<Material> ShieldMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerShield", color = new Color(0.4f, 0.8f, 1f, 0.28f) });
-    // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike.
+    // A pale band with a dark inner edge, so the ring shows on grass, sand, snow and rock alike: the edge
+    // stands out by lightness at 3:1 and more, whatever colour the player sees.
     private static readonly Lazy<Material> ReachMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReach", color = new Color(0.8f, 0.97f, 1f, 0.55f) });
-    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReachEdge", color = new Color(0.05f, 0.2f, 0.25f, 0.45f) });
+    private static readonly Lazy<Material> ReachEdgeMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerReachEdge", color = new Color(0.03f, 0.1f, 0.12f, 0.85f) });
     private static readonly Lazy<Material> MagnetMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerMagnet", color = new Color(1f, 0.85f, 0.2f, 0.4f) });
     private static readonly Lazy<Material> TrailMat = new(() => new Material(ShaderKind.Transparent) { name = "PlayerSpeedTrail", color = new Color(0.5f, 0.95f, 1f, 0.45f) });
 
@@ -222,7 +224,7 @@ public static class TankTemplates
     {
         GameObject hull = armors.CreateChild($"Hull{t}");
         var hullRenders = new List<Renderer>();
-        hullRenders.Add(Part(hull, "Body", HullMeshes.Value[t], pal.Body, new Vector3(0f, 0.05f, 0f)).GetComponent<MeshRenderer>()!);
+        hullRenders.Add(Part(hull, "Body", HullMeshes.Value[t], pal.Body.current, new Vector3(0f, 0.05f, 0f)).GetComponent<MeshRenderer>()!);
         hullRenders.Add(Part(hull, "TrackL", TrackMeshes.Value[t], pal.Track, new Vector3(-trackX, -0.05f, 0f)).GetComponent<MeshRenderer>()!);
         hullRenders.Add(Part(hull, "TrackR", TrackMeshes.Value[t], pal.Track, new Vector3(trackX, -0.05f, 0f)).GetComponent<MeshRenderer>()!);
         hullRenders.Add(Part(hull, "Plate", GlowMesh.Value, pal.Accent, new Vector3(0f, 0.47f, hullSize.Z * 0.36f), new Vector3(hullSize.X * 0.7f, 0.06f, 0.5f)).GetComponent<MeshRenderer>()!);
@@ -273,7 +275,7 @@ public static class TankTemplates
         GameObject turret = weapons.CreateChild($"Turret{t}");
         var gunRenders = new List<Renderer>();
         Mesh turretMesh = TurretMeshes.Value[t];
-        gunRenders.Add(Part(turret, "Body", turretMesh, pal.Body, new Vector3(0f, 0.3f, 0f)).GetComponent<MeshRenderer>()!);
+        gunRenders.Add(Part(turret, "Body", turretMesh, pal.Body.current, new Vector3(0f, 0.3f, 0f)).GetComponent<MeshRenderer>()!);
         gunRenders.Add(Part(turret, "Hatch", HatchMesh.Value, pal.Accent, new Vector3(-0.3f, 0.65f, -0.25f)).GetComponent<MeshRenderer>()!);
         if (t == 3)
         {
