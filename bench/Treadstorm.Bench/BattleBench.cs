@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
+using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game;
 using Treadstorm.Game.Battle;
@@ -11,13 +12,15 @@ using Treadstorm.Game.Content.Templates;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
+using Treadstorm.Game.Replays;
 
 namespace Treadstorm.Bench;
 
 /// <summary>
 /// The stress battle, headless: 30 enemies of mixed kinds firing their patterns at a tank that cannot
-/// die, 50 pickups lying about, an explosion every half second. Figures: simulated frames per second,
-/// the median and 99th-percentile frame cost, and bytes allocated per frame once the battle runs.
+/// die, 50 pickups lying about, an explosion every half second, recorded as every battle is. Figures:
+/// simulated frames per second, the median and 99th-percentile frame cost, and bytes allocated per
+/// frame once the battle runs.
 /// </summary>
 internal static class BattleBench
 {
@@ -44,6 +47,12 @@ internal static class BattleBench
         GameLevel.current_sub_level_id = 1;
         GameLevel.current_sub_level_info = sub;
         h.Build(BuildUi);
+
+        // Recorded as every battle is: the figures include what recording costs a frame, which the
+        // recorder's own lines give apart (timed around its two calls a frame).
+        BattleRecorder recorder = BattleRecorder.Attach(h.Context);
+        var timed = new TimedRecorder(recorder);
+        h.Context.Recorder = timed;
         h.LoadScene(GameScenes.Arena, ArenaScene.Build, "Arena");
         UIManager.gameState = GameState.run;
 
@@ -66,10 +75,14 @@ internal static class BattleBench
         Step(h, random, 600, null, ref shellsSeen); // warm up
         var listener = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") is null ? null : new AllocTypes();
         int gen2 = GC.CollectionCount(2);
+        timed.Reset();
+        int recordedBefore = recorder.FrameBytes;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Step(h, random, Frames, times, ref shellsSeen);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         gen2 = GC.CollectionCount(2) - gen2;
+        int recorded = recorder.FrameBytes - recordedBefore;
+        int packed = recorder.SoFar()!.Length;
 
         if (listener is not null)
         {
@@ -90,6 +103,10 @@ internal static class BattleBench
         Print("battle_frame_ms_p99", times[(int)(Frames * 0.99)], "ms");
         Print("battle_alloc_bytes_per_frame", allocated / (double)Frames, "B");
         Print("battle_gen2_collections", gen2, "");
+        Print("replay_record_us_per_frame", timed.Microseconds / Frames, "us");
+        Print("replay_record_alloc_bytes_per_frame", timed.Allocated / (double)Frames, "B");
+        Print("replay_record_bytes_per_frame", recorded / (double)Frames, "B");
+        Print("replay_packed_bytes_per_minute", packed / (recorder.Frames / 3600.0), "B");
     }
 
     private static void Step(EngineHarness h, System.Random random, int frames, double[]? times, ref long shells)
@@ -104,6 +121,9 @@ internal static class BattleBench
                 h.Build(() => ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, at, Quaternion.Identity));
             }
 
+            // A finger on the stick, circling as a player steers: every frame's record holds a new position.
+            float turn = f * 0.05f;
+            h.TouchDown(new Vector2(200f + (60f * MathF.Cos(turn)), 160f + (60f * MathF.Sin(turn))), 1);
             long start = Stopwatch.GetTimestamp();
             h.Step(1f / 60f);
             if (times is not null)
@@ -155,6 +175,36 @@ internal static class BattleBench
 
     private static void Print(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}").TrimEnd());
+}
+
+/// <summary>A recorder timed around its two calls a frame: the time and the bytes it takes itself.</summary>
+internal sealed class TimedRecorder(IFrameRecorder inner) : IFrameRecorder
+{
+    private long _ticks;
+
+    public long Allocated { get; private set; }
+
+    public double Microseconds => _ticks * 1e6 / Stopwatch.Frequency;
+
+    public void Reset() => (_ticks, Allocated) = (0, 0);
+
+    public void FrameBegins(FrameInput input)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        inner.FrameBegins(input);
+        _ticks += Stopwatch.GetTimestamp() - start;
+        Allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
+
+    public void FrameEnded(bool sceneSwitching)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        inner.FrameEnded(sceneSwitching);
+        _ticks += Stopwatch.GetTimestamp() - start;
+        Allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    }
 }
 
 /// <summary>Samples of what the battle allocates, by type (set BENCH_ALLOC_TYPES to print them).</summary>

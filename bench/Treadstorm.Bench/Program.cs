@@ -14,6 +14,7 @@ public static class Program
         BroadphaseBench.Run();
         PoolBench.Run();
         BattleBench.Run();
+        ReplayBench.Run();
         WindowBench.Run();
         StartupBench.Run(WindowBench.FindOnPath("xvfb-run"));
         return 0;

@@ -12,6 +12,7 @@ using Treadstorm.Engine.Storage;
 using Treadstorm.Game.Autoplay;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
+using Treadstorm.Game.Replays;
 
 namespace Treadstorm.Desktop;
 
@@ -143,6 +144,11 @@ public static class Program
         using SpriteSheet sheet = booted.Sheet;
         using RaylibAudioOutput? device = booted.Device;
         engine.MakeCurrent();
+        if (options.VerifyReplays.Length > 0)
+        {
+            return ReplayHost.Verify(options.VerifyReplays, Console.Out, ReplayHost.Prepare(sheet, static () => null));
+        }
+
         return options.Headless
             ? RunHeadless(options, engine, fuzzFolder)
             : RunWindow(options, dev, booted, sounds, fuzzFolder);
@@ -181,10 +187,15 @@ public static class Program
         {
             UiFuzzSummary fuzz = new UiFuzzer(engine, options.Seed ?? 1).Run(fuzzFrames);
             Console.Write("fuzz-ui: " + fuzz.Report());
+            EndRecording(engine);
             engine.Dispose();
-            if (fuzzFolder is not null)
+            if (fuzzFolder is not null && fuzz.Sound)
             {
                 AtomicFile.DeleteTempDirectory(fuzzFolder);
+            }
+            else if (fuzzFolder is not null)
+            {
+                Console.WriteLine($"fuzz-ui: its data folder (log, save, replays) is kept: {fuzzFolder}");
             }
 
             return fuzz.Sound ? 0 : 3;
@@ -199,11 +210,24 @@ public static class Program
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
             Console.Write(summary.EndlessTable());
+            foreach ((string path, string why) in summary.KeptReplays)
+            {
+                Console.WriteLine($"soak: replay of a battle that {why}: {path}");
+            }
+            EndRecording(engine);
             return summary.Sound ? 0 : 3;
         }
 
         new HeadlessHost(engine).Run(options.QuitAfterSeconds);
+        EndRecording(engine);
         return 0;
+    }
+
+    /// <summary>A battle still under way when the run ends (its time is up, the window closed) is written as it stands.</summary>
+    private static void EndRecording(EngineContext engine)
+    {
+        engine.MakeCurrent();
+        BattleRecorder.Current?.GameQuits();
     }
 
     /// <summary>In the window: the game, played by the player, by the bot, or by the state fuzzer.</summary>
@@ -224,6 +248,22 @@ public static class Program
         } : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
+        ReplayRequest? firstReplay = null;
+        if (options.Replay is { } replayPath)
+        {
+            try
+            {
+                firstReplay = new ReplayRequest(ReplayLibrary.ReadFile(replayPath), Path.GetFileName(replayPath));
+                _ = ReplayFile.Read(firstReplay.Bytes);
+            }
+            catch (ReplayRefusedException ex)
+            {
+                WindowHost.Close();
+                Console.Error.WriteLine($"{replayPath}: {ex.Message}");
+                return 1;
+            }
+        }
+
         TankTrace? trace = dev.Stats ? new TankTrace() : null;
         UiTrace? ui = dev.Stats ? new UiTrace() : null;
         bool menuShown = false;
@@ -248,12 +288,16 @@ public static class Program
             BeforeFrame = fuzzer is not null ? fuzzer.BeforeFrame : bot is null ? null : bot.BeforeFrame,
             Until = fuzzer is not null ? () => fuzzer.Summary.Frames >= options.FuzzUiFrames : until,
             PreviousFrameAt = booted.FirstFrameAt,
+            FirstReplay = firstReplay,
+            ReplayPrepare = ReplayHost.Prepare(booted.Sheet, () => drawer.Font?.Metrics),
         };
         if (!host.Run())
         {
             Console.Error.WriteLine(NoWindow);
             return 1;
         }
+
+        EndRecording(engine);
 
         if (dev.Stats || options.QuitAfterSeconds is not null)
         {

@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Core;
+using Treadstorm.Engine.Services;
 using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Tables;
@@ -15,6 +16,32 @@ namespace Treadstorm.Game;
 /// </summary>
 public sealed class BattleGlobals
 {
+    public BattleGlobals()
+        : this(0)
+    {
+    }
+
+    /// <summary>A battle whose every draw follows from <paramref name="seed"/>.</summary>
+    public BattleGlobals(int seed)
+    {
+        this.seed = seed;
+        random = new SeededRandom(seed);
+        fragmentSeed = (uint)seed | 1u;
+    }
+
+    // ---- the battle's own randomness ---------------------------------------------------------------
+
+    /// <summary>
+    /// The seed the battle's rules draw from (<see cref="BattleRandom"/>): a replay gives it back, so the
+    /// battle repeats whatever the run's shared generator did before it.
+    /// </summary>
+    public int seed;
+
+    public SeededRandom random;
+
+    /// <summary>The debris pieces' own generator (<see cref="Effects.Fragment"/>), apart from the rules' draws.</summary>
+    public uint fragmentSeed;
+
     /// <summary>The settings that change play, as they stood when the arena was built; the battle keeps them to its end.</summary>
     public PlaySettings playSettings = PlaySettings.Standard;
 

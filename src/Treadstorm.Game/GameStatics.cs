@@ -1,3 +1,6 @@
+using Treadstorm.Engine.Core;
+using Random = Treadstorm.Engine.Services.Random;
+
 namespace Treadstorm.Game;
 
 /// <summary>
@@ -22,8 +25,46 @@ public static class GameStatics
     /// <summary>What the battle being fought (or the last one) keeps: the waves, the slots, the tank, the pools.</summary>
     public static BattleGlobals Battle { get; private set; } = new();
 
-    /// <summary>A new battle: its state starts over; the run's (score, record, level chosen) stays.</summary>
-    public static void ResetBattle() => Battle = new BattleGlobals();
+    /// <summary>
+    /// A new battle: its state starts over; the run's (score, record, level chosen) stays. Its seed is
+    /// the one a replay asked for (<see cref="RunGlobals.replaySeed"/>), or one drawn from the run's
+    /// shared generator: the only draw a battle makes from it.
+    /// </summary>
+    public static void ResetBattle()
+    {
+        int seed;
+        if (Run.replaySeed is int given)
+        {
+            seed = given;
+            Run.replaySeed = null;
+        }
+        else
+        {
+            seed = EngineContext.Current is null ? 0 : Random.Range(1, int.MaxValue);
+        }
+
+        Battle = new BattleGlobals(seed);
+        if (Run.playback is { } playback)
+        {
+            playback.BattleBuilding();
+        }
+        else
+        {
+            Run.recorder?.BattleBegins();
+        }
+    }
+
+    /// <summary>
+    /// Puts another game's state in place of this one's and gives back the one it replaces: a replay's
+    /// game runs on state of its own, and the player's is put back untouched when the replay ends.
+    /// </summary>
+    internal static (RunGlobals Run, BattleGlobals Battle) Swap(RunGlobals run, BattleGlobals battle)
+    {
+        (RunGlobals, BattleGlobals) before = (Run, Battle);
+        Run = run;
+        Battle = battle;
+        return before;
+    }
 
     /// <summary>Everything back to the state of a new process (tests, tools).</summary>
     public static void ResetRun()

@@ -4,9 +4,9 @@ using Treadstorm.Game.Access;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
-using Treadstorm.Game.Effects;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Platform;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Services;
 using Treadstorm.Game.Tank;
 
@@ -79,6 +79,20 @@ public sealed class RunGlobals
     /// <summary>The records as last written (or read unchanged), so that a write with nothing new is skipped.</summary>
     public byte[]? recordsOnDisk;
 
+    // ---- replays ---------------------------------------------------------------------------------
+
+    /// <summary>The seed the next battle takes instead of drawing one: a replay sets it before its arena is built.</summary>
+    public int? replaySeed;
+
+    /// <summary>The recorder of this run's battles (<see cref="BattleRecorder"/>); a replay's game has none.</summary>
+    public BattleRecorder? recorder;
+
+    /// <summary>Set while this run is a replay's game: it leads the battle in and puts its start back.</summary>
+    public ReplayPlayer? playback;
+
+    /// <summary>A replay the player asked to watch; the host plays it between two frames (<see cref="ReplayRequest"/>).</summary>
+    public ReplayRequest? replayRequest;
+
     // ---- services and content ----------------------------------------------------------------------
 
     /// <summary>The advert manager found on first use (<see cref="AdvertManager.Ins"/>).</summary>
@@ -89,7 +103,4 @@ public sealed class RunGlobals
 
     /// <summary>The clips handed out so far, by name.</summary>
     public readonly Dictionary<string, AudioClip> audioClips = new(StringComparer.Ordinal);
-
-    /// <summary>The debris pieces' own generator (<see cref="Fragment"/>), apart from the game's draws.</summary>
-    public uint fragmentSeed = 0x9E3779B9u;
 }

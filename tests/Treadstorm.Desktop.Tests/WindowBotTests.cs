@@ -82,6 +82,15 @@ public class WindowBotTests
 
             string[] errors = [.. log.Where(l => l.Contains("[error]", StringComparison.Ordinal) && !KnownDiagnostic().IsMatch(Message(l)) && !AdvertDiagnostic().IsMatch(Message(l)))];
             Assert.True(errors.Length == 0, "errors in the log:\n" + string.Join('\n', errors));
+
+            // The battle it played was recorded with the window's font measuring the text; checked without
+            // a window, it plays the same.
+            string[] replays = Directory.GetFiles(Path.Combine(data, "replays"), "*.tsreplay");
+            Assert.NotEmpty(replays);
+            (int verified, string said, string complained) = ProgramRunner.Run("dotnet",
+                [ProgramRunner.DesktopDll(), "--data-dir", data, "--headless", "--verify-replay", .. replays], TimeSpan.FromMinutes(5));
+            Assert.True(verified == 0 && said.Split('\n', StringSplitOptions.RemoveEmptyEntries).All(l => l.EndsWith(": ok", StringComparison.Ordinal)),
+                $"exit code {verified}\n{said}\n{complained}");
         }
         finally
         {

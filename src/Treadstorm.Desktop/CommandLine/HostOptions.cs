@@ -82,6 +82,12 @@ public sealed record HostOptions
     /// <summary>A developer's folder to write every generated sound and picture into, then quit.</summary>
     public string? ExportAssetsDir { get; init; }
 
+    /// <summary>A replay to play in the window, then quit; or null.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With <c>--headless</c>: replays to play as fast as they go, each checked against its recorded states.</summary>
+    public ImmutableArray<string> VerifyReplays { get; init; } = [];
+
     /// <summary>
     /// Parses the arguments. Returns the options, or null when the program should stop at once:
     /// after <c>--help</c> (exit code 0, the help on <paramref name="output"/>), or after an unknown
@@ -132,6 +138,8 @@ public sealed record HostOptions
             Endless = result.GetValue(cli.Endless),
             FuzzUiFrames = result.GetValue(cli.FuzzUi),
             ExportAssetsDir = result.GetValue(cli.ExportAssets),
+            Replay = result.GetValue(cli.Replay),
+            VerifyReplays = [.. result.GetValue(cli.VerifyReplay) ?? []],
         };
     }
 
@@ -143,6 +151,8 @@ public sealed record HostOptions
     {
         DataDir = DataDir is null ? null : Path.GetFullPath(DataDir),
         ExportAssetsDir = ExportAssetsDir is null ? null : Path.GetFullPath(ExportAssetsDir),
+        Replay = Replay is null ? null : Path.GetFullPath(Replay),
+        VerifyReplays = [.. VerifyReplays.Select(Path.GetFullPath)],
         Screenshots = [.. Screenshots.Select(s => s with { File = Path.GetFullPath(s.File) })],
     };
 
@@ -249,6 +259,21 @@ public sealed record HostOptions
             CustomParser = r => Folder(r),
         };
 
+        public readonly Option<string?> Replay = new("--replay")
+        {
+            HelpName = "FILE",
+            Description = "Play the replay FILE in the window (space pauses, 1 to 4 set the speed, the bar seeks, Escape ends)",
+            CustomParser = r => NonEmpty(r, "a replay file"),
+        };
+
+        public readonly Option<string[]> VerifyReplay = new("--verify-replay")
+        {
+            HelpName = "FILE",
+            Description = "With --headless: play each replay FILE as fast as it goes and print ok or the first second that differs (exit 1 if any does)",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+
         public readonly RootCommand Root = new("Treadstorm, a tank battle game.");
 
         public Cli()
@@ -262,12 +287,23 @@ public sealed record HostOptions
                 {
                     r.AddError("--screenshot needs the window: it cannot be used with --headless.");
                 }
+
+                if (r.GetValue(Headless) && r.GetResult(Replay) is not null)
+                {
+                    r.AddError("--replay plays in the window: to check replays without one, use --headless --verify-replay FILE.");
+                }
+
+                if (!r.GetValue(Headless) && r.GetResult(VerifyReplay) is not null)
+                {
+                    r.AddError("--verify-replay runs without a window: give --headless too.");
+                }
             });
             Screenshot.AllowMultipleArgumentsPerToken = false;
             foreach (Option option in new Option[]
                      {
                          DataDir, Lang, Difficulty, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
-                         Battles, StandStill, NoUpgrades, Endless, FuzzUi, ExportAssets,
+                         Battles, StandStill, NoUpgrades, Endless, FuzzUi, ExportAssets, Replay,
+                         VerifyReplay,
                      })
             {
                 Root.Options.Add(option);

@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Treadstorm.Desktop.Art;
+using Treadstorm.Desktop.Rendering;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
+using Treadstorm.Game.Replays;
 using Debug = Treadstorm.Engine.Services.Debug;
 
 namespace Treadstorm.Desktop.Host;
@@ -74,6 +76,12 @@ internal sealed class WindowHost
 
     /// <summary>Called after every presented frame (start-up figures watch for their screen with it).</summary>
     public Action? FramePresented { get; set; }
+
+    /// <summary>A replay to play before anything else (<c>--replay</c>); the run ends with it.</summary>
+    public ReplayRequest? FirstReplay { get; init; }
+
+    /// <summary>What a replay's game needs of the host before it starts (its pictures, its text measure).</summary>
+    public Action<EngineContext, ReplayStart>? ReplayPrepare { get; init; }
 
     /// <summary>
     /// When the engine ran a frame before the loop (while the window opened), its <see cref="Stopwatch"/>
@@ -191,6 +199,13 @@ internal sealed class WindowHost
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _drawer.Load();
             StartupClock.Mark("drawer_loaded");
+            if (FirstReplay is { } replay)
+            {
+                _clock.Start();
+                Watch(replay);
+                return true;
+            }
+
             Loop();
             Remember();
         }
@@ -391,6 +406,11 @@ internal sealed class WindowHost
             _engine.EndFrame();
             ApplyScreenModes();
             TrackWindowed();
+            if (ReplayRequest.Take() is { } replay)
+            {
+                Watch(replay);
+                last = Stopwatch.GetTimestamp(); // the game stood still meanwhile: its next frame is a frame long
+            }
 
             FrameTimes.Add((float)Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             FrameEnds.Add((float)_clock.Elapsed.TotalSeconds);
@@ -405,6 +425,86 @@ internal sealed class WindowHost
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Plays a replay in the window until the player leaves it (or the run's time is up), then gives the
+    /// window back to the player's game as it was: its size, its keys (the ones pressed meanwhile are
+    /// dropped), its state (which the replay's game never touched). A replay that cannot be played is one
+    /// log line.
+    /// </summary>
+    private void Watch(ReplayRequest request)
+    {
+        var live = (Width: Screen.width, Height: Screen.height);
+        if (_drawer is not FrameDrawer drawer || ReplayPrepare is null)
+        {
+            return;
+        }
+
+        ReplayViewer viewer;
+        try
+        {
+            viewer = new ReplayViewer(ReplayFile.Read(request.Bytes), drawer, ReplayPrepare);
+        }
+        catch (ReplayRefusedException ex)
+        {
+            _engine.MakeCurrent();
+            Debug.LogError($"replay {request.Name} {ex.Message}");
+            return;
+        }
+
+        bool closing = false;
+        using (viewer)
+        {
+            long last = Stopwatch.GetTimestamp();
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    closing = true;
+                    break;
+                }
+
+                long now = Stopwatch.GetTimestamp();
+                float delta = _settings.FixedStep ?? (float)((now - last) / (double)Stopwatch.Frequency);
+                last = now;
+                _stepped += delta;
+                Raylib.BeginDrawing();
+                bool going = viewer.Frame(delta);
+                Raylib.EndDrawing();
+                _engine.MakeCurrent(); // the pictures are the player's files, not the replay's
+                TakeDueScreenshots();
+                if (!going || (_settings.QuitAfter is double limit && LoopTime >= limit))
+                {
+                    break;
+                }
+            }
+        }
+
+        _engine.MakeCurrent();
+        while (Raylib.GetKeyPressed() != 0)
+        {
+            // keys pressed while watching are the viewer's
+        }
+
+        // So is the key that left it (Escape), which may still be down: the game must not take it as its own.
+        foreach (KeyCode key in RaylibKeys.KeyboardCodes)
+        {
+            if (Raylib.IsKeyDown(RaylibKeys.ToWindow(key)))
+            {
+                _keys.Swallow(key);
+            }
+        }
+
+        if (Raylib.GetScreenWidth() != live.Width || Raylib.GetScreenHeight() != live.Height)
+        {
+            Raylib.SetWindowSize(live.Width, live.Height);
+        }
+
+        if (closing)
+        {
+            _engine.RequestClose();
         }
     }
 

@@ -30,6 +30,9 @@ internal sealed class FrameDrawer : IFrameDrawer
 
     public UiRenderer? Ui => _ui;
 
+    /// <summary>The UI font, once loaded (the replay viewer writes its bar with it).</summary>
+    public UiFont? Font => _font;
+
     public void Load()
     {
         _meshes = new GpuMeshes();
@@ -54,9 +57,14 @@ internal sealed class FrameDrawer : IFrameDrawer
         UISystem ui = UISystem.Current;
         if (_font!.HasPending)
         {
-            // Labels measured characters that are not rasterised yet: add them and lay out again.
+            // Labels measured characters that are not rasterised yet: add them and lay out again. A game
+            // that measures with the stand-in widths (a replay recorded without a window) keeps them.
             _font.Load();
-            ui.fontMetrics = _font.Metrics;
+            if (ui.fontMetrics is UiFont.FontMetrics)
+            {
+                ui.fontMetrics = _font.Metrics;
+            }
+
             ui.BuildDrawList();
         }
 

@@ -328,6 +328,19 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private void Deliver()
     {
+        // In the order the colliders were made, not the order of their places in the registry: those
+        // follow from everything that came and went before, so the same contacts would otherwise reach
+        // their handlers in another order after another past (a replayed battle among them).
+        if (_exits.Count > 1)
+        {
+            _exits.Sort(MadeOrder);
+        }
+
+        if (_enters.Count > 1)
+        {
+            _enters.Sort(MadeOrder);
+        }
+
         EngineContext? context = EngineContext.Current;
         try
         {
@@ -489,6 +502,13 @@ internal sealed class PhysicsWorld : IEngineSystem
         var reach = new Vector3(length + 0.01f);
         GatherObstacles(mover, shape.Min - reach, shape.Max + reach);
 
+        // Pushed out of them in the order they were made, for the reason contacts are told in that order:
+        // the same pushes in another order leave the mover elsewhere.
+        if (_obstacles.Count > 1)
+        {
+            _obstacles.Sort(ObstacleOrder);
+        }
+
         Vector3 offset = Vector3.Zero;
         Vector3 step = motion / steps;
         for (int s = 0; s < steps; s++)
@@ -579,7 +599,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             WorldShape s = c.ComputeShape();
             if (s.BoundsOverlap(min, max))
             {
-                _obstacles.Add(new Obstacle(s));
+                _obstacles.Add(new Obstacle(s, c.Id));
             }
         }
     }
@@ -589,7 +609,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         ref ColliderState st = ref _state[j];
         if (!st.Trigger && LayersTouch(layer, st.Layer) && !ReferenceEquals(st.Root, root) && _shapes[j].BoundsOverlap(min, max))
         {
-            _obstacles.Add(new Obstacle(_shapes[j]));
+            _obstacles.Add(new Obstacle(_shapes[j], _colliders[j].Id));
         }
     }
 
@@ -678,5 +698,11 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private readonly record struct TriggerEvent(Collider A, Collider B, int GenA, int GenB);
 
-    private readonly record struct Obstacle(WorldShape Shape);
+    // Cached delegates: sorting with a method group would make a new one each step.
+    private static readonly Comparison<TriggerEvent> MadeOrder = static (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
+    private readonly record struct Obstacle(WorldShape Shape, int Id);
+
+    private static readonly Comparison<Obstacle> ObstacleOrder = static (x, y) => x.Id.CompareTo(y.Id);
 }

@@ -24,6 +24,7 @@ public sealed class EngineContext : IDisposable
     private readonly List<EngineObject> _destroyBatch = new(64);
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    private readonly FrameInput _frameInput = new();
 
     /// <summary>Builds the engine's services for one run (or one test) and makes them current.</summary>
     public EngineContext(EngineOptions? options = null)
@@ -102,7 +103,8 @@ public sealed class EngineContext : IDisposable
 
     internal event Action<bool>? FocusChanged;
 
-    internal bool HasFocus { get; private set; } = true;
+    /// <summary>Whether the window has the focus, as the host last said.</summary>
+    public bool HasFocus { get; private set; } = true;
 
     /// <summary>
     /// The host's window close button: the game's close handlers run (they save and quit); with none,
@@ -131,11 +133,92 @@ public sealed class EngineContext : IDisposable
 
         MakeCurrent();
         HasFocus = focused;
+        Input.Note(new InputEvent(InputEventKind.Focus, focused ? 1 : 0));
         Action<bool>? handlers = FocusChanged;
         if (handlers is not null)
         {
             Guard(handlers, h => h(focused));
         }
+    }
+
+    /// <summary>
+    /// Watches every frame at the input boundary (a replay's recorder); null watches nothing. Set it
+    /// between frames.
+    /// </summary>
+    public IFrameRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// The host did something of its own to the game between two frames (a tester's stroke): it is
+    /// noted among the coming frame's input, in its place, so that a recording can do it again there.
+    /// </summary>
+    public void NoteHostAction(int code) => Input.Note(new InputEvent(InputEventKind.HostAction, code));
+
+    /// <summary>
+    /// A recorded frame's input in place of the host's, given to the frame through the same path: the
+    /// screen's size, the fingers, the pointer and the gamepad, then its keys and focus changes in their
+    /// order, with <paramref name="hostAction"/> doing each host action in its place. Call it where a host
+    /// feeds its input, before <see cref="BeginFrame"/> with the recorded <see cref="FrameInput.DeltaTime"/>.
+    /// </summary>
+    public void Feed(FrameInput input, Action<int>? hostAction = null)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        MakeCurrent();
+        if (input.ScreenWidth > 0 && input.ScreenHeight > 0)
+        {
+            Screen.Width = input.ScreenWidth;
+            Screen.Height = input.ScreenHeight;
+        }
+
+        Input.SetFingers(input.Fingers);
+        Input.PointerPosition = input.PointerPosition;
+        Input.SetGamepad(input.GamepadConnected, input.GamepadStick);
+        foreach (InputEvent e in input.Events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown:
+                    Input.PressKey((KeyCode)e.Code);
+                    break;
+                case InputEventKind.KeyUp:
+                    Input.ReleaseKey((KeyCode)e.Code);
+                    break;
+                case InputEventKind.Focus:
+                    SetFocus(e.Code != 0);
+                    break;
+                case InputEventKind.HostAction:
+                    hostAction?.Invoke(e.Code);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Every reading of the clock now.</summary>
+    public EngineClock Clock
+    {
+        get
+        {
+            TimeState t = TimeState;
+            return new EngineClock(t.Time, t.UnscaledTime, t.FixedTime, t.RealtimeSinceStartup, t.DeltaTime, t.UnscaledDeltaTime, t.TimeScale, t.FrameCount);
+        }
+    }
+
+    /// <summary>
+    /// Sets the clock to <paramref name="to"/> between two frames (a replay, at the moment its recording
+    /// began). What waits on the clock — invokes, routines, delayed destructions — moves with it and so
+    /// keeps its time to go; the services' own timers are not moved.
+    /// </summary>
+    public void MoveClock(EngineClock to)
+    {
+        TimeState t = TimeState;
+        Scheduler.Shift(to.Time - t.Time, to.RealtimeSinceStartup - t.RealtimeSinceStartup, to.FrameCount - t.FrameCount);
+        t.Time = to.Time;
+        t.UnscaledTime = to.UnscaledTime;
+        t.FixedTime = to.FixedTime;
+        t.RealtimeSinceStartup = to.RealtimeSinceStartup;
+        t.DeltaTime = to.DeltaTime;
+        t.UnscaledDeltaTime = to.UnscaledDeltaTime;
+        t.TimeScale = to.TimeScale;
+        t.FrameCount = to.FrameCount;
     }
 
     /// <summary>Exceptions thrown by game callbacks and logged, since the context started.</summary>
@@ -187,6 +270,16 @@ public sealed class EngineContext : IDisposable
         t.DeltaTime = unscaled * t.TimeScale;
         t.Time += t.DeltaTime;
 
+        if (Recorder is { } recorder)
+        {
+            _frameInput.Clear();
+            _frameInput.DeltaTime = realDeltaTime;
+            _frameInput.ScreenWidth = Screen.Width;
+            _frameInput.ScreenHeight = Screen.Height;
+            Input.Describe(_frameInput);
+            Guard((recorder, _frameInput), static x => x.recorder.FrameBegins(x._frameInput));
+        }
+
         Input.BeginFrame();
         Lifecycle.RunPendingStarts();
         ForEachSystem(static s => s.AfterInput());
@@ -233,6 +326,12 @@ public sealed class EngineContext : IDisposable
         }
 
         FlushDestroys();
+        if (Recorder is { } recorder)
+        {
+            bool switching = Scenes.SwitchPending;
+            Guard((recorder, switching), static x => x.recorder.FrameEnded(x.switching));
+        }
+
         if (Scenes.SwitchPending)
         {
             ForEachSystem(static s => s.BeforeSceneUnload());

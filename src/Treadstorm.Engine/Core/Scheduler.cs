@@ -339,6 +339,37 @@ internal sealed class Scheduler
         return call;
     }
 
+    /// <summary>The clock moves by these amounts (<see cref="EngineContext.MoveClock"/>): what waits on it moves along.</summary>
+    public void Shift(double gameSeconds, double realSeconds, int frames)
+    {
+        foreach (InvokeCall call in _invokes)
+        {
+            call.Due += gameSeconds;
+        }
+
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            _delayedDestroys[i] = (_delayedDestroys[i].Target, _delayedDestroys[i].When + gameSeconds);
+        }
+
+        foreach (Coroutine co in _routines)
+        {
+            switch (co.Kind)
+            {
+                case Coroutine.WaitKind.GameTime:
+                    co.Until += gameSeconds;
+                    break;
+                case Coroutine.WaitKind.RealTime:
+                    co.Until += realSeconds;
+                    break;
+                case Coroutine.WaitKind.NextFrame:
+                case Coroutine.WaitKind.EndOfFrame:
+                    co.Frame += frames;
+                    break;
+            }
+        }
+    }
+
     public void Clear()
     {
         _invokes.Clear();

@@ -165,6 +165,22 @@ public sealed class InputBindings
         Save();
     }
 
+    /// <summary>
+    /// Gives the named actions these keys for this run without writing the file: a replay's game plays
+    /// with the keys its battle was recorded with. Names the game does not define are ignored.
+    /// </summary>
+    public void UseForThisRun(IReadOnlyDictionary<string, KeyCode[]> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach ((string action, KeyCode[] bound) in keys)
+        {
+            if (_keys.ContainsKey(action))
+            {
+                _keys[action] = [.. bound.Distinct()];
+            }
+        }
+    }
+
     internal bool Any(string action, Func<KeyCode, bool> test)
     {
         if (!_keys.TryGetValue(action, out KeyCode[]? keys))

@@ -21,6 +21,12 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _keysReleasedThisFrame = new();
     private readonly List<KeyCode> _keysPressedThisFrame = new(4);
 
+    // What the host reported since the last frame, in order: what a recorder reads at the frame's start.
+    private readonly List<InputEvent> _journal = new(8);
+
+    // Fingers by id, for a frame's record in a fixed order.
+    private static readonly Comparison<FingerPosition> ByFinger = static (a, b) => a.Finger.CompareTo(b.Finger);
+
     /// <summary>The touches of this frame, in finger order.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -43,6 +49,7 @@ public sealed class InputState
     /// </summary>
     public void PressKey(KeyCode key)
     {
+        _journal.Add(new InputEvent(InputEventKind.KeyDown, (int)key));
         if (_keysHeld.Add(key) && !_keysPressedThisFrame.Contains(key))
         {
             _keysPressedThisFrame.Add(key);
@@ -52,6 +59,7 @@ public sealed class InputState
     /// <summary>A key came up (see <see cref="PressKey"/>).</summary>
     public void ReleaseKey(KeyCode key)
     {
+        _journal.Add(new InputEvent(InputEventKind.KeyUp, (int)key));
         if (_keysHeld.Remove(key) || _keysPressedThisFrame.Contains(key))
         {
             _keysReleasedThisFrame.Add(key);
@@ -90,8 +98,85 @@ public sealed class InputState
     /// <summary>The gamepad's left stick as the pad reports it; zero without a pad.</summary>
     public Vector2 GamepadLeftStick { get; private set; }
 
+    /// <summary>The input held now, for a replay to put back where its recording began.</summary>
+    public InputSnapshot Capture()
+    {
+        var down = new List<FingerPosition>(_down.Count);
+        Fingers(_down, down);
+        var previous = new List<FingerPosition>(_previous.Count);
+        Fingers(_previous, previous);
+        List<KeyCode> held = [.. _keysHeld];
+        held.Sort();
+        return new InputSnapshot(down, previous, held, PointerPosition, GamepadConnected, GamepadLeftStick);
+    }
+
+    /// <summary>
+    /// Puts back the input of <see cref="Capture"/>: the next frame's touches take their phases from it as
+    /// they would have from the frame it was taken after. Nothing waits to be reported.
+    /// </summary>
+    public void Restore(InputSnapshot snapshot)
+    {
+        _down.Clear();
+        foreach (FingerPosition f in snapshot.Down)
+        {
+            _down[f.Finger] = f.Position;
+        }
+
+        _previous.Clear();
+        foreach (FingerPosition f in snapshot.Previous)
+        {
+            _previous[f.Finger] = f.Position;
+        }
+
+        _keysHeld.Clear();
+        _keysHeld.UnionWith(snapshot.Held);
+        _keysPressedThisFrame.Clear();
+        _keysReleasedThisFrame.Clear();
+        _journal.Clear();
+        PointerPosition = snapshot.PointerPosition;
+        SetGamepad(snapshot.GamepadConnected, snapshot.GamepadStick);
+    }
+
+    /// <summary>What the host reported for the coming frame, into <paramref name="into"/>'s state and fingers.</summary>
+    internal void Describe(FrameInput into)
+    {
+        into.PointerPosition = PointerPosition;
+        into.GamepadConnected = GamepadConnected;
+        into.GamepadStick = GamepadLeftStick;
+        Fingers(_down, into.Fingers);
+        into.Events.AddRange(_journal);
+    }
+
+    /// <summary>The fingers of a recorded frame, in place of the host's.</summary>
+    internal void SetFingers(List<FingerPosition> fingers)
+    {
+        _down.Clear();
+        foreach (FingerPosition f in fingers)
+        {
+            _down[f.Finger] = f.Position;
+        }
+    }
+
+    /// <summary>A focus change or a host action, in its place among the keys of the coming frame.</summary>
+    internal void Note(InputEvent e) => _journal.Add(e);
+
+    private static void Fingers(Dictionary<int, Vector2> from, List<FingerPosition> into)
+    {
+        into.Clear();
+        foreach ((int id, Vector2 pos) in from)
+        {
+            into.Add(new FingerPosition(id, pos));
+        }
+
+        if (into.Count > 1)
+        {
+            into.Sort(ByFinger);
+        }
+    }
+
     internal void BeginFrame()
     {
+        _journal.Clear();
         _touches.Clear();
         foreach ((int id, Vector2 pos) in _down)
         {

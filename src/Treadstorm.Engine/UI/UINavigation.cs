@@ -52,6 +52,13 @@ internal sealed class UINavigation
     /// <summary>Whether the keys are in use: the focus frame shows.</summary>
     public bool KeysInUse { get; private set; }
 
+    /// <summary>What the walk remembers from frame to frame that decides the next key's effect.</summary>
+    public UINavigationMemory Memory
+    {
+        get => new(KeysInUse, _pointer, _heldDirection, _heldFor, _nextRepeat);
+        set => (KeysInUse, _pointer, _heldDirection, _heldFor, _nextRepeat) = value;
+    }
+
     public void SetFocus(GameObject? target, UISystem ui)
     {
         _focus = target;

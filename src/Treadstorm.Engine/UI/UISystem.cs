@@ -68,6 +68,16 @@ public sealed class UISystem : IEngineSystem
     /// <summary>Whether the focus frame shows: the keys or a gamepad are in use, not the pointer.</summary>
     public bool keysInUse => _navigation.KeysInUse;
 
+    /// <summary>
+    /// What the key walk carries from one frame to the next (whether the keys are in use, where the
+    /// pointer was, a held direction's repeat); a replay puts back the one its recording began with.
+    /// </summary>
+    public UINavigationMemory navigationMemory
+    {
+        get => _navigation.Memory;
+        set => _navigation.Memory = value;
+    }
+
     /// <summary>Focuses a button of the screen that owns the input, as the keys would.</summary>
     public void Focus(GameObject? target) => _navigation.SetFocus(target, this);
 

@@ -120,6 +120,19 @@ public static class AccessSettings
         Write(DeadZoneKey, Choices.padDeadZonePercent);
     }
 
+    /// <summary>
+    /// A replay's game plays with the settings that changed its battle's play, as they were then; nothing
+    /// is written (the replay's game writes nothing of the player's).
+    /// </summary>
+    public static void UseForReplay(PlaySettings play, int stickResponseStep, int deadZonePercent)
+    {
+        Choices.gameSpeedPercent = play.gameSpeedPercent;
+        Choices.noDamage = play.noDamage;
+        Choices.stickResponse = Math.Clamp(stickResponseStep, 0, ResponseSeconds.Length - 1);
+        Choices.padDeadZonePercent = Math.Clamp(deadZonePercent, MinDeadZone, MaxDeadZone);
+        Choices.version++;
+    }
+
     private static AccessChoices Choices => GameStatics.Run.access ??= Read();
 
     private static void Write(string key, int value)

@@ -45,6 +45,7 @@ public static class Soak
         // the same moment of every battle, whichever way it was entered, so any growth is a leak.
         SceneManager.sceneLoaded += index => seen.ArenaLoaded |= index == GameScenes.Arena;
 
+        var kept = new KeptReplays();
         long frames = 0;
         while (frames < maxFrames && !engine.QuitRequested)
         {
@@ -52,6 +53,7 @@ public static class Soak
             engine.RunFrame(FrameDelta);
             frames++;
             seen.AfterFrame(engine, frames);
+            kept.AfterFrame(seen.Breaks(engine), "broke an invariant");
             if (bot.Stats.Wins + bot.Stats.Losses >= battles || (stop?.Invoke() ?? false))
             {
                 break;
@@ -60,6 +62,7 @@ public static class Soak
             if (watch.Stalled(frames * (double)FrameDelta, bot.Stats.Wins + bot.Stats.Losses + bot.Stats.Battles))
             {
                 stall = $"no progress for {stallSeconds:0} s of game time; {StallWatch.WhereItStands(bot.Stats.Wins + bot.Stats.Losses)}";
+                kept.Keep("stalled: " + stall);
                 break;
             }
         }
@@ -82,6 +85,7 @@ public static class Soak
             ByArena = s.ByArena,
             Campaign = s.Campaign,
             Stall = stall,
+            KeptReplays = kept.Written,
         };
     }
 
@@ -116,6 +120,10 @@ public static class Soak
                 ErrorLines++;
             }
         }
+
+        /// <summary>How many breaks of the invariants so far (a count that only grows).</summary>
+        public int Breaks(EngineContext engine) => engine.ExceptionCount + ErrorLines + MovesBack
+            + (LowestGold < 0 ? 1 : 0) + Math.Max(0, Growth) + IdleOverflow;
 
         public void AfterFrame(EngineContext engine, long frames)
         {

@@ -27,6 +27,9 @@ public sealed record SoakSummary(
     /// <summary>Why the run ended early without progress, and where it stood; null when it did not.</summary>
     public string? Stall { get; init; }
 
+    /// <summary>The replays written of the battles that broke an invariant or stalled, each with why.</summary>
+    public IReadOnlyList<(string Path, string Why)> KeptReplays { get; init; } = [];
+
     /// <summary>The run kept every invariant and did not stall: exit code 0.</summary>
     public bool Sound => Exceptions == 0 && ObjectGrowth <= 0 && IdleOverflowCopies == 0 && LowestGold >= 0
         && FrontierMovesBack == 0 && Stall is null;

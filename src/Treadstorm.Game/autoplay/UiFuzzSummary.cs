@@ -51,6 +51,9 @@ public sealed class UiFuzzSummary
 
     public List<FuzzStep> Steps { get; } = new();
 
+    /// <summary>The replays written of the battles that broke an invariant, each with why.</summary>
+    public List<(string Path, string Why)> KeptReplays { get; } = new();
+
     public bool Sound => Breaks.Count == 0 && Exceptions == 0;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
@@ -64,6 +67,11 @@ public sealed class UiFuzzSummary
     public string Report()
     {
         var sb = new StringBuilder(ToString()).Append('\n');
+        foreach ((string path, string why) in KeptReplays)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"replay of a battle that {why}: {path}\n");
+        }
+
         if (Breaks.Count == 0)
         {
             return sb.ToString();

@@ -10,8 +10,8 @@ using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Scenes;
-using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Screens;
 
 namespace Treadstorm.Game.Autoplay;
@@ -45,6 +45,7 @@ public sealed class UiFuzzer
     private readonly List<UIButtonInfo> _buttons = new(64);
     private readonly List<UIButtonInfo> _blockers = new(8);
     private readonly List<UIDrawItem> _widgets = new(128);
+    private readonly KeptReplays _kept = new();
 
     // The step under way: what is left of it and what to do each frame.
     private int _left;
@@ -113,6 +114,7 @@ public sealed class UiFuzzer
             _summary.Frames++;
             NoteOutcome();
             _checks.After(_frame, _engine, _owner, _clicks, _backs, _switched);
+            _kept.AfterFrame(_summary.Breaks.Count + _engine.ExceptionCount, "broke an invariant");
             _frame++;
         }
 
@@ -147,8 +149,11 @@ public sealed class UiFuzzer
             _summary.Frames++;
             NoteOutcome();
             _checks.After(_frame, _engine, _owner, _clicks, _backs, _switched);
+            _kept.AfterFrame(_summary.Breaks.Count + _engine.ExceptionCount, "broke an invariant");
             _frameBegun = false;
         }
+
+        _summary.KeptReplays.AddRange(_kept.Written);
 
         _end?.Invoke();
         _end = null;
@@ -430,17 +435,10 @@ public sealed class UiFuzzer
 
             _bot.BeforeFrame();
             _summary.BotFrames++;
-            foreach (Behaviour? npc in NPCManager.SceneNpc)
-            {
-                if (npc is NPC enemy && EngineObject.Exists(enemy) && enemy.gameObject.activeInHierarchy && UIManager.gameState == GameState.run)
-                {
-                    enemy.ApplyPlayDamage(1_000_000f);
-                }
-            }
-
+            TesterStrokes.Do(TesterStroke.EveryEnemyFalls);
             if (lostAtTheEnd && NPCManager.enemyState == EnemyState.Win && ++sinceLast == lostAfter)
             {
-                PlayerManager.ApplyNPCDamage(1_000_000f);
+                TesterStrokes.Do(TesterStroke.FatalHit);
             }
         };
         _end = () =>
@@ -496,7 +494,7 @@ public sealed class UiFuzzer
     private void Defeat(long frame)
     {
         Record(frame, "lose", "a fatal hit to the tank");
-        PlayerManager.ApplyNPCDamage(1_000_000f);
+        TesterStrokes.Do(TesterStroke.FatalHit);
         Wait(frame, _random.Next(5, 60));
     }
 

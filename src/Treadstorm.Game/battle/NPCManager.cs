@@ -11,7 +11,6 @@ using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
 using Treadstorm.Game.Tank;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Battle;
 
@@ -232,7 +231,7 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
-        Transform point = createPos[Random.Range(0, createPos.Length)];
+        Transform point = createPos[BattleRandom.Range(0, createPos.Length)];
         NpcInfo info = npc_info_list[currentWaveCreatedNpcSum];
         int poolId = NpcIdToObjectBufferId(info.npc_id);
         if (poolId < 0)

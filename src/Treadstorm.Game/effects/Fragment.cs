@@ -26,9 +26,9 @@ public sealed class Fragment : Behaviour
     private Vector3[] _home = [];
     private Quaternion[] _homeRotation = [];
 
-    // The pieces' throws use a generator of their own so that debris never shifts the game's draws;
-    // its state is the run's (GameStatics).
-    private static uint s_seed { get => GameStatics.Run.fragmentSeed; set => GameStatics.Run.fragmentSeed = value; }
+    // The pieces' throws use a generator of their own so that debris never shifts the rules' draws;
+    // it starts from the battle's seed, so a replay throws them as the battle did.
+    private static uint s_seed { get => GameStatics.Battle.fragmentSeed; set => GameStatics.Battle.fragmentSeed = value; }
 
     protected override void Awake()
     {

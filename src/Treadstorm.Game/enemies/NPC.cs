@@ -15,7 +15,6 @@ using Treadstorm.Game.Effects;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
 using Treadstorm.Game.Tank;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Enemies;
 
@@ -570,14 +569,14 @@ public sealed partial class NPC : Behaviour
         InitProp(pos);
         ObjectBuffer.DestroyBufferObject(gameObject);
         ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);
-        ObjectBuffer.InstantiateObject(Random.Range(0, 2) == 0 ? PoolIds.BlastOrDebris : PoolIds.Debris, pos, LyingDown);
+        ObjectBuffer.InstantiateObject(BattleRandom.Range(0, 2) == 0 ? PoolIds.BlastOrDebris : PoolIds.Debris, pos, LyingDown);
         PlayerManager.AddScore(10);
         PlayRecords.instance.Killed(npc_id);
     }
 
     private void ShowDeathEffect(Vector3 pos)
     {
-        Template? effect = deadlySpecialEffect.Length > 0 ? deadlySpecialEffect[Random.Range(0, deadlySpecialEffect.Length)] : null;
+        Template? effect = deadlySpecialEffect.Length > 0 ? deadlySpecialEffect[BattleRandom.Range(0, deadlySpecialEffect.Length)] : null;
         if (effect is not null && UIManager.SpecialEffect is { } layer && Exists(layer))
         {
             GameObject go = InstantiateChild(effect, layer.transform, 0f);
@@ -608,8 +607,8 @@ public sealed partial class NPC : Behaviour
 
         for (int i = 0; i < prop.num; i++)
         {
-            float a = Random.Range(-5, 5);
-            float b = Random.Range(-5, 5);
+            float a = BattleRandom.Range(-5, 5);
+            float b = BattleRandom.Range(-5, 5);
             ObjectBuffer.InstantiateObject(poolId, pos + new Vector3(a, 0f, b), Quaternion.Identity);
         }
     }

@@ -175,7 +175,8 @@ public sealed partial class GameLevel : Behaviour
 
         if (endless?.Find("Label")?.gameObject.GetComponent<UILabel>() is { } label)
         {
-            label.alpha = open ? 1f : 0.45f;
+            // The dimmed plate tells that it is shut; its name still reads at 3:1.
+            label.alpha = open ? 1f : 0.8f;
         }
     }
 

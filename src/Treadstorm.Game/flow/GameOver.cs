@@ -11,6 +11,7 @@ using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Services;
 
 namespace Treadstorm.Game.Flow;
@@ -54,6 +55,9 @@ public sealed class GameOver : Behaviour, IButtonGate
     public GameObject? gNextLevel;
     public GameObject? Resurgence;
     public GameObject? close;
+
+    /// <summary>"WatchReplay": the battle so far, played again while the result waits.</summary>
+    public GameObject? gWatch;
 
     /// <summary>The button whose action is pending; empty while the screen accepts a press.</summary>
     public string buttonName = "init";
@@ -102,6 +106,7 @@ public sealed class GameOver : Behaviour, IButtonGate
         gNextLevel?.SetActive(false);
         gRestart?.SetActive(false);
         Return?.SetActive(false);
+        gWatch?.SetActive(false);
         StartCoroutine(ShowButtons());
     }
 
@@ -247,6 +252,7 @@ public sealed class GameOver : Behaviour, IButtonGate
         yield return ButtonDelay;
         gRestart?.SetActive(true);
         Return?.SetActive(true);
+        gWatch?.SetActive(BattleRecorder.Current is { Recording: true });
         bool won = UIManager.gameState == GameState.GameWin;
         if (won)
         {
@@ -289,6 +295,15 @@ public sealed class GameOver : Behaviour, IButtonGate
                 break;
             case "Resurgence":
                 AdvertManager.ShowRewardedAdvert(VideoGoldCallBack);
+                break;
+            case "WatchReplay":
+                // The battle so far; the host plays it while this screen waits, and nothing here changes.
+                buttonName = string.Empty;
+                if (BattleRecorder.Current?.SoFar() is { } replay)
+                {
+                    ReplayRequest.Ask(replay, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{GameLevel.current_level_id}-{GameLevel.current_sub_level_id}"));
+                }
+
                 break;
         }
     }

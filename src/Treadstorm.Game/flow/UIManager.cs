@@ -13,6 +13,7 @@ using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Screens;
 using Treadstorm.Game.Tank;
 using Random = Treadstorm.Engine.Services.Random;
@@ -99,6 +100,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The assist and controls page over the settings (<see cref="AssistPage"/>).</summary>
     public Template? assistTemplate;
 
+    /// <summary>The replays page over the main menu (<see cref="ReplaysPage"/>).</summary>
+    public Template? replaysTemplate;
+
     /// <summary>The strip that tells the player a save did not reach the disk.</summary>
     public SaveNotice? saveNotice;
 
@@ -127,6 +131,7 @@ public sealed class UIManager : Behaviour
     private GameObject? _resetKeys;
     private GameObject? _comfort;
     private GameObject? _assist;
+    private GameObject? _replays;
 
     public GameObject? backGround => Live(_backGround);
     public GameObject? gameMenu => Live(_gameMenu);
@@ -148,6 +153,7 @@ public sealed class UIManager : Behaviour
     public GameObject? resetKeys => Live(_resetKeys);
     public GameObject? comfort => Live(_comfort);
     public GameObject? assist => Live(_assist);
+    public GameObject? replays => Live(_replays);
 
     private static GameObject? Live(GameObject? handle) => EngineObject.Exists(handle) ? handle : null;
 
@@ -162,6 +168,12 @@ public sealed class UIManager : Behaviour
         UIManagerScript = this;
         gameState = GameState.Init;
         Application.closeRequested += OnCloseRequested;
+
+        // Every battle of the player's game is recorded; a replay's own game records nothing.
+        if (GameStatics.Run.playback is null && GameStatics.Run.recorder is null && EngineContext.Current is { } engine)
+        {
+            BattleRecorder.Attach(engine);
+        }
     }
 
     protected override void OnDestroy()
@@ -256,6 +268,7 @@ public sealed class UIManager : Behaviour
     {
         try
         {
+            BattleRecorder.Current?.GameQuits();
             GameData.instance.WriteUserData();
             RecordsFile.Write();
             SaveData();
@@ -431,6 +444,9 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The assist and controls page, over the settings (the state stays the settings').</summary>
     public void ShowAssist() => Open(ref _assist, assistTemplate, -6f);
+
+    /// <summary>The replays page, over the main menu (the state stays the menu's).</summary>
+    public void ShowReplays() => Open(ref _replays, replaysTemplate, -10f);
 
     public void ShowGameHelp()
     {

@@ -92,6 +92,12 @@ public sealed class GameMenu : Behaviour
             Destroy(menu.gameObject);
             open();
         }
+        else if (name == "Replays")
+        {
+            // Over the menu, which stays: the page comes back to it.
+            UiKit.Click();
+            ui.ShowReplays();
+        }
         else if (name == "ExitGame")
         {
             UiKit.Click();

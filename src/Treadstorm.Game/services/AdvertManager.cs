@@ -147,6 +147,19 @@ public sealed class AdvertManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Puts the readiness poll and the load retries back where a recorded battle found them (a replay's
+    /// game, as its battle begins), so that its adverts come when they came.
+    /// </summary>
+    public void PutBack(bool ready, float pollTime, int retryAttempt, float? retryIn)
+    {
+        isInit = ready;
+        time = pollTime;
+        rewardedRetryAttempt = retryAttempt;
+        rewardedRetryDisposable?.Cancel();
+        rewardedRetryDisposable = retryIn is float seconds ? OneShotTimer.Start(seconds, RetryLoad, TimeBase.Real, this) : null;
+    }
+
     // ---- requests -------------------------------------------------------------------------------
 
     /// <summary>Whether the service holds a loaded rewarded advert for the ad unit.</summary>

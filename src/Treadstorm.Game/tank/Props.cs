@@ -13,7 +13,6 @@ using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Platform;
 using Treadstorm.Game.Pooling;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tank;
 
@@ -172,7 +171,7 @@ public sealed class Props : Behaviour
 
         if (_kind is Kind.Coin or Kind.FixBox)
         {
-            _rotateDire = Random.Range(0, 10) < 5 ? -100 : 100;
+            _rotateDire = BattleRandom.Range(0, 10) < 5 ? -100 : 100;
             _bobPhase = _rotateDire > 0 ? 0f : MathF.PI;
         }
 

@@ -53,6 +53,35 @@ public sealed class CharacterControllerTests
         Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
     }
 
+    [Fact]
+    public void Pressed_into_a_corner_it_ends_where_it_would_whatever_order_the_walls_are_kept_in()
+    {
+        // Two walls meeting at odd angles: pushed out of one and then the other, the tank ends elsewhere
+        // than the other order leaves it, unless the order is always that of the walls' making.
+        Vector3 Corner(bool scrambled)
+        {
+            using var h = EngineHarness.Create();
+            CharacterController cc = null!;
+            GameObject first = null!;
+            h.Build(() =>
+            {
+                first = Make.Box("a", new Vector3(1.2f, 0f, 0.3f), new Vector3(1f, 4f, 6f), yaw: 17f);
+                Make.Box("b", new Vector3(0.2f, 0f, 1.3f), new Vector3(6f, 4f, 1f), yaw: -29f);
+                cc = Tank(Vector3.Zero);
+            });
+            if (scrambled)
+            {
+                first.SetActive(false); // back in at the registry's end
+                first.SetActive(true);
+            }
+
+            Drive(cc, new Vector3(0.07f, 0f, 0.09f), 40);
+            return cc.transform.position;
+        }
+
+        Assert.Equal(Corner(scrambled: false), Corner(scrambled: true));
+    }
+
     public enum Wall
     {
         Trigger,

@@ -58,6 +58,32 @@ public sealed class TriggerContactTests
         Assert.Equal(["enter bar"], probe.Log().Events);
     }
 
+    [Fact]
+    public void Contacts_of_one_step_reach_their_handlers_in_the_order_the_colliders_were_made()
+    {
+        // The registry's order is scrambled on purpose (an object switched off and on again moves to
+        // its end): the shell still meets the target made first, as it would after any other past.
+        using var h = EngineHarness.Create();
+        GameObject first = null!;
+        GameObject shell = null!;
+        h.Build(() =>
+        {
+            first = Make.Box("first", new Vector3(-0.5f, 0f, 0f), new Vector3(1f));
+            Make.Box("second", new Vector3(0.5f, 0f, 0f), new Vector3(1f));
+        });
+        first.SetActive(false);
+        first.SetActive(true);
+        h.Build(() =>
+        {
+            shell = Make.Sphere("shell", Vector3.Zero, radius: 0.4f, trigger: true);
+            shell.Log().AfterEnter = _ => shell.SetActive(false); // a shell is spent on its first hit
+        });
+
+        h.Step();
+
+        Assert.Equal(["enter first"], shell.Log().Events);
+    }
+
     public enum Off
     {
         ObjectInactive,

@@ -2,6 +2,7 @@ using Treadstorm.Engine.Services.Online;
 using Treadstorm.Game.Autoplay;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Services;
 using Treadstorm.Game.Testing;
 
@@ -49,6 +50,21 @@ public sealed class AutoplayStallTests
         Assert.StartsWith("no progress for 3 s of game time; state SelectLevel, sub-level 1-1, wave 1", summary.Stall, StringComparison.Ordinal);
         Assert.Contains("stalled: yes, no progress", summary.ToString(), StringComparison.Ordinal);
         Assert.InRange(summary.Frames, 60 * 3, 60 * 20);
+    }
+
+    [Fact]
+    public void A_stalled_soak_keeps_the_replay_of_its_battle_and_says_where_and_the_replay_plays_it_again()
+    {
+        using GameHarness boot = GameHarness.Boot();
+
+        SoakSummary summary = Soak.Run(boot.H.Context, battles: 1, maxFrames: 60 * 120, stallSeconds: 3);
+
+        (string path, string why) = Assert.Single(summary.KeptReplays);
+        Assert.StartsWith("stalled: no progress for 3 s", why, StringComparison.Ordinal);
+        Assert.Equal(ReplayLibrary.KeptFolder, Path.GetDirectoryName(path));
+        using ReplayPlayer player = ReplayPlayer.Open(ReplayFile.Read(File.ReadAllBytes(path)));
+        Assert.Equal("ok", player.PlayToEnd().Line);
+        Assert.True(player.Played > 0);
     }
 
     [Fact]

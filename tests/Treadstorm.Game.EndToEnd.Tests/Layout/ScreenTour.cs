@@ -7,6 +7,7 @@ using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
+using Treadstorm.Game.Replays;
 using Treadstorm.Game.Services;
 using Treadstorm.Game.Testing;
 
@@ -39,6 +40,8 @@ internal static class ScreenTour
         new("records, none yet", "Records", g => g.PressButton("Records")),
         new("records at their widest", "Records", g => { WinEverything(g); FillRecords(); g.PressButton("Records"); }),
         new("records of a damaged file", "Records", g => { g.H.Build(KeepRecordsAside); g.PressButton("Records"); }),
+        new("replays, none yet", "Replays", g => g.PressButton("Replays")),
+        new("replays, a page and more", "Replays", g => { PlantReplays(); g.PressButton("Replays"); }),
         new("quit question", "QuitConfirm", g => { g.H.PressBack(); g.H.Step(2); }),
         new("notice over the menu", "Information", g => g.H.Build(() => g.UI.ShowInformation(Texts.Format("save_recovered", LongPath)))),
         new("tips over the menu", "GameMenu", _ => { }, ShowTips),
@@ -73,6 +76,25 @@ internal static class ScreenTour
         Engine.Core.EngineObject.Destroy(g.UI.gameMenu);
         g.UI.ShowDifficultyQuestion();
     });
+    /// <summary>Eight replays at their widest (long battles, every result), one kept, one of another build, one damaged.</summary>
+    private static void PlantReplays()
+    {
+        ReplayResult[] results = [ReplayResult.Won, ReplayResult.Lost, ReplayResult.Left, ReplayResult.Quit, ReplayResult.SoFar];
+        for (int i = 0; i < 8; i++)
+        {
+            var summary = new ReplaySummary
+            {
+                Build = i == 3 ? "0123456789abcdef01234567" : BuildIdentity.Current,
+                Level = 8,
+                SubLevel = 3,
+                Result = results[i % results.Length],
+                Seconds = 5999,
+                StartedUtcTicks = new DateTime(2025, 12, 28, 23, 59, 0, DateTimeKind.Utc).Ticks,
+            };
+            byte[] bytes = ReplayFile.Compose(summary, new ReplayStart { Level = 8, SubLevel = 3 }, [], 0);
+            ReplayLibrary.Write(i == 5 ? bytes[..^3] : bytes, new ReplayStart { Level = 8, SubLevel = 3 }, kept: i == 1);
+        }
+    }
 
     private static void ToKeyBindings(GameHarness g)
     {

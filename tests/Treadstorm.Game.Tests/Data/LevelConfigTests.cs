@@ -2,7 +2,6 @@ using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Services;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Testing;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -140,13 +139,13 @@ public sealed class LevelConfigTests : IDisposable
     public void Shuffling_zero_or_one_element_draws_nothing(int count)
     {
         var list = Enumerable.Range(7, count).ToList();
-        Random.InitState(42);
+        SeedBattle(42);
 
         Utils.Shuffle(list);
-        int next = Random.Range(0, 1000);
+        int next = BattleRandom.Range(0, 1000);
 
-        Random.InitState(42);
-        Assert.Equal(Random.Range(0, 1000), next);
+        SeedBattle(42);
+        Assert.Equal(BattleRandom.Range(0, 1000), next);
         Assert.Equal(Enumerable.Range(7, count), list);
     }
 
@@ -164,5 +163,12 @@ public sealed class LevelConfigTests : IDisposable
 
         Assert.Equal(6, counts.Count);
         Assert.All(counts.Values, n => Assert.InRange(n, 850, 1150));
+    }
+
+    /// <summary>A battle drawing from <paramref name="seed"/>, as a replay starts one.</summary>
+    private static void SeedBattle(int seed)
+    {
+        GameStatics.Run.replaySeed = seed;
+        GameStatics.ResetBattle();
     }
 }

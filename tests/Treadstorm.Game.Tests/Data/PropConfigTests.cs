@@ -1,7 +1,6 @@
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Testing;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Tests.Data;
 
@@ -26,11 +25,11 @@ public sealed class PropConfigTests : IDisposable
         var seen = new HashSet<int>();
         for (int seed = 0; seen.Count < 4 && seed < 1000; seed++)
         {
-            Random.InitState(seed);
-            int draw = Random.Range(0, 4);
+            SeedBattle(seed);
+            int draw = BattleRandom.Range(0, 4);
             seen.Add(draw);
 
-            Random.InitState(seed);
+            SeedBattle(seed);
             Prop? drop = NpcPropConfig.instance.RandomNpcProp(1);
 
             Assert.Equal(draw < 3 ? 1 : 6, drop?.prop_id);
@@ -48,13 +47,13 @@ public sealed class PropConfigTests : IDisposable
     [Fact]
     public void An_unknown_kind_draws_no_random_number()
     {
-        Random.InitState(9);
+        SeedBattle(9);
 
         Assert.Null(NpcPropConfig.instance.RandomNpcProp(104));
 
-        int next = Random.Range(0, 1_000_000);
-        Random.InitState(9);
-        Assert.Equal(Random.Range(0, 1_000_000), next);
+        int next = BattleRandom.Range(0, 1_000_000);
+        SeedBattle(9);
+        Assert.Equal(BattleRandom.Range(0, 1_000_000), next);
     }
 
     [Theory]
@@ -88,5 +87,12 @@ public sealed class PropConfigTests : IDisposable
         Assert.Equal((itemId, propId), (prop?.item_id, prop?.prop_id));
         Assert.Same(prop, MoneyPropConfig.instance.getMoneyPropByPropId(propId));
         Assert.Null(MoneyPropConfig.instance.getMoneyPropByPropName("Magnet"));
+    }
+
+    /// <summary>A battle drawing from <paramref name="seed"/>, as a replay starts one.</summary>
+    private static void SeedBattle(int seed)
+    {
+        GameStatics.Run.replaySeed = seed;
+        GameStatics.ResetBattle();
     }
 }

@@ -138,7 +138,8 @@ public sealed class ShippedEnemiesSmokeTests
         using var f = new ArenaFixture(ArenaFixture.SubLevel(1, 1000f, entryRows));
         f.H.Step(0.05f);
         PlayerManager.playerHP = 1e9f;
-        Assert.True(f.H.RunUntil(() => NPCManager.currentSceneNpcSum == entries.Count, 2000, 0.05f), "not every entry came out");
+        // Every entry spawned (an explosive carrier may have spent itself on the tank meanwhile).
+        Assert.True(f.H.RunUntil(() => NPCManager.enemyState == EnemyState.WaitNextWave, 2000, 0.05f), "not every entry came out");
         List<NPC> live = ArenaFixture.LiveEnemies();
         var start = live.ToDictionary(n => n, n => n.transform.position);
         f.H.StepSeconds(10f, 0.05f);

@@ -11,19 +11,20 @@ public sealed class LayeringTests
     private static readonly HashSet<string> Namespaces =
         typeof(GameStatics).Assembly.GetTypes().Select(t => t.Namespace ?? string.Empty).ToHashSet(StringComparer.Ordinal);
 
-    private const string Everything = "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Data.Tables Effects Enemies Flow Guidance Layout Platform Pooling Screens Services Tank";
+    private const string Everything = "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Data.Tables Effects Enemies Flow Guidance Layout Platform Pooling Replays Screens Services Tank";
 
     [Theory]
     // The tables and the record are read and written by everything else and know nothing of the arena,
     // the screens or the tools; the tables are definitions and never reach into the changing record.
-    [InlineData("Data.Tables", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Effects Enemies Guidance Layout Platform Pooling Screens Services Tank")]
-    [InlineData("Data.Save", "Access Autoplay Battle Content.Scenes Content.Screens Content.Templates Effects Enemies Flow Guidance Layout Platform Pooling Screens Services")]
+    [InlineData("Data.Tables", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Effects Enemies Guidance Layout Platform Pooling Replays Screens Services Tank")]
+    [InlineData("Data.Save", "Access Autoplay Battle Content.Scenes Content.Screens Content.Templates Effects Enemies Flow Guidance Layout Platform Pooling Replays Screens Services")]
     // The battle's rules never call a menu or a shop (they change the state the screens read), and never
     // the bot: the bot plays through the inputs a person uses.
-    [InlineData("Battle", "Autoplay Screens Content.Screens Layout Guidance")]
-    [InlineData("Tank", "Autoplay Screens Layout Guidance")]
-    [InlineData("Enemies", "Autoplay Screens Layout Guidance")]
-    [InlineData("Effects", "Autoplay Screens Layout Guidance Tank Enemies")]
+    // The battle knows nothing of its recording: the recorder watches it from outside.
+    [InlineData("Battle", "Autoplay Screens Content.Screens Layout Guidance Replays")]
+    [InlineData("Tank", "Autoplay Screens Layout Guidance Replays")]
+    [InlineData("Enemies", "Autoplay Screens Layout Guidance Replays")]
+    [InlineData("Effects", "Autoplay Screens Layout Guidance Tank Enemies Replays")]
     [InlineData("Flow", "Autoplay")]
     [InlineData("Screens", "Autoplay Battle Enemies Effects Pooling")]
     // The pools know nothing of what they hold; the platform's names, the services and the texts are
@@ -35,7 +36,7 @@ public sealed class LayeringTests
     // The player's access choices and the palettes are read by the arena, the screens and the host's art, and read nothing of the game.
     [InlineData("Access", Everything)]
     // Anchoring and scaling read only the flow's language and window state.
-    [InlineData("Layout", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Data.Tables Effects Enemies Guidance Platform Pooling Screens Services Tank")]
+    [InlineData("Layout", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Data.Tables Effects Enemies Guidance Platform Pooling Replays Screens Services Tank")]
     public void A_folder_never_uses_the_folders_it_must_not(string folder, string forbidden)
     {
         // A misspelt folder would hold nothing: every name of the table is one of the game's namespaces.
@@ -47,6 +48,20 @@ public sealed class LayeringTests
             .Select(f => $"{f} ({used!["Treadstorm.Game." + f]})")
             .ToArray();
         Assert.True(broken.Length == 0, $"{folder} uses {string.Join(", ", broken)}");
+    }
+
+    [Fact]
+    public void The_battles_rules_draw_nothing_from_the_runs_shared_generator_but_looks()
+    {
+        // A draw from it would make a battle depend on what the run did before, and its replay go otherwise;
+        // the battle's own generator (BattleRandom) is seeded from its start. Looks alone may draw from it.
+        string[] battle = ["Battle", "Tank", "Enemies", "Effects", "Pooling", "Data.Tables"];
+        string[] drawing = [.. NamespaceUses.UsersOf(typeof(GameStatics).Assembly, typeof(Treadstorm.Engine.Services.Random))
+            .Where(t => battle.Any(b => t.Namespace == "Treadstorm.Game." + b))
+            .Select(t => t.Name)
+            .Order(StringComparer.Ordinal)];
+
+        Assert.Equal(["MuzzleFlashAnimate", "TexAnima"], drawing);
     }
 
     [Fact]

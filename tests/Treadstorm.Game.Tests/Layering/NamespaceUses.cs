@@ -52,6 +52,10 @@ internal static class NamespaceUses
         return uses;
     }
 
+    /// <summary>The outermost types of the assembly that use <paramref name="used"/> (their nested types and lambdas counted in).</summary>
+    public static IEnumerable<Type> UsersOf(Assembly assembly, Type used) =>
+        assembly.GetTypes().Where(t => Named(t).SelectMany(Parts).Contains(used)).Select(Outermost).Distinct();
+
     private static string OwnNamespace(Type type) => Outermost(type).Namespace ?? string.Empty;
 
     private static Type Outermost(Type type)

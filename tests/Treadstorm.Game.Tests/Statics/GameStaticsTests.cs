@@ -206,6 +206,9 @@ public sealed class GameStaticsTests
         UserData.instance.player_gold_num = 77;
         RunGlobals run = GameStatics.Run;
 
+        // The battle the test began with was seeded with 0: the next takes the same seed, so that every
+        // field, its generator's too, can be held to its start.
+        GameStatics.Run.replaySeed = 0;
         GameStatics.ResetBattle();
 
         Assert.All(battle, f => Assert.Equal(start[f], Describe(f, GameStatics.Battle)));

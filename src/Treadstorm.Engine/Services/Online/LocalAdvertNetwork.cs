@@ -21,7 +21,7 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
     private readonly Dictionary<string, UnitState> _units = new(StringComparer.Ordinal);
     private readonly List<string> _due = new();
     private readonly Queue<int> _failures = new();
-    private readonly SeededRandom _random;
+    private SeededRandom _random;
     private bool _initialisePending;
     private string _serviceKey = string.Empty;
 
@@ -105,6 +105,41 @@ public sealed class LocalAdvertNetwork : IAdvertMediation
         for (int i = 0; i < count; i++)
         {
             _failures.Enqueue(errorCode);
+        }
+    }
+
+    /// <summary>
+    /// Draws the fills to come from <paramref name="seed"/>: a recorded battle does so as it begins, and its
+    /// replay too, so that the adverts answer the replay as they answered the battle.
+    /// </summary>
+    public void Reseed(int seed) => _random = new SeededRandom(seed);
+
+    /// <summary>What the network will answer from now on, apart from its draws (<see cref="Reseed"/>): for a replay to put back.</summary>
+    public LocalAdvertState Capture()
+    {
+        double now = ServiceClock.RealNow;
+        List<LocalAdvertUnit> units = [.. _units.OrderBy(u => u.Key, StringComparer.Ordinal)
+            .Select(u => new LocalAdvertUnit(u.Key, u.Value.Loading, u.Value.Ready, u.Value.Due - now, u.Value.ForcedError))];
+        return new LocalAdvertState(IsInitialised, _initialisePending, units, [.. _failures]);
+    }
+
+    /// <summary>Puts back what <see cref="Capture"/> took, its due times counted from now.</summary>
+    public void Restore(LocalAdvertState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        double now = ServiceClock.RealNow;
+        IsInitialised = state.Initialised;
+        _initialisePending = state.InitialisePending;
+        _units.Clear();
+        foreach (LocalAdvertUnit u in state.Units)
+        {
+            _units[u.AdUnitId] = new UnitState { Loading = u.Loading, Ready = u.Ready, Due = now + u.DueIn, ForcedError = u.ForcedError };
+        }
+
+        _failures.Clear();
+        foreach (int code in state.Failures)
+        {
+            _failures.Enqueue(code);
         }
     }
 

@@ -111,6 +111,7 @@ public static class StartScene
         ui.resetKeysTemplate = ResetKeysScreen.Template;
         ui.comfortTemplate = AccessScreens.Comfort;
         ui.assistTemplate = AccessScreens.Assist;
+        ui.replaysTemplate = ReplaysScreen.Template;
         ui.saveNotice = saveNotice;
         EngineObject.DontDestroyOnLoad(go);
     }

@@ -179,7 +179,8 @@ public static class HudScreen
             GameObject unit = unitRow.CreateChild("Unit" + k);
             units[k] = unit.transform;
             UISprite unitIcon = Sprite(unit, "Icon", SpriteNames.Units[k], Vector2.Zero, 48f, 48f);
-            UILabel count = Label(unit, "Count", new Vector2(20f, -20f), 24, UITextAlignment.Left, Color.white, 2);
+            // The count sits on the icon's lower right corner, high enough to clear the stick at the largest interface sizes.
+            UILabel count = Label(unit, "Count", new Vector2(22f, -12f), 24, UITextAlignment.Left, Color.white, 2);
             Sprite(count.gameObject, "Plate", SpriteNames.PanelDark, new Vector2(13f, 0f), 34f, 28f, 1).type = UISpriteType.Sliced;
             unitWidgets[2 * k] = unitIcon.gameObject;
             unitWidgets[2 * k + 1] = count.gameObject;

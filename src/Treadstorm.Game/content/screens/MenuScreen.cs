@@ -8,7 +8,8 @@ namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
 /// The main menu: the title, "Continue" (the next sub-level at once), the level map and the records side
-/// by side, settings and help side by side, exit; the player's gold and furthest sub-level, the version.
+/// by side, settings and help side by side, exit; the player's gold and furthest sub-level, the recorded
+/// battles (lower left), the version.
 /// </summary>
 public static class MenuScreen
 {
@@ -51,6 +52,10 @@ public static class MenuScreen
         UiKit.Sprite(progress, "Plate", SpriteNames.PanelDark, -190f, -55f, 348f, 90f, depth: 1, UISpriteType.Sliced);
         UiKit.Label(progress, "Caption", "menu_progress", -36f, -36f, 24, UiKit.TextDim, UITextAlignment.Right);
         UiKit.Label(progress, "Value", string.Empty, -36f, -74f, 32, UiKit.TextGold, UITextAlignment.Right);
+
+        // The recorded battles, in the corner the other groups leave free.
+        GameObject replays = UiKit.Anchor(root, "ReplaysCorner", panel, MyUIAnchor.Side.BottomLeft);
+        UiKit.Button(replays, "Replays", SpriteNames.Button, 136f, 56f, 232f, 64f, "menu_replays", 28);
 
         GameObject version = UiKit.Anchor(root, "Version", panel, MyUIAnchor.Side.BottomRight);
         UiKit.Sprite(version, "Plate", SpriteNames.PanelDark, -94f, 28f, 168f, 38f, depth: 1, UISpriteType.Sliced);

@@ -81,7 +81,7 @@ public static class RecordsScreen
             UiKit.Label(row, "Time", string.Empty, -54f, 0f, 20, UiKit.TextLight, UITextAlignment.Left);
             UISprite played = UiKit.Sprite(row, "Played", SpriteNames.White, 8f, 0f, 1f, 14f, depth: 2);
             played.pivot = UIPivot.Left;
-            played.color = new Color(0.45f, 0.47f, 0.5f, 1f);
+            played.color = new Color(0.3f, 0.32f, 0.35f, 1f); // dark enough for the light count that reaches over it
             UISprite won = UiKit.Sprite(row, "Won", SpriteNames.White, 8f, 0f, 1f, 8f, depth: 3);
             won.pivot = UIPivot.Left;
             won.color = new Color(0.3f, 0.72f, 0.28f, 1f);

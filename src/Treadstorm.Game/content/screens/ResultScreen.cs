@@ -12,7 +12,7 @@ namespace Treadstorm.Game.Content.Screens;
 /// <summary>
 /// The result screen's template: a panel that grows open (and shrinks away before an action) with
 /// the win or lose picture, the stars a victory earned, the mark of an assisted battle, and the buttons
-/// "Return", "Restart", "NextLevel" or "Resurgence", and "Close". The battle behind is dimmed and takes no touches.
+/// "Return", "Restart", "NextLevel" or "Resurgence", "Close", and "WatchReplay" (the battle so far). The battle behind is dimmed and takes no touches.
 /// </summary>
 public static class ResultScreen
 {
@@ -76,5 +76,6 @@ public static class ResultScreen
         screen.gNextLevel = UiKit.Button(panel, "NextLevel", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "level_next", 28);
         screen.Resurgence = UiKit.Button(panel, "Resurgence", SpriteNames.ButtonGreen, 220f, -215f, 200f, 68f, "result_revive", 28);
         screen.close = UiKit.Button(panel, "Close", SpriteNames.Close, 330f, 260f, 64f, 64f);
+        screen.gWatch = UiKit.Button(panel, "WatchReplay", SpriteNames.Button, -226f, 244f, 220f, 56f, "result_watch", 24);
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using System.Collections.ObjectModel;
 using Treadstorm.Game.Flow;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Data.Tables;
 
@@ -78,7 +77,7 @@ public sealed class NpcPropConfig
         npc_prop_list = parsed.AsReadOnly();
     }
 
-    /// <summary>Draws one drop entry for the enemy kind by weight; null for an unknown kind or when every weight is 0.</summary>
+    /// <summary>Draws one drop entry for the enemy kind by weight, from the battle's generator; null for an unknown kind or when every weight is 0.</summary>
     public Prop? RandomNpcProp(int npc_id)
     {
         if (!npc_prop_list.TryGetValue(npc_id, out NpcProp? npc))
@@ -92,7 +91,7 @@ public sealed class NpcPropConfig
             total += prop.ratio;
         }
 
-        int r = Random.Range(0, total);
+        int r = BattleRandom.Range(0, total);
         foreach (Prop prop in npc.prop_list)
         {
             r -= prop.ratio;

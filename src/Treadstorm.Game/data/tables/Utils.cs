@@ -1,6 +1,5 @@
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Storage;
-using Random = Treadstorm.Engine.Services.Random;
 
 namespace Treadstorm.Game.Data.Tables;
 
@@ -34,13 +33,13 @@ public static class Utils
     /// <summary>The persistent data folder, where the save file lives.</summary>
     public static string getDataPath() => Application.persistentDataPath;
 
-    /// <summary>Permutes the list in place with the shared generator; 0 or 1 elements draw nothing.</summary>
+    /// <summary>Permutes the list in place with the battle's generator; 0 or 1 elements draw nothing.</summary>
     public static void Shuffle<T>(IList<T> list)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = Random.Range(0, n);
+            int k = BattleRandom.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }
