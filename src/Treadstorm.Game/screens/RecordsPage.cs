@@ -58,20 +58,18 @@ public sealed class RecordsPage : Behaviour
             SetText(difficulties[i].transform, "Label", DifficultyConfig.instance.Get(DifficultyConfig.Ids[i]).name);
         }
 
-        int most = 1;
-        foreach (StageRecord stage in records.Stages)
-        {
-            if (stage.Difficulty == difficulty)
-            {
-                most = Math.Max(most, stage.Attempts);
-            }
-        }
-
         for (int level = 1; level <= LevelScreen.LevelCount; level++)
         {
             if (transform.Find("Cards/Level_" + level.ToString(CultureInfo.InvariantCulture)) is not { } card)
             {
                 continue;
+            }
+
+            // Each level's bars are its own chart: its most played sub-level fills the bar.
+            int most = 1;
+            for (int sub = 1; sub <= 3; sub++)
+            {
+                most = Math.Max(most, records.FindStage(level, sub, difficulty)?.Attempts ?? 0);
             }
 
             for (int sub = 1; sub <= 3; sub++)
@@ -117,7 +115,7 @@ public sealed class RecordsPage : Behaviour
     {
         if (row.Find(name)?.gameObject.GetComponent<UISprite>() is { } bar)
         {
-            bar.width = RecordsScreen.BarLength * count / most;
+            bar.width = count > 0 ? Math.Max(2, RecordsScreen.BarLength * count / most) : 1; // one played battle still shows
             bar.enabled = count > 0;
         }
     }

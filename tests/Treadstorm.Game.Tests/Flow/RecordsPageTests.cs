@@ -27,6 +27,7 @@ public sealed class RecordsPageTests
         StageRecord stage = records.Stage(1, 2, DifficultyConfig.Normal);
         (stage.Attempts, stage.Wins, stage.BestStars, stage.BestSeconds) = (4, 2, 2, 71.5f);
         records.Stage(1, 2, DifficultyConfig.Hard).Attempts = 1;
+        records.Stage(2, 1, DifficultyConfig.Normal).Attempts = 1;
         records.ArenaBegun(1, DifficultyConfig.Normal);
         records.ArenaReached(1, DifficultyConfig.Normal, 12, 1530);
         records.Killed(103);
@@ -43,6 +44,7 @@ public sealed class RecordsPageTests
         Assert.Equal(RecordsScreen.BarLength, Sprite(game, "Cards/Level_1/Stage_2/Played").width);
         Assert.Equal(RecordsScreen.BarLength / 2f, Sprite(game, "Cards/Level_1/Stage_2/Won").width);
         Assert.False(Sprite(game, "Cards/Level_1/Stage_1/Played").enabled);
+        Assert.Equal(RecordsScreen.BarLength, Sprite(game, "Cards/Level_2/Stage_1/Played").width); // each level is a chart of its own
         Assert.Equal("–", Text(game, "Cards/Level_1/Stage_1/Time"));
         Assert.Equal("Endless best: waves 12 · score 1530", Text(game, "Cards/Level_1/Endless"));
         Assert.Equal("Endless: opens once 2-3 is won", Text(game, "Cards/Level_2/Endless"));
