@@ -145,7 +145,12 @@ public sealed class ReplayTests(ITestOutputHelper output)
     [Fact]
     public void Watching_the_battle_from_its_result_screen_changes_nothing_of_the_player()
     {
-        using GameHarness game = GameHarness.ToBattle();
+        // A new tank can lose 1-1 to the bot's driving: without damage the battle is sure to be won.
+        using GameHarness game = GameHarness.ToMainMenu();
+        game.H.Build(() => AccessSettings.ChooseNoDamage(true));
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
         var bot = new AutoPlayer(game.H.Context);
         Assert.True(game.H.RunUntil(() =>
         {
