@@ -48,7 +48,7 @@ public static class BattleRecords
     public static bool Won(int stars)
     {
         bool best = PlayRecords.instance.StageWon(GameLevel.current_level_id, GameLevel.current_sub_level_id,
-            GameDifficulty.ofBattle.difficulty_id, stars, GameStatics.Battle.battleSeconds);
+            GameDifficulty.ofBattle.difficulty_id, stars, GameStatics.Battle.battleSeconds, GameStatics.Battle.playSettings.assisted);
         RecordsFile.Write();
         return best;
     }
@@ -85,5 +85,5 @@ public static class BattleRecords
         WavesSurvived > GameStatics.Battle.bestWavesBefore || (Score > GameStatics.Battle.bestScoreBefore && Score > 0);
 
     private static void Reached() => PlayRecords.instance.ArenaReached(
-        GameLevel.current_level_id, GameDifficulty.ofBattle.difficulty_id, WavesSurvived, Score);
+        GameLevel.current_level_id, GameDifficulty.ofBattle.difficulty_id, WavesSurvived, Score, GameStatics.Battle.playSettings.assisted);
 }

@@ -92,6 +92,9 @@ public sealed class RecordsPage : Behaviour
         }
     }
 
+    /// <summary>Marks a best set with assists, as the legend says.</summary>
+    private const string AssistedMark = "*";
+
     private static void Stage(Transform row, StageRecord? stage, int most)
     {
         int stars = stage?.BestStars ?? 0;
@@ -103,7 +106,8 @@ public sealed class RecordsPage : Behaviour
             }
         }
 
-        SetText(row, "Time", stage?.BestSeconds is float best ? Texts.Duration(best) : "–");
+        // A best won with assists carries the legend's mark.
+        SetText(row, "Time", stage?.BestSeconds is float best ? Texts.Duration(best) + (stage.BestAssisted ? AssistedMark : string.Empty) : "–");
         int attempts = stage?.Attempts ?? 0;
         int wins = stage?.Wins ?? 0;
         SetText(row, "Wins", wins.ToString(CultureInfo.InvariantCulture) + "/" + attempts.ToString(CultureInfo.InvariantCulture));
@@ -125,7 +129,8 @@ public sealed class RecordsPage : Behaviour
         string id = level.ToString(CultureInfo.InvariantCulture);
         if (arena is { Attempts: > 0 })
         {
-            return Texts.Format("records_endless", arena.BestWaves.ToString(CultureInfo.InvariantCulture), arena.BestScore.ToString(CultureInfo.InvariantCulture));
+            return Texts.Format("records_endless", arena.BestWaves.ToString(CultureInfo.InvariantCulture), arena.BestScore.ToString(CultureInfo.InvariantCulture))
+                + (arena.BestAssisted ? AssistedMark : string.Empty);
         }
 
         return GameLevel.isEndlessOpenForUser(level) ? Localization.Get("records_endless_none") : Texts.Format("records_endless_locked", id);

@@ -1,5 +1,6 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
@@ -91,5 +92,40 @@ public sealed class RecordsPageTests
         Assert.Equal((2, 2, first), (stage.Attempts, stage.Wins, stage.BestSeconds!.Value));
         Assert.Contains("最佳 0:02", GameHarness.Screen("GameOver")!.transform.Find("Panel/Result/Best")!.gameObject.GetComponent<UILabel>()!.text, StringComparison.Ordinal);
         Assert.Equal(2, PlayRecords.instance.Totals.Battles);
+    }
+
+    [Fact]
+    public void A_win_with_assists_is_marked_in_the_records_until_a_faster_win_without_them_takes_its_place()
+    {
+        using GameHarness game = GameHarness.ToMainMenu(lang: "en");
+        game.H.Build(() => AccessSettings.ChooseNoDamage(true));
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
+        game.H.StepSeconds(4f);
+        game.H.Build(() => game.UI.ShowGameWin(-26f));
+        game.H.StepSeconds(1.5f);
+        StageRecord stage = PlayRecords.instance.FindStage(1, 1, DifficultyConfig.Normal)!;
+        Assert.Equal((1, 1, true), (stage.Wins, stage.AssistedWins, stage.BestAssisted));
+
+        game.PressButton("Return");
+        game.H.StepSeconds(1f);
+        game.H.PressBack();
+        game.H.StepSeconds(1f);
+        game.PressButton("Records");
+        game.H.Step(2);
+        Assert.Matches(@"^0:0\d\*$", Text(game, "Cards/Level_1/Stage_1/Time"));
+        game.H.PressBack();
+        game.H.Step(2);
+
+        // Without assists and faster: the best is the player's own, and the assisted win stays counted.
+        game.H.Build(() => AccessSettings.ChooseNoDamage(false));
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
+        game.H.StepSeconds(1f);
+        game.H.Build(() => game.UI.ShowGameWin(-26f));
+        game.H.StepSeconds(1.5f);
+        Assert.Equal((2, 1, false), (stage.Wins, stage.AssistedWins, stage.BestAssisted));
     }
 }

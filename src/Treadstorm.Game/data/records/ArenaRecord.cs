@@ -15,4 +15,7 @@ public sealed class ArenaRecord
 
     /// <summary>The highest score of one go.</summary>
     public int BestScore { get; set; }
+
+    /// <summary>True when the go that set <see cref="BestWaves"/> was fought with assists.</summary>
+    public bool BestAssisted { get; set; }
 }

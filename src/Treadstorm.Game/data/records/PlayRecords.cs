@@ -74,12 +74,17 @@ public sealed class PlayRecords
     }
 
     /// <summary>A sub-level is won with so many stars in so many seconds; true when that time is a new best.</summary>
-    public bool StageWon(int level, int sub, string difficulty, int stars, float seconds)
+    public bool StageWon(int level, int sub, string difficulty, int stars, float seconds, bool assisted = false)
     {
         StageRecord stage = Stage(level, sub, difficulty);
         stage.Wins = Math.Min(Bounded(stage.Wins + 1L), Math.Max(stage.Attempts, 1));
         stage.Attempts = Math.Max(stage.Attempts, stage.Wins);
         stage.BestStars = Math.Max(stage.BestStars, Math.Clamp(stars, 0, RecordBounds.MaxStars));
+        if (assisted)
+        {
+            stage.AssistedWins = Math.Min(stage.AssistedWins + 1, stage.Wins);
+        }
+
         float time = Math.Clamp(seconds, 0f, RecordBounds.MaxSeconds);
         if (stage.BestSeconds is float best && best <= time)
         {
@@ -87,6 +92,7 @@ public sealed class PlayRecords
         }
 
         stage.BestSeconds = time;
+        stage.BestAssisted = assisted;
         return true;
     }
 
@@ -94,10 +100,16 @@ public sealed class PlayRecords
     /// An endless go stands at so many waves survived and so many points: the bests follow it. Called as
     /// each wave is survived and when the go ends, so a best is kept however the go ends.
     /// </summary>
-    public void ArenaReached(int level, string difficulty, int waves, int score)
+    public void ArenaReached(int level, string difficulty, int waves, int score, bool assisted = false)
     {
         ArenaRecord arena = Arena(level, difficulty);
-        arena.BestWaves = Math.Max(arena.BestWaves, Math.Clamp(waves, 0, RecordBounds.MaxWaves));
+        int reached = Math.Clamp(waves, 0, RecordBounds.MaxWaves);
+        if (reached > arena.BestWaves)
+        {
+            arena.BestAssisted = assisted;
+        }
+
+        arena.BestWaves = Math.Max(arena.BestWaves, reached);
         arena.BestScore = Math.Max(arena.BestScore, Math.Max(score, 0));
     }
 

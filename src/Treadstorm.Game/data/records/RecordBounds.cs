@@ -56,6 +56,9 @@ public static class RecordBounds
                 s.Attempts = s.Wins;
             }
 
+            int assisted = Math.Clamp(s.AssistedWins, 0, s.Wins);
+            Note(s.AssistedWins, assisted, where + " assisted wins", changes);
+            s.AssistedWins = assisted;
             int stars = Math.Clamp(s.BestStars, 0, s.Wins > 0 ? MaxStars : 0);
             Note(s.BestStars, stars, where + " best stars", changes);
             s.BestStars = stars;
@@ -75,6 +78,7 @@ public static class RecordBounds
             changes.Add(where + " twice");
             twin.Attempts = Math.Max(twin.Attempts, s.Attempts);
             twin.Wins = Math.Max(twin.Wins, s.Wins);
+            twin.AssistedWins = Math.Max(twin.AssistedWins, s.AssistedWins);
             twin.BestStars = Math.Max(twin.BestStars, s.BestStars);
             twin.BestSeconds = (twin.BestSeconds, s.BestSeconds) switch
             {

@@ -19,4 +19,10 @@ public sealed class StageRecord
 
     /// <summary>The shortest win in seconds of battle, from its start to the victory; null before a win.</summary>
     public float? BestSeconds { get; set; }
+
+    /// <summary>Wins fought with assists (a slower game, or no damage taken); at most <see cref="Wins"/>.</summary>
+    public int AssistedWins { get; set; }
+
+    /// <summary>True when the win that set <see cref="BestSeconds"/> was fought with assists.</summary>
+    public bool BestAssisted { get; set; }
 }
