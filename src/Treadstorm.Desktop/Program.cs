@@ -118,7 +118,7 @@ public static class Program
             ScreenHeight = options.Height,
             SystemLanguage = WindowsLanguage.Read(),
         };
-        Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, dev, sounds, window);
+        Task<Booted> boot = Startup.Begin(layout, engineOptions, options.Lang, options.Difficulty, dev, sounds, window);
         if (window && !OpenWindow(options, dev, boot))
         {
             return 1;
@@ -206,9 +206,10 @@ public static class Program
             // The soak: the bot plays headless for --battles battles (or --quit-after seconds of game
             // time) and the run ends with one summary of the invariants a long session must keep.
             long maxFrames = options.QuitAfterSeconds is double seconds ? (long)(seconds / Soak.FrameDelta) : long.MaxValue;
-            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames);
+            SoakSummary summary = Soak.Run(engine, options.Battles ?? int.MaxValue, maxFrames, plan: new SoakPlan(options.StandStill, options.Endless ?? 0, options.NoUpgrades));
             Console.WriteLine("soak: " + summary);
             Console.Write(summary.Table());
+            Console.Write(summary.EndlessTable());
             foreach ((string path, string why) in summary.KeptReplays)
             {
                 Console.WriteLine($"soak: replay of a battle that {why}: {path}");
@@ -238,7 +239,13 @@ public static class Program
         UiFuzzer? fuzzer = options.FuzzUiFrames is not null ? new UiFuzzer(engine, options.Seed ?? 1) : null;
 
         // The bot plays through the same touches a person makes; --battles ends the run after that many.
-        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine) : null;
+        AutoPlayer? bot = options.Autoplay ? new AutoPlayer(engine)
+        {
+            StandStill = options.StandStill,
+            Revive = !options.StandStill,
+            EndlessLevel = options.Endless ?? 0,
+            BuyUpgrades = !options.NoUpgrades,
+        } : null;
         Func<bool>? until = bot is not null && options.Battles is int battles ? () => bot.Stats.Wins + bot.Stats.Losses >= battles : null;
         var drawer = new FrameDrawer(booted.Sheet, booted.Font);
         ReplayRequest? firstReplay = null;
@@ -271,7 +278,8 @@ public static class Program
             {
                 trace?.AfterFrame();
                 ui?.AfterFrame();
-                if (!menuShown && UIManager.UIManagerScript?.gameMenu is not null)
+                // The first screen: the menu, or on a first start the difficulty question before it.
+                if (!menuShown && UIManager.UIManagerScript is { } controller && (controller.gameMenu is not null || controller.difficultyQuestion is not null))
                 {
                     menuShown = true;
                     StartupClock.Print("startup_to_menu_ms", StartupClock.Now);

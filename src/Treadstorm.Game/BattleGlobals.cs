@@ -45,6 +45,28 @@ public sealed class BattleGlobals
     /// <summary>The settings that change play, as they stood when the arena was built; the battle keeps them to its end.</summary>
     public PlaySettings playSettings = PlaySettings.Standard;
 
+    // ---- how the battle is played --------------------------------------------------------------------
+
+    /// <summary>The difficulty in force when the arena was built; the battle keeps it to its end.</summary>
+    public DifficultyInfo difficulty = DifficultyConfig.instance.Get(GameStatics.Run.difficulty);
+
+    // ---- what the records take from the battle (BattleRecords) ------------------------------------
+
+    public bool recordedStart;
+
+    /// <summary>Seconds of running battle (game time) since it began.</summary>
+    public float battleSeconds;
+
+    /// <summary>Points won in this battle: 10 an enemy, and in an endless go its waves.</summary>
+    public int battleScore;
+
+    /// <summary>Waves an endless go has survived.</summary>
+    public int wavesSurvived;
+
+    /// <summary>The endless arena's bests when the go began, for its "new best".</summary>
+    public int bestWavesBefore;
+    public int bestScoreBefore;
+
     // ---- NPCManager: the waves and the live-enemy slots ------------------------------------------
 
     public EnemyState enemyState = EnemyState.NPCUnits;
@@ -58,6 +80,9 @@ public sealed class BattleGlobals
     public List<NpcInfo> npc_info_list = new();
     public Dictionary<int, int> leftNpcNum = new();
     public bool destroyNPCBullet;
+
+    /// <summary>In an endless arena, the wave being fought as its rule made it.</summary>
+    public SubLevelInfo? endlessWave;
 
     // ---- PlayerManager: the tank and its health --------------------------------------------------
 

@@ -18,6 +18,3 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.Services.AdvertManager.OnRewardedAdDisplayed(System.String)", Justification = "an advert callback")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~M:Treadstorm.Game.Services.AdvertManager.OnRewardedAdClicked(System.String)", Justification = "an advert callback")]
 [assembly: SuppressMessage("Performance", "CA1822", Scope = "member", Target = "~P:Treadstorm.Game.Tank.TankMovementMotor.FullTiltSpeed", Justification = "the motor's speed, read beside its other state")]
-
-// The result line's format is the current language's text, read afresh each time the screen opens.
-[assembly: SuppressMessage("Performance", "CA1863", Scope = "member", Target = "~M:Treadstorm.Game.Flow.GameOver.Start", Justification = "a localised format")]

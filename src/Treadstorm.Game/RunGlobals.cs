@@ -1,6 +1,7 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Sound;
 using Treadstorm.Game.Access;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
@@ -44,6 +45,15 @@ public sealed class RunGlobals
     public int next_sub_level_id;
     public int Max_level_id = 8;
 
+    /// <summary>The battle chosen is the endless arena of <see cref="current_level_id"/>, not a sub-level.</summary>
+    public bool current_endless;
+
+    // ---- GameDifficulty: the difficulty in force, and whether the first start still asks for it --
+
+    public string difficulty = DifficultyConfig.Normal;
+    public bool difficultyUnasked;
+    public string? difficultyGiven;
+
     // ---- PlayerManager: what outlives a battle ---------------------------------------------------
 
     public PlayerAttribute[] playerAttribute = [new(), new()];
@@ -56,8 +66,18 @@ public sealed class RunGlobals
     public NpcPropConfig npcPropConfig = new();
     public GoldPropConfig goldPropConfig = new();
     public MoneyPropConfig moneyPropConfig = new();
+    public DifficultyConfig difficultyConfig = new();
+    public EndlessConfig endlessConfig = new();
     public UserData userData = new();
     public GameData gameData = new();
+    public PlayRecords playRecords = new();
+    public string? recordsKeptAside;
+
+    /// <summary>No records are written until the file has been read: a write before would replace the player's.</summary>
+    public bool recordsWritingOff = true;
+
+    /// <summary>The records as last written (or read unchanged), so that a write with nothing new is skipped.</summary>
+    public byte[]? recordsOnDisk;
 
     // ---- replays ---------------------------------------------------------------------------------
 

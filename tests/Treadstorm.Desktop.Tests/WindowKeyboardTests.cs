@@ -21,7 +21,7 @@ public class WindowKeyboardTests
     private const string Script = """
         set -u
         data=$1; dll=$2
-        dotnet "$dll" --data-dir "$data" --lang en --stats >"$data/stdout.txt" 2>&1 &
+        dotnet "$dll" --data-dir "$data" --lang en --difficulty normal --stats >"$data/stdout.txt" 2>&1 &
         game=$!
         seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
         shot() { xdotool key F12; sleep 0.4; }

@@ -9,6 +9,8 @@ public static class DataFixtures
     public const string GoldFile = "Config/cn/GoldProps.xml";
     public const string DropsFile = "Config/cn/NpcProps.xml";
     public const string CatalogueFile = "Config/cn/MoneyProps.xml";
+    public const string DifficultyFile = "Config/cn/Difficulty.xml";
+    public const string EndlessFile = "Config/cn/Endless.xml";
 
     public const string SmallLevels = """
         <?xml version="1.0" encoding="utf-8"?>
@@ -70,6 +72,31 @@ public static class DataFixtures
           <MoneyProp ItemId="4" PropId="14" Name="Shield" Desc="Blocks damage." Num="3" Ratio="1" Cost="300" Unit="Gold" />
         </MoneyProps>
         """;
+
+    public const string SmallDifficulty = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <Difficulties>
+          <Difficulty Id="hard" Name="Hard" Desc="More." DamageTaken="1.5" EnemyHealth="2" />
+          <Difficulty Id="relaxed" Name="Relaxed" Desc="Less." DamageTaken="0.5" EnemyHealth="0.75" />
+          <Difficulty Id="normal" Name="Normal" Desc="As meant." DamageTaken="1" EnemyHealth="1" />
+        </Difficulties>
+        """;
+
+    /// <summary>
+    /// Eight endless arenas: level 1's with four entries (two from wave 1, one from wave 4, a boss every third
+    /// wave from wave 3), the others one entry each.
+    /// </summary>
+    public static readonly string SmallEndless = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Endless>\n"
+        + "  <Arena LevelId=\"1\" WaveInterval=\"20\" FirstNpcNum=\"4\" NpcNumStep=\"2\" MaxNpcNum=\"10\" HealthStep=\"0.1\" DamageStep=\"0.5\" BossEvery=\"3\" WaveScore=\"50\">\n"
+        + "    <Npc NpcId=\"1\" Blood=\"40\" Damage=\"2\" Share=\"3\" FromWave=\"1\" Boss=\"0\" />\n"
+        + "    <Npc NpcId=\"2\" Blood=\"50\" Damage=\"1\" Share=\"1\" FromWave=\"1\" Boss=\"0\" />\n"
+        + "    <Npc NpcId=\"3\" Blood=\"60\" Damage=\"1\" Share=\"2\" FromWave=\"4\" Boss=\"0\" />\n"
+        + "    <Npc NpcId=\"101\" Blood=\"300\" Damage=\"3\" Share=\"1\" FromWave=\"3\" Boss=\"1\" />\n"
+        + "  </Arena>\n"
+        + string.Concat(Enumerable.Range(2, 7).Select(level =>
+            $"  <Arena LevelId=\"{level}\" WaveInterval=\"20\" FirstNpcNum=\"2\" NpcNumStep=\"1\" MaxNpcNum=\"5\" HealthStep=\"0\" DamageStep=\"0\" BossEvery=\"5\" WaveScore=\"10\">\n"
+            + "    <Npc NpcId=\"4\" Blood=\"80\" Damage=\"2\" Share=\"1\" FromWave=\"1\" Boss=\"0\" />\n  </Arena>\n"))
+        + "</Endless>\n";
 
     /// <summary>The folder the shipped Config/ is copied to beside the tests.</summary>
     public static string ShippedContentRoot => AppContext.BaseDirectory;

@@ -57,14 +57,20 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>
-    /// Starts the game. <paramref name="beforeStart"/> runs on the fresh data folder before scene 0 loads (to
-    /// plant a save file, say). With <paramref name="dataDirectory"/> the game starts on that folder (a second
+    /// Starts the game, as a player who has chosen the normal difficulty already. <paramref name="beforeStart"/>
+    /// runs on the fresh data folder before scene 0 loads (to plant a save file, or to take the difficulty away). With <paramref name="dataDirectory"/> the game starts on that folder (a second
     /// run, say); with <paramref name="files"/> every write goes through that store.
     /// </summary>
     public static GameHarness Boot(int seed = 1, string lang = "cn", Action<EngineHarness>? beforeStart = null, string systemLanguage = "English",
         string? dataDirectory = null, IFileStore? files = null)
     {
         EngineHarness h = Engine(seed, lang, systemLanguage: systemLanguage, dataDirectory: dataDirectory, files: files);
+        if (!PlayerPrefs.HasKey(GameDifficulty.PreferenceKey))
+        {
+            // A player who has answered the first start's question: the tests of the question take the answer away.
+            PlayerPrefs.SetString(GameDifficulty.PreferenceKey, DifficultyConfig.Normal);
+        }
+
         beforeStart?.Invoke(h);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Start);

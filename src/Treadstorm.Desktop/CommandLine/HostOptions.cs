@@ -34,6 +34,9 @@ public sealed record HostOptions
     /// <summary>"cn" or "en", or null to keep the game's own choice.</summary>
     public string? Lang { get; init; }
 
+    /// <summary>"relaxed", "normal" or "hard" for this run, or null to keep the player's choice.</summary>
+    public string? Difficulty { get; init; }
+
     /// <summary>The seed of the shared random generator, or null for a time-based one.</summary>
     public int? Seed { get; init; }
 
@@ -63,6 +66,15 @@ public sealed record HostOptions
 
     /// <summary>Quit after this many finished battles (the soak), or null for no limit.</summary>
     public int? Battles { get; init; }
+
+    /// <summary>With <c>--autoplay</c>: the bot never drives (it still picks targets and uses props).</summary>
+    public bool StandStill { get; init; }
+
+    /// <summary>With <c>--autoplay</c>: the bot buys no upgrade, so its tank stays as new.</summary>
+    public bool NoUpgrades { get; init; }
+
+    /// <summary>With <c>--autoplay</c>: once this level's endless arena is open, the bot plays it (null: the campaign only).</summary>
+    public int? Endless { get; init; }
 
     /// <summary>With <c>--headless</c>: run the state fuzzer for this many frames, or null.</summary>
     public int? FuzzUiFrames { get; init; }
@@ -110,6 +122,7 @@ public sealed record HostOptions
         {
             DataDir = result.GetValue(cli.DataDir),
             Lang = result.GetValue(cli.Lang),
+            Difficulty = result.GetValue(cli.Difficulty),
             Seed = result.GetValue(cli.Seed),
             Autoplay = result.GetValue(cli.Autoplay),
             QuitAfterSeconds = result.GetValue(cli.QuitAfter),
@@ -120,6 +133,9 @@ public sealed record HostOptions
             SizeGiven = result.GetValue(cli.Size) is not null,
             Headless = result.GetValue(cli.Headless),
             Battles = result.GetValue(cli.Battles),
+            StandStill = result.GetValue(cli.StandStill),
+            NoUpgrades = result.GetValue(cli.NoUpgrades),
+            Endless = result.GetValue(cli.Endless),
             FuzzUiFrames = result.GetValue(cli.FuzzUi),
             ExportAssetsDir = result.GetValue(cli.ExportAssets),
             Replay = result.GetValue(cli.Replay),
@@ -154,6 +170,12 @@ public sealed record HostOptions
         {
             HelpName = "cn|en",
             Description = "Language of the texts and configuration",
+        };
+
+        public readonly Option<string?> Difficulty = new("--difficulty")
+        {
+            HelpName = "relaxed|normal|hard",
+            Description = "Difficulty for this run (the first start's question is not asked)",
         };
 
         public readonly Option<int?> Seed = new("--seed")
@@ -213,6 +235,23 @@ public sealed record HostOptions
             CustomParser = r => WholeNumber(r, 1, MaxBattles),
         };
 
+        public readonly Option<bool> StandStill = new("--stand-still")
+        {
+            Description = "With --autoplay: the bot never drives and never revives; it still picks targets and uses props",
+        };
+
+        public readonly Option<bool> NoUpgrades = new("--no-upgrades")
+        {
+            Description = "With --autoplay: the bot buys no upgrade, so its tank stays as new",
+        };
+
+        public readonly Option<int?> Endless = new("--endless")
+        {
+            HelpName = "L",
+            Description = "With --autoplay: the bot plays the campaign until level L's endless arena is open, then that arena",
+            CustomParser = r => WholeNumber(r, 1, 8),
+        };
+
         public readonly Option<string?> ExportAssets = new("--export-assets")
         {
             HelpName = "DIR",
@@ -240,6 +279,7 @@ public sealed record HostOptions
         public Cli()
         {
             Lang.AcceptOnlyFromAmong("cn", "en");
+            Difficulty.AcceptOnlyFromAmong("relaxed", "normal", "hard");
             Root.Validators.Add(r =>
             {
                 // Without a window there is nothing to take a picture of.
@@ -261,8 +301,9 @@ public sealed record HostOptions
             Screenshot.AllowMultipleArgumentsPerToken = false;
             foreach (Option option in new Option[]
                      {
-                         DataDir, Lang, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
-                         Battles, FuzzUi, ExportAssets, Replay, VerifyReplay,
+                         DataDir, Lang, Difficulty, Seed, Autoplay, QuitAfter, Screenshot, NoVSync, Size, Headless,
+                         Battles, StandStill, NoUpgrades, Endless, FuzzUi, ExportAssets, Replay,
+                         VerifyReplay,
                      })
             {
                 Root.Options.Add(option);

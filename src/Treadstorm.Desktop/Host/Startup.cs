@@ -40,8 +40,9 @@ internal static class Startup
     /// <summary>Starts building everything but the window; the task fails with a <see cref="ConfigurationException"/> when the configuration is unusable.</summary>
     /// <param name="layout">The sprite layout, under way since <see cref="WarmUp"/>.</param>
     /// <param name="lang">The command line's language, if any.</param>
-    public static Task<Booted> Begin(Task<Atlas> layout, EngineOptions engine, string? lang, DeveloperFlags dev, Task<SoundBank> sounds, bool window) =>
-        Task.Run(() => Boot(engine, lang, dev, sounds, layout, window));
+    /// <param name="difficulty">The command line's difficulty, if any.</param>
+    public static Task<Booted> Begin(Task<Atlas> layout, EngineOptions engine, string? lang, string? difficulty, DeveloperFlags dev, Task<SoundBank> sounds, bool window) =>
+        Task.Run(() => Boot(engine, lang, difficulty, dev, sounds, layout, window));
 
     /// <summary>The characters the UI font needs from the first frame on: every text of the language's configuration and front-end.</summary>
     public static IEnumerable<string> FontTexts(string lang)
@@ -63,7 +64,7 @@ internal static class Startup
         }
     }
 
-    private static Booted Boot(EngineOptions options, string? lang, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, bool window)
+    private static Booted Boot(EngineOptions options, string? lang, string? difficulty, DeveloperFlags dev, Task<SoundBank> soundBank, Task<Atlas> layout, bool window)
     {
         var engine = new EngineContext(options);
         try
@@ -71,6 +72,7 @@ internal static class Startup
             StartupClock.Mark("engine");
             // --lang holds for this run; otherwise the language the player chose in the settings.
             GameConfig.instance.lang = GameLanguage.ForStart(lang);
+            GameDifficulty.commandLine = difficulty;
             WindowPreferences place = WindowPreferences.Load();
             StartupClock.Mark("preferences");
             Task<UiFont>? font = window ? UiFont.Prepare(FontCoverage.UiFontPath, FontTexts(GameConfig.instance.lang)) : null;

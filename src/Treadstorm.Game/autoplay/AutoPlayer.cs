@@ -7,8 +7,6 @@ using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Templates;
-using Treadstorm.Game.Data.Save;
-using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Enemies;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
@@ -23,7 +21,7 @@ namespace Treadstorm.Game.Autoplay;
 /// The host calls <see cref="BeforeFrame"/> before each frame; the bot writes that frame's touches.
 /// It reads the game's state the way a player reads the screen, to decide what to do.
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     private const int TapFinger = 0;
     private const int StickFinger = 1;
@@ -54,6 +52,7 @@ public sealed class AutoPlayer
     private int _packsThisVisit;
     private RewardedVideoOverlay? _video;
     private float _videoSince;
+    private float _lowestHealth = float.MaxValue;
 
     /// <summary>Gold the bot keeps before it spends on prop packs (upgrades come first).</summary>
     private const int PropGoldReserve = 3000;
@@ -68,6 +67,15 @@ public sealed class AutoPlayer
 
     /// <summary>Whether the bot revives once per battle through the rewarded video.</summary>
     public bool Revive { get; set; } = true;
+
+    /// <summary>
+    /// A bot that never drives: it still picks targets and uses props, so a table of its battles tells
+    /// what driving is worth.
+    /// </summary>
+    public bool StandStill { get; set; }
+
+    /// <summary>Once this level's endless arena is open, the bot plays it instead of the campaign (0: never).</summary>
+    public int EndlessLevel { get; set; }
 
     /// <summary>Decides this frame's touches from what is on screen.</summary>
     public void BeforeFrame()
@@ -133,16 +141,29 @@ public sealed class AutoPlayer
             _outcomeCounted = false;
         }
 
+        if (state == GameState.GameOver)
+        {
+            _lowestHealth = 0f;
+        }
+
         Debug.Log("autoplay: " + state);
 
         // A new screen: look at it for a moment before touching anything, as a player would.
         _nextTapTime = Math.Max(_nextTapTime, Time.unscaledTime + ScreenPause);
 
-        if (state == GameState.GameWin)
+        if (state == GameState.GameOver && GameLevel.isEndless)
+        {
+            // An endless go ends here, and there is no revive: its waves and score are its outcome.
+            _stats.Losses++;
+            _stats.BattleFrames += Time.frameCount - _battleStartFrame;
+            _stats.RecordEndless(GameLevel.current_level_id, BattleRecords.WavesSurvived, BattleRecords.Score, Time.frameCount - _battleStartFrame);
+            _outcomeCounted = true;
+        }
+        else if (state == GameState.GameWin)
         {
             _stats.Wins++;
             _stats.BattleFrames += Time.frameCount - _battleStartFrame;
-            _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: true, Time.frameCount - _battleStartFrame);
+            _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: true, Time.frameCount - _battleStartFrame, _lowestHealth);
         }
         else if (state == GameState.SelectLevel)
         {
@@ -156,201 +177,13 @@ public sealed class AutoPlayer
             _stats.Battles++;
             _battleStartFrame = Time.frameCount;
             _revivedThisBattle = false;
+            _lowestHealth = PlayerManager.playerHP;
         }
 
         _lastState = state;
     }
 
     // ---- screens ------------------------------------------------------------------------------
-
-    private void Navigate(InputState input, float now)
-    {
-        switch (UIManager.gameState)
-        {
-            case GameState.GameMenu:
-                // A notice over the menu (a save that was recovered, say) goes first, as a player reads it.
-                if (UIManager.UIManagerScript?.information is { } notice)
-                {
-                    TapButton(input, notice.name, now);
-                }
-                else
-                {
-                    TapButton(input, "StartGame", now);
-                }
-
-                break;
-            case GameState.SelectLevel:
-                if (UIManager.UIManagerScript?.GoldShop is not null)
-                {
-                    ShopUpgrades(input, now);
-                }
-                else if (UIManager.UIManagerScript?.MoneyShop is not null)
-                {
-                    // Rich enough: a few packs of battle props (repair, shield, ...) for the hard fights.
-                    if (UserData.instance.player_gold_num >= PropGoldReserve && _packsThisVisit < 4
-                        && TapButton(input, "Button" + ((_packsThisVisit % 4) + 1), now))
-                    {
-                        _packsThisVisit++;
-                    }
-                    else
-                    {
-                        TapButton(input, "Close", now);
-                    }
-                }
-                else if (!_propShopVisited && UserData.instance.player_gold_num >= PropGoldReserve && TapButton(input, "MoneyShop", now))
-                {
-                    _propShopVisited = true;
-                    _packsThisVisit = 0;
-                }
-                else if (BuyUpgrades && !_shoppedThisVisit && AffordableUpgrade() && TapButton(input, "GoldShop", now))
-                {
-                    _shoppedThisVisit = true;
-                }
-                else
-                {
-                    EnterNextSubLevel(input, now);
-                }
-
-                break;
-            case GameState.GameWin:
-                if (TapButton(input, "NextLevel", now) || TapButton(input, "Return", now))
-                {
-                    _battlePending = true;
-                    _outcomeCounted = true;
-                }
-
-                break;
-            case GameState.GameOver:
-                if (Revive && !_revivedThisBattle && TapButton(input, "Resurgence", now))
-                {
-                    _revivedThisBattle = true;
-                    _stats.Revives++;
-                }
-                // Lost: back to the map, where the coins of this battle can buy an upgrade first.
-                else if (TapButton(input, "Return", now) || TapButton(input, "Restart", now))
-                {
-                    if (!_outcomeCounted)
-                    {
-                        _stats.Losses++;
-                        _stats.BattleFrames += Time.frameCount - _battleStartFrame;
-                        _stats.Record(GameLevel.current_level_id, GameLevel.current_sub_level_id, won: false, Time.frameCount - _battleStartFrame);
-                        _outcomeCounted = true;
-                    }
-
-                    _battlePending = true;
-                }
-
-                break;
-            case GameState.Pause:
-                TapButton(input, "Continue", now);
-                break;
-            case GameState.Shop:
-                TapButton(input, "Close", now);
-                break;
-            case GameState.GameSetting:
-            case GameState.Help:
-                TapButton(input, "Close", now);
-                break;
-        }
-    }
-
-    private void ShopUpgrades(InputState input, float now)
-    {
-        // The affordable upgrade of the lowest level, so that the tank grows evenly.
-        int best = -1;
-        int bestLevel = int.MaxValue;
-        for (int i = 1; i <= 6; i++)
-        {
-            int propId = PlayerAttribute.FirstPropId + i - 1;
-            int level = UserData.instance.player_attribute.getAttributeLevelByPropId(propId);
-            if (CanBuy(propId) && level < bestLevel)
-            {
-                best = i;
-                bestLevel = level;
-            }
-        }
-
-        if (best > 0 && TapButton(input, "Button" + best, now))
-        {
-            _stats.UpgradesBought++;
-            return;
-        }
-
-        TapButton(input, "Close", now);
-    }
-
-    private static bool AffordableUpgrade()
-    {
-        for (int propId = PlayerAttribute.FirstPropId; propId <= PlayerAttribute.LastPropId; propId++)
-        {
-            if (CanBuy(propId))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool CanBuy(int propId)
-    {
-        UserData user = UserData.instance;
-        int level = user.player_attribute.getAttributeLevelByPropId(propId);
-        PropLevel? next = GoldPropConfig.instance.GetGoldPropByPropAndLevel(propId, level + 1);
-        return next is not null && user.player_gold_num >= next.cost;
-    }
-
-    private void EnterNextSubLevel(InputState input, float now)
-    {
-        UserData user = UserData.instance;
-        Dictionary<string, int> next = LevelConfig.instance.getNextLevelAndSubLevelId(user.max_passed_level_id, user.max_passed_sub_level_id);
-        int level = next["next_level_id"];
-        int sub = next["next_sub_level_id"];
-        if (level > GameLevel.Max_level_id)
-        {
-            // Everything is passed: replay a sub-level of the last levels.
-            level = GameLevel.Max_level_id - Random.Range(0, 3);
-            sub = Random.Range(1, 4);
-        }
-
-        string levelName = "Level_" + level;
-        string subName = "SubLevel_" + sub;
-        UIQuery.VisibleButtons(_buttons);
-        UIButtonInfo? open = null;
-        foreach (UIButtonInfo b in _buttons)
-        {
-            if (b.isReachable && b.name == subName && b.path.Contains(levelName + "/", StringComparison.Ordinal))
-            {
-                open = b;
-                break;
-            }
-
-            // The next sub-level is not on the map: any open one will do.
-            open ??= b.isReachable && OpenSubLevel(b) ? b : null;
-        }
-
-        if (open is { } target)
-        {
-            Tap(input, target.center, now);
-            _battlePending = true;
-        }
-        else if (_buttons.Exists(b => b.name.StartsWith("SubLevel_", StringComparison.Ordinal)))
-        {
-            // The map is up and nothing on it can be played: waiting would be for ever.
-            GiveUp("no sub-level on the map is open");
-        }
-    }
-
-    /// <summary>A map button "…/Level_L/SubLevel_S" whose sub-level the player may enter.</summary>
-    private static bool OpenSubLevel(UIButtonInfo b)
-    {
-        string[] parts = b.path.Split('/');
-        return parts.Length >= 2
-            && parts[^1].StartsWith("SubLevel_", StringComparison.Ordinal) && parts[^2].StartsWith("Level_", StringComparison.Ordinal)
-            && int.TryParse(parts[^1].AsSpan("SubLevel_".Length), System.Globalization.CultureInfo.InvariantCulture, out int sub)
-            && int.TryParse(parts[^2].AsSpan("Level_".Length), System.Globalization.CultureInfo.InvariantCulture, out int level)
-            && GameLevel.isSubLevelOpenForUser(level, sub);
-    }
 
     private void GiveUp(string why)
     {
@@ -392,6 +225,7 @@ public sealed class AutoPlayer
             return;
         }
 
+        _lowestHealth = Math.Min(_lowestHealth, PlayerManager.playerHP);
         Vector3 me = tank.position;
         Vector2 here = BotSteering.Ground(me);
         (Transform? nearest, float nearestDistance) = NearestEnemy(me);
@@ -432,6 +266,12 @@ public sealed class AutoPlayer
         // Stay where the camera can follow: away from the walls, out from under the HUD.
         move = BotSteering.WithInward(move, BotSteering.Inward(here));
         UseProps(input, now, bossNear: keepAt > 20f);
+        if (StandStill)
+        {
+            ReleaseStick(input);
+            return;
+        }
+
         HoldStick(input, move);
     }
 

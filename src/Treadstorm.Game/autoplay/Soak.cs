@@ -24,10 +24,18 @@ public static class Soak
 
     /// <summary>Runs until <paramref name="battles"/> battles have ended (or <paramref name="maxFrames"/> frames).</summary>
     public static SoakSummary Run(EngineContext engine, int battles, long maxFrames, Func<bool>? stop = null,
-        double stallSeconds = StallSeconds)
+        double stallSeconds = StallSeconds, SoakPlan? plan = null)
     {
         engine.MakeCurrent();
-        var bot = new AutoPlayer(engine);
+        // A bot that stands still does not revive either: its table tells where a tank that is not driven is lost.
+        bool standStill = plan?.StandStill ?? false;
+        var bot = new AutoPlayer(engine)
+        {
+            StandStill = standStill,
+            Revive = !standStill,
+            EndlessLevel = plan?.EndlessLevel ?? 0,
+            BuyUpgrades = !(plan?.NoUpgrades ?? false),
+        };
         var watch = new StallWatch(stallSeconds);
         var seen = new Invariants();
         engine.Log.LineWritten += seen.Count;
@@ -73,6 +81,9 @@ public static class Soak
             seen.ErrorLines, s.BySubLevel)
         {
             KnownDiagnostics = seen.KnownDiagnostics,
+            CampaignBattles = s.CampaignBattles,
+            ByArena = s.ByArena,
+            Campaign = s.Campaign,
             Stall = stall,
             KeptReplays = kept.Written,
         };

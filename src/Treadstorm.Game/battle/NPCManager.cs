@@ -145,6 +145,16 @@ public sealed partial class NPCManager : Behaviour
                 }
 
                 break;
+            case EnemyState.WaitNextWave when GameLevel.isEndless:
+                if (EndlessWaveDue())
+                {
+                    // The waves never end: this one is survived, and the next one grows by the arena's rule.
+                    BattleRecords.WaveSurvived(EndlessConfig.instance.getArena(GameLevel.current_level_id)?.wave_score ?? 0);
+                    currentWaveNum++;
+                    enemyState = EnemyState.NPCUnits;
+                }
+
+                break;
             case EnemyState.WaitNextWave:
                 if (isAllowNextWave())
                 {
@@ -181,7 +191,12 @@ public sealed partial class NPCManager : Behaviour
     {
         destroyNPCBullet = false;
         currentWaveCreatedNpcSum = 0;
-        SubLevelInfo sub = GameLevel.current_sub_level_info;
+        if (GameLevel.isEndless)
+        {
+            GameStatics.Battle.endlessWave = EndlessConfig.instance.Wave(GameLevel.current_level_id, currentWaveNum);
+        }
+
+        SubLevelInfo sub = currentWaveInfo;
         waveNpcNum = sub.npc_num;
         npc_info_list = new List<NpcInfo>();
         foreach (NpcInfo info in sub.npcs.Values)
@@ -248,7 +263,7 @@ public sealed partial class NPCManager : Behaviour
             return;
         }
 
-        npc.InitData(slot, info.npc_id, info.blood, info.damage, info.boss);
+        npc.InitData(slot, info.npc_id, info.blood * GameDifficulty.ofBattle.enemy_health, info.damage, info.boss);
         currentSceneNpcSum++;
         currentWaveCreatedNpcSum++;
         if (currentWaveCreatedNpcSum >= waveNpcNum)
@@ -288,7 +303,7 @@ public sealed partial class NPCManager : Behaviour
     {
         float t = Time.time;
         float w = nextWaveTime;
-        float interval = GameLevel.current_sub_level_info.wave_interval;
+        float interval = currentWaveInfo.wave_interval;
         if (w > 0f && t > w)
         {
             nextWaveTime = t + interval;
@@ -301,6 +316,49 @@ public sealed partial class NPCManager : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The enemies of the wave being fought: the sub-level's, or in an endless arena the wave its rule
+    /// makes of the wave's number (until the first wave is set up, an empty one).
+    /// </summary>
+    public static SubLevelInfo currentWaveInfo =>
+        GameLevel.isEndless ? GameStatics.Battle.endlessWave ?? EmptyWave : GameLevel.current_sub_level_info;
+
+    private static readonly SubLevelInfo EmptyWave = new();
+
+    /// <summary>Seconds an endless arena stays clear before the next wave comes, ahead of its timer.</summary>
+    public const float ClearedBreak = 3f;
+
+    private float _clearedSince = -1f;
+
+    /// <summary>
+    /// An endless arena's next wave is due at its timer, or as soon as the arena has been clear of enemies for
+    /// <see cref="ClearedBreak"/> seconds after the wave spawned: a player who clears the waves fast is not kept waiting.
+    /// </summary>
+    private bool EndlessWaveDue()
+    {
+        float t = Time.time;
+        if (isSceneNpcAllKilled())
+        {
+            if (_clearedSince < 0f)
+            {
+                _clearedSince = t;
+            }
+
+            if (t - _clearedSince >= ClearedBreak)
+            {
+                _clearedSince = -1f;
+                nextWaveTime = t + currentWaveInfo.wave_interval;
+                return true;
+            }
+        }
+        else
+        {
+            _clearedSince = -1f;
+        }
+
+        return isAllowNextWave();
     }
 
     public static bool isSceneNpcAllKilled()

@@ -3,6 +3,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Services;
 using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Pooling;
@@ -46,15 +47,25 @@ public sealed partial class PlayerManager : Behaviour
 
     private static readonly Quaternion LyingDown = Quat.Euler(-90f, 0f, 0f);
 
-    public static void AddScore(int num) => playerScoreNum += num;
+    public static void AddScore(int num)
+    {
+        playerScoreNum += num;
+        GameStatics.Battle.battleScore += num;
+    }
 
-    public static void AddGold(int num) => UserData.instance.AddGold(num);
+    /// <summary>Gold picked up in a battle: the record's gold, and the records' gold earned.</summary>
+    public static void AddGold(int num)
+    {
+        UserData.instance.AddGold(num);
+        PlayRecords.instance.EarnedGold(num);
+    }
 
     public static void AddHP(float hp) => playerHP = MathF.Min(playerHP + hp, playerMaxHP);
 
     /// <summary>
     /// Damage from enemy shells, blasts and mines: dropped while shielded or while the tank is not in
-    /// the arena; an amount of 0 or less still costs 1 health; at 0 the tank is marked destroyed.
+    /// the arena; an amount of 0 or less still costs 1 health; the battle's difficulty scales what is
+    /// taken; at 0 the tank is marked destroyed.
     /// </summary>
     public static void ApplyNPCDamage(float damage)
     {
@@ -66,7 +77,7 @@ public sealed partial class PlayerManager : Behaviour
         // With "take no damage" a hit still shows, so the player still learns what hurts.
         if (!GameStatics.Battle.playSettings.noDamage)
         {
-            playerHP -= damage <= 0f ? 1f : damage;
+            playerHP -= (damage <= 0f ? 1f : damage) * GameDifficulty.ofBattle.damage_taken;
         }
 
         playerTransform.gameObject.SendMessage("Flash");

@@ -37,6 +37,17 @@ public static class Texts
         ["replays_other_build"] = "其他版本，无法观看",
         ["replays_broken"] = "文件已损坏",
         ["menu_exit"] = "退出游戏",
+        ["menu_records"] = "战绩",
+        ["records_title"] = "战绩",
+        ["records_legend"] = "★ 最多星数 · 最快通关（* 辅助） · 胜场/场次",
+        ["records_bars"] = "横条：灰色为场次，绿色为胜场",
+        ["records_totals_title"] = "总计",
+        ["records_battles"] = "战斗 {0} 场 · 战斗时间 {1}",
+        ["records_gold"] = "获得金币 {0} · 使用道具 {1} 个",
+        ["records_endless"] = "无尽最佳：{0} 波 · {1} 分",
+        ["records_endless_none"] = "无尽：尚未挑战",
+        ["records_endless_locked"] = "无尽：通过 {0}-3 后开启",
+        ["records_kept"] = "战绩文件无法读取，已在存档文件夹中另存为：",
         ["menu_version"] = "版本 1.0",
         ["menu_gold"] = "金币",
         ["menu_progress"] = "最远进度",
@@ -55,6 +66,9 @@ public static class Texts
         ["setting_hint"] = "调节立即生效，关闭时保存",
         ["setting_ui_scale"] = "界面大小",
         ["setting_auto"] = "自动",
+        ["setting_difficulty"] = "难度",
+        ["difficulty_title"] = "选择难度",
+        ["difficulty_text"] = "以后可以在设置中更改。",
 
         ["help_title"] = "游戏帮助",
         ["help_controls"] = "操作",
@@ -119,7 +133,16 @@ public static class Texts
         ["video_reward_after"] = " 秒后获得奖励",
         ["video_reward_done"] = "已获得奖励，可以关闭",
         ["result_lose"] = "战车被击毁",
-        ["result_summary"] = "小关 {0}-{1}    总得分 {2}",
+        ["result_summary"] = "小关 {0}-{1} · {3}    总得分 {2}",
+        ["result_time_new_best"] = "用时 {0} · 新纪录！",
+        ["endless_name"] = "无尽 {0}",
+        ["result_new_best"] = "新纪录！",
+        ["level_endless"] = "无尽",
+        ["result_time_best"] = "用时 {0} · 最佳 {1}",
+        ["result_endless_title"] = "坚持了 {0} 波",
+        ["result_endless_summary"] = "无尽 {0} · {2}    得分 {1}",
+        ["result_endless_new_best"] = "新纪录！之前：{0} 波 · {1} 分",
+        ["result_endless_best"] = "最佳：{0} 波 · {1} 分",
         ["save_recovered"] = "存档损坏，无法读取。原存档已另存为：\n{0}\n已开始新的进度。",
         ["save_restored"] = "存档损坏，无法读取，已从备份恢复进度。原存档已另存为：\n{0}",
         ["save_no_access"] = "没有读取存档的权限。原存档已另存为：\n{0}\n已开始新的进度。",
@@ -161,6 +184,17 @@ public static class Texts
         ["replays_other_build"] = "another build: cannot be watched",
         ["replays_broken"] = "damaged file",
         ["menu_exit"] = "Exit",
+        ["menu_records"] = "Records",
+        ["records_title"] = "Records",
+        ["records_legend"] = "★ best stars · fastest win (* assisted) · won / played",
+        ["records_bars"] = "Bars: battles in grey, wins in green",
+        ["records_totals_title"] = "All battles",
+        ["records_battles"] = "Battles: {0} · In battle: {1}",
+        ["records_gold"] = "Gold picked up: {0} · Props used: {1}",
+        ["records_endless"] = "Endless best: waves {0} · score {1}",
+        ["records_endless_none"] = "Endless: not played yet",
+        ["records_endless_locked"] = "Endless: opens once {0}-3 is won",
+        ["records_kept"] = "The records file could not be read; it was kept in the data folder as",
         ["menu_version"] = "Version 1.0",
         ["menu_gold"] = "Gold",
         ["menu_progress"] = "Furthest",
@@ -179,6 +213,9 @@ public static class Texts
         ["setting_hint"] = "Changes apply at once and are saved when you close",
         ["setting_ui_scale"] = "Interface size",
         ["setting_auto"] = "Auto",
+        ["setting_difficulty"] = "Difficulty",
+        ["difficulty_title"] = "Choose a difficulty",
+        ["difficulty_text"] = "You can change it later in the settings.",
 
         ["help_title"] = "How to play",
         ["help_controls"] = "Controls",
@@ -243,7 +280,16 @@ public static class Texts
         ["video_reward_after"] = " s",
         ["video_reward_done"] = "Reward earned: close the video",
         ["result_lose"] = "Tank destroyed",
-        ["result_summary"] = "Stage {0}-{1}    Score {2}",
+        ["result_summary"] = "Stage {0}-{1} · {3}    Score {2}",
+        ["result_time_new_best"] = "Time {0} · New best!",
+        ["endless_name"] = "Endless {0}",
+        ["result_new_best"] = "New best!",
+        ["level_endless"] = "Endless",
+        ["result_time_best"] = "Time {0} · Best {1}",
+        ["result_endless_title"] = "Waves survived: {0}",
+        ["result_endless_summary"] = "Endless {0} · {2}    Score {1}",
+        ["result_endless_new_best"] = "New best! Before: waves {0} · score {1}",
+        ["result_endless_best"] = "Best: waves {0} · score {1}",
         ["save_recovered"] = "The save file could not be read. It was kept as:\n{0}\nA new game was started.",
         ["save_restored"] = "The save file could not be read, so its backup was loaded. The damaged file was kept as:\n{0}",
         ["save_no_access"] = "The save file could not be opened (no permission). It was kept as:\n{0}\nA new game was started.",
@@ -277,9 +323,9 @@ public static class Texts
     }
 
     /// <summary>
-    /// An amount of gold as the screens show it: every digit up to 999,999; beyond, shortened the way each
-    /// language counts large sums ("12.5万", "3.1亿"; "1.2M", "2.1B"), so that a fortune fits where
-    /// a purse does.
+    /// An amount of gold (or any count a screen shows in a small place) as the screens show it: every
+    /// digit up to 999,999; beyond, shortened the way each language counts large sums ("12.5万", "3.1亿";
+    /// "1.2M", "2.1B"), so that a fortune fits where a purse does.
     /// </summary>
     public static string Gold(int amount)
     {
@@ -306,5 +352,15 @@ public static class Texts
         }
 
         return text;
+    }
+
+    /// <summary>A battle's length as a clock shows it: "1:08", "12:30", "1:02:05" (whole seconds, rounded down).</summary>
+    public static string Duration(double seconds)
+    {
+        long whole = (long)Math.Clamp(Math.Floor(seconds), 0d, 1e12);
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        return whole >= 3600
+            ? string.Create(inv, $"{whole / 3600}:{whole / 60 % 60:00}:{whole % 60:00}")
+            : string.Create(inv, $"{whole / 60}:{whole % 60:00}");
     }
 }

@@ -8,6 +8,7 @@ using Treadstorm.Engine.UI;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Effects;
@@ -570,6 +571,7 @@ public sealed partial class NPC : Behaviour
         ObjectBuffer.InstantiateObject(PoolIds.LargeExplosion, pos, LyingDown);
         ObjectBuffer.InstantiateObject(BattleRandom.Range(0, 2) == 0 ? PoolIds.BlastOrDebris : PoolIds.Debris, pos, LyingDown);
         PlayerManager.AddScore(10);
+        PlayRecords.instance.Killed(npc_id);
     }
 
     private void ShowDeathEffect(Vector3 pos)

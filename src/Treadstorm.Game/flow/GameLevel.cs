@@ -25,6 +25,9 @@ public sealed partial class GameLevel : Behaviour
     public static int next_sub_level_id { get => GameStatics.Run.next_sub_level_id; set => GameStatics.Run.next_sub_level_id = value; }
     public static int Max_level_id { get => GameStatics.Run.Max_level_id; set => GameStatics.Run.Max_level_id = value; }
 
+    /// <summary>The battle chosen is the endless arena of <see cref="current_level_id"/> (its sub-level is 0).</summary>
+    public static bool isEndless { get => GameStatics.Run.current_endless; set => GameStatics.Run.current_endless = value; }
+
     /// <summary>The screen's labels: entry 1 shows the next sub-level to play ("1-3").</summary>
     public UILabel?[] level_label = new UILabel?[2];
 
@@ -86,6 +89,15 @@ public sealed partial class GameLevel : Behaviour
         return level_id < user.max_passed_level_id || (level_id == user.max_passed_level_id && sub_level_id <= user.max_passed_sub_level_id);
     }
 
+    /// <summary>True when the level's endless arena is open: once its third sub-level has been won.</summary>
+    public static bool isEndlessOpenForUser(int level_id) =>
+        level_id >= 1 && level_id <= Max_level_id && isSubLevelPassedByUser(level_id, LevelConfig.instance.max_sub_level_num);
+
+    /// <summary>The battle chosen, as the loading screen and the HUD name it: "2-3", or "Endless 2".</summary>
+    public static string BattleName() => isEndless
+        ? Texts.Format("endless_name", current_level_id.ToString(CultureInfo.InvariantCulture))
+        : current_level_id.ToString(CultureInfo.InvariantCulture) + "-" + current_sub_level_id.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>What the map names as the next sub-level: "1-3", or the words for a finished campaign.</summary>
     public static string NextSubLevelText(int level_id, int sub_level_id) =>
         level_id > Max_level_id
@@ -124,6 +136,8 @@ public sealed partial class GameLevel : Behaviour
                 flag.spriteName = isSubLevelOpenForUser(n, 1) ? SpriteNames.LevelUnlocked : SpriteNames.LevelLocked;
             }
 
+            MarkEndless(level.transform.Find("Endless"), isEndlessOpenForUser(n));
+
             for (int k = 1; k <= subCount; k++)
             {
                 Transform? sub = level.transform.Find("SubLevel_" + k.ToString(CultureInfo.InvariantCulture));
@@ -147,6 +161,22 @@ public sealed partial class GameLevel : Behaviour
 
                 MarkPassed(sub, passed, passed ? UserData.instance.GetSubLevelStars(n, k) : 0);
             }
+        }
+    }
+
+    /// <summary>The card's endless arena: drawn as a button of its own once open, faint (and refused) before.</summary>
+    private static void MarkEndless(Transform? endless, bool open)
+    {
+        if (endless?.gameObject.GetComponent<UISprite>() is { } plate)
+        {
+            plate.spriteName = open ? SpriteNames.ButtonOrange : SpriteNames.Button;
+            plate.alpha = open ? 1f : 0.45f;
+        }
+
+        if (endless?.Find("Label")?.gameObject.GetComponent<UILabel>() is { } label)
+        {
+            // The dimmed plate tells that it is shut; its name still reads at 3:1.
+            label.alpha = open ? 1f : 0.8f;
         }
     }
 
@@ -203,12 +233,18 @@ public sealed partial class GameLevel : Behaviour
         }
 
         Debug.Log(name);
+        string parent = obj.transform.parent?.gameObject.name ?? string.Empty;
+        if (name == "Endless" && TryNumberAfter(parent, "Level_", out int arena))
+        {
+            EnterEndless(arena);
+            return;
+        }
+
         if (!name.Contains("SubLevel_", StringComparison.Ordinal))
         {
             return;
         }
 
-        string parent = obj.transform.parent?.gameObject.name ?? string.Empty;
         if (!TryNumberAfter(name, "SubLevel_", out int sub) || !TryNumberAfter(parent, "Level_", out int level))
         {
             Debug.Log($"no level and sub-level in '{parent}/{name}'");
@@ -252,10 +288,29 @@ public sealed partial class GameLevel : Behaviour
         // The tank's values follow its upgrade levels: the map works them out as it opens, and a battle
         // started from the main menu never passed the map.
         UserData.instance.player_attribute.RefreshAttributes();
+        isEndless = false;
         current_level_id = level_id;
         current_sub_level_id = sub_level_id;
         current_sub_level_info = LevelConfig.instance.getSubLevel(level_id, sub_level_id) ?? new SubLevelInfo();
         UIManager.UIManagerScript?.ShowLoading(z - 25f);
+    }
+
+    /// <summary>Starts an open level's endless arena through the loading screen; a locked one changes nothing.</summary>
+    public void EnterEndless(int level_id)
+    {
+        if (!isEndlessOpenForUser(level_id) || IsDestroyPending)
+        {
+            UIManager.PlayMusic(GameAudio.Clip(SoundNames.UiDenied));
+            return;
+        }
+
+        UiKit.Click();
+        isEndless = true;
+        current_level_id = level_id;
+        current_sub_level_id = 0;
+        current_sub_level_info = new SubLevelInfo();
+        UIManager.UIManagerScript?.ShowLoading(transform.localPosition.Z - 25f);
+        Destroy(gameObject);
     }
 
     /// <summary>Back to the main menu.</summary>

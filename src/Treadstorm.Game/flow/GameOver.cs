@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Scenes;
 using Treadstorm.Engine.UI;
@@ -6,6 +7,8 @@ using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Replays;
@@ -35,6 +38,9 @@ public sealed class GameOver : Behaviour, IButtonGate
     /// <summary>The sub-level and the score, under the title.</summary>
     public UILabel? summary;
 
+    /// <summary>The personal best beside this battle's: the time of a win, the waves and score of an endless go.</summary>
+    public UILabel? best;
+
     /// <summary>The mark of a battle fought with assists (slower, or without damage); hidden for a battle fought without.</summary>
     public UILabel? assisted;
 
@@ -42,7 +48,7 @@ public sealed class GameOver : Behaviour, IButtonGate
     public UISprite[]? stars;
 
     /// <summary>Where the row of stars sits on the picture; a victory lifts the title and lowers the summary around it.</summary>
-    public const float StarsY = -45f;
+    public const float StarsY = -32f;
 
     public GameObject? gRestart;
     public GameObject? Return;
@@ -63,8 +69,10 @@ public sealed class GameOver : Behaviour, IButtonGate
         UIManager? ui = UIManager.UIManagerScript;
         ui?.ShowJoy(false);
         ui?.ShowBackGround(1, 0f, menuMusic: false); // the defeat or victory music plays on
+        bool newBestTime = false;
         if (UIManager.gameState == GameState.GameOver)
         {
+            BattleRecords.Lost();
             if (result is not null)
             {
                 result.spriteName = SpriteNames.LoseBg;
@@ -74,6 +82,7 @@ public sealed class GameOver : Behaviour, IButtonGate
         {
             UserData.instance.setPassedUserLevelAndSubLevelId(GameLevel.current_level_id, GameLevel.current_sub_level_id);
             UserData.instance.RecordSubLevelStars(GameLevel.current_level_id, GameLevel.current_sub_level_id, PlayerManager.StarsEarned());
+            newBestTime = BattleRecords.Won(PlayerManager.StarsEarned());
             if (result is not null)
             {
                 result.spriteName = SpriteNames.WinBg;
@@ -81,6 +90,29 @@ public sealed class GameOver : Behaviour, IButtonGate
         }
 
         bool won = UIManager.gameState == GameState.GameWin;
+        if (GameLevel.isEndless)
+        {
+            ShowEndless();
+        }
+        else
+        {
+            ShowStage(won, newBestTime);
+        }
+
+        ShowAssisted(GameStatics.Battle.playSettings);
+        GameData.instance.WriteUserData();
+        Resurgence?.SetActive(false);
+        close?.SetActive(false);
+        gNextLevel?.SetActive(false);
+        gRestart?.SetActive(false);
+        Return?.SetActive(false);
+        gWatch?.SetActive(false);
+        StartCoroutine(ShowButtons());
+    }
+
+    /// <summary>A sub-level's result: the outcome, its stars, the sub-level, difficulty and score, and a win's time beside the best.</summary>
+    private void ShowStage(bool won, bool newBestTime)
+    {
         if (title is not null)
         {
             title.text = Localization.Get(won ? "result_win" : "result_lose");
@@ -93,23 +125,72 @@ public sealed class GameOver : Behaviour, IButtonGate
 
         if (summary is not null)
         {
-            summary.text = string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                Localization.Get("result_summary"),
-                GameLevel.current_level_id,
-                GameLevel.current_sub_level_id,
-                PlayerManager.playerScoreNum);
+            summary.text = Texts.Format(
+                "result_summary",
+                GameLevel.current_level_id.ToString(CultureInfo.InvariantCulture),
+                GameLevel.current_sub_level_id.ToString(CultureInfo.InvariantCulture),
+                PlayerManager.playerScoreNum.ToString(CultureInfo.InvariantCulture),
+                GameDifficulty.ofBattle.name);
         }
 
-        ShowAssisted(GameStatics.Battle.playSettings);
-        GameData.instance.WriteUserData();
-        Resurgence?.SetActive(false);
-        close?.SetActive(false);
-        gNextLevel?.SetActive(false);
-        gRestart?.SetActive(false);
-        Return?.SetActive(false);
-        gWatch?.SetActive(false);
-        StartCoroutine(ShowButtons());
+        if (best is not null && won)
+        {
+            string time = Texts.Duration(GameStatics.Battle.battleSeconds);
+            float? bestSeconds = PlayRecords.instance.FindStage(GameLevel.current_level_id, GameLevel.current_sub_level_id,
+                GameDifficulty.ofBattle.difficulty_id)?.BestSeconds;
+            best.text = newBestTime || bestSeconds is null
+                ? Texts.Format("result_time_new_best", time, string.Empty)
+                : Texts.Format("result_time_best", time, Texts.Duration(bestSeconds.Value));
+            best.color = newBestTime ? UiKit.TextGold : UiKit.TextLight;
+            best.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>An endless go's result: the waves survived, the arena, difficulty and score, and the best so far or "New best!".</summary>
+    private void ShowEndless()
+    {
+        Place(title, 14f);
+        Place(summary, -52f);
+        Place(best, -100f);
+        int waves = BattleRecords.WavesSurvived;
+        if (title is not null)
+        {
+            title.text = Texts.Format("result_endless_title", waves.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (summary is not null)
+        {
+            summary.text = Texts.Format(
+                "result_endless_summary",
+                GameLevel.current_level_id.ToString(CultureInfo.InvariantCulture),
+                BattleRecords.Score.ToString(CultureInfo.InvariantCulture),
+                GameDifficulty.ofBattle.name);
+        }
+
+        if (best is null)
+        {
+            return;
+        }
+
+        BattleGlobals battle = GameStatics.Battle;
+        bool beaten = BattleRecords.NewBest;
+        string bestWaves = battle.bestWavesBefore.ToString(CultureInfo.InvariantCulture);
+        string bestScore = battle.bestScoreBefore.ToString(CultureInfo.InvariantCulture);
+        bool first = battle.bestWavesBefore == 0 && battle.bestScoreBefore == 0;
+        best.text = !beaten ? Texts.Format("result_endless_best", bestWaves, bestScore)
+            : first ? Localization.Get("result_new_best")
+            : Texts.Format("result_endless_new_best", bestWaves, bestScore);
+        best.color = beaten ? UiKit.TextGold : UiKit.TextLight;
+        best.gameObject.SetActive(true);
+    }
+
+    /// <summary>Moves a line of the picture up or down, as the lines around it need.</summary>
+    private static void Place(UILabel? label, float y)
+    {
+        if (label is not null)
+        {
+            label.transform.localPosition = label.transform.localPosition with { Y = y };
+        }
     }
 
     private void ShowStars(int earned)
@@ -125,15 +206,9 @@ public sealed class GameOver : Behaviour, IButtonGate
         }
 
         stars[0].transform.parent?.gameObject.SetActive(true);
-        if (title is not null)
-        {
-            title.transform.localPosition = title.transform.localPosition with { Y = 25f };
-        }
-
-        if (summary is not null)
-        {
-            summary.transform.localPosition = summary.transform.localPosition with { Y = -115f };
-        }
+        Place(title, 36f);
+        Place(summary, -92f);
+        Place(best, -128f);
     }
 
     /// <summary>
@@ -161,7 +236,7 @@ public sealed class GameOver : Behaviour, IButtonGate
         var words = new List<string>(2);
         if (play.gameSpeedPercent < 100)
         {
-            words.Add(Texts.Format("access_speed_short", play.gameSpeedPercent.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            words.Add(Texts.Format("access_speed_short", play.gameSpeedPercent.ToString(CultureInfo.InvariantCulture)));
         }
 
         if (play.noDamage)
@@ -183,8 +258,9 @@ public sealed class GameOver : Behaviour, IButtonGate
         {
             gNextLevel?.SetActive(true);
         }
-        else
+        else if (!GameLevel.isEndless)
         {
+            // An endless go ends where the tank falls: its waves and score are the player's own.
             Resurgence?.SetActive(true);
         }
 
@@ -298,6 +374,7 @@ public sealed class GameOver : Behaviour, IButtonGate
             UserData.instance.max_passed_level_id, UserData.instance.max_passed_sub_level_id);
         GameLevel.next_level_id = Math.Min(next["next_level_id"], GameLevel.Max_level_id);
         GameLevel.next_sub_level_id = next["next_sub_level_id"];
+        GameLevel.isEndless = false;
         GameLevel.current_level_id = GameLevel.next_level_id;
         GameLevel.current_sub_level_id = GameLevel.next_sub_level_id;
         GameLevel.current_sub_level_info =

@@ -9,6 +9,7 @@ using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Scenes;
 using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Effects;
@@ -106,8 +107,7 @@ public sealed class GameScene : Behaviour
         Array.Fill(_shownUnits, int.MinValue);
         if (sceneLabel.Length > 1)
         {
-            sceneLabel[1].text = GameLevel.current_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" +
-                GameLevel.current_sub_level_id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sceneLabel[1].text = GameLevel.BattleName();
         }
 
         RefreshValues();
@@ -146,6 +146,7 @@ public sealed class GameScene : Behaviour
         _started = true;
         UIManager.gameState = GameState.run;
         PromptPanel?.gameObject.SetActive(false);
+        BattleRecords.Begun();
     }
 
     protected override void Update()
@@ -157,6 +158,7 @@ public sealed class GameScene : Behaviour
 
         if (UIManager.gameState == GameState.run)
         {
+            BattleRecords.Ran(Time.deltaTime, Time.unscaledDeltaTime);
             if (UIManager.isShowWaveTip)
             {
                 ShowWaveTip();
@@ -234,7 +236,7 @@ public sealed class GameScene : Behaviour
         }
 
         int wave = NPCManager.currentWaveNum;
-        int waves = GameLevel.current_sub_level_info.wave_num;
+        int waves = NPCManager.currentWaveInfo.wave_num;
         if ((wave != _shownWave || waves != _shownWaveNum) && sceneLabel.Length > 2)
         {
             _shownWave = wave;
@@ -271,9 +273,10 @@ public sealed class GameScene : Behaviour
     /// <summary>Low health, as the bar, its word and the red frame (<see cref="DeathFlash"/>) show it: some left, under the mark.</summary>
     public static bool IsLowHealth(float hp) => hp > 0f && hp < DeathFlash.LowHealth;
 
-    /// <summary>The wave counter's text, e.g. "3/10".</summary>
-    public static string WaveText(int wave, int waves) =>
-        wave.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + waves.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The wave counter's text, e.g. "3/10"; an endless arena's has no last wave ("12").</summary>
+    public static string WaveText(int wave, int waves) => waves <= 0
+        ? wave.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : wave.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + waves.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"tank3" with every attribute at 15, else "tank2" from weapons level 8, else "tank1".</summary>
     public static string TankIcon(PlayerAttribute a) =>
@@ -376,23 +379,55 @@ public sealed class GameScene : Behaviour
         }
     }
 
+    /// <summary>The enemy kinds whose counters the top-left group's row holds at full size; more make the row smaller.</summary>
+    public const int UnitsAtFullSize = 5;
+
+    /// <summary>
+    /// Lays out a counter for each kind of this wave, and for each kind of an earlier wave still in the arena
+    /// (an endless arena's waves differ), in one row that keeps within the top-left group: a row of more than
+    /// <see cref="UnitsAtFullSize"/> kinds is drawn smaller.
+    /// </summary>
     private void LayoutUnits()
     {
         unitsPos = 0f;
-        foreach (NpcInfo npc in GameLevel.current_sub_level_info.npcs.Values)
+        int shown = 0;
+        foreach (NpcInfo npc in NPCManager.currentWaveInfo.npcs.Values)
         {
-            int k = NpcIdToUnitsLabelIdx(npc.npc_id);
-            if (k < 0 || k >= units.Length || k >= unitsLabel.Length || 2 * k + 1 >= unitWidget.Length)
+            if (ShowUnit(NpcIdToUnitsLabelIdx(npc.npc_id), ref shown))
             {
-                continue;
+                SetUnitLabel(NpcIdToUnitsLabelIdx(npc.npc_id), npc.num);
             }
-
-            units[k].localPosition = new Vector3(unitsPos, -10f, 0f);
-            unitsPos += 60f;
-            SetUnitLabel(k, npc.num);
-            unitWidget[2 * k].SetActive(true);
-            unitWidget[2 * k + 1].SetActive(true);
         }
+
+        foreach (KeyValuePair<int, int> left in NPCManager.leftNpcNum)
+        {
+            int k = NpcIdToUnitsLabelIdx(left.Key);
+            if (left.Value > 0 && k >= 0 && k < units.Length && !NPCManager.currentWaveInfo.npcs.ContainsKey(left.Key))
+            {
+                ShowUnit(k, ref shown);
+            }
+        }
+
+        if (units.Length > 0 && units[0].parent is { } row)
+        {
+            float s = shown > UnitsAtFullSize ? UnitsAtFullSize / (float)shown : 1f;
+            row.localScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    private bool ShowUnit(int k, ref int shown)
+    {
+        if (k < 0 || k >= units.Length || k >= unitsLabel.Length || 2 * k + 1 >= unitWidget.Length)
+        {
+            return false;
+        }
+
+        units[k].localPosition = new Vector3(unitsPos, -10f, 0f);
+        unitsPos += 60f;
+        shown++;
+        unitWidget[2 * k].SetActive(true);
+        unitWidget[2 * k + 1].SetActive(true);
+        return true;
     }
 
     private void UpdateUnits()
@@ -504,6 +539,7 @@ public sealed class GameScene : Behaviour
                 break;
         }
 
+        PlayRecords.instance.UsedProp();
         GameData.instance.WriteUserData();
     }
 

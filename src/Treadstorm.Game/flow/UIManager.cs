@@ -10,6 +10,7 @@ using Treadstorm.Engine.UI;
 using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Scenes;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Replays;
@@ -86,6 +87,11 @@ public sealed class UIManager : Behaviour
     /// <summary>The key bindings page over the settings (<see cref="KeyBindingsPage"/>).</summary>
     public Template? keyBindingsTemplate;
 
+    /// <summary>The first start's difficulty question (<see cref="DifficultyQuestion"/>).</summary>
+    public Template? difficultyQuestionTemplate;
+
+    /// <summary>The records page, opened from the main menu (<see cref="RecordsPage"/>).</summary>
+    public Template? recordsTemplate;
     /// <summary>The question before the key bindings page resets every key (<see cref="ResetKeysConfirm"/>).</summary>
     public Template? resetKeysTemplate;
     /// <summary>The vision and comfort page over the settings (<see cref="ComfortPage"/>).</summary>
@@ -120,6 +126,8 @@ public sealed class UIManager : Behaviour
     private GameObject? _information;
     private GameObject? _quitConfirm;
     private GameObject? _keyBindings;
+    private GameObject? _difficultyQuestion;
+    private GameObject? _records;
     private GameObject? _resetKeys;
     private GameObject? _comfort;
     private GameObject? _assist;
@@ -140,6 +148,8 @@ public sealed class UIManager : Behaviour
     public GameObject? information => Live(_information);
     public GameObject? quitConfirm => Live(_quitConfirm);
     public GameObject? keyBindings => Live(_keyBindings);
+    public GameObject? difficultyQuestion => Live(_difficultyQuestion);
+    public GameObject? records => Live(_records);
     public GameObject? resetKeys => Live(_resetKeys);
     public GameObject? comfort => Live(_comfort);
     public GameObject? assist => Live(_assist);
@@ -193,12 +203,14 @@ public sealed class UIManager : Behaviour
         currentLang = GameConfig.instance.LanguageName;
         AccessSettings.ShowPalettePictures();
         ConfigTables.LoadAll();
+        GameDifficulty.ForStart();
         if (!GameData.SaveExists)
         {
             GameData.instance.CreateUserData();
         }
 
         GameData.instance.ReadUserData();
+        RecordsFile.Read();
         GameData.instance.SaveFailed += failure => saveNotice?.Show(failure);
         SpecialEffect = GameObject.Find("UI Root (2D)/Camera/SpecialEffect");
         Invoke(nameof(ShowGame), 1f);
@@ -207,6 +219,26 @@ public sealed class UIManager : Behaviour
     public void ShowGame()
     {
         ShowBackGround(0, 0f);
+        if (GameDifficulty.needsAsking)
+        {
+            // The first start asks the difficulty once; the menu follows the answer.
+            ShowDifficultyQuestion();
+            return;
+        }
+
+        ShowMenuAndNotices();
+    }
+
+    /// <summary>The first start's difficulty question (the state is the menu's: the menu follows it).</summary>
+    public void ShowDifficultyQuestion()
+    {
+        Open(ref _difficultyQuestion, difficultyQuestionTemplate, -1f);
+        gameState = GameState.GameMenu;
+    }
+
+    /// <summary>The main menu, and over it the notice of a save that start-up could not read.</summary>
+    public void ShowMenuAndNotices()
+    {
         ShowGameMenu();
         if (GameData.instance.RecoveryNotice() is { } notice)
         {
@@ -238,6 +270,7 @@ public sealed class UIManager : Behaviour
         {
             BattleRecorder.Current?.GameQuits();
             GameData.instance.WriteUserData();
+            RecordsFile.Write();
             SaveData();
         }
         finally
@@ -396,6 +429,13 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The key bindings page, over the settings (the state stays the settings').</summary>
     public void ShowKeyBindings() => Open(ref _keyBindings, keyBindingsTemplate, -6f);
+
+    /// <summary>The records page, in the main menu's place (the state the rules call About, which the game had no page for).</summary>
+    public void ShowRecords()
+    {
+        Open(ref _records, recordsTemplate, -1f);
+        gameState = GameState.About;
+    }
 
     /// <summary>Asks before the key bindings page resets every key, in front of it.</summary>
     public void ShowResetKeysConfirm(float nextZ) => Open(ref _resetKeys, resetKeysTemplate, nextZ);

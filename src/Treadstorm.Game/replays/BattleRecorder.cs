@@ -230,7 +230,9 @@ public sealed class BattleRecorder : IFrameRecorder
         return new ReplayStart
         {
             Level = GameLevel.current_level_id,
-            SubLevel = GameLevel.current_sub_level_id,
+            SubLevel = GameLevel.isEndless ? 0 : GameLevel.current_sub_level_id,
+            Endless = GameLevel.isEndless,
+            Difficulty = GameStatics.Battle.difficulty.difficulty_id,
             Seed = seed,
             Entry = entry,
             State = UIManager.gameState,

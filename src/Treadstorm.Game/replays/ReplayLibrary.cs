@@ -29,7 +29,9 @@ public static class ReplayLibrary
     {
         string folder = kept ? KeptFolder : Folder;
         string stem = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fffffff", CultureInfo.InvariantCulture) +
-            string.Create(CultureInfo.InvariantCulture, $"-{start.Level}-{start.SubLevel}");
+            (start.Endless
+                ? string.Create(CultureInfo.InvariantCulture, $"-{start.Level}-endless")
+                : string.Create(CultureInfo.InvariantCulture, $"-{start.Level}-{start.SubLevel}"));
         string path = Path.Combine(folder, stem + Extension);
         for (int n = 2; File.Exists(path); n++)
         {

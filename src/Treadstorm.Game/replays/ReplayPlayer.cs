@@ -200,12 +200,17 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
 
         // The arena takes the settings that change play as it is built, right after this: as they were.
         AccessSettings.UseForReplay(start.Play.Settings, start.Play.StickResponse, start.Play.PadDeadZonePercent);
+        GameStatics.Battle.difficulty = DifficultyConfig.instance.Get(start.Difficulty);
     }
 
     private void LeadIn(ReplayStart start, Action<EngineContext, ReplayStart>? prepare)
     {
         EngineContext engine = Engine;
         GameConfig.instance.lang = start.Language;
+
+        // The replay's game is on the battle's difficulty from its start, as one given on the command line
+        // is: it never asks for one, and never takes the player's.
+        GameDifficulty.commandLine = start.Difficulty;
         if (start.UiScalePercent > 0)
         {
             PlayerPrefs.SetInt(UIScale.PreferenceKey, start.UiScalePercent);
@@ -247,7 +252,23 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
 
         ui.ShowGameLevel();
         Engine.RunFrame(LeadInDelta);
-        if (ui.gameLevel?.GetComponent<GameLevel>() is not { } map || !GameLevel.isSubLevelOpenForUser(start.Level, start.SubLevel))
+        if (ui.gameLevel?.GetComponent<GameLevel>() is not { } map)
+        {
+            throw new ReplayRefusedException("its game did not reach the level map");
+        }
+
+        if (start.Endless)
+        {
+            if (!GameLevel.isEndlessOpenForUser(start.Level))
+            {
+                throw new ReplayRefusedException($"is of the endless arena of level {start.Level}, which its record does not open");
+            }
+
+            map.EnterEndless(start.Level);
+            return;
+        }
+
+        if (!GameLevel.isSubLevelOpenForUser(start.Level, start.SubLevel))
         {
             throw new ReplayRefusedException($"is of sub-level {start.Level}-{start.SubLevel}, which its record does not open");
         }
@@ -304,7 +325,9 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
         PlayerManager.playerScoreNum = start.Score;
         GameLevel.current_level_id = start.Level;
         GameLevel.current_sub_level_id = start.SubLevel;
-        GameLevel.current_sub_level_info = LevelConfig.instance.getSubLevel(start.Level, start.SubLevel) ?? new SubLevelInfo();
+        GameLevel.isEndless = start.Endless;
+        GameLevel.current_sub_level_info = start.Endless ? new SubLevelInfo()
+            : LevelConfig.instance.getSubLevel(start.Level, start.SubLevel) ?? new SubLevelInfo();
     }
 
     private static void PutBackAdverts(ReplayStart start)

@@ -4,13 +4,14 @@ using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Access;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Replays;
 
 /// <summary>
-/// Everything a battle's start depends on, taken the moment its arena is built: the arena (a sub-level;
-/// an endless arena will be another kind), the battle's own seed, the screen that led it in and the
+/// Everything a battle's start depends on, taken the moment its arena is built: the arena (a sub-level,
+/// or a level's endless arena) and the difficulty it is fought on, the battle's own seed, the screen that led it in and the
 /// game's state then, the clock, the window (size, focus), the input held, the key walk's memory, the
 /// player's record (the tank's upgrades, the props held, the gold), the score, the settings that change
 /// play (the game's speed and taking no damage; how the stick answers and the pad's dead zone, which
@@ -31,6 +32,12 @@ public sealed record ReplayStart
 
     public int Level { get; init; }
     public int SubLevel { get; init; }
+
+    /// <summary>True for a level's endless arena, whose <see cref="SubLevel"/> is 0.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>The id of the difficulty the battle is fought on.</summary>
+    public string Difficulty { get; init; } = DifficultyConfig.Normal;
     public int Seed { get; init; }
     public BattleEntry Entry { get; init; }
     public GameState State { get; init; }
@@ -75,17 +82,22 @@ public sealed record ReplayStart
     private const int TierTag = 14;
     private const int AdvertsTag = 15;
     private const int PlayTag = 16;
+    private const int DifficultyTag = 17;
 
-    // The arena's kinds: the sub-levels of the level table; the endless arena will be the next.
+    // The arena's kinds: the sub-levels of the level table, and each level's endless arena.
     private const int SubLevelArena = 0;
+    private const int EndlessArena = 1;
 
     public void Write(ReplayWriter w)
     {
         w.Field(ArenaTag, f =>
         {
-            f.VarUInt(SubLevelArena);
+            f.VarUInt(Endless ? (ulong)EndlessArena : SubLevelArena);
             f.VarInt(Level);
-            f.VarInt(SubLevel);
+            if (!Endless)
+            {
+                f.VarInt(SubLevel);
+            }
         });
         w.Field(SeedTag, f => f.VarInt(Seed));
         w.Field(EntryTag, f =>
@@ -163,6 +175,7 @@ public sealed record ReplayStart
             f.VarInt(Play.StickResponse);
             f.VarInt(Play.PadDeadZonePercent);
         });
+        w.Field(DifficultyTag, f => f.Text(Difficulty));
     }
 
     /// <summary>The start a replay's bytes hold; a part missing, unknown or out of bounds refuses it.</summary>
@@ -210,11 +223,12 @@ public sealed record ReplayStart
                 TierTag => start with { Tier = f.Whole(0, 1, "a tank tier") },
                 AdvertsTag => start with { Adverts = ReadAdverts(ref f) },
                 PlayTag => start with { Play = ReadPlay(ref f) },
+                DifficultyTag => start with { Difficulty = ReadDifficulty(ref f) },
                 _ => throw r.Refuse($"a part of the start this game does not know ({tag}): a setting of a newer game"),
             };
         }
 
-        foreach (int needed in (int[])[ArenaTag, SeedTag, EntryTag, ClockTag, WindowTag, InputTag, RecordTag, LanguageTag, BindingsTag, TierTag, PlayTag])
+        foreach (int needed in (int[])[ArenaTag, SeedTag, EntryTag, ClockTag, WindowTag, InputTag, RecordTag, LanguageTag, BindingsTag, TierTag, PlayTag, DifficultyTag])
         {
             if (!seen.Contains(needed))
             {
@@ -239,9 +253,18 @@ public sealed record ReplayStart
     private static ReplayStart ReadArena(ReplayStart start, ref ReplayReader f)
     {
         int kind = f.Count(int.MaxValue, "an arena kind");
-        return kind != SubLevelArena
-            ? throw f.Refuse($"an arena of a kind this game does not know ({kind})")
-            : start with { Level = f.Whole(1, 99, "a level"), SubLevel = f.Whole(1, 99, "a sub-level") };
+        return kind switch
+        {
+            SubLevelArena => start with { Level = f.Whole(1, 99, "a level"), SubLevel = f.Whole(1, 99, "a sub-level"), Endless = false },
+            EndlessArena => start with { Level = f.Whole(1, 99, "a level"), SubLevel = 0, Endless = true },
+            _ => throw f.Refuse($"an arena of a kind this game does not know ({kind})"),
+        };
+    }
+
+    private static string ReadDifficulty(ref ReplayReader f)
+    {
+        string id = f.Text(16, "a difficulty");
+        return DifficultyConfig.IsKnown(id) ? id : throw f.Refuse($"a difficulty the game does not offer (\"{id}\")");
     }
 
     private static EngineClock ReadClock(ref ReplayReader f)

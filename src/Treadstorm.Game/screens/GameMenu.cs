@@ -81,6 +81,7 @@ public sealed class GameMenu : Behaviour
         {
             "StartGame" => ui.ShowGameLevel,
             "SetAnOption" => ui.ShowGameSetting,
+            "Records" => ui.ShowRecords,
             "Help" when withHelp => ui.ShowGameHelp,
             _ => null,
         };

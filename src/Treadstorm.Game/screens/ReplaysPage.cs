@@ -2,6 +2,7 @@ using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
 using Treadstorm.Game.Replays;
 
@@ -158,7 +159,10 @@ public sealed class ReplaysPage : Behaviour
                 _ => "replays_sofar",
             });
             int seconds = (int)Math.Round(s.Seconds);
-            string line = string.Create(CultureInfo.InvariantCulture, $"{s.Level}-{s.SubLevel}   {result}   {seconds / 60}:{seconds % 60:00}   {s.Date}");
+            string arena = s.SubLevel == 0
+                ? Texts.Format("endless_name", s.Level.ToString(CultureInfo.InvariantCulture))
+                : string.Create(CultureInfo.InvariantCulture, $"{s.Level}-{s.SubLevel}");
+            string line = string.Create(CultureInfo.InvariantCulture, $"{arena}   {result}   {seconds / 60}:{seconds % 60:00}   {s.Date}");
             return new Entry(path, kept, playable, playable ? line : line + "   " + Localization.Get("replays_other_build"));
         }
         catch (ReplayRefusedException)

@@ -3,12 +3,14 @@ using Treadstorm.Engine.Services;
 using Treadstorm.Engine.UI;
 using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 
 namespace Treadstorm.Game.Screens;
 
 /// <summary>
-/// The settings screen's desktop options, beside the volumes of <see cref="GameSetting"/>: the language
+/// The settings screen's desktop options, beside the volumes of <see cref="GameSetting"/>: the difficulty
+/// (from the next battle on, kept for the next start), the language
 /// (Chinese or English, applied at once and kept for the next start), full screen and vertical sync
 /// (applied by the window at once and kept by it), the key bindings page and the two accessibility pages.
 /// </summary>
@@ -18,11 +20,15 @@ public sealed class SettingOptions : Behaviour
     public UISprite? chinese;
     public UISprite? english;
 
+    /// <summary>The three difficulty buttons, in the order of <see cref="DifficultyConfig.Ids"/>; the one in force is drawn green.</summary>
+    public UISprite[] difficulties = [];
+
     /// <summary>The "on"/"off" words of the two window toggles.</summary>
     public UILocalize? fullScreenState;
     public UILocalize? vSyncState;
 
     private string _shownLang = string.Empty;
+    private string _shownDifficulty = string.Empty;
     private bool? _shownFullScreen;
     private bool? _shownVSync;
 
@@ -34,6 +40,20 @@ public sealed class SettingOptions : Behaviour
             _shownLang = GameConfig.instance.lang;
             Highlight(chinese, _shownLang == GameLanguage.Chinese);
             Highlight(english, _shownLang == GameLanguage.English);
+            _shownDifficulty = string.Empty; // the names are the language's
+        }
+
+        if (_shownDifficulty != GameDifficulty.current)
+        {
+            _shownDifficulty = GameDifficulty.current;
+            for (int i = 0; i < difficulties.Length && i < DifficultyConfig.Ids.Length; i++)
+            {
+                Highlight(difficulties[i], DifficultyConfig.Ids[i] == _shownDifficulty);
+                if (difficulties[i].transform.Find("Label")?.gameObject.GetComponent<UILabel>() is { } label)
+                {
+                    label.text = DifficultyConfig.instance.Get(DifficultyConfig.Ids[i]).name;
+                }
+            }
         }
 
         if (_shownFullScreen != Screen.fullScreen)
@@ -66,6 +86,12 @@ public sealed class SettingOptions : Behaviour
             case "VSync":
                 UiKit.Click();
                 Screen.vSync = !Screen.vSync;
+                break;
+            case "Relaxed":
+            case "Normal":
+            case "Hard":
+                UiKit.Click();
+                GameDifficulty.Choose(pressed.name.ToLowerInvariant());
                 break;
             case "KeyBindings":
                 UiKit.Click();

@@ -11,7 +11,7 @@ namespace Treadstorm.Game.EndToEnd.Tests.Data;
 /// </summary>
 public sealed class DataFuzzTests
 {
-    private static readonly string[] TableFiles = ["Levels.xml", "NpcProps.xml", "GoldProps.xml", "MoneyProps.xml"];
+    private static readonly string[] TableFiles = ["Levels.xml", "NpcProps.xml", "GoldProps.xml", "MoneyProps.xml", "Difficulty.xml", "Endless.xml"];
 
     private static readonly string[] OddValues =
         ["", "-1", "0", "1e40", "NaN", "-INF", "99999999999", "0x10", " 7 ", "1,5", "３", "\u0000", "&amp;", "&lt;", "]]>", "2147483648", "-0"];

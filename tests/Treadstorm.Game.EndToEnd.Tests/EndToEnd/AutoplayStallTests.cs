@@ -42,13 +42,14 @@ public sealed class AutoplayStallTests
     {
         using GameHarness boot = GameHarness.Boot();
 
-        // The battle's five-second countdown is the first stretch in which nothing changes.
+        // The battle's five-second countdown is the first stretch in which nothing changes (after the bot
+        // has spent the first-run gold on a score of upgrades, one press at a time).
         SoakSummary summary = Soak.Run(boot.H.Context, battles: 1, maxFrames: 60 * 120, stallSeconds: 3);
 
         Assert.False(summary.Sound);
         Assert.StartsWith("no progress for 3 s of game time; state SelectLevel, sub-level 1-1, wave 1", summary.Stall, StringComparison.Ordinal);
         Assert.Contains("stalled: yes, no progress", summary.ToString(), StringComparison.Ordinal);
-        Assert.InRange(summary.Frames, 60 * 3, 60 * 12);
+        Assert.InRange(summary.Frames, 60 * 3, 60 * 20);
     }
 
     [Fact]

@@ -2,7 +2,10 @@ using Treadstorm.Engine.Inputs;
 using Treadstorm.Game.Access;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
+using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Replays;
 using Treadstorm.Game.Services;
@@ -25,6 +28,7 @@ internal static class ScreenTour
     public static readonly ScreenStop[] Stops =
     [
         new("menu", "GameMenu", _ => { }),
+        new("difficulty question", "DifficultyQuestion", AskDifficulty),
         new("settings", "GameSetting", g => g.PressButton("SetAnOption")),
         new("key bindings", "KeyBindings", ToKeyBindings),
         new("key bindings, a key moved", "KeyBindings", g => { ToKeyBindings(g); MoveKey(g, "Row_MoveUp/Key2", KeyCode.E); }),
@@ -33,6 +37,9 @@ internal static class ScreenTour
         new("vision and comfort", "Comfort", g => { g.PressButton("SetAnOption"); g.PressButton("Comfort"); }),
         new("assist and controls", "Assist", g => { g.PressButton("SetAnOption"); g.PressButton("Assist"); }),
         new("help", "GameHelp", g => g.PressButton("Help")),
+        new("records, none yet", "Records", g => g.PressButton("Records")),
+        new("records at their widest", "Records", g => { WinEverything(g); FillRecords(); g.PressButton("Records"); }),
+        new("records of a damaged file", "Records", g => { g.H.Build(KeepRecordsAside); g.PressButton("Records"); }),
         new("replays, none yet", "Replays", g => g.PressButton("Replays")),
         new("replays, a page and more", "Replays", g => { PlantReplays(); g.PressButton("Replays"); }),
         new("quit question", "QuitConfirm", g => { g.H.PressBack(); g.H.Step(2); }),
@@ -54,6 +61,8 @@ internal static class ScreenTour
         new("victory", "GameOver", g => { ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
         new("assisted victory", "GameOver", g => { Assisted(); ToBattle(g); g.H.Build(() => g.UI.ShowGameWin(-26f)); g.H.StepSeconds(1.5f); }),
         new("defeat", "GameOver", ToDefeat),
+        new("endless arena", "GameScene", ToEndless, WaveAndProps),
+        new("endless result, a new best", "GameOver", g => { ToEndless(g); Defeat(g); }),
     ];
 
     /// <summary>A save folder path as long as a player's may be, for the recovered-save notice.</summary>
@@ -61,6 +70,12 @@ internal static class ScreenTour
 
     private static void ToMap(GameHarness g) => g.PressButton("StartGame");
 
+    /// <summary>The first start's question, where the menu has not come yet.</summary>
+    private static void AskDifficulty(GameHarness g) => g.H.Build(() =>
+    {
+        Engine.Core.EngineObject.Destroy(g.UI.gameMenu);
+        g.UI.ShowDifficultyQuestion();
+    });
     /// <summary>Eight replays at their widest (long battles, every result), one kept, one of another build, one damaged.</summary>
     private static void PlantReplays()
     {
@@ -118,6 +133,36 @@ internal static class ScreenTour
         user.player_gold_num = int.MaxValue;
     }
 
+    /// <summary>Every place played at every difficulty, with numbers as long as years of play make them.</summary>
+    private static void FillRecords()
+    {
+        PlayRecords records = PlayRecords.instance;
+        foreach (string difficulty in DifficultyConfig.Ids)
+        {
+            for (int level = 1; level <= GameLevel.Max_level_id; level++)
+            {
+                for (int sub = 1; sub <= 3; sub++)
+                {
+                    StageRecord stage = records.Stage(level, sub, difficulty);
+                    (stage.Attempts, stage.Wins, stage.BestStars, stage.BestSeconds) = (99_999, 88_888, 3, 35_999f);
+                }
+
+                ArenaRecord arena = records.Arena(level, difficulty);
+                (arena.Attempts, arena.BestWaves, arena.BestScore) = (9_999, 999_999, 2_000_000_000);
+            }
+        }
+
+        foreach (int kind in RecordsScreen.Kinds)
+        {
+            records.Totals.Kills[kind] = 999_999_999;
+        }
+
+        (records.Totals.Battles, records.Totals.Gold, records.Totals.PropsUsed, records.Totals.Seconds) = (999_999_999, 999_999_999_999, 999_999_999, 9e9);
+    }
+
+    /// <summary>A records file that could not be read, kept aside under a path as long as a player's may be.</summary>
+    private static void KeepRecordsAside() => typeof(RecordsFile).GetProperty(nameof(RecordsFile.keptAside))!.SetValue(null, LongPath);
+
     private static void ToLoading(GameHarness g)
     {
         ToMap(g);
@@ -147,9 +192,28 @@ internal static class ScreenTour
         g.H.Step();
     }
 
+    /// <summary>Level 1's endless arena, every sub-level won, at its wave 12.</summary>
+    private static void ToEndless(GameHarness g)
+    {
+        WinEverything(g);
+        ToMap(g);
+        g.PressButton("Level_1/Endless");
+        Assert.True(g.H.RunUntil(() => g.UI.gameScene is not null, 500), "no HUD");
+        Assert.True(g.RunUntilState(GameState.run), "the arena did not start");
+        NPCManager.currentWaveNum = 12;
+        BattleGlobals battle = GameStatics.Battle;
+        (battle.wavesSurvived, battle.battleScore, battle.bestWavesBefore, battle.bestScoreBefore) = (11, 123_456, 9, 99_999);
+        g.H.Step();
+    }
+
     private static void ToDefeat(GameHarness g)
     {
         ToBattle(g);
+        Defeat(g);
+    }
+
+    private static void Defeat(GameHarness g)
+    {
         PlayerManager.ApplyNPCDamage(1000f);
         Assert.True(g.RunUntilState(GameState.GameOver, 3f), "no defeat");
         g.H.StepSeconds(1.5f);

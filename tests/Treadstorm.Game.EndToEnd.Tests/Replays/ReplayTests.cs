@@ -4,6 +4,7 @@ using Treadstorm.Game.Access;
 using Treadstorm.Game.Autoplay;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Data.Save;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Replays;
 using Treadstorm.Game.Testing;
@@ -110,10 +111,46 @@ public sealed class ReplayTests(ITestOutputHelper output)
         Assert.Equal("ok", player.PlayToEnd().Line);
     }
 
+    [Theory]
+    [InlineData("hard", false)]
+    [InlineData("relaxed", true)]
+    public void A_battle_plays_again_on_its_difficulty_and_in_its_arena_whatever_the_player_chose_since(string difficulty, bool endless)
+    {
+        // The difficulty scales the enemies' health and the damage taken: a replay on another would differ
+        // from the first hit. The replay's game is left on normal, as a player's game would be after a change.
+        using GameHarness game = GameHarness.ToMainMenu();
+        UserData.instance.setPassedUserLevelAndSubLevelId(1, 3);
+        game.H.Build(() => GameDifficulty.Choose(difficulty));
+        game.PressButton("StartGame");
+        game.PressButton(endless ? "Level_1/Endless" : "Level_1/SubLevel_2");
+        Assert.True(game.RunUntilState(GameState.run));
+        var bot = new AutoPlayer(game.H.Context);
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            bot.BeforeFrame();
+            game.H.Step(1f / 60f);
+        }
+
+        game.H.Build(() =>
+        {
+            BattleRecorder.Current?.GameQuits();
+            GameDifficulty.Choose(DifficultyConfig.Normal);
+        });
+        ReplayFile file = ReplayFile.Read(File.ReadAllBytes(ReplayLibrary.List()[0].Path));
+        Assert.Equal((difficulty, endless, endless ? 0 : 2), (file.Start.Difficulty, file.Start.Endless, file.Start.SubLevel));
+        using ReplayPlayer player = ReplayPlayer.Open(file);
+        Assert.Equal("ok", player.PlayToEnd().Line);
+    }
+
     [Fact]
     public void Watching_the_battle_from_its_result_screen_changes_nothing_of_the_player()
     {
-        using GameHarness game = GameHarness.ToBattle();
+        // A new tank can lose 1-1 to the bot's driving: without damage the battle is sure to be won.
+        using GameHarness game = GameHarness.ToMainMenu();
+        game.H.Build(() => AccessSettings.ChooseNoDamage(true));
+        game.PressButton("StartGame");
+        game.PressButton("Level_1/SubLevel_1");
+        Assert.True(game.RunUntilState(GameState.run));
         var bot = new AutoPlayer(game.H.Context);
         Assert.True(game.H.RunUntil(() =>
         {

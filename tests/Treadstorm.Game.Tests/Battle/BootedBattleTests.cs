@@ -37,7 +37,7 @@ public sealed class BootedBattleTests
         Assert.True(won);
         Assert.Equal(enemies, destroyed);
         Assert.Equal(oneOne.wave_num, NPCManager.currentWaveNum);
-        Assert.Equal(0, NPCManager.leftNpcNum[1]);
+        Assert.All(oneOne.npcs.Keys, id => Assert.Equal(0, NPCManager.leftNpcNum[id]));
         Assert.Equal(10 * enemies, PlayerManager.playerScoreNum);
         Assert.Equal(0, game.H.Context.ExceptionCount);
         Assert.All(game.H.ErrorLines, l => Assert.StartsWith("=", l));

@@ -22,6 +22,7 @@ public sealed class ConfigErrorTests : IDisposable
         Gold,
         Drops,
         Catalogue,
+        Difficulty,
     }
 
     [Theory]
@@ -84,6 +85,13 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData(Table.Gold, "Cost=\"150\"", "Cost=\"2000000000\"", "<PropLevel Level=\"2\"", "Cost")]
     [InlineData(Table.Catalogue, "Ratio=\"2\"", "Ratio=\"3e38\"", "<MoneyProp ItemId=\"1\"", "Ratio")]
     [InlineData(Table.Catalogue, "Num=\"3\"", "Num=\"2147483647\"", "<MoneyProp ItemId=\"1\"", "Num")]
+    // difficulties: the three the game offers, each once, with factors a battle can be won and lost with
+    [InlineData(Table.Difficulty, "Id=\"hard\"", "Id=\"insane\"", "<Difficulty Id=\"insane\"", "Id")]
+    [InlineData(Table.Difficulty, "Id=\"hard\"", "Id=\"normal\"", "<Difficulty Id=\"normal\"", "Id")]
+    [InlineData(Table.Difficulty, "DamageTaken=\"1.5\"", "DamageTaken=\"0\"", "<Difficulty Id=\"hard\"", "DamageTaken")]
+    [InlineData(Table.Difficulty, "EnemyHealth=\"0.75\"", "EnemyHealth=\"-0.75\"", "<Difficulty Id=\"relaxed\"", "EnemyHealth")]
+    [InlineData(Table.Difficulty, "EnemyHealth=\"2\"", "EnemyHealth=\"11\"", "<Difficulty Id=\"hard\"", "EnemyHealth")]
+    [InlineData(Table.Difficulty, " Desc=\"Less.\"", "", "<Difficulty Id=\"relaxed\"", "Desc")]
     public void A_broken_table_names_file_element_and_attribute(Table table, string find, string replace, string element, string attribute)
     {
         (string file, string text, Action<string, string> parse) = Fixture(table);
@@ -130,6 +138,8 @@ public sealed class ConfigErrorTests : IDisposable
     [InlineData("NpcProps.xml")]
     [InlineData("GoldProps.xml")]
     [InlineData("MoneyProps.xml")]
+    [InlineData("Difficulty.xml")]
+    [InlineData("Endless.xml")]
     public void A_missing_file_stops_start_up_naming_it(string missing)
     {
         string root = DataFixtures.CopyOfShippedContent();
@@ -151,6 +161,7 @@ public sealed class ConfigErrorTests : IDisposable
     [Theory]
     [InlineData("GoldProps.xml", "<GoldProp PropId=\"13\"", "</GoldProp>", "root element: no gold prop element with PropId=\"13\"")]
     [InlineData("MoneyProps.xml", "<MoneyProp ItemId=\"2\"", "/>", "root element: no catalogue prop element with PropId=\"12\" (Speed)")]
+    [InlineData("Difficulty.xml", "<Difficulty Id=\"hard\"", "/>", "root element: no difficulty element with Id=\"hard\"")]
     public void Start_up_needs_every_attribute_and_battle_prop(string fileName, string elementStart, string elementEnd, string expected)
     {
         string root = DataFixtures.CopyOfShippedContent();
@@ -178,6 +189,7 @@ public sealed class ConfigErrorTests : IDisposable
         Table.Levels => (DataFixtures.LevelsFile, DataFixtures.SmallLevels, LevelConfig.instance.Parse),
         Table.Gold => (DataFixtures.GoldFile, DataFixtures.SmallGold, GoldPropConfig.instance.Parse),
         Table.Drops => (DataFixtures.DropsFile, DataFixtures.SmallDrops, NpcPropConfig.instance.Parse),
+        Table.Difficulty => (DataFixtures.DifficultyFile, DataFixtures.SmallDifficulty, DifficultyConfig.instance.Parse),
         _ => (DataFixtures.CatalogueFile, DataFixtures.SmallCatalogue, MoneyPropConfig.instance.Parse),
     };
 

@@ -34,6 +34,8 @@ public sealed class ShippedConfigTests : IDisposable
         Assert.Equal(8, LevelConfig.instance.levels_num);
         Assert.Equal(6, GoldPropConfig.instance.gold_prop_list.Count);
         Assert.Equal(4, MoneyPropConfig.instance.money_prop_list.Count);
+        Assert.Equal(DifficultyConfig.Ids, DifficultyConfig.instance.difficulties.Keys);
+        Assert.Equal(Enumerable.Range(1, 8), EndlessConfig.instance.arenas.Keys.Order());
         Assert.Empty(_harness.ErrorLines);
     }
 
@@ -52,6 +54,7 @@ public sealed class ShippedConfigTests : IDisposable
     [InlineData("GoldProps.xml")]
     [InlineData("NpcProps.xml")]
     [InlineData("MoneyProps.xml")]
+    [InlineData("Difficulty.xml")]
     public void The_languages_differ_only_in_texts(string fileName)
     {
         string Numbers(string lang) => System.Text.RegularExpressions.Regex.Replace(
@@ -207,5 +210,18 @@ public sealed class ShippedConfigTests : IDisposable
         }
 
         Assert.True(MoneyPropConfig.instance.getMoneyPropByPropName("Speed")!.ratio > 1);
+    }
+
+    [Fact]
+    public void Normal_is_the_game_as_tuned_and_the_others_lie_either_side_of_it()
+    {
+        ConfigTables.LoadAll();
+        DifficultyInfo relaxed = DifficultyConfig.instance.Get(DifficultyConfig.Relaxed);
+        DifficultyInfo normal = DifficultyConfig.instance.Get(DifficultyConfig.Normal);
+        DifficultyInfo hard = DifficultyConfig.instance.Get(DifficultyConfig.Hard);
+
+        Assert.Equal((1f, 1f), (normal.damage_taken, normal.enemy_health));
+        Assert.True(relaxed.damage_taken < 1f && relaxed.enemy_health < 1f);
+        Assert.True(hard.damage_taken > 1f && hard.enemy_health > 1f);
     }
 }

@@ -11,12 +11,12 @@ public sealed class LayeringTests
     private static readonly HashSet<string> Namespaces =
         typeof(GameStatics).Assembly.GetTypes().Select(t => t.Namespace ?? string.Empty).ToHashSet(StringComparer.Ordinal);
 
-    private const string Everything = "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Save Data.Tables Effects Enemies Flow Guidance Layout Platform Pooling Replays Screens Services Tank";
+    private const string Everything = "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Data.Tables Effects Enemies Flow Guidance Layout Platform Pooling Replays Screens Services Tank";
 
     [Theory]
     // The tables and the record are read and written by everything else and know nothing of the arena,
     // the screens or the tools; the tables are definitions and never reach into the changing record.
-    [InlineData("Data.Tables", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Save Effects Enemies Guidance Layout Platform Pooling Replays Screens Services Tank")]
+    [InlineData("Data.Tables", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Effects Enemies Guidance Layout Platform Pooling Replays Screens Services Tank")]
     [InlineData("Data.Save", "Access Autoplay Battle Content.Scenes Content.Screens Content.Templates Effects Enemies Flow Guidance Layout Platform Pooling Replays Screens Services")]
     // The battle's rules never call a menu or a shop (they change the state the screens read), and never
     // the bot: the bot plays through the inputs a person uses.
@@ -36,7 +36,7 @@ public sealed class LayeringTests
     // The player's access choices and the palettes are read by the arena, the screens and the host's art, and read nothing of the game.
     [InlineData("Access", Everything)]
     // Anchoring and scaling read only the flow's language and window state.
-    [InlineData("Layout", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Save Data.Tables Effects Enemies Guidance Platform Pooling Replays Screens Services Tank")]
+    [InlineData("Layout", "Access Autoplay Battle Content Content.Scenes Content.Screens Content.Templates Data.Records Data.Save Data.Tables Effects Enemies Guidance Platform Pooling Replays Screens Services Tank")]
     public void A_folder_never_uses_the_folders_it_must_not(string folder, string forbidden)
     {
         // A misspelt folder would hold nothing: every name of the table is one of the game's namespaces.

@@ -90,7 +90,7 @@ public sealed class UIScaleTests
         game.H.Step();
         Assert.Equal("200%", value.text);
         // The dialog is as large as the window lets it be: 720 high less its margins.
-        Assert.Equal((720f - 24f) / 680f, settings.GetComponent<ScreenFit>()!.scale, 3);
+        Assert.Equal((720f - 24f) / 744f, settings.GetComponent<ScreenFit>()!.scale, 3);
 
         using (new EngineHarness(new EngineOptions { DataDirectory = game.H.DataDirectory }))
         {

@@ -9,9 +9,9 @@ public sealed class GoldShopTests
 {
     // Shipped table, props adsorption (slot 1): level 1 costs 60, level 4 costs 150, level 15 costs 480.
     [Theory]
-    [InlineData(0, "0/15", 0f, "60\n金币", "升级")]
-    [InlineData(3, "3/15", 0.2f, "150\n金币", "升级")]
-    [InlineData(15, "15/15", 1f, "480\n金币", "已满级")]
+    [InlineData(0, "0/15", 0f, "50\n金币", "升级")]
+    [InlineData(3, "3/15", 0.2f, "80\n金币", "升级")]
+    [InlineData(15, "15/15", 1f, "190\n金币", "已满级")]
     public void A_slot_shows_its_level_bar_and_the_next_price(int level, string levelText, float fill, string price, string button)
     {
         using ShopFixture f = ShopFixture.Start();
@@ -28,8 +28,8 @@ public sealed class GoldShopTests
     }
 
     [Theory]
-    [InlineData(0, 60, true)]   // exactly the price
-    [InlineData(0, 59, false)]  // one short
+    [InlineData(0, 50, true)]   // exactly the price
+    [InlineData(0, 49, false)]  // one short
     [InlineData(15, 10_000, false)] // at the top level
     public void A_purchase_raises_one_level_only_when_affordable_and_below_the_top(int level, int gold, bool bought)
     {

@@ -28,8 +28,8 @@ public sealed class ShopFlowTests
         int gold = user.player_gold_num;
 
         boot.PressButton("GoldShop");
-        boot.PressButton("Button2"); // move speed, level 1 for 80
-        Assert.Equal((1, gold - 80), (user.player_attribute.moveSpeedLevel, user.player_gold_num));
+        boot.PressButton("Button2"); // move speed, level 1 for 65
+        Assert.Equal((1, gold - 65), (user.player_attribute.moveSpeedLevel, user.player_gold_num));
         Assert.Equal("1/15", GameHarness.Screen("GoldShop")!.GetComponent<GoldShop>()!.level_labels[1].text);
         boot.PressButton("Close");
         boot.H.Step();
@@ -43,8 +43,8 @@ public sealed class ShopFlowTests
         boot.H.Tap(RewardedVideoOverlay.CloseButtonRect.center);
         boot.H.Step();
 
-        Assert.Equal(gold - 80 + 5000, user.player_gold_num);
-        Assert.Equal((gold - 80 + 5000).ToString(), GameHarness.Screen("MoneyShop")!.GetComponent<MoneyShop>()!.gold_num_label!.text);
+        Assert.Equal(gold - 65 + 5000, user.player_gold_num);
+        Assert.Equal((gold - 65 + 5000).ToString(), GameHarness.Screen("MoneyShop")!.GetComponent<MoneyShop>()!.gold_num_label!.text);
         Assert.Equal(0, boot.H.Context.ExceptionCount);
         Assert.Single(OnlineServices.Registry.Journal.ReadAll(), e => e.name == "event");
     }

@@ -3,6 +3,7 @@ using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.Services.Online;
 using Treadstorm.Engine.Storage;
+using Treadstorm.Game.Data.Records;
 using Treadstorm.Game.Data.Save;
 using Treadstorm.Game.Flow;
 using Treadstorm.Game.Services;
@@ -45,6 +46,8 @@ public sealed class WriteFaultTableTests
         new("save", FaultyFileStore.Touching(GameData.FileName), CloseSettings),
         new("backup", FaultyFileStore.Touching(GameData.FileName + ".bak"), CloseSettings),
         new("preferences", FaultyFileStore.Touching("prefs.json"), _ => UIManager.SaveData()),
+        new("records", FaultyFileStore.Touching(RecordsFile.FileName), WriteRecordsTwice),
+        new("records backup", FaultyFileStore.Touching(RecordsFile.FileName + ".bak"), WriteRecordsTwice),
         new("bindings", FaultyFileStore.Touching(InputBindings.FileName), _ => Input.bindings.Rebind(Controls.Pause, KeyCode.F, KeyCode.P, out string? _)),
         new("analytics", FaultyFileStore.Touching(EventJournal.FileName), _ => AttributionManager.BuriedPointEvent()),
         new("log", FaultyFileStore.Touching("log.txt"), _ => Debug.LogError("a line for the log file")),
@@ -356,6 +359,15 @@ public sealed class WriteFaultTableTests
         game.H.Step(30);
         game.PressButton("Close");
         game.H.Step();
+    }
+
+    /// <summary>Two writes of the records: the second keeps the first as the backup.</summary>
+    private static void WriteRecordsTwice(GameHarness game)
+    {
+        PlayRecords.instance.UsedProp();
+        RecordsFile.Write();
+        PlayRecords.instance.UsedProp();
+        RecordsFile.Write();
     }
 
     private static void Plant(EngineHarness h) => File.WriteAllText(Path.Combine(h.DataDirectory, GameData.FileName), GoodSave);

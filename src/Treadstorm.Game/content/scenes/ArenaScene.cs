@@ -213,8 +213,10 @@ public static class ArenaScene
         var canvas = new GameObject("Canvas") { layer = UIRoot.DefaultLayer };
         UIRoot root = canvas.AddComponent<UIRoot>();
         root.sortOrder = 1f;
-        // The stick rests near the lower left corner whatever the window's shape, and grows with the UI scale.
-        UIJoystick stick = UIJoystick.Create(canvas.transform, new Vector3(180f, 150f, 0f));
+        // The stick rests near the lower left corner whatever the window's shape, and grows with the UI scale;
+        // low enough that, at the largest interface sizes on a short window, it stays clear of the enemy
+        // counts under the health bar.
+        UIJoystick stick = UIJoystick.Create(canvas.transform, new Vector3(180f, 120f, 0f));
         UiKit.PinTo(stick.gameObject, canvas.AddComponent<UIPanel>(), MyUIAnchor.Side.BottomLeft);
         Controls.Drive(stick);
         stick.responseTime = AccessSettings.stickResponseSeconds;

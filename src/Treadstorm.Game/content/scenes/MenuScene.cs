@@ -3,6 +3,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
 using Treadstorm.Game.Content.Templates;
+using Treadstorm.Game.Data.Records;
 
 namespace Treadstorm.Game.Content.Scenes;
 
@@ -28,6 +29,9 @@ public static class MenuScene
 
         PlaceCamera(camera);
         BuildBackdrop();
+
+        // Back from a battle, whichever way: its totals reach the records file.
+        RecordsFile.Write();
     }
 
     /// <summary>Puts a camera at the menu pose.</summary>

@@ -106,6 +106,8 @@ public static class StartScene
         ui.moneyShopTemplate = MoneyShopScreen.Template;
         ui.quitConfirmTemplate = QuitConfirmScreen.Template;
         ui.keyBindingsTemplate = KeyBindingsScreen.Template;
+        ui.difficultyQuestionTemplate = DifficultyScreen.Template;
+        ui.recordsTemplate = RecordsScreen.Template;
         ui.resetKeysTemplate = ResetKeysScreen.Template;
         ui.comfortTemplate = AccessScreens.Comfort;
         ui.assistTemplate = AccessScreens.Assist;

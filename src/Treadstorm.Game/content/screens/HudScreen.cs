@@ -179,7 +179,8 @@ public static class HudScreen
             GameObject unit = unitRow.CreateChild("Unit" + k);
             units[k] = unit.transform;
             UISprite unitIcon = Sprite(unit, "Icon", SpriteNames.Units[k], Vector2.Zero, 48f, 48f);
-            UILabel count = Label(unit, "Count", new Vector2(20f, -20f), 24, UITextAlignment.Left, Color.white, 2);
+            // The count sits on the icon's lower right corner, high enough to clear the stick at the largest interface sizes.
+            UILabel count = Label(unit, "Count", new Vector2(22f, -12f), 24, UITextAlignment.Left, Color.white, 2);
             Sprite(count.gameObject, "Plate", SpriteNames.PanelDark, new Vector2(13f, 0f), 34f, 28f, 1).type = UISpriteType.Sliced;
             unitWidgets[2 * k] = unitIcon.gameObject;
             unitWidgets[2 * k + 1] = count.gameObject;
@@ -223,8 +224,13 @@ public static class HudScreen
     private static void AddWave(GameObject root, GameObject top, GameScene hud, UILabel gold)
     {
         Sprite(top, "WaveBack", SpriteNames.PanelDark, new Vector2(0f, -40f), 200f, 52f).type = UISpriteType.Sliced;
-        Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-146f, -40f), 76f, 44f).type = UISpriteType.Sliced;
-        UILabel level = Label(top, "Level", new Vector2(-146f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
+        Sprite(top, "LevelBack", SpriteNames.PanelDark, new Vector2(-158f, -40f), 100f, 44f).type = UISpriteType.Sliced;
+        UILabel level = Label(top, "Level", new Vector2(-158f, -40f), 26, UITextAlignment.Center, new Color(0.85f, 0.9f, 1f, 1f));
+        // "1-3" at its size; an endless arena's longer name ("Endless 8") shrinks to the plate.
+        level.overflowMethod = UILabelOverflow.ShrinkContent;
+        level.width = 90f;
+        level.height = 36f;
+        level.pivot = UIPivot.Center;
         UILabel wave = Label(top, "Wave", new Vector2(0f, -40f), 34, UITextAlignment.Center, Color.white, 2);
         hud.sceneLabel = [gold, level, wave];
 

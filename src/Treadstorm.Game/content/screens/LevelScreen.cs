@@ -11,7 +11,8 @@ using Treadstorm.Game.Layout;
 namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
-/// The level map: eight level cards in two rows, each with its flag ("Flag"), its name and three
+/// The level map: eight level cards in two rows, each with its flag ("Flag"), its endless arena's button
+/// ("Endless", open once the level's third sub-level is won), its name and three
 /// sub-level badges ("SubLevel_1" to "SubLevel_3", each a button with a "Background" sprite, its
 /// number, a "Tick" shown once it is won and a row of three "Stars" for its best result); the title,
 /// the back button with the player's gold, the shop buttons, the hint and the next sub-level to play
@@ -71,6 +72,7 @@ public static class LevelScreen
         GameObject level = UiKit.Node(map, "Level_" + id, x, y);
         UiKit.Sprite(level, "Card", SpriteNames.PanelLight, 0f, 0f, 286f, 236f, depth: 0, UISpriteType.Sliced);
         UiKit.Sprite(level, "Flag", SpriteNames.LevelLocked, 0f, 66f, 64f, 75f, depth: 2);
+        UiKit.Button(level, "Endless", SpriteNames.Button, 84f, 80f, 108f, 50f, "level_endless", 24, depth: 3);
         string name = LevelConfig.instance.getLevel(n)?.level_name ?? string.Empty;
         UiKit.Label(level, "Name", string.Empty, 0f, 6f, 24, UiKit.TextLight).text = id + "  " + name;
         for (int k = 1; k <= 3; k++)

@@ -24,8 +24,7 @@ public static class LoadingScreen
         int level = GameLevel.current_level_id;
         int sub = GameLevel.current_sub_level_id;
         string name = LevelConfig.instance.getLevel(level)?.level_name ?? string.Empty;
-        UiKit.Label(root, "SubLevel", string.Empty, 0f, 120f, 40, UiKit.TextGold).text =
-            level.ToString(CultureInfo.InvariantCulture) + "-" + sub.ToString(CultureInfo.InvariantCulture) + "  " + name;
+        UiKit.Label(root, "SubLevel", string.Empty, 0f, 120f, 40, UiKit.TextGold).text = GameLevel.BattleName() + "  " + name;
         UiKit.Label(root, "Text", "loading", 0f, 40f, 40, UiKit.TextLight);
 
         var dots = new UIWidget?[3];

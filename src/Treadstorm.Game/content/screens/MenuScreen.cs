@@ -7,8 +7,9 @@ using Treadstorm.Game.Screens;
 namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
-/// The main menu: the title, "Continue" (the next sub-level at once), the level map, settings and help
-/// side by side, exit; the player's gold and furthest sub-level, the recorded battles (lower left), the version.
+/// The main menu: the title, "Continue" (the next sub-level at once), the level map and the records side
+/// by side, settings and help side by side, exit; the player's gold and furthest sub-level, the recorded
+/// battles (lower left), the version.
 /// </summary>
 public static class MenuScreen
 {
@@ -36,7 +37,8 @@ public static class MenuScreen
         // "Continue" names the sub-level it starts ("Continue 2-3"): the menu writes its caption.
         GameObject next = UiKit.Button(column, "Continue", SpriteNames.ButtonGreen, 0f, -2f, 360f, 84f);
         UiKit.Label(next, "Label", string.Empty, 0f, 2f, 38, UiKit.TextLight, depth: 3);
-        UiKit.Button(column, "StartGame", SpriteNames.ButtonOrange, 0f, -98f, 360f, 72f, "menu_levels", 32);
+        UiKit.Button(column, "StartGame", SpriteNames.ButtonOrange, -92f, -98f, 176f, 72f, "menu_levels", 30);
+        UiKit.Button(column, "Records", SpriteNames.Button, 92f, -98f, 176f, 72f, "menu_records", 30);
         UiKit.Button(column, "SetAnOption", SpriteNames.Button, -92f, -180f, 176f, 72f, "menu_settings", 30);
         UiKit.Button(column, "Help", SpriteNames.Button, 92f, -180f, 176f, 72f, "menu_help", 30);
         UiKit.Button(column, "ExitGame", SpriteNames.ButtonRed, 0f, -262f, 360f, 72f, "menu_exit", 32);

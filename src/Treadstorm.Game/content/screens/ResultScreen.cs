@@ -53,6 +53,8 @@ public static class ResultScreen
         screen.result = picture;
         screen.title = UiKit.Label(picture.gameObject, "Title", string.Empty, 0f, -10f, 60, UiKit.TextGold, depth: 3);
         screen.summary = UiKit.Label(picture.gameObject, "Summary", string.Empty, 0f, -90f, 28, UiKit.TextLight, depth: 3);
+        screen.best = UiKit.Label(picture.gameObject, "Best", string.Empty, 0f, -150f, 26, UiKit.TextLight, depth: 3);
+        screen.best.gameObject.SetActive(false);
         GameObject stars = UiKit.Node(picture.gameObject, "Stars", 0f, GameOver.StarsY);
         screen.stars = new UISprite[UserData.MaxStars];
         for (int i = 0; i < UserData.MaxStars; i++)

@@ -1,13 +1,14 @@
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Data.Tables;
 using Treadstorm.Game.Screens;
 
 namespace Treadstorm.Game.Content.Screens;
 
 /// <summary>
-/// The settings dialog: music and sound sliders with their percentages, the language, the window's
-/// full screen and vertical sync, the interface size, the key bindings page, the two accessibility
-/// pages (vision and comfort; assist and controls), and the close button.
+/// The settings dialog: music and sound sliders with their percentages, the difficulty, the language, the
+/// window's full screen and vertical sync, the interface size, the key bindings page, the two
+/// accessibility pages (vision and comfort; assist and controls), and the close button.
 /// </summary>
 public static class SettingScreen
 {
@@ -15,31 +16,40 @@ public static class SettingScreen
     {
         GameSetting setting = root.AddComponent<GameSetting>();
         SettingOptions options = root.AddComponent<SettingOptions>();
-        UiKit.Dialog(root, 860f, 672f, "setting_title", titleBarWidth: 380f, dim: 0.45f, fitHeight: 680f);
+        UiKit.Dialog(root, 860f, 736f, "setting_title", titleBarWidth: 380f, dim: 0.45f, fitHeight: 744f);
 
-        // Rows 64 apart, from the volumes at the top to the accessibility pages above the close button.
-        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 216f, nameof(GameSetting.MusicChange), 0);
-        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 152f, nameof(GameSetting.SoundChange), 1);
+        // Rows 62 apart, from the volumes at the top to the accessibility pages above the close button.
+        setting.slider[0] = Row(root, setting, "Music", SpriteNames.IconMusic, "setting_music", 250f, nameof(GameSetting.MusicChange), 0);
+        setting.slider[1] = Row(root, setting, "Sound", SpriteNames.IconSound, "setting_sound", 188f, nameof(GameSetting.SoundChange), 1);
 
-        GameObject language = Caption(root, "LanguageRow", "setting_language", 88f);
+        GameObject difficulty = Caption(root, "DifficultyRow", "setting_difficulty", 126f);
+        options.difficulties = new UISprite[DifficultyConfig.Ids.Length];
+        for (int i = 0; i < DifficultyConfig.Ids.Length; i++)
+        {
+            string id = DifficultyConfig.Ids[i];
+            options.difficulties[i] = UiKit.Button(difficulty, DifficultyScreen.Name(id), SpriteNames.Button, -64f + i * 170f, 0f, 160f, 56f).GetComponent<UISprite>()!;
+            UiKit.Label(options.difficulties[i].gameObject, "Label", string.Empty, 0f, 2f, 26, UiKit.TextLight, depth: 3);
+        }
+
+        GameObject language = Caption(root, "LanguageRow", "setting_language", 64f);
         options.chinese = Choice(language, "LangCn", "lang_cn", -30f);
         options.english = Choice(language, "LangEn", "lang_en", 160f);
 
-        GameObject display = Caption(root, "DisplayRow", "setting_display", 24f);
+        GameObject display = Caption(root, "DisplayRow", "setting_display", 2f);
         options.fullScreenState = Toggle(display, "FullScreen", "setting_fullscreen", -30f);
         options.vSyncState = Toggle(display, "VSync", "setting_vsync", 160f);
 
-        ScaleRow(root, -40f);
+        ScaleRow(root, -60f);
 
-        GameObject keys = Caption(root, "KeysRow", "setting_controls", -104f);
+        GameObject keys = Caption(root, "KeysRow", "setting_controls", -122f);
         UiKit.Button(keys, "KeyBindings", SpriteNames.Button, 65f, 0f, 370f, 56f, "setting_keys", 26);
 
-        GameObject access = Caption(root, "AccessRow", "setting_access", -168f);
+        GameObject access = Caption(root, "AccessRow", "setting_access", -184f);
         UiKit.Button(access, "Comfort", SpriteNames.Button, 10f, 0f, 250f, 56f, "setting_comfort", 24);
         UiKit.Button(access, "Assist", SpriteNames.Button, 270f, 0f, 250f, 56f, "setting_assist", 24);
 
-        UiKit.Label(root, "Hint", "setting_hint", 0f, -222f, 22, UiKit.TextDim);
-        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -276f, 260f, 72f, "setting_close", 32);
+        UiKit.Label(root, "Hint", "setting_hint", 0f, -236f, 22, UiKit.TextDim);
+        UiKit.Button(root, "Close", SpriteNames.ButtonGreen, 0f, -290f, 260f, 72f, "setting_close", 32);
     });
 
     /// <summary>The interface size: smaller, the percentage, larger, and back to automatic.</summary>

@@ -42,6 +42,20 @@ public static class ConfigLimits
     /// <summary>The factor of a battle prop (speed and fire power multiply by it).</summary>
     public const float PropFactor = 100f;
 
+    /// <summary>The levels the game has: each has its three sub-levels and its endless arena.</summary>
+    public const int Levels = 8;
+
+    /// <summary>What an endless arena's health and damage may grow by per wave (of the table's value).</summary>
+    public const float GrowthStep = 10f;
+
+    /// <summary>Waves between an endless arena's boss waves, and points for surviving a wave.</summary>
+    public const int BossEvery = 1000;
+
+    public const int WaveScore = 100_000;
+
+    /// <summary>The factor a difficulty scales the damage taken and the enemies' health by.</summary>
+    public const float DifficultyFactor = 10f;
+
     /// <summary>
     /// The largest value of each tank attribute, by gold prop id: magnet range and move speed in world
     /// units (the arena is about 200 across), turret turn rate, armour and damage per hit, and the

@@ -6,7 +6,7 @@ namespace Treadstorm.Game.Data.Tables;
 public static class ConfigTables
 {
     /// <summary>
-    /// Loads the level table, the enemy drops, the gold props and the prop catalogue of
+    /// Loads the level table, the enemy drops, the gold props, the prop catalogue, the difficulties and the endless arenas of
     /// <see cref="GameConfig.lang"/>. Throws <see cref="ConfigurationException"/> (one line naming the file,
     /// the element and the attribute) at the first table the game cannot use.
     /// </summary>
@@ -16,5 +16,7 @@ public static class ConfigTables
         NpcPropConfig.instance.Load();
         GoldPropConfig.instance.Load();
         MoneyPropConfig.instance.Load();
+        DifficultyConfig.instance.Load();
+        EndlessConfig.instance.Load();
     }
 }
