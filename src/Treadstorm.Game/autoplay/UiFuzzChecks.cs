@@ -261,12 +261,13 @@ internal sealed class UiFuzzChecks
 
         if (UIManager.gameState == GameState.run && PlayerManager.playerState == PlayerState.wait)
         {
-            _wonAndRunning += UiFuzzer.FrameDelta;
+            // Counted in the battle's own time: a slower game (the assists' game speed) takes longer to its victory.
+            _wonAndRunning += UiFuzzer.FrameDelta * Time.timeScale;
             if (_wonAndRunning > VictoryWithinSeconds && !_victoryTold)
             {
                 _victoryTold = true;
                 Break(frame, "a won battle ends in its victory",
-                    string.Create(CultureInfo.InvariantCulture, $"{_wonAndRunning:0.0} s of running battle since the last enemy and no victory"));
+                    string.Create(CultureInfo.InvariantCulture, $"{_wonAndRunning:0.0} s of running battle (its own time) since the last enemy and no victory"));
             }
         }
     }

@@ -3,6 +3,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Hosting;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.UI;
+using Treadstorm.Game.Access;
 using Treadstorm.Game.Autoplay;
 using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content;
@@ -147,11 +148,14 @@ public sealed class UiFuzzChecksTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_won_battle_whose_victory_was_dropped_breaks_and_one_that_comes_does_not(bool dropped)
+    [InlineData(false, 100)]
+    [InlineData(true, 100)]
+    [InlineData(false, 70)] // a slower game: its 5 s to the victory are 7 s of the player's
+    [InlineData(true, 70)]
+    public void A_won_battle_whose_victory_was_dropped_breaks_and_one_that_comes_does_not(bool dropped, int speed)
     {
         using GameHarness game = GameHarness.ToMainMenu();
+        game.H.Build(() => AccessSettings.ChooseGameSpeed(speed));
         var run = new Checked(game.H);
         run.Frame(); // the checks begin where the fuzzer's do, on the main menu
         game.PressButton("StartGame");
@@ -172,7 +176,7 @@ public sealed class UiFuzzChecksTests
             NPCManager.Find()!.CancelInvoke(nameof(NPCManager.GameOver));
         }
 
-        run.Seconds(UiFuzzChecks.VictoryWithinSeconds + 1f);
+        run.Seconds((UiFuzzChecks.VictoryWithinSeconds + 1f) * 100f / speed);
 
         Assert.Equal(dropped, run.Broke(Victory));
         Assert.Equal(dropped ? GameState.run : GameState.GameWin, UIManager.gameState);
