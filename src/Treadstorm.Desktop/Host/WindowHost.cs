@@ -474,6 +474,12 @@ internal sealed class WindowHost
                 bool going = viewer.Frame(delta);
                 Raylib.EndDrawing();
                 _engine.MakeCurrent(); // the pictures are the player's files, not the replay's
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    // F12 keeps its job while watching: the viewer reads its own keys, not the game's queue.
+                    Capture(ScreenshotFile.DefaultPath());
+                }
+
                 TakeDueScreenshots();
                 if (!going || (_settings.QuitAfter is double limit && LoopTime >= limit))
                 {

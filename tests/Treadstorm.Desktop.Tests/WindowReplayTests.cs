@@ -1,0 +1,76 @@
+using Xunit.Abstractions;
+using static Treadstorm.Desktop.Tests.WindowRun;
+
+namespace Treadstorm.Desktop.Tests;
+
+/// <summary>
+/// A player who watches a battle again in the real window (under a virtual X display with a window
+/// manager): the bot plays one battle headless, which records it; `--replay` plays it in the window,
+/// xdotool takes a picture with F12 and leaves with Escape, which ends the run. Needs
+/// xvfb-run, xdotool and openbox; without them the test passes with a note unless
+/// TREADSTORM_REQUIRE_WINDOW is set (CI sets it).
+/// </summary>
+[Trait("Category", "Window")]
+public class WindowReplayTests
+{
+    private const string Script = """
+        set -u
+        data=$1; dll=$2; replay=$3
+        openbox >/dev/null 2>&1 &
+        wm=$!
+        dotnet "$dll" --data-dir "$data" --lang en --difficulty normal --stats --replay "$replay" >"$data/stdout.txt" 2>&1 &
+        game=$!
+        window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
+        [ -n "$window" ] || exit 10
+        sleep 4                                # the replay leads in and plays
+        xdotool key F12
+        for i in $(seq 1 50); do ls "$data"/screenshot-*.png >/dev/null 2>&1 && break; sleep 0.1; done
+        ls "$data"/screenshot-*.png >/dev/null 2>&1 || { echo "no picture while watching"; kill $game; exit 11; }
+        xdotool key Escape                     # a run begun with --replay ends with it
+        for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+        kill -0 $game 2>/dev/null && { kill $game; echo "Escape did not end the replay's run"; exit 13; }
+        wait $game
+        status=$?
+        kill $wm
+        exit $status
+        """;
+
+    private readonly ITestOutputHelper _output;
+
+    public WindowReplayTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void F12_takes_a_picture_while_a_replay_plays_and_Escape_ends_the_run()
+    {
+        if (Tools(_output, "xvfb-run", "xdotool", "openbox") is not [string xvfb, _, _])
+        {
+            return;
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "treadstorm-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            (int played, string said, string complained) = ProgramRunner.Run("dotnet",
+                [ProgramRunner.DesktopDll(), "--data-dir", data, "--headless", "--autoplay", "--battles", "1", "--seed", "3"], TimeSpan.FromMinutes(3));
+            Assert.True(played == 0, $"exit code {played}\n{said}\n{complained}");
+            string replay = Directory.GetFiles(Path.Combine(data, "replays"), "*.tsreplay").Single();
+
+            string script = Path.Combine(data, "replay.sh");
+            File.WriteAllText(script, Script);
+            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
+                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll(), replay], TimeSpan.FromSeconds(90));
+            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
+            _output.WriteLine(stdout + game);
+            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
+
+            string shot = Directory.GetFiles(data, "screenshot-*.png").Single();
+            (int width, int height, int colours) = PngStats(File.ReadAllBytes(shot));
+            Assert.True(width > 0 && height > 0 && colours > 100, $"{width}x{height}, {colours} colours");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
