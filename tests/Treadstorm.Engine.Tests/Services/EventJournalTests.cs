@@ -67,4 +67,21 @@ public sealed class EventJournalTests
 
         Assert.Equal(["aaaaaa", "bbbbbb"], journal.ReadAll().Select(e => e.token));
     }
+
+    [Fact]
+    public void A_journal_past_its_size_becomes_the_older_one_and_a_new_one_begins()
+    {
+        using var h = EngineHarness.Create();
+        string path = Path.Combine(h.DataDirectory, "events.jsonl");
+        var journal = new EventJournal(path);
+        File.WriteAllText(journal.OlderPath, "the oldest\n");
+        File.WriteAllText(path, new string('x', (int)EventJournal.RotateBytes - 10) + "\n");
+
+        journal.Append("attribution", "event", "aaaaaa");
+        journal.Append("attribution", "event", "bbbbbb");
+
+        Assert.Equal(EventJournal.RotateBytes - 9, new FileInfo(journal.OlderPath).Length);
+        Assert.Equal(["aaaaaa", "bbbbbb"], journal.ReadAll().Select(e => e.token));
+        Assert.Equal(path.Replace(".jsonl", ".1.jsonl", StringComparison.Ordinal), journal.OlderPath);
+    }
 }

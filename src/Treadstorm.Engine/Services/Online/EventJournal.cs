@@ -7,7 +7,9 @@ namespace Treadstorm.Engine.Services.Online;
 
 /// <summary>
 /// The record of analytics and attribution events: one JSON object per line, appended to a file in
-/// the data folder ("events.jsonl") and flushed at once.
+/// the data folder ("events.jsonl") and flushed at once. Past <see cref="RotateBytes"/> the journal
+/// becomes "events.1.jsonl" (the one before it goes) and a new one starts, so that it never fills the
+/// disk however long the game is played.
 /// <para>
 /// Rules: a line that cannot be written is reported as an error log line and dropped; nothing here
 /// ever throws into the game. Something other than a file in the journal's place (a folder, a FIFO, a
@@ -21,6 +23,12 @@ public sealed class EventJournal
 
     /// <summary>The most of the journal <see cref="ReadAll"/> reads.</summary>
     public const int MaxReadBytes = 16 << 20;
+
+    /// <summary>The size past which the journal is set aside as the older one and a new one begun.</summary>
+    public const long RotateBytes = 1L << 20;
+
+    /// <summary>The journal before the current one, beside it.</summary>
+    public string OlderPath => System.IO.Path.ChangeExtension(Path, null) + ".1" + System.IO.Path.GetExtension(Path);
 
     private static readonly ImmutableArray<byte> NewLine = [(byte)'\n'];
 
@@ -45,7 +53,7 @@ public sealed class EventJournal
             json.CopyTo(line, 0);
             NewLine.CopyTo(line, json.Length);
             IFileStore files = AtomicFile.Store;
-            KeepAsideIfNoFile(files);
+            KeepAsideIfNoFile(files, line.Length);
             files.Append(Path, line); // one append: never half a line from two writes
             return true;
         }
@@ -97,9 +105,15 @@ public sealed class EventJournal
         return events;
     }
 
-    private void KeepAsideIfNoFile(IFileStore files)
+    private void KeepAsideIfNoFile(IFileStore files, int adding)
     {
-        FileKind found = FileKinds.Of(Path);
+        FileKind found = FileKinds.Of(Path, out long length);
+        if (found == FileKind.File && length + adding > RotateBytes && length > 0)
+        {
+            files.Move(Path, OlderPath); // the older journal goes, this one takes its place
+            return;
+        }
+
         if (FileKinds.IsWritable(found))
         {
             return;
