@@ -400,7 +400,12 @@ public sealed class GameOver : Behaviour, IButtonGate
 
     protected override void OnDestroy()
     {
-        UIManager.UIManagerScript?.CloseBackGround();
+        // The backdrop is this screen's, unless another result screen took its place in the frame it closed.
+        if (UIManager.UIManagerScript is { } ui && (ui.gameOver is null || ReferenceEquals(ui.gameOver, gameObject)))
+        {
+            ui.CloseBackGround();
+        }
+
         async = null;
         Time.timeScale = UIManager.RunningTimeScale;
     }

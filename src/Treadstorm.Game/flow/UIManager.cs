@@ -290,7 +290,9 @@ public sealed class UIManager : Behaviour
     /// </summary>
     private GameObject? Open(ref GameObject? handle, Template? template, float z, bool takesInput = true)
     {
-        if (EngineObject.Exists(handle))
+        // One already up stays; one closing at the end of this frame (a revive's reward closing the defeat
+        // screen as the victory opens its own, say) is no screen to show: a new one takes its place.
+        if (EngineObject.Exists(handle) && !handle.IsDestroyPending)
         {
             return null;
         }

@@ -244,6 +244,40 @@ public sealed class SeamTests
         }
     }
 
+    [Theory]
+    [InlineData("victory")]
+    [InlineData("gold shop")]
+    [InlineData("pause")]
+    public void A_screen_shown_in_the_frame_its_last_one_closes_is_shown_all_the_same(string screen)
+    {
+        // A revive's reward closes the defeat screen at the end of the frame in which the victory, looking
+        // again, may open its own: that frame must end with a victory screen, not a victory without one.
+        using GameHarness game = ToBattle();
+        (Action show, Func<GameObject?> handle) = screen switch
+        {
+            "victory" => ((Action)(() => game.UI.ShowGameWin(-26f)), (Func<GameObject?>)(() => game.UI.gameOver)),
+            "gold shop" => (() => game.UI.ShowGoldShop(-26f), () => game.UI.GoldShop),
+            _ => (() => game.UI.ShowGamePause(-26f), () => game.UI.pause),
+        };
+        game.H.Build(show);
+        game.H.Step(2);
+        GameObject first = handle()!;
+
+        game.H.Build(() =>
+        {
+            EngineObject.Destroy(first);
+            show();
+        });
+        game.H.Step(2);
+
+        Assert.True(handle() is { IsDestroyed: false, IsDestroyPending: false, activeInHierarchy: true } now && !ReferenceEquals(now, first), $"no {screen} screen");
+        if (screen == "victory")
+        {
+            Assert.Equal(GameState.GameWin, UIManager.gameState);
+            Assert.NotNull(game.UI.backGround); // the closing screen takes no backdrop with it but its own
+        }
+    }
+
     [Fact]
     public void Losing_the_focus_while_a_battle_is_being_left_opens_no_pause_over_the_map()
     {
