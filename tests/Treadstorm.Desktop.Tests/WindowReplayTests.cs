@@ -5,8 +5,9 @@ namespace Treadstorm.Desktop.Tests;
 
 /// <summary>
 /// A player who watches a battle again in the real window (under a virtual X display with a window
-/// manager): the bot plays one battle headless, which records it; `--replay` plays it in the window,
-/// xdotool takes a picture with F12 and leaves with Escape, which ends the run. Needs
+/// manager): the bot plays one battle headless, which records it; in the window xdotool opens it from
+/// the Replays page, takes a picture with F12, clicks the speed buttons quicker than a frame and leaves
+/// with Escape with the pointer on the Watch button: no click of the viewer's may reach the page then. Needs
 /// xvfb-run, xdotool and openbox; without them the test passes with a note unless
 /// TREADSTORM_REQUIRE_WINDOW is set (CI sets it).
 /// </summary>
@@ -15,20 +16,32 @@ public class WindowReplayTests
 {
     private const string Script = """
         set -u
-        data=$1; dll=$2; replay=$3
+        data=$1; dll=$2
         openbox >/dev/null 2>&1 &
         wm=$!
-        dotnet "$dll" --data-dir "$data" --lang en --difficulty normal --stats --replay "$replay" >"$data/stdout.txt" 2>&1 &
+        dotnet "$dll" --data-dir "$data" --lang en --difficulty normal --stats >"$data/stdout.txt" 2>&1 &
         game=$!
+        seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
         window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
         [ -n "$window" ] || exit 10
-        sleep 4                                # the replay leads in and plays
+        seen "screen: GameMenu" || exit 11
+        xdotool mousemove --window "$window" 136 662 click 1       # Replays, lower left
+        seen "screen: Replays" || exit 12
+        xdotool mousemove --window "$window" 817 178 click 1       # Watch, on the first row
+        seen "clicked: Watch0" || exit 12
+        sleep 3                                                    # the replay leads in and plays
         xdotool key F12
         for i in $(seq 1 50); do ls "$data"/screenshot-*.png >/dev/null 2>&1 && break; sleep 0.1; done
-        ls "$data"/screenshot-*.png >/dev/null 2>&1 || { echo "no picture while watching"; kill $game; exit 11; }
-        xdotool key Escape                     # a run begun with --replay ends with it
+        ls "$data"/screenshot-*.png >/dev/null 2>&1 || { echo "no picture while watching"; kill $game; exit 13; }
+        # The viewer's speed buttons, clicked quicker than a frame; then the pointer rests on Watch as Escape leaves.
+        xdotool mousemove --window "$window" 243 698 click 1; sleep 0.3; xdotool click 1; sleep 0.3
+        xdotool mousemove --window "$window" 817 178; sleep 0.3
+        xdotool key Escape; sleep 2
+        n=$(grep -c "clicked: Watch0" "$data/log.txt")
+        [ "$n" -eq 1 ] || { echo "a click in the replay reached the game after it: Watch clicked $n times"; kill $game; exit 14; }
+        xdotool key alt+F4
         for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
-        kill -0 $game 2>/dev/null && { kill $game; echo "Escape did not end the replay's run"; exit 13; }
+        kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 15; }
         wait $game
         status=$?
         kill $wm
@@ -40,7 +53,7 @@ public class WindowReplayTests
     public WindowReplayTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void F12_takes_a_picture_while_a_replay_plays_and_Escape_ends_the_run()
+    public void F12_takes_a_picture_while_a_replay_plays_and_its_clicks_stay_its_own()
     {
         if (Tools(_output, "xvfb-run", "xdotool", "openbox") is not [string xvfb, _, _])
         {
@@ -54,12 +67,12 @@ public class WindowReplayTests
             (int played, string said, string complained) = ProgramRunner.Run("dotnet",
                 [ProgramRunner.DesktopDll(), "--data-dir", data, "--headless", "--autoplay", "--battles", "1", "--seed", "3"], TimeSpan.FromMinutes(3));
             Assert.True(played == 0, $"exit code {played}\n{said}\n{complained}");
-            string replay = Directory.GetFiles(Path.Combine(data, "replays"), "*.tsreplay").Single();
+            Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.tsreplay"));
 
             string script = Path.Combine(data, "replay.sh");
             File.WriteAllText(script, Script);
             (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
-                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll(), replay], TimeSpan.FromSeconds(90));
+                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90));
             string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
             _output.WriteLine(stdout + game);
             Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");

@@ -40,6 +40,7 @@ internal sealed class ReplayViewer : IDisposable
     private double _owed;
     private bool _dragging;
     private float _dragAt;
+    private ViewerInput _input = new(new HashSet<KeyboardKey>(), 0, false);
 
     public ReplayViewer(ReplayFile file, FrameDrawer drawer, Action<EngineContext, ReplayStart> prepare)
     {
@@ -61,13 +62,20 @@ internal sealed class ReplayViewer : IDisposable
         _title = $"{s.Level}-{s.SubLevel}  {result}  {s.Date}";
     }
 
+    private bool Pressed(KeyboardKey key) => _input.Keys.Contains(key);
+
     /// <summary>The speed in use (0.5, 1, 2 or 4).</summary>
     private float Speed => Speeds[_speed];
 
-    /// <summary>One window frame: the viewer's keys and clicks, the frames due at the speed, the picture. False once the player leaves.</summary>
-    public bool Frame(float realDelta)
+    /// <summary>
+    /// One window frame: the viewer's keys and clicks (as the host queued them, so that a press and its
+    /// release within one frame still count), the frames due at the speed, the picture. False once the
+    /// player leaves.
+    /// </summary>
+    public bool Frame(float realDelta, ViewerInput input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        _input = input;
+        if (Pressed(KeyboardKey.Escape))
         {
             return false;
         }
@@ -138,37 +146,37 @@ internal sealed class ReplayViewer : IDisposable
 
     private void Controls()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P))
+        if (Pressed(KeyboardKey.Space) || Pressed(KeyboardKey.P))
         {
             TogglePause();
         }
 
         for (int i = 0; i < Speeds.Length; i++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.One + i) || Raylib.IsKeyPressed(KeyboardKey.Kp1 + i))
+            if (Pressed(KeyboardKey.One + i) || Pressed(KeyboardKey.Kp1 + i))
             {
                 SetSpeed(i);
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        if (Pressed(KeyboardKey.Right))
         {
             SeekTo(_player.Seconds + 5);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        if (Pressed(KeyboardKey.Left))
         {
             SeekTo(_player.Seconds - 5);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Home))
+        if (Pressed(KeyboardKey.Home))
         {
             SeekTo(0);
         }
 
         Vector2 mouse = Raylib.GetMousePosition();
         (Rectangle pause, Rectangle[] speeds, Rectangle bar) = Layout();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (_input.Presses > 0)
         {
             if (Raylib.CheckCollisionPointRec(mouse, pause))
             {
@@ -189,7 +197,7 @@ internal sealed class ReplayViewer : IDisposable
         if (_dragging)
         {
             _dragAt = Math.Clamp((mouse.X - bar.X) / bar.Width, 0f, 1f);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            if (!_input.Down)
             {
                 _dragging = false;
                 SeekTo(_dragAt * _file.Summary.Seconds);
@@ -336,3 +344,9 @@ internal sealed class ReplayViewer : IDisposable
 
     public void Dispose() => _player.Dispose();
 }
+
+/// <summary>
+/// What the player did in the window since the last frame, for the replay viewer: the keys pressed (from
+/// the window's queue), the left button's presses and whether it is down now.
+/// </summary>
+internal readonly record struct ViewerInput(IReadOnlySet<KeyboardKey> Keys, int Presses, bool Down);

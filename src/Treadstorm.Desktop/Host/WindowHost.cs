@@ -409,6 +409,7 @@ internal sealed class WindowHost
             if (ReplayRequest.Take() is { } replay)
             {
                 Watch(replay);
+                _sincePoll = default; // what was pressed before watching is long gone
                 last = Stopwatch.GetTimestamp(); // the game stood still meanwhile: its next frame is a frame long
             }
 
@@ -455,6 +456,8 @@ internal sealed class WindowHost
         }
 
         bool closing = false;
+        var keys = new HashSet<KeyboardKey>();
+        _ = TakeEvents(); // what the player did before, the game's: the viewer starts from nothing
         using (viewer)
         {
             long last = Stopwatch.GetTimestamp();
@@ -470,14 +473,23 @@ internal sealed class WindowHost
                 float delta = _settings.FixedStep ?? (float)((now - last) / (double)Stopwatch.Frequency);
                 last = now;
                 _stepped += delta;
+
+                // The viewer's keys and clicks come from the window's queues, as the game's do: a press
+                // let go within the frame still counts, and none is left over for the game afterwards.
+                keys.Clear();
+                for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+                {
+                    keys.Add((KeyboardKey)k);
+                }
+
+                WindowFrame clicks = TakeEvents();
                 Raylib.BeginDrawing();
-                bool going = viewer.Frame(delta);
+                bool going = viewer.Frame(delta, new ViewerInput(keys, clicks.Presses, clicks.Down));
                 Raylib.EndDrawing();
                 _engine.MakeCurrent(); // the pictures are the player's files, not the replay's
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                if (keys.Contains(KeyboardKey.F12))
                 {
-                    // F12 keeps its job while watching: the viewer reads its own keys, not the game's queue.
-                    Capture(ScreenshotFile.DefaultPath());
+                    Capture(ScreenshotFile.DefaultPath()); // F12 keeps its job while watching
                 }
 
                 TakeDueScreenshots();
@@ -493,6 +505,8 @@ internal sealed class WindowHost
         {
             // keys pressed while watching are the viewer's
         }
+
+        _ = TakeEvents(); // and so are its clicks: the game must not take the last of them for its own
 
         // So is the key that left it (Escape), which may still be down: the game must not take it as its own.
         foreach (KeyCode key in RaylibKeys.KeyboardCodes)
