@@ -263,17 +263,20 @@ public sealed class UiFuzzer
             {
                 at = new Vector2((float)_random.NextDouble() * Screen.width, (float)_random.NextDouble() * Screen.height);
                 what = string.Create(CultureInfo.InvariantCulture, $"({at.X:0}, {at.Y:0})");
-                if (UICamera.Raycast(at) is { } under && WaysOut.Contains(under.name))
-                {
-                    Wait(frame, 5);
-                    return;
-                }
             }
             else
             {
                 UIButtonInfo b = _buttons[_random.Next(_buttons.Count)];
                 at = b.center;
                 what = b.path + (b.isReachable ? string.Empty : " (covered)");
+            }
+
+            // Whatever was aimed at, the press lands on what lies in front there: a covered button's
+            // centre can lie under the screen in front's way out ("Quit" over the pause's "Continue").
+            if (OnWayOut(at))
+            {
+                Wait(frame, 5);
+                return;
             }
         }
 
@@ -385,6 +388,13 @@ public sealed class UiFuzzer
         InputState input = _engine.Input;
         var from = new Vector2((float)_random.NextDouble() * 0.45f * Screen.width, (float)_random.NextDouble() * 0.6f * Screen.height);
         var dir = new Vector2((float)_random.NextDouble() - 0.5f, (float)_random.NextDouble() - 0.5f) * 240f;
+        if (OnWayOut(from) || OnWayOut(from + dir))
+        {
+            // Pressed and let go on "Exit" is a click on it, whatever moved between.
+            Wait(frame, 5);
+            return;
+        }
+
         Record(frame, "drag", string.Create(CultureInfo.InvariantCulture, $"from ({from.X:0}, {from.Y:0}) by ({dir.X:0}, {dir.Y:0})"));
         _summary.StickDrags++;
         int frames = _random.Next(10, 90);
@@ -393,6 +403,9 @@ public sealed class UiFuzzer
         _each = () => input.SetFinger(StickFinger, from + (dir * MathF.Min(1f, ++at / 12f)));
         _end = () => input.ReleaseFinger(StickFinger);
     }
+
+    /// <summary>True where a press would land on a way out of the game.</summary>
+    private static bool OnWayOut(Vector2 at) => UICamera.Raycast(at) is { } under && WaysOut.Contains(under.name);
 
     private void FocusAway(long frame)
     {
