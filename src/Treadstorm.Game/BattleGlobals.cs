@@ -45,6 +45,10 @@ public sealed class BattleGlobals
     /// <summary>The settings that change play, as they stood when the arena was built; the battle keeps them to its end.</summary>
     public PlaySettings playSettings = PlaySettings.Standard;
 
+    // ---- PlayDamage, Shells: the parts a hit or a fired shell reaches, gathered without allocating --
+    public readonly List<IDamageable> hitParts = new(4);
+    public readonly List<IShell> shellParts = new(2);
+
     // ---- how the battle is played --------------------------------------------------------------------
 
     /// <summary>The difficulty in force when the arena was built; the battle keeps it to its end.</summary>

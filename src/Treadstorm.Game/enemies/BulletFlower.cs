@@ -125,7 +125,7 @@ public sealed class BulletFlower : Behaviour
         {
             Transform muzzle = points[i];
             GameObject? shell = ObjectBuffer.InstantiateObject(p.bulletPool, muzzle.position, muzzle.rotation);
-            shell?.SendMessage("setDamage", npc?.damage ?? 0f);
+            Shells.Arm(shell, npc?.damage ?? 0f);
         }
     }
 

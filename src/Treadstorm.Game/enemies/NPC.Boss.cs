@@ -206,6 +206,6 @@ public sealed partial class NPC
     private void BossShell(int pool, Transform point)
     {
         GameObject? shell = ObjectBuffer.InstantiateObject(pool, point.position, point.rotation);
-        shell?.SendMessage("setDamage", damage);
+        Shells.Arm(shell, damage);
     }
 }

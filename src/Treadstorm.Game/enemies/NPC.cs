@@ -30,7 +30,7 @@ namespace Treadstorm.Game.Enemies;
 /// stands to shoot at close range, firing three guns of its own from pairs of muzzle points.
 /// </para>
 /// </summary>
-public sealed partial class NPC : Behaviour
+public sealed partial class NPC : Behaviour, IDamageable
 {
     /// <summary>The mine layer's kind.</summary>
     public const int MineLayerKind = 4;

@@ -18,7 +18,7 @@ namespace Treadstorm.Game.Tank;
 /// the arena, when its lifetime ends or when it hits: a player shell hits colliders tagged "Enemy"
 /// (the message "ApplyPlayDamage" with the damage), an enemy shell the tank tagged "PC".
 /// </summary>
-public sealed class Bullet : Behaviour
+public sealed class Bullet : Behaviour, IShell
 {
     // The arena a shell may fly in: beyond these it is gone.
     public const float MinX = -130f;
@@ -185,7 +185,7 @@ public sealed class Bullet : Behaviour
             }
 
             _currentDamage = PlayerHitDamage();
-            other.gameObject.SendMessage("ApplyPlayDamage", _currentDamage);
+            PlayDamage.To(other.gameObject, _currentDamage);
             ObjectBuffer.DestroyBufferObject(gameObject);
         }
         else if (!isPlayer && other.CompareTag("PC"))

@@ -2,6 +2,7 @@ using Treadstorm.Engine.Collision;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Maths;
 using Treadstorm.Engine.Rendering;
+using Treadstorm.Game.Battle;
 using Treadstorm.Game.Content.Templates;
 using Treadstorm.Game.Pooling;
 
@@ -70,7 +71,7 @@ public sealed class ElectricityBullet : Behaviour
 
         bulletMesh.enabled = false;
         _currentDamage = Bullet.PlayerHitDamage();
-        other.gameObject.SendMessage("ApplyPlayDamage", _currentDamage);
+        PlayDamage.To(other.gameObject, _currentDamage);
         ObjectBuffer.DestroyBufferObject(gameObject);
     }
 }

@@ -26,7 +26,7 @@ namespace Treadstorm.Game.Tank;
 /// <c>MineKind</c>, <c>BombKind</c>).
 /// </para>
 /// </summary>
-public sealed class Props : Behaviour
+public sealed class Props : Behaviour, IDamageable
 {
     public const string Coin = "PC_Coin";
     public const string FixBox = "PC_FixBox";
@@ -308,11 +308,11 @@ public sealed class Props : Behaviour
     // ---- hits and contacts ---------------------------------------------------------------------------
 
     /// <summary>A hit by the player's shot: only a mine takes it, and blows up at 0 health.</summary>
-    public void ApplyPlayDamage(float damage)
+    public void ApplyPlayDamage(float amount)
     {
         if (!IsDone)
         {
-            _kind.Hit(this, damage);
+            _kind.Hit(this, amount);
         }
     }
 

@@ -12,7 +12,7 @@ using Buffer = Treadstorm.Game.Pooling.Buffer;
 namespace Treadstorm.Game.Tests.Enemies;
 
 /// <summary>A shell that stays where it was fired and records when, where, from which pool and with what damage.</summary>
-internal sealed class ShellProbe : Behaviour
+internal sealed class ShellProbe : Behaviour, IShell
 {
     public static readonly List<Shot> Shots = new();
 

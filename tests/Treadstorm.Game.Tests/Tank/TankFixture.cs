@@ -22,7 +22,7 @@ internal sealed class TakeCounter : Behaviour
 }
 
 /// <summary>Records the damage messages an enemy receives.</summary>
-internal sealed class DamageProbe : Behaviour
+internal sealed class DamageProbe : Behaviour, IDamageable
 {
     public readonly List<float> Hits = new();
 

@@ -1,4 +1,5 @@
 using Treadstorm.Engine.Collision;
+using Treadstorm.Game.Battle;
 
 namespace Treadstorm.Game.Tank.Pickups;
 
@@ -20,7 +21,7 @@ internal sealed class BombKind : PickupKind
 
         var pos = pickup.transform.position;
         pickup.DestroyThis();
-        other.gameObject.SendMessage("ApplyPlayDamage", Props.BombDamage);
+        PlayDamage.To(other.gameObject, Props.BombDamage);
         pickup.Explode(pos);
     }
 }
