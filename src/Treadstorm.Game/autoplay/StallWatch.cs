@@ -40,7 +40,7 @@ public sealed class StallWatch
 
     /// <summary>Where the game stands after <paramref name="battles"/> ended battles, for the line that ends a stalled run.</summary>
     public static string WhereItStands(int battles) => string.Create(CultureInfo.InvariantCulture,
-        $"state {UIManager.gameState}, sub-level {GameLevel.current_level_id}-{GameLevel.current_sub_level_id}, " +
+        $"state {UIManager.gameState}, {(GameLevel.isEndless ? "endless arena " + GameLevel.current_level_id : "sub-level " + GameLevel.current_level_id + "-" + GameLevel.current_sub_level_id)}, " +
         $"wave {NPCManager.currentWaveNum}, enemies in the arena {NPCManager.currentSceneNpcSum}, tank health {PlayerManager.playerHP:0}, " +
         $"battles {battles}, frontier {UserData.instance.max_passed_level_id}-{UserData.instance.max_passed_sub_level_id}");
 }

@@ -301,7 +301,7 @@ public sealed class GameOver : Behaviour, IButtonGate
                 buttonName = string.Empty;
                 if (BattleRecorder.Current?.SoFar() is { } replay)
                 {
-                    ReplayRequest.Ask(replay, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{GameLevel.current_level_id}-{GameLevel.current_sub_level_id}"));
+                    ReplayRequest.Ask(replay, GameLevel.BattleName());
                 }
 
                 break;
