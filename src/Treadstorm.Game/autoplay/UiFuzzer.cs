@@ -287,10 +287,21 @@ public sealed class UiFuzzer
         int hold = _random.Next(1, 4);
         _left = hold + _random.Next(1, 12);
         int held = 0;
+        bool slid = false;
         _each = () =>
         {
             if (++held == hold + 1)
             {
+                // A screen laid out or moved since the press can have put a way out under the finger
+                // (a menu's first frame, an opening tween): the finger slides off it, and lets go a frame later.
+                if (!slid && OnWayOut(at))
+                {
+                    slid = true;
+                    held--;
+                    input.SetFinger(TapFinger, new Vector2(-1f, -1f));
+                    return;
+                }
+
                 input.ReleaseFinger(TapFinger);
                 _lifting = true;
             }
