@@ -9,11 +9,11 @@ using Treadstorm.Game.Flow;
 namespace Treadstorm.Game.Effects;
 
 /// <summary>
-/// An effect on the UI effects layer (<see cref="UIManager.SpecialEffect"/>): a mark or text that
-/// follows a point of the arena (<see cref="type"/> ""), the "+10" gold text ("gold"), or the
-/// blinking wave-warning banner ("warn"). Its creator puts it under the effects layer and sets
-/// <see cref="createPos"/> right away. Following effects are removed by their own template (a timed
-/// removal) or when the game goes back to a menu; the warning removes itself after 2 s.
+/// A battle effect drawn on the UI's effects layer (<see cref="UIManager.SpecialEffect"/>): a mark or a
+/// text pinned over a spot in the arena (<see cref="type"/> ""), the "+10" shown where a coin was
+/// picked up ("gold"), or the banner that flashes as a wave comes in ("warn"). Whoever makes one hangs
+/// it under the effects layer and gives it its spot straight away. A pinned effect goes with its
+/// template's timer or when the game returns to a menu; the banner goes after 2 s.
 /// </summary>
 public sealed class SpecialEffect : Behaviour
 {
@@ -38,7 +38,7 @@ public sealed class SpecialEffect : Behaviour
 
     private Transform? _thisTransform;
 
-    /// <summary>The named message of the enemy's death effect: the point to follow.</summary>
+    /// <summary>Pins the effect over a spot in the arena (a wrecked enemy's, say).</summary>
     public void SetCreatePos(Vector3 pos) => createPos = pos;
 
     protected override void Start()
