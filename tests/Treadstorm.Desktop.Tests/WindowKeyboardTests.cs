@@ -61,20 +61,12 @@ public class WindowKeyboardTests
         Directory.CreateDirectory(data);
         try
         {
-            string script = Path.Combine(data, "play.sh");
-            File.WriteAllText(script, Script);
-
             // Last time the window was on a second screen to the right, which is not there any more.
             File.WriteAllText(Path.Combine(data, "prefs.json"),
                 """{ "Ints": { "windowWidth": 1280, "windowHeight": 720, "windowX": 2400, "windowY": 120, "windowFullScreen": 0 } }""");
             // The game starts in a folder of its own: the player's current folder, which F12 must leave alone.
             string here = Directory.CreateDirectory(Path.Combine(data, "here")).FullName;
-            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
-                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90),
-                workingDirectory: here);
-            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
-            _output.WriteLine(stdout + game);
-            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
+            string game = RunScript(_output, xvfb, data, Script, TimeSpan.FromSeconds(90), workingDirectory: here);
 
             string[] shots = [.. Directory.GetFiles(data, "screenshot-*.png").Order(StringComparer.Ordinal)];
             Assert.Equal(4, shots.Length);

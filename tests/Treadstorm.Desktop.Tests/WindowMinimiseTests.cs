@@ -17,14 +17,9 @@ namespace Treadstorm.Desktop.Tests;
 [Trait("Category", "Window")]
 public class WindowMinimiseTests
 {
-    private const string Script = """
-        set -u
-        data=$1; dll=$2
-        openbox >/dev/null 2>&1 &
-        wm=$!
+    private const string Script = ScriptStart + """
         dotnet "$dll" --data-dir "$data" --lang en --difficulty normal --stats >"$data/stdout.txt" 2>&1 &
         game=$!
-        seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
         shot() { xdotool key F12; sleep 0.4; }
         # Presses a key every half second until the game logs what it did (the first Return shows the focus).
         until_logged() { for i in $(seq 1 40); do xdotool key "$1"; for j in $(seq 1 10); do grep -q "$2" "$data/log.txt" && return 0; sleep 0.05; done; done; echo "never logged: $2"; return 1; }
@@ -40,14 +35,7 @@ public class WindowMinimiseTests
         shot                                   # the pause screen
         xdotool keydown d; sleep 1; xdotool keyup d; sleep 0.3
         shot                                   # still paused: the tank stood still
-        xdotool key alt+F4                     # the window manager closes the window: the game saves and quits
-        for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
-        kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 13; }
-        wait $game
-        status=$?
-        kill $wm
-        exit $status
-        """;
+        """ + ScriptEnd;
 
     private readonly ITestOutputHelper _output;
 
@@ -61,30 +49,17 @@ public class WindowMinimiseTests
             return;
         }
 
-        string data = Path.Combine(Path.GetTempPath(), "treadstorm-minimise-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        try
-        {
-            string script = Path.Combine(data, "minimise.sh");
-            File.WriteAllText(script, Script);
-            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
-                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90));
-            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
-            _output.WriteLine(stdout + game);
-            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
+        using var folder = new DataFolder("minimise");
+        string data = folder.Path;
+        string game = RunScript(_output, xvfb, data, Script, TimeSpan.FromSeconds(90));
 
-            string[] shots = [.. Directory.GetFiles(data, "screenshot-*.png").Order(StringComparer.Ordinal)];
-            KeepShots(shots);
-            (float X, float Z)[] at = TankPositions(game);
-            Assert.Equal(3, at.Length);
-            float moved = MathF.Sqrt(((at[2].X - at[1].X) * (at[2].X - at[1].X)) + ((at[2].Z - at[1].Z) * (at[2].Z - at[1].Z)));
-            Assert.True(moved < 0.1f, $"the battle went on after the window was minimised: D drove the tank from {at[1]} to {at[2]}");
-            Assert.Contains("game state: Pause", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        string[] shots = [.. Directory.GetFiles(data, "screenshot-*.png").Order(StringComparer.Ordinal)];
+        KeepShots(shots);
+        (float X, float Z)[] at = TankPositions(game);
+        Assert.Equal(3, at.Length);
+        float moved = MathF.Sqrt(((at[2].X - at[1].X) * (at[2].X - at[1].X)) + ((at[2].Z - at[1].Z) * (at[2].Z - at[1].Z)));
+        Assert.True(moved < 0.1f, $"the battle went on after the window was minimised: D drove the tank from {at[1]} to {at[2]}");
+        Assert.Contains("game state: Pause", File.ReadAllText(Path.Combine(data, "log.txt")), StringComparison.Ordinal);
     }
 
     private static (float X, float Z)[] TankPositions(string stdout)

@@ -14,14 +14,9 @@ namespace Treadstorm.Desktop.Tests;
 [Trait("Category", "Window")]
 public class WindowReplayTests
 {
-    private const string Script = """
-        set -u
-        data=$1; dll=$2
-        openbox >/dev/null 2>&1 &
-        wm=$!
+    private const string Script = ScriptStart + """
         dotnet "$dll" --data-dir "$data" --lang en --difficulty normal --stats >"$data/stdout.txt" 2>&1 &
         game=$!
-        seen() { for i in $(seq 1 300); do grep -q "$1" "$data/log.txt" 2>/dev/null && return 0; sleep 0.1; done; echo "never logged: $1"; return 1; }
         window=$(xdotool search --sync --onlyvisible --name Treadstorm | head -n 1)
         [ -n "$window" ] || exit 10
         seen "screen: GameMenu" || exit 11
@@ -32,21 +27,14 @@ public class WindowReplayTests
         sleep 3                                                    # the replay leads in and plays
         xdotool key F12
         for i in $(seq 1 50); do ls "$data"/screenshot-*.png >/dev/null 2>&1 && break; sleep 0.1; done
-        ls "$data"/screenshot-*.png >/dev/null 2>&1 || { echo "no picture while watching"; kill $game; exit 13; }
+        ls "$data"/screenshot-*.png >/dev/null 2>&1 || { echo "no picture while watching"; kill $game; exit 15; }
         # The viewer's speed buttons, clicked quicker than a frame; then the pointer rests on Watch as Escape leaves.
         xdotool mousemove --window "$window" 243 698 click 1; sleep 0.3; xdotool click 1; sleep 0.3
         xdotool mousemove --window "$window" 817 178; sleep 0.3
         xdotool key Escape; sleep 2
         n=$(grep -c "clicked: Watch0" "$data/log.txt")
         [ "$n" -eq 1 ] || { echo "a click in the replay reached the game after it: Watch clicked $n times"; kill $game; exit 14; }
-        xdotool key alt+F4
-        for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
-        kill -0 $game 2>/dev/null && { kill $game; echo "the game did not quit"; exit 15; }
-        wait $game
-        status=$?
-        kill $wm
-        exit $status
-        """;
+        """ + ScriptEnd;
 
     private readonly ITestOutputHelper _output;
 
@@ -60,30 +48,17 @@ public class WindowReplayTests
             return;
         }
 
-        string data = Path.Combine(Path.GetTempPath(), "treadstorm-replay-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        try
-        {
-            (int played, string said, string complained) = ProgramRunner.Run("dotnet",
-                [ProgramRunner.DesktopDll(), "--data-dir", data, "--headless", "--autoplay", "--battles", "1", "--seed", "3"], TimeSpan.FromMinutes(3));
-            Assert.True(played == 0, $"exit code {played}\n{said}\n{complained}");
-            Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.tsreplay"));
+        using var folder = new DataFolder("replay");
+        string data = folder.Path;
+        (int played, string said, string complained) = ProgramRunner.Run("dotnet",
+            [ProgramRunner.DesktopDll(), "--data-dir", data, "--headless", "--autoplay", "--battles", "1", "--seed", "3"], TimeSpan.FromMinutes(3));
+        Assert.True(played == 0, $"exit code {played}\n{said}\n{complained}");
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "*.tsreplay"));
 
-            string script = Path.Combine(data, "replay.sh");
-            File.WriteAllText(script, Script);
-            (int exit, string stdout, string stderr) = ProgramRunner.Run(xvfb,
-                ["-a", "-s", "-screen 0 1600x1000x24", "bash", script, data, ProgramRunner.DesktopDll()], TimeSpan.FromSeconds(90));
-            string game = File.Exists(Path.Combine(data, "stdout.txt")) ? File.ReadAllText(Path.Combine(data, "stdout.txt")) : "";
-            _output.WriteLine(stdout + game);
-            Assert.True(exit == 0, $"exit code {exit}\n{stdout}\n{stderr}\n{game}");
+        RunScript(_output, xvfb, data, Script, TimeSpan.FromSeconds(90));
 
-            string shot = Directory.GetFiles(data, "screenshot-*.png").Single();
-            (int width, int height, int colours) = PngStats(File.ReadAllBytes(shot));
-            Assert.True(width > 0 && height > 0 && colours > 100, $"{width}x{height}, {colours} colours");
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        string shot = Directory.GetFiles(data, "screenshot-*.png").Single();
+        (int width, int height, int colours) = PngStats(File.ReadAllBytes(shot));
+        Assert.True(width > 0 && height > 0 && colours > 100, $"{width}x{height}, {colours} colours");
     }
 }
