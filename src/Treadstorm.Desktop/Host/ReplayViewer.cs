@@ -6,7 +6,7 @@ using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Inputs;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.UI;
-using Treadstorm.Game.Content;
+using Treadstorm.Game.Flow;
 using Treadstorm.Game.Replays;
 using RayColor = Raylib_cs.Color;
 
@@ -60,10 +60,7 @@ internal sealed class ReplayViewer : IDisposable
             ReplayResult.Quit => "replays_quit",
             _ => "replays_sofar",
         });
-        string arena = s.SubLevel == 0
-            ? Texts.Format("endless_name", s.Level.ToString(CultureInfo.InvariantCulture))
-            : string.Create(CultureInfo.InvariantCulture, $"{s.Level}-{s.SubLevel}");
-        _title = $"{arena}  {result}  {s.Date}";
+        _title = $"{GameLevel.BattleName(s.Level, s.SubLevel)}  {result}  {s.Date}";
     }
 
     private bool Pressed(KeyboardKey key) => _input.Keys.Contains(key);

@@ -94,9 +94,12 @@ public sealed partial class GameLevel : Behaviour
         level_id >= 1 && level_id <= Max_level_id && isSubLevelPassedByUser(level_id, LevelConfig.instance.max_sub_level_num);
 
     /// <summary>The battle chosen, as the loading screen and the HUD name it: "2-3", or "Endless 2".</summary>
-    public static string BattleName() => isEndless
-        ? Texts.Format("endless_name", current_level_id.ToString(CultureInfo.InvariantCulture))
-        : current_level_id.ToString(CultureInfo.InvariantCulture) + "-" + current_sub_level_id.ToString(CultureInfo.InvariantCulture);
+    public static string BattleName() => BattleName(current_level_id, isEndless ? 0 : current_sub_level_id);
+
+    /// <summary>A battle's name: "2-3" for a sub-level, "Endless 2" for sub-level 0, a level's endless arena.</summary>
+    public static string BattleName(int level_id, int sub_level_id) => sub_level_id == 0
+        ? Texts.Format("endless_name", level_id.ToString(CultureInfo.InvariantCulture))
+        : level_id.ToString(CultureInfo.InvariantCulture) + "-" + sub_level_id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the map names as the next sub-level: "1-3", or the words for a finished campaign.</summary>
     public static string NextSubLevelText(int level_id, int sub_level_id) =>

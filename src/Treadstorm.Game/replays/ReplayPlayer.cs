@@ -200,7 +200,6 @@ public sealed class ReplayPlayer : IFrameRecorder, IDisposable
 
         // The arena takes the settings that change play as it is built, right after this: as they were.
         AccessSettings.UseForReplay(start.Play.Settings, start.Play.StickResponse, start.Play.PadDeadZonePercent);
-        GameStatics.Battle.difficulty = DifficultyConfig.instance.Get(start.Difficulty);
     }
 
     private void LeadIn(ReplayStart start, Action<EngineContext, ReplayStart>? prepare)

@@ -66,17 +66,13 @@ public sealed class RecordsPage : Behaviour
             }
 
             // Each level's bars are its own chart: its most played sub-level fills the bar.
-            int most = 1;
-            for (int sub = 1; sub <= 3; sub++)
-            {
-                most = Math.Max(most, records.FindStage(level, sub, difficulty)?.Attempts ?? 0);
-            }
-
+            StageRecord?[] stages = [records.FindStage(level, 1, difficulty), records.FindStage(level, 2, difficulty), records.FindStage(level, 3, difficulty)];
+            int most = Math.Max(1, stages.Max(s => s?.Attempts ?? 0));
             for (int sub = 1; sub <= 3; sub++)
             {
                 if (card.Find("Stage_" + sub.ToString(CultureInfo.InvariantCulture)) is { } row)
                 {
-                    Stage(row, records.FindStage(level, sub, difficulty), most);
+                    Stage(row, stages[sub - 1], most);
                 }
             }
 

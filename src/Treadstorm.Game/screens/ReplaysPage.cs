@@ -2,8 +2,8 @@ using System.Globalization;
 using Treadstorm.Engine.Core;
 using Treadstorm.Engine.Services;
 using Treadstorm.Engine.UI;
-using Treadstorm.Game.Content;
 using Treadstorm.Game.Content.Screens;
+using Treadstorm.Game.Flow;
 using Treadstorm.Game.Replays;
 
 namespace Treadstorm.Game.Screens;
@@ -159,9 +159,7 @@ public sealed class ReplaysPage : Behaviour
                 _ => "replays_sofar",
             });
             int seconds = (int)Math.Round(s.Seconds);
-            string arena = s.SubLevel == 0
-                ? Texts.Format("endless_name", s.Level.ToString(CultureInfo.InvariantCulture))
-                : string.Create(CultureInfo.InvariantCulture, $"{s.Level}-{s.SubLevel}");
+            string arena = GameLevel.BattleName(s.Level, s.SubLevel);
             string line = string.Create(CultureInfo.InvariantCulture, $"{arena}   {result}   {seconds / 60}:{seconds % 60:00}   {s.Date}");
             return new Entry(path, kept, playable, playable ? line : line + "   " + Localization.Get("replays_other_build"));
         }
